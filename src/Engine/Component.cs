@@ -1,0 +1,28 @@
+namespace Engine;
+
+/// <summary>Anything attached to a scene object. Behaviours add the engine's callbacks.</summary>
+public abstract class Component
+{
+    private SceneObject? owner;
+
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject Object => owner ?? throw new InvalidOperationException("The component is not attached to an object.");
+
+    public World World => Object.World;
+
+    /// <summary>True once the component or its object has been destroyed at the end of a frame.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    internal void Attach(SceneObject obj) => owner = obj;
+
+    /// <summary>Lets engine services (physics, sound) learn of a component when it joins the world.</summary>
+    internal virtual void OnRegistered() { }
+
+    /// <summary>
+    /// Copies this component's state onto a fresh copy when its object is duplicated. The default
+    /// copies public fields (the designer's values), remapping references into the copied tree.
+    /// </summary>
+    protected internal virtual void CopyTo(Component copy, CloneMap map) => map.CopyPublicFields(this, copy);
+
+    public override string ToString() => $"{GetType().Name} on {owner?.Name ?? "(none)"}";
+}

@@ -1,0 +1,16 @@
+namespace Engine;
+
+/// <summary>Whole-file access for the game's private data.</summary>
+public interface IFileSystem
+{
+    bool FileExists(string path);
+    bool DirectoryExists(string path);
+    void CreateDirectory(string path);
+    string ReadAllText(string path);
+
+    /// <summary>Replaces the file so that a reader finds the old text or the new, never a part of either.</summary>
+    void ReplaceAllText(string path, string text);
+
+    /// <summary>Moves a file; the target must not exist.</summary>
+    void Move(string from, string to);
+}

@@ -1,0 +1,9 @@
+namespace Engine;
+
+/// <summary>A wall clock that starts at a given time and moves on with the frames, for reproducible runs.</summary>
+public sealed class SetWallClock(DateTime start) : IWallClock
+{
+    public DateTime Now { get; set; } = start;
+
+    public void Advance(TimeSpan elapsed) => Now += elapsed;
+}
