@@ -59,6 +59,26 @@ public sealed class World
 
     public InputState Input { get; } = new();
 
+    public Screen Screen { get; } = new();
+
+    public Device Device { get; } = new();
+
+    public SoundSystem Sound => sound ??= new SoundSystem(this);
+
+    public ObjectPool Pool => pool ??= new ObjectPool(this);
+
+    public TweenService Tweens => tweens ??= new TweenService(this);
+
+    /// <summary>The camera on the first active object tagged "MainCamera".</summary>
+    public Camera? MainCamera => FindWithTag("MainCamera")?.Get<Camera>();
+
+    internal PhysicsBodies Bodies => bodies ??= new PhysicsBodies(this);
+
+    private SoundSystem? sound;
+    private ObjectPool? pool;
+    private TweenService? tweens;
+    private PhysicsBodies? bodies;
+
     public SceneList Scenes { get; } = new();
 
     public IRandom Random { get; set; } = new SeededRandom(0);
@@ -370,6 +390,7 @@ public sealed class World
         Time.ScaledDelta = (float)scaled;
         Time.ScaledNow += scaled;
         Clock.Advance(TimeSpan.FromSeconds(step));
+        sound?.Advance(step, scaled);
 
         Phase = FramePhase.Start;
         RunStarts();
@@ -384,6 +405,7 @@ public sealed class World
             Time.InPhysicsStep = true;
             try
             {
+                bodies?.Step(GameTime.PhysicsStep);
                 Run(onPhysics, static b => b.OnPhysicsStep());
             }
             finally
@@ -396,9 +418,11 @@ public sealed class World
 
         Phase = FramePhase.Frame;
         Run(onFrame, static b => b.OnFrame());
+        tweens?.Advance(Time.ScaledDelta);
 
         Phase = FramePhase.Scheduled;
         Scheduler.RunDue();
+        pool?.Advance();
 
         Phase = FramePhase.AfterFrame;
         Run(onAfterFrame, static b => b.OnAfterFrame());
@@ -408,6 +432,7 @@ public sealed class World
 
         Phase = FramePhase.EndOfFrame;
         FinishFrame();
+        Input.EndFrame();
         Phase = FramePhase.Idle;
     }
 

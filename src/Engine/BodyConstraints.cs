@@ -1,0 +1,17 @@
+namespace Engine;
+
+/// <summary>Axes along or about which a rigid body does not move.</summary>
+[Flags]
+public enum BodyConstraints
+{
+    None = 0,
+    FreezePositionX = 1,
+    FreezePositionY = 2,
+    FreezePositionZ = 4,
+    FreezeRotationX = 8,
+    FreezeRotationY = 16,
+    FreezeRotationZ = 32,
+    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
+    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
+    FreezeAll = FreezePosition | FreezeRotation,
+}

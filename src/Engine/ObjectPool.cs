@@ -1,0 +1,190 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Keeps copies of templates for reuse. A returned object is switched off and kept for its
+/// template; a hand-out takes a kept one (or makes a new copy), sets its pose, switches it on and
+/// calls <see cref="IPoolable.OnSpawned"/> on every component of it and its children. Start steps
+/// therefore run only in an object's first life. A delayed return belongs to the life that asked
+/// for it: returning the object or handing it out again cancels it. An object that game code
+/// destroyed is never handed out again.
+/// </summary>
+public sealed class ObjectPool
+{
+    // Two frame steps can differ by rounding only; treat times this close as equal.
+    private const double Epsilon = 1e-6;
+
+    private readonly World world;
+    private readonly Dictionary<SceneObject, Entry> entries = new();
+    private readonly Dictionary<SceneObject, List<Entry>> kept = new();
+    private readonly List<Entry> delayed = new();
+    private readonly List<Entry> due = new();
+
+    internal ObjectPool(World world)
+    {
+        this.world = world;
+        world.ComponentsRemoved += Purge;
+    }
+
+    /// <summary>A copy of the template at this pose, reused when one is kept.</summary>
+    public SceneObject Spawn(SceneObject template, Vector3 position, Quaternion rotation)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var entry = TakeKept(template);
+        SceneObject obj;
+        if (entry is null)
+        {
+            obj = world.Spawn(template, position, rotation);
+            entry = new Entry(obj, template);
+            entries.Add(obj, entry);
+        }
+        else
+        {
+            obj = entry.Object;
+            entry.InPool = false;
+            obj.Position = position;
+            obj.Rotation = rotation;
+        }
+        entry.ReturnPending = false;
+        obj.SetActive(true);
+        var poolables = entry.Poolables;
+        poolables.Clear();
+        obj.GetAllInChildren(poolables, includeInactive: true);
+        for (int i = 0; i < poolables.Count; i++)
+        {
+            // An earlier hand-out step may have returned or destroyed the object.
+            if (entry.InPool || obj.IsDestroyed)
+                break;
+            poolables[i].OnSpawned();
+        }
+        return obj;
+    }
+
+    /// <summary>Switches the object off and keeps it; an object the pool did not hand out is destroyed instead.</summary>
+    public void Return(SceneObject obj)
+    {
+        if (!obj.Exists())
+            return;
+        if (!entries.TryGetValue(obj, out var entry))
+        {
+            world.Destroy(obj);
+            return;
+        }
+        if (entry.InPool || obj.IsDestroyPending)
+            return;
+        entry.ReturnPending = false;
+        world.Tweens.KillAll(obj);
+        entry.InPool = true;
+        obj.SetActive(false);
+        if (!kept.TryGetValue(entry.Template, out var list))
+            kept[entry.Template] = list = new List<Entry>();
+        list.Add(entry);
+    }
+
+    /// <summary>Returns the object after a delay in game time, unless it is returned or handed out again first.</summary>
+    public void Return(SceneObject obj, float delay)
+    {
+        if (!obj.Exists())
+            return;
+        if (!entries.TryGetValue(obj, out var entry))
+        {
+            world.Destroy(obj, delay);
+            return;
+        }
+        if (delay <= 0f)
+        {
+            Return(obj);
+            return;
+        }
+        if (entry.InPool)
+            return;
+        double at = world.Time.ScaledNow + delay;
+        // Of several delayed returns in one life, the first one due wins.
+        if (entry.ReturnPending && entry.ReturnDue <= at)
+            return;
+        entry.ReturnDue = at;
+        entry.NotBeforeFrame = world.Time.FrameCount + 1;
+        entry.ReturnPending = true;
+        if (!entry.Listed)
+        {
+            entry.Listed = true;
+            delayed.Add(entry);
+        }
+    }
+
+    /// <summary>Whether the pool handed this object out and it still exists, whether in use or kept.</summary>
+    public bool IsPooled(SceneObject obj) => obj.Exists() && entries.ContainsKey(obj);
+
+    /// <summary>Runs the delayed returns that are due; called by the world after the scheduled calls.</summary>
+    internal void Advance()
+    {
+        if (delayed.Count == 0)
+            return;
+        double now = world.Time.ScaledNow;
+        long frame = world.Time.FrameCount;
+        for (int i = 0; i < delayed.Count; i++)
+        {
+            var e = delayed[i];
+            if (e.ReturnPending && e.ReturnDue <= now + Epsilon && frame >= e.NotBeforeFrame)
+            {
+                e.ReturnPending = false;
+                due.Add(e);
+            }
+        }
+        delayed.RemoveAll(static e =>
+        {
+            if (e.ReturnPending && !e.Object.IsDestroyed)
+                return false;
+            e.Listed = false;
+            return true;
+        });
+        for (int i = 0; i < due.Count; i++)
+            Return(due[i].Object);
+        due.Clear();
+    }
+
+    private Entry? TakeKept(SceneObject template)
+    {
+        if (!kept.TryGetValue(template, out var list))
+            return null;
+        while (list.Count > 0)
+        {
+            var entry = list[^1];
+            list.RemoveAt(list.Count - 1);
+            if (entry.InPool && !entry.Object.IsDestroyed && !entry.Object.IsDestroyPending)
+                return entry;
+        }
+        return null;
+    }
+
+    // Forgets the objects that have left the world.
+    private void Purge()
+    {
+        foreach (var pair in entries)
+        {
+            if (!pair.Key.IsDestroyed)
+                continue;
+            pair.Value.ReturnPending = false;
+            entries.Remove(pair.Key);
+        }
+        foreach (var pair in kept)
+        {
+            pair.Value.RemoveAll(static e => e.Object.IsDestroyed);
+            if (pair.Value.Count == 0 && pair.Key.IsDestroyed)
+                kept.Remove(pair.Key);
+        }
+    }
+
+    private sealed class Entry(SceneObject obj, SceneObject template)
+    {
+        public readonly SceneObject Object = obj;
+        public readonly SceneObject Template = template;
+        public readonly List<IPoolable> Poolables = new();
+        public bool InPool;
+        public bool ReturnPending;
+        public bool Listed;
+        public double ReturnDue;
+        public long NotBeforeFrame;
+    }
+}

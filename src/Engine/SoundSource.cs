@@ -1,0 +1,112 @@
+namespace Engine;
+
+/// <summary>
+/// Plays one clip at a time, as state only. Playback runs in real (unscaled) time, so the time
+/// scale does not slow it; the global pause holds it unless the source ignores that pause.
+/// A source on a switched-off object stops, and a source without a clip does not play.
+/// </summary>
+public sealed class SoundSource : Component, IPoolable
+{
+    private double delay;
+    private double position;
+    private bool created;
+
+    public SoundClip? Clip { get; set; }
+
+    public float Volume { get; set; } = 1f;
+
+    public bool Mute { get; set; }
+
+    public bool Loop { get; set; }
+
+    public bool IgnoreGlobalPause { get; set; }
+
+    /// <summary>Plays the clip when the object first becomes active, and again at every hand-out from the pool.</summary>
+    public bool PlayOnCreate { get; set; }
+
+    /// <summary>True while waiting to start and while the clip plays; a looping source plays until stopped.</summary>
+    public bool IsPlaying { get; private set; }
+
+    public void Play() => PlayDelayed(0f);
+
+    /// <summary>Starts the clip from its beginning after a delay in real seconds.</summary>
+    public void PlayDelayed(float seconds)
+    {
+        created = true;
+        if (Clip is null || IsDestroyed || !Object.ActiveInHierarchy)
+        {
+            Stop();
+            return;
+        }
+        IsPlaying = true;
+        delay = Math.Max(0f, seconds);
+        position = 0;
+    }
+
+    public void Stop()
+    {
+        IsPlaying = false;
+        delay = 0;
+        position = 0;
+    }
+
+    void IPoolable.OnSpawned()
+    {
+        if (PlayOnCreate)
+            Play();
+    }
+
+    internal override void OnRegistered() => World.Sound.Add(this);
+
+    internal void Advance(double dt, bool globalPause)
+    {
+        if (!Object.ActiveInHierarchy)
+        {
+            if (IsPlaying)
+                Stop();
+            return;
+        }
+        if (!created)
+        {
+            // Designer values are in place by the first frame the object is active.
+            created = true;
+            if (PlayOnCreate)
+                Play();
+            return;
+        }
+        if (!IsPlaying || (globalPause && !IgnoreGlobalPause))
+            return;
+        if (delay > 0)
+        {
+            delay -= dt;
+            if (delay > 1e-9)
+                return;
+            dt = -delay;
+            delay = 0;
+        }
+        if (Clip is null)
+        {
+            Stop();
+            return;
+        }
+        position += dt;
+        double length = Clip.Length;
+        if (position < length - 1e-6)
+            return;
+        if (Loop && length > 0)
+            position %= length;
+        else
+            Stop();
+    }
+
+    protected internal override void CopyTo(Component copy, CloneMap map)
+    {
+        var source = (SoundSource)copy;
+        source.Clip = Clip;
+        source.Volume = Volume;
+        source.Mute = Mute;
+        source.Loop = Loop;
+        source.IgnoreGlobalPause = IgnoreGlobalPause;
+        source.PlayOnCreate = PlayOnCreate;
+    }
+}

@@ -1,0 +1,34 @@
+namespace Engine;
+
+/// <summary>The world's sound sources and clip players, advanced once per frame.</summary>
+public sealed class SoundSystem
+{
+    private readonly List<SoundSource> sources = new();
+    private readonly List<ClipPlayer> players = new();
+
+    internal SoundSystem(World world) =>
+        world.ComponentsRemoved += () =>
+        {
+            sources.RemoveAll(static s => s.IsDestroyed);
+            players.RemoveAll(static p => p.IsDestroyed);
+        };
+
+    /// <summary>Holds every source that does not ignore the global pause.</summary>
+    public bool PauseAll { get; set; }
+
+    internal void Add(SoundSource source) => sources.Add(source);
+
+    internal void Add(ClipPlayer player) => players.Add(player);
+
+    internal void Advance(double unscaledDelta, double scaledDelta)
+    {
+        int n = sources.Count;
+        for (int i = 0; i < n; i++)
+            if (!sources[i].IsDestroyed)
+                sources[i].Advance(unscaledDelta, PauseAll);
+        n = players.Count;
+        for (int i = 0; i < n; i++)
+            if (!players[i].IsDestroyed)
+                players[i].Advance(scaledDelta);
+    }
+}

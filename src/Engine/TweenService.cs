@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Runs tweens in scaled game time, once per frame after the frame steps. A tween reads its
+/// start value when its start delay has passed. A new shortcut tween of a target replaces the
+/// one running on the same property of that target.
+/// </summary>
+public sealed class TweenService
+{
+    private readonly World world;
+    private readonly List<TweenState> active = new();
+    private readonly Stack<PropertyTween> free = new();
+
+    internal TweenService(World world) => this.world = world;
+
+    /// <summary>Tweens the object's local scale.</summary>
+    public Tween ScaleTo(SceneObject target, Vector3 to, float seconds, Ease ease = Ease.Linear) =>
+        Shortcut(target, TweenProperty.LocalScale, to, Quaternion.Identity, seconds, ease);
+
+    /// <summary>Tweens the object's position in the world.</summary>
+    public Tween MoveTo(SceneObject target, Vector3 to, float seconds, Ease ease = Ease.Linear) =>
+        Shortcut(target, TweenProperty.Position, to, Quaternion.Identity, seconds, ease);
+
+    /// <summary>Tweens the object's rotation in the world along the shorter arc.</summary>
+    public Tween RotateTo(SceneObject target, Quaternion to, float seconds, Ease ease = Ease.Linear) =>
+        Shortcut(target, TweenProperty.Rotation, Vector3.Zero, Quaternion.Normalize(to), seconds, ease);
+
+    /// <summary>Stops every tween of the object where it is, without completing any.</summary>
+    public void KillAll(SceneObject target)
+    {
+        for (int i = 0; i < active.Count; i++)
+            if (active[i].Target == target)
+                active[i].Alive = false;
+    }
+
+    /// <summary>Sends every live tween of the object back to its beginning, start delays included.</summary>
+    public void RestartAll(SceneObject target)
+    {
+        long frame = world.Time.FrameCount;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var s = active[i];
+            if (s.Alive && s.Target == target)
+                s.Restart(frame);
+        }
+    }
+
+    /// <summary>Whether any tween of the object is playing.</summary>
+    public bool IsTweening(SceneObject target)
+    {
+        for (int i = 0; i < active.Count; i++)
+            if (active[i].IsPlaying && active[i].Target == target)
+                return true;
+        return false;
+    }
+
+    private Tween Shortcut(SceneObject target, TweenProperty property, Vector3 toVector, Quaternion toRotation, float seconds, Ease ease)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        for (int i = 0; i < active.Count; i++)
+        {
+            if (active[i] is PropertyTween p && p.Alive && p.AutoKill && p.Target == target && p.Property == property)
+                p.Alive = false;
+        }
+        var tween = free.Count > 0 ? free.Pop() : new PropertyTween();
+        tween.Target = target;
+        tween.Property = property;
+        tween.ToVector = toVector;
+        tween.ToRotation = toRotation;
+        tween.Duration = float.IsNaN(seconds) ? 0 : Math.Max(0f, seconds);
+        tween.Ease = ease;
+        tween.Alive = true;
+        active.Add(tween);
+        return new Tween(tween);
+    }
+
+    /// <summary>Called by the world once per frame, after the frame steps.</summary>
+    internal void Advance(double dt)
+    {
+        long frame = world.Time.FrameCount;
+        // Tweens made by completion callbacks wait for the next frame.
+        int n = active.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var s = active[i];
+            if (!s.Alive || s.Finished || s.HoldFrame == frame)
+                continue;
+            if (s.Target is null || s.Target.IsDestroyed)
+            {
+                s.Alive = false;
+                continue;
+            }
+            if (s.Advance(dt))
+                s.Completed?.Invoke();
+        }
+        int kept = 0;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var s = active[i];
+            if (s.Alive)
+            {
+                active[kept++] = s;
+                continue;
+            }
+            s.Reset();
+            if (s is PropertyTween p)
+                free.Push(p);
+        }
+        active.RemoveRange(kept, active.Count - kept);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Play;
+
+/// <summary>What one headless run is asked to do.</summary>
+public sealed record PlayOptions
+{
+    public required string DataFolder { get; init; }
+    public double Seconds { get; init; } = 10;
+    public int Seed { get; init; } = 1;
+    public DateTime? Clock { get; init; }
+}

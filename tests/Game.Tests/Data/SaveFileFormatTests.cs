@@ -1,0 +1,143 @@
+using System.Reflection;
+using System.Text.Json;
+using Game.Data;
+
+namespace Game.Tests.Data;
+
+public class SaveFileFormatTests
+{
+    private static GameData Read(string text)
+    {
+        var data = new GameData();
+        using var doc = JsonDocument.Parse(text);
+        Assert.Null(SaveFileFormat.Check(doc.RootElement));
+        SaveFileFormat.Apply(doc.RootElement, data);
+        return data;
+    }
+
+    [Fact]
+    public void A_fresh_record_is_written_in_the_compact_form()
+    {
+        var text = SaveFileFormat.Write(new GameData());
+
+        Assert.StartsWith("{\"coinCount\":0,\"adRemoved\":false,\"isTermsOfUseAccepted\":false,\"level1Playable\":true,\"level2Playable\":false,", text);
+        Assert.Contains("\"achievements\":[{\"levelName\":\"Level1\",\"superweaponUsed5Times\":false,\"destroyed70Percent\":false,\"noDamageReceived\":false},{\"levelName\":\"Level2\",", text);
+        Assert.EndsWith("{\"levelName\":\"Level12\",\"superweaponUsed5Times\":false,\"destroyed70Percent\":false,\"noDamageReceived\":false}]}", text);
+        Assert.DoesNotContain(" ", text);
+        Assert.DoesNotContain("\n", text);
+        Assert.All(text, c => Assert.True(c < 128));
+    }
+
+    [Fact]
+    public void Members_follow_the_declaration_order_of_the_record()
+    {
+        var declared = typeof(GameData).GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name).ToList();
+        using var doc = JsonDocument.Parse(SaveFileFormat.Write(new GameData()));
+        var written = doc.RootElement.EnumerateObject().Select(p => p.Name).ToList();
+
+        Assert.Equal(64, written.Count);
+        Assert.Equal(declared, written);
+    }
+
+    [Fact]
+    public void Defaults_are_those_of_a_new_record()
+    {
+        var d = new GameData();
+        Assert.Equal(10, d.heartLeft);
+        Assert.True(d.level1Playable);
+        Assert.False(d.level2Playable);
+        Assert.Equal(1, d.mainCannon);
+        Assert.Equal(300, d.photonShotDurationPrice);
+        Assert.Equal(10, d.musicValue);
+        Assert.True(d.vibrationOn);
+        Assert.True(d.soundEffectsOn);
+        Assert.Equal(Enumerable.Range(1, 12).Select(i => "Level" + i), d.achievements.Select(a => a.levelName));
+    }
+
+    [Fact]
+    public void Every_value_survives_a_write_and_a_read()
+    {
+        var source = new GameData();
+        int n = 7;
+        foreach (var field in typeof(GameData).GetFields())
+        {
+            if (field.FieldType == typeof(int))
+                field.SetValue(source, n++ * (n % 2 == 0 ? -1 : 1));
+            else if (field.FieldType == typeof(bool))
+                field.SetValue(source, !(bool)field.GetValue(source)!);
+        }
+        source.achievements[3].destroyed70Percent = true;
+        source.achievements[11].noDamageReceived = true;
+
+        var text = SaveFileFormat.Write(source);
+        var copy = Read(text);
+
+        Assert.Equal(text, SaveFileFormat.Write(copy));
+        Assert.Equal(text, SaveFileFormat.Write(source));
+        foreach (var field in typeof(GameData).GetFields().Where(f => f.FieldType != typeof(List<Achievement>)))
+            Assert.Equal(field.GetValue(source), field.GetValue(copy));
+    }
+
+    [Fact]
+    public void Order_spacing_and_extra_keys_do_not_matter()
+    {
+        var source = new GameData { coinCount = 1234, heartLeft = 3, secondsNeededToFillAllHearts = -5 };
+        using var doc = JsonDocument.Parse(SaveFileFormat.Write(source));
+        var members = doc.RootElement.EnumerateObject().Reverse().Select(p => $"\n  \"{p.Name}\" : {p.Value.GetRawText()}");
+        var shuffled = "{ \"unknownKey\": [1, 2],\n" + string.Join(" ,", members) + "\n}";
+
+        var copy = Read(shuffled);
+
+        Assert.Equal(SaveFileFormat.Write(source), SaveFileFormat.Write(copy));
+        Assert.Equal(-5, copy.secondsNeededToFillAllHearts);
+    }
+
+    [Fact]
+    public void Achievements_beyond_the_file_keep_their_values()
+    {
+        var text = SaveFileFormat.Write(new GameData()).Replace(
+            "{\"levelName\":\"Level1\",\"superweaponUsed5Times\":false",
+            "{\"levelName\":\"Level1\",\"superweaponUsed5Times\":true");
+        using var doc = JsonDocument.Parse(text);
+        var root = doc.RootElement;
+        var shortList = "{" + string.Join(",", root.EnumerateObject().Where(p => p.Name != "achievements").Select(p => $"\"{p.Name}\":{p.Value.GetRawText()}"))
+                        + ",\"achievements\":[" + root.GetProperty("achievements")[0].GetRawText() + "]}";
+        var data = new GameData();
+        data.achievements[5].noDamageReceived = true;
+
+        using var shortDoc = JsonDocument.Parse(shortList);
+        Assert.Null(SaveFileFormat.Check(shortDoc.RootElement));
+        SaveFileFormat.Apply(shortDoc.RootElement, data);
+
+        Assert.True(data.achievements[0].superweaponUsed5Times);
+        Assert.True(data.achievements[5].noDamageReceived);
+        Assert.Equal(12, data.achievements.Count);
+    }
+
+    public static TheoryData<string, string, string> DamagedFiles => new()
+    {
+        { "no object", "WHOLE", "[1,2]" },
+        { "missing key", "\"heartLeft\":10,", "" },
+        { "fraction", "\"coinCount\":0", "\"coinCount\":1.5" },
+        { "whole fraction", "\"coinCount\":0", "\"coinCount\":10.0" },
+        { "exponent", "\"coinCount\":0", "\"coinCount\":1e3" },
+        { "beyond 32 bits", "\"coinCount\":0", "\"coinCount\":2147483648" },
+        { "string for number", "\"coinCount\":0", "\"coinCount\":\"12\"" },
+        { "number for bool", "\"adRemoved\":false", "\"adRemoved\":0" },
+        { "thirteen achievements", "]}", ",{\"levelName\":\"Level13\",\"superweaponUsed5Times\":false,\"destroyed70Percent\":false,\"noDamageReceived\":false}]}" },
+        { "achievement name no string", "\"levelName\":\"Level3\"", "\"levelName\":3" },
+        { "achievement without flag", ",\"noDamageReceived\":false}]}", "}]}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_refused_whole(string why, string find, string replace)
+    {
+        var good = SaveFileFormat.Write(new GameData());
+        var text = find == "WHOLE" ? replace : good.Replace(find, replace);
+        Assert.NotEqual(good, text);
+        using var doc = JsonDocument.Parse(text);
+
+        Assert.False(SaveFileFormat.Check(doc.RootElement) is null, why);
+    }
+}
