@@ -18,6 +18,7 @@ public abstract class Behavior : Component
     internal bool Started;
     internal bool StartQueued;
     internal long CreationOrder;
+    internal bool ReceivesContacts;
 
     /// <summary>A disabled behaviour gets no frame steps; its routines and delayed calls go on.</summary>
     public bool Enabled
@@ -57,6 +58,11 @@ public abstract class Behavior : Component
     protected internal virtual void OnQuit() { }
     protected internal virtual void OnDestroyed() { }
 
+    // Contacts of this object's colliders (and, for a rigid body, of its parts without a body of their own).
+    protected internal virtual void OnContactEnter(Collider other) { }
+    protected internal virtual void OnContactStay(Collider other) { }
+    protected internal virtual void OnContactExit(Collider other) { }
+
     // ---- Timed routines ----
 
     /// <summary>Starts a routine method by name; a stop by that name reaches it.</summary>
@@ -89,6 +95,8 @@ public abstract class Behavior : Component
     {
         if (routines is null)
             return;
+        for (int i = 0; i < routines.Count; i++)
+            routines[i].Stopping = true;
         while (routines.Count > 0)
             End(routines[^1]);
     }
@@ -155,6 +163,7 @@ public abstract class Behavior : Component
                     if (inner.IsRunning)
                     {
                         routine.WaitingOnChild = true;
+                        routine.Inner = inner;
                         (inner.Waiters ??= new()).Add(routine);
                         return;
                     }
@@ -179,15 +188,21 @@ public abstract class Behavior : Component
             routine.Pending = null;
         }
         routines?.Remove(routine);
+        if (routine.Inner is { } inner)
+        {
+            routine.Inner = null;
+            End(inner);
+        }
         if (routine.Waiters is null)
             return;
         var waiters = routine.Waiters;
         routine.Waiters = null;
         foreach (var parent in waiters)
         {
-            if (!parent.IsRunning || !parent.WaitingOnChild)
+            if (!parent.IsRunning || !parent.WaitingOnChild || parent.Stopping)
                 continue;
             parent.WaitingOnChild = false;
+            parent.Inner = null;
             parent.Owner.Advance(parent);
         }
     }

@@ -24,14 +24,14 @@ public sealed class CloneMap
             return copy;
         switch (value)
         {
-            case Array array when IsReferenceType(array.GetType().GetElementType()):
+            // A copy gets arrays and lists of its own, so changing them leaves the template alone.
+            case Array array when array.Rank == 1:
                 var newArray = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
                 for (int i = 0; i < array.Length; i++)
                     newArray.SetValue(Map(array.GetValue(i)), i);
                 return newArray;
             case IList list when value.GetType().IsGenericType
-                                 && value.GetType().GetGenericTypeDefinition() == typeof(List<>)
-                                 && IsReferenceType(value.GetType().GetGenericArguments()[0]):
+                                 && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 var newList = (IList)Activator.CreateInstance(value.GetType())!;
                 foreach (var item in list)
                     newList.Add(Map(item));
@@ -51,7 +51,4 @@ public sealed class CloneMap
         foreach (var field in fields)
             field.SetValue(copy, Map(field.GetValue(source)));
     }
-
-    private static bool IsReferenceType(Type? type) =>
-        type is not null && (typeof(SceneObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type));
 }

@@ -55,27 +55,55 @@ internal static class Methods
     /// <summary>Calls a method by name with no argument or one; false when the class has none.</summary>
     public static bool TryInvoke(Behavior target, string name, object? argument, bool withArgument)
     {
-        var method = withArgument
-            ? Find(target.GetType(), name, 1) ?? Find(target.GetType(), name, 0)
-            : Find(target.GetType(), name, 0) ?? Find(target.GetType(), name, 1);
+        var type = target.GetType();
+        int parameters = withArgument ? 1 : 0;
+        var method = Find(type, name, parameters);
         if (method is null)
-            return false;
-        var args = method.GetParameters();
-        if (args.Length == 0)
         {
-            if (typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
+            parameters = 1 - parameters;
+            method = Find(type, name, parameters);
+            if (method is null)
+                return false;
+        }
+        bool routine = typeof(IEnumerator).IsAssignableFrom(method.ReturnType);
+        if (parameters == 0)
+        {
+            if (routine)
                 target.StartRoutine(name);
             else
                 method.Invoke(target, null);
             return true;
         }
-        var value = Convert(argument, args[0].ParameterType);
-        if (typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
+        var invoker = InvokerOf(method);
+        var value = Convert(argument, invoker.Parameter);
+        if (routine)
             target.StartRoutine(name, value);
+        else if (invoker.Call is not null)
+            invoker.Call(target, value);
         else
             method.Invoke(target, new[] { value });
         return true;
     }
+
+    private sealed record Invoker(Type Parameter, Action<Behavior, object?>? Call);
+
+    private static readonly ConcurrentDictionary<MethodInfo, Invoker> Invokers = new();
+
+    // Reflection would allocate an argument array and a copy of the parameter list on every call;
+    // a typed delegate made once per method does not.
+    private static Invoker InvokerOf(MethodInfo method) => Invokers.GetOrAdd(method, static m =>
+    {
+        var parameter = m.GetParameters()[0].ParameterType;
+        if (m.ReturnType != typeof(void) || parameter.IsByRef || parameter.IsPointer || parameter.IsByRefLike
+            || m.DeclaringType is not { } owner)
+            return new Invoker(parameter, null);
+        var open = Delegate.CreateDelegate(typeof(Action<,>).MakeGenericType(owner, parameter), m);
+        var wrap = typeof(Methods).GetMethod(nameof(Wrap), BindingFlags.NonPublic | BindingFlags.Static)!;
+        return new Invoker(parameter, (Action<Behavior, object?>)wrap.MakeGenericMethod(owner, parameter).Invoke(null, new object[] { open })!);
+    });
+
+    private static Action<Behavior, object?> Wrap<TTarget, TArgument>(Action<TTarget, TArgument> call) where TTarget : class =>
+        (target, value) => call((TTarget)(object)target, (TArgument)value!);
 
     private static object? Convert(object? value, Type type)
     {

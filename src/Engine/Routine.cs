@@ -13,6 +13,12 @@ public sealed class Routine
     internal ScheduledItem? Pending;
     internal bool WaitingOnChild;
 
+    /// <summary>The routine made from an iterator this one yielded; it runs as part of this one and ends with it.</summary>
+    internal Routine? Inner;
+
+    /// <summary>Set while all routines of the owner are stopped, so none of them resumes on the way.</summary>
+    internal bool Stopping;
+
     internal Routine(Behavior owner, IEnumerator body, string? name)
     {
         Owner = owner;

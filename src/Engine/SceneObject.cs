@@ -23,6 +23,9 @@ public sealed class SceneObject
 
     public World World { get; }
 
+    /// <summary>Creation order among the world's objects.</summary>
+    internal long Serial { get; init; }
+
     public string Name { get; set; }
 
     public string Tag
@@ -33,7 +36,8 @@ public sealed class SceneObject
             value ??= Untagged;
             if (tag == value)
                 return;
-            World.Retag(this, tag, value);
+            if (!IsDestroyed)
+                World.Retag(this, tag, value);
             tag = value;
         }
     }
@@ -107,12 +111,19 @@ public sealed class SceneObject
     public Vector3 Right => Rotation.Rotate(Vector3.UnitX);
     public Vector3 Up => Rotation.Rotate(Vector3.UnitY);
 
-    public Vector3 PointToWorld(Vector3 local) => Position + Rotation.Rotate(LossyScale * local);
+    // Through each level's own scale, rotation and position in turn, which stays exact under
+    // parents with uneven scale.
+    public Vector3 PointToWorld(Vector3 local)
+    {
+        var point = LocalPosition + LocalRotation.Rotate(LocalScale * local);
+        return parent is null ? point : parent.PointToWorld(point);
+    }
 
     public Vector3 PointToLocal(Vector3 world)
     {
-        var scale = LossyScale;
-        var local = Quaternion.Inverse(Rotation).Rotate(world - Position);
+        var point = parent is null ? world : parent.PointToLocal(world);
+        var local = Quaternion.Inverse(LocalRotation).Rotate(point - LocalPosition);
+        var scale = LocalScale;
         return new Vector3(Divide(local.X, scale.X), Divide(local.Y, scale.Y), Divide(local.Z, scale.Z));
     }
 

@@ -94,7 +94,11 @@ internal sealed class Scheduler
                 var routine = item.Routine!;
                 routine.Pending = null;
                 Recycle(item);
-                routine.Owner.Advance(routine);
+                // One started from a destroy step: it ends with its component.
+                if (routine.Owner.IsDestroyed)
+                    routine.Owner.StopRoutine(routine);
+                else
+                    routine.Owner.Advance(routine);
                 break;
             }
             case ScheduledKind.Destroy:

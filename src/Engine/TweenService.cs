@@ -76,6 +76,9 @@ public sealed class TweenService
         return new Tween(tween);
     }
 
+    /// <summary>Lists a tween made elsewhere in the engine (prepared tween components).</summary>
+    internal void Add(TweenState state) => active.Add(state);
+
     /// <summary>Called by the world once per frame, after the frame steps.</summary>
     internal void Advance(double dt)
     {

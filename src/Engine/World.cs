@@ -42,6 +42,7 @@ public sealed class World
     private readonly List<SceneObject> scratch = new();
     private int suspendHooks;
     private long creationSequence;
+    private long objectSequence;
     private double physicsAccumulator;
     private int pendingScene = -1;
     private bool anyDestroyed;
@@ -74,10 +75,14 @@ public sealed class World
 
     internal PhysicsBodies Bodies => bodies ??= new PhysicsBodies(this);
 
+    /// <summary>Colliders, contacts and overlap queries.</summary>
+    public Physics Physics => physics ??= new Physics(this);
+
     private SoundSystem? sound;
     private ObjectPool? pool;
     private TweenService? tweens;
     private PhysicsBodies? bodies;
+    private Physics? physics;
 
     public SceneList Scenes { get; } = new();
 
@@ -111,7 +116,7 @@ public sealed class World
 
     public SceneObject Create(string name, SceneObject? parent = null)
     {
-        var obj = new SceneObject(this, name);
+        var obj = new SceneObject(this, name) { Serial = ++objectSequence };
         objects.Add(obj);
         TagList(SceneObject.Untagged).Add(obj);
         if (parent is not null)
@@ -128,7 +133,10 @@ public sealed class World
         suspendHooks++;
         try
         {
-            copy = CopyTree(template, parent, map, pairs);
+            // Copied at the top and then moved under the parent, so that a parent inside the
+            // template is not copied into itself.
+            copy = CopyTree(template, null, map, pairs);
+            copy.SetParent(parent, keepWorldPose: false);
             foreach (var (source, target) in pairs)
                 source.CopyTo(target, map);
             copy.Position = position;
@@ -157,9 +165,10 @@ public sealed class World
             if (component.IsDestroyed)
                 continue;
             var clone = (Component)Activator.CreateInstance(component.GetType())!;
+            copy.Add(clone);
+            // Attached first: the flag needs the object; hooks are held back, so this only sets it.
             if (component is Behavior b && clone is Behavior cb)
                 cb.Enabled = b.Enabled;
-            copy.Add(clone);
             map.Add(component, clone);
             pairs.Add((component, clone));
         }
@@ -175,7 +184,6 @@ public sealed class World
     /// </summary>
     public void Build(Action<World> builder)
     {
-        int first = objects.Count;
         suspendHooks++;
         try
         {
@@ -185,7 +193,9 @@ public sealed class World
         {
             suspendHooks--;
         }
-        for (int i = first; i < objects.Count; i++)
+        // Every object, not only the new ones: the builder may have switched on, enabled or
+        // added to objects made before it.
+        for (int i = 0; i < objects.Count; i++)
             WakeComponents(objects[i]);
     }
 
@@ -287,7 +297,12 @@ public sealed class World
     internal void Retag(SceneObject obj, string from, string to)
     {
         TagList(from).Remove(obj);
-        TagList(to).Add(obj);
+        // Kept in creation order, so the first found is the oldest whatever order tags were set in.
+        var list = TagList(to);
+        int i = list.Count;
+        while (i > 0 && list[i - 1].Serial > obj.Serial)
+            i--;
+        list.Insert(i, obj);
     }
 
     private List<SceneObject> TagList(string tag)
@@ -386,10 +401,11 @@ public sealed class World
         double step = Time.FrameStep;
         double scaled = step * Time.TimeScale;
         Time.UnscaledDelta = (float)step;
+        long ticksBefore = WholeTicks(Time.UnscaledNow);
         Time.UnscaledNow += step;
         Time.ScaledDelta = (float)scaled;
         Time.ScaledNow += scaled;
-        Clock.Advance(TimeSpan.FromSeconds(step));
+        Clock.Advance(TimeSpan.FromTicks(WholeTicks(Time.UnscaledNow) - ticksBefore));
         sound?.Advance(step, scaled);
 
         Phase = FramePhase.Start;
@@ -407,6 +423,7 @@ public sealed class World
             {
                 bodies?.Step(GameTime.PhysicsStep);
                 Run(onPhysics, static b => b.OnPhysicsStep());
+                physics?.Step();
             }
             finally
             {
@@ -435,6 +452,8 @@ public sealed class World
         Input.EndFrame();
         Phase = FramePhase.Idle;
     }
+
+    private static long WholeTicks(double seconds) => (long)Math.Round(seconds * TimeSpan.TicksPerSecond);
 
     public void RunFrames(int frames)
     {
@@ -569,6 +588,7 @@ public sealed class World
         if ((hooks & Hooks.Gui) != 0) onGui.Add(b);
         if ((hooks & Hooks.SceneLoaded) != 0) onSceneLoaded.Add(b);
         if ((hooks & Hooks.Application) != 0) onApplication.Add(b);
+        b.ReceivesContacts = (hooks & Hooks.Contact) != 0;
         UpdateLive(b);
     }
 
@@ -657,6 +677,9 @@ public sealed class World
         if (Overrides(t, nameof(Behavior.OnQuit)) || Overrides(t, nameof(Behavior.OnFocusChanged))
             || Overrides(t, nameof(Behavior.OnPauseChanged)))
             hooks |= Hooks.Application;
+        if (Overrides(t, nameof(Behavior.OnContactEnter)) || Overrides(t, nameof(Behavior.OnContactStay))
+            || Overrides(t, nameof(Behavior.OnContactExit)))
+            hooks |= Hooks.Contact;
         int order = t.GetCustomAttribute<RunOrderAttribute>()?.Order ?? 0;
         return (hooks, order);
     });
@@ -673,5 +696,6 @@ public sealed class World
         Gui = 8,
         SceneLoaded = 16,
         Application = 32,
+        Contact = 64,
     }
 }

@@ -8,5 +8,6 @@ public static class GameScenes
     public static void Register(SceneList scenes)
     {
         scenes.Add(MainMenuScene.Name, MainMenuScene.Build);
+        scenes.Add(Level1Scene.Name, Level1Scene.Build);
     }
 }

@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A box turned with its object.</summary>
+public sealed class BoxCollider : Collider
+{
+    /// <summary>Edge lengths in the object's own space.</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    private protected override WorldShape MakeShape(Vector3 centre, Quaternion rotation, Vector3 scale) =>
+        WorldShape.Box(centre, rotation, Vector3.Abs(Size) * scale * 0.5f);
+
+    protected internal override void CopyTo(Component copy, CloneMap map)
+    {
+        var box = (BoxCollider)copy;
+        CopyColliderTo(box);
+        box.Size = Size;
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A volume on an object that takes part in contacts (<see cref="Physics"/>). Its world shape
+/// follows the object's pose and scale.
+/// </summary>
+public abstract class Collider : Component
+{
+    internal int Id;
+    internal WorldShape Shape;
+    internal SceneObject? BodyObject;
+
+    /// <summary>A disabled collider touches nothing and is found by no query.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Contacts are reported for pairs of which at least one collider is a trigger.</summary>
+    public bool IsTrigger { get; set; }
+
+    /// <summary>The shape's centre in the object's own space.</summary>
+    public Vector3 Center { get; set; }
+
+    internal override void OnRegistered() => World.Physics.Add(this);
+
+    /// <summary>Works out the world shape from the object's current pose.</summary>
+    internal void UpdateShape()
+    {
+        var obj = Object;
+        var position = obj.Position;
+        var rotation = obj.Rotation;
+        var scale = obj.LossyScale;
+        var centre = position + rotation.Rotate(scale * Center);
+        Shape = MakeShape(centre, rotation, Vector3.Abs(scale));
+    }
+
+    private protected abstract WorldShape MakeShape(Vector3 centre, Quaternion rotation, Vector3 scale);
+
+    private protected void CopyColliderTo(Collider copy)
+    {
+        copy.Enabled = Enabled;
+        copy.IsTrigger = IsTrigger;
+        copy.Center = Center;
+    }
+}

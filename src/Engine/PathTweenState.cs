@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Moves the target along straight segments through its waypoints, by share of the path's length.</summary>
+internal sealed class PathTweenState : PreparedTweenState
+{
+    public Vector3[] Waypoints = Array.Empty<Vector3>();
+    private Vector3[] points = Array.Empty<Vector3>();
+    private float[] lengths = Array.Empty<float>();
+    private float total;
+
+    protected override void Capture()
+    {
+        // Copied once per start, so the path holds still while the object travels it.
+        int n = Waypoints.Length + 1;
+        if (points.Length != n)
+        {
+            points = new Vector3[n];
+            lengths = new float[n];
+        }
+        points[0] = Target!.Position;
+        Waypoints.CopyTo(points, 1);
+        total = 0f;
+        lengths[0] = 0f;
+        for (int i = 1; i < n; i++)
+        {
+            total += Vector3.Distance(points[i - 1], points[i]);
+            lengths[i] = total;
+        }
+    }
+
+    protected override void Apply(float p)
+    {
+        Target!.Position = PointAt(p);
+    }
+
+    private Vector3 PointAt(float p)
+    {
+        int last = points.Length - 1;
+        if (last <= 0 || total <= 0f || p <= 0f)
+            return points[0];
+        if (p >= 1f)
+            return points[last];
+        float distance = p * total;
+        int i = 1;
+        while (i < last && lengths[i] < distance)
+            i++;
+        float segment = lengths[i] - lengths[i - 1];
+        float t = segment > 0f ? (distance - lengths[i - 1]) / segment : 1f;
+        return Vector3.Lerp(points[i - 1], points[i], t);
+    }
+}

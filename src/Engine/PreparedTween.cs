@@ -1,0 +1,122 @@
+namespace Engine;
+
+/// <summary>
+/// A tween prepared on an object in the scene and played later, whole or by id. It is made,
+/// unplayed, when its object first becomes active, so restarting all tweens of the object also
+/// starts it. Playing it while it runs or after it has finished changes nothing; a restart plays it
+/// again from its beginning. A killed tween is prepared afresh by the next play, restart or
+/// hand-out of its object from the pool. The tween's target is the component's own object.
+/// </summary>
+public abstract class PreparedTween : Behavior, IPoolable
+{
+    private PreparedTweenState? state;
+
+    /// <summary>Names the tween for <see cref="PlayById"/>; several tweens may share one id.</summary>
+    public string Id { get; set; } = "";
+
+    public float Duration { get; set; } = 1f;
+
+    /// <summary>Seconds of game time between the play and the start of the movement.</summary>
+    public float Delay { get; set; }
+
+    public Ease Ease { get; set; } = Ease.OutQuad;
+
+    /// <summary>Plays in all (-1: forever).</summary>
+    public int Loops { get; set; } = 1;
+
+    public LoopType LoopType { get; set; }
+
+    /// <summary>From the play (start delay included) until it finishes or is killed.</summary>
+    public bool IsPlaying => Current() is { IsPlaying: true };
+
+    /// <summary>Whether it has been played (or restarted) since it was last prepared.</summary>
+    public bool HasBegun => Current() is { IsUnplayed: false };
+
+    /// <summary>Plays the tween unless it is running or has finished.</summary>
+    public void Play()
+    {
+        if (IsDestroyed)
+            return;
+        var s = Current() ?? Prepare();
+        s.Restart(World.Time.FrameCount);
+    }
+
+    /// <summary>Plays every tween with this id among the tween components of this object.</summary>
+    public void PlayById(string id)
+    {
+        if (IsDestroyed)
+            return;
+        var components = Object.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is PreparedTween t && !t.IsDestroyed && t.Id == id)
+                t.Play();
+    }
+
+    /// <summary>Plays the tween from its beginning, start delay included, whatever its state.</summary>
+    public void Restart()
+    {
+        if (IsDestroyed)
+            return;
+        (Current() ?? Prepare()).Restart(World.Time.FrameCount);
+    }
+
+    /// <summary>Stops the tween where it is, without completing it.</summary>
+    public void Kill()
+    {
+        var s = Current();
+        if (s is not null)
+            s.Alive = false;
+        state = null;
+    }
+
+    protected internal override void OnCreate()
+    {
+        if (Current() is null)
+            Prepare();
+    }
+
+    void IPoolable.OnSpawned()
+    {
+        if (Current() is null)
+            Prepare();
+    }
+
+    protected internal override void OnDestroyed() => Kill();
+
+    /// <summary>A fresh state for the tween's current designer values.</summary>
+    private protected abstract PreparedTweenState CreateState();
+
+    protected internal override void CopyTo(Component copy, CloneMap map)
+    {
+        var t = (PreparedTween)copy;
+        t.Id = Id;
+        t.Duration = Duration;
+        t.Delay = Delay;
+        t.Ease = Ease;
+        t.Loops = Loops;
+        t.LoopType = LoopType;
+        CopyValues(t);
+    }
+
+    /// <summary>Copies the designer values of the derived kind.</summary>
+    private protected abstract void CopyValues(PreparedTween copy);
+
+    private PreparedTweenState? Current() => state is { Alive: true } ? state : null;
+
+    private PreparedTweenState Prepare()
+    {
+        var s = CreateState();
+        s.Target = Object;
+        s.Duration = float.IsNaN(Duration) ? 0 : Math.Max(0f, Duration);
+        s.Delay = float.IsNaN(Delay) ? 0 : Math.Max(0f, Delay);
+        s.Ease = Ease;
+        s.Loops = Loops < 0 ? -1 : Math.Max(1, Loops);
+        s.LoopType = LoopType;
+        s.AutoKill = false;
+        s.Alive = true;
+        s.MarkUnplayed();
+        World.Tweens.Add(s);
+        state = s;
+        return s;
+    }
+}

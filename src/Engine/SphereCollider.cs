@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A ball; under an uneven scale it grows with the largest axis.</summary>
+public sealed class SphereCollider : Collider
+{
+    public float Radius { get; set; } = 0.5f;
+
+    private protected override WorldShape MakeShape(Vector3 centre, Quaternion rotation, Vector3 scale) =>
+        WorldShape.Sphere(centre, MathF.Abs(Radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
+
+    protected internal override void CopyTo(Component copy, CloneMap map)
+    {
+        var sphere = (SphereCollider)copy;
+        CopyColliderTo(sphere);
+        sphere.Radius = Radius;
+    }
+}

@@ -1,0 +1,40 @@
+using Engine;
+
+namespace Game.Enemies;
+
+/// <summary>Turns a turret base about the vertical only, towards its target, while the ship is inside the trigger.</summary>
+public class BaseAiming : Behavior
+{
+    public const string PlayerTag = "Player";
+
+    public SceneObject? goTarget;
+    public float speed = 1f;
+    public bool isInRange;
+
+    protected override void OnContactEnter(Collider other)
+    {
+        if (other.Object.Tag == PlayerTag)
+            isInRange = true;
+    }
+
+    protected override void OnContactExit(Collider other)
+    {
+        if (other.Object.Tag == PlayerTag)
+            isInRange = false;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!isInRange || !goTarget.Exists())
+            return;
+        TurnTowards(Object, goTarget, Time.DeltaTime * speed);
+    }
+
+    /// <summary>One step of the turn about the vertical towards a target, by a fraction of the remaining angle.</summary>
+    internal static void TurnTowards(SceneObject turning, SceneObject target, float fraction)
+    {
+        if (!AimRotation.TryLook(target.Position - turning.Position, out var look))
+            return;
+        turning.Rotation = MathX.Slerp(turning.Rotation, AimRotation.YawOnly(look), fraction);
+    }
+}

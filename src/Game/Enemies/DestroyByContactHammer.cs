@@ -1,0 +1,101 @@
+using Engine;
+using Game.Data;
+
+namespace Game.Enemies;
+
+/// <summary>
+/// A hammer tower: takes damage by the kind of player fire, blinks, and at zero life explodes,
+/// counts a kill and points, shows a points label, rolls the drops and leaves a wreck.
+/// </summary>
+public class DestroyByContactHammer : EnemyHitHandler
+{
+    public const string Key = "hammer";
+    public const int BoltDamage = 5;
+    public const int SuperShotDamage = 10;
+    public const int SuperBombDamage = 40;
+    public const int LaserFactor = 25;
+    public const int Points = 150;
+    public const float WreckDelay = 0.5f;
+    public const float ExplosionHeight = 5f;
+
+    private const string PointsLabel = "150 P";
+
+    public SceneObject? explosion;
+    public SceneObject? healthBar;
+    public Bar? healthbarLogic;
+    public EnemyController? currentTower;
+    public SceneObject? destroyedTurret;
+    public SceneObject? hitEffect;
+    public SceneObject? electricity;
+    public SceneObject? scoreAppearLabel;
+    public SaveLoadManager? saveLoadManagerScript;
+    public GameData? currentGameData;
+    public int towerLife = 100;
+
+    protected override void OnStart()
+    {
+        FindSaveRecord(out saveLoadManagerScript, out currentGameData);
+        CollectRenderers(Object);
+        healthbarLogic = FindBar(healthBar);
+        currentTower = NewLifeRecord();
+        currentTower.setHammerLife(towerLife);
+        FindHighscore();
+    }
+
+    protected override void OnContactEnter(Collider other)
+    {
+        if (currentTower is null)
+            return;
+        var shot = other.Object;
+        var kind = FireKindOf(shot);
+        switch (kind)
+        {
+            case PlayerFire.Bolt:
+            case PlayerFire.SuperShot:
+                BeginBlink();
+                ShowHitEffect(hitEffect, pooled: true);
+                currentTower.addDamage(Key, kind == PlayerFire.Bolt ? BoltDamage : SuperShotDamage);
+                ShowLife(healthbarLogic, currentTower.getHammerLife());
+                PlayHitSound();
+                RemoveProjectile(shot, toPool: true);
+                break;
+            case PlayerFire.SuperBomb:
+                // The bomb goes on and may hit others.
+                BeginBlink();
+                currentTower.addDamage(Key, SuperBombDamage);
+                ShowLife(healthbarLogic, currentTower.getHammerLife());
+                PlayHitSound();
+                break;
+            case PlayerFire.SuperLaser:
+                // Once per entry into the trigger; the beam stays.
+                BeginBlink();
+                currentTower.addDamage(Key, ScaledLaserDamage(currentGameData, LaserFactor));
+                ShowLife(healthbarLogic, currentTower.getHammerLife());
+                PlayHitSound();
+                break;
+        }
+        // Any contact may find the life used up, whatever its tag.
+        if (DiesNow(currentTower.getHammerLife()))
+            Die();
+    }
+
+    private void Die()
+    {
+        Explode(explosion, pooled: true, ExplosionHeight);
+        SwitchOff();
+        ScheduleWreck(nameof(showDestroyedTurret), WreckDelay);
+        CountKill();
+        RemoveBar(healthBar);
+        RollDrops();
+        WriteLabelText(scoreAppearLabel, PointsLabel);
+        CountPoints(Points);
+        ShowLabel(scoreAppearLabel, Object.Position);
+    }
+
+    public void showDestroyedTurret()
+    {
+        if (destroyedTurret.Exists())
+            SpawnAt(destroyedTurret, Object.Position, destroyedTurret.Rotation, pooled: true);
+        electricity?.SetActive(true);
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Engine;
+using Game.Data;
+
+namespace Game.Enemies;
+
+/// <summary>
+/// A tesla coil: takes damage by the kind of player fire, blinks, and at zero life explodes,
+/// counts a kill and points, shows a points label, rolls the drops and leaves a wreck.
+/// The coil sleeps, unhittable, until the camera reaches its position.
+/// </summary>
+public class DestroyByContactTesla : EnemyHitHandler
+{
+    public const string Key = "tesla";
+    public const int BoltDamage = 3;
+    public const int SuperShotDamage = 10;
+    public const int SuperBombDamage = 30;
+    public const int LaserFactor = 30;
+    public const int Points = 150;
+    public const float WreckDelay = 1f;
+    public const float ExplosionHeight = 5f;
+    public const float LabelHeight = 5f;
+
+    private const string PointsLabel = "150 P";
+
+    public SceneObject? explosion;
+    public SceneObject? healthBar;
+    public Bar? healthbarLogic;
+    public EnemyController? currentTower;
+    public SceneObject? hitEffect;
+    public SceneObject? destroyedTurret;
+    public SceneObject? scoreAppearLabel;
+    public Material? damageMaterial;
+    public int startTeslaOnCamPosition;
+    public SceneObject? boltTesla;
+    public SaveLoadManager? saveLoadManagerScript;
+    public GameData? currentGameData;
+
+    private Collider? ownCollider;
+    private SceneObject? cameraObject;
+
+    protected override void OnStart()
+    {
+        FindSaveRecord(out saveLoadManagerScript, out currentGameData);
+        CollectRenderers(Object);
+        healthbarLogic = FindBar(healthBar);
+        currentTower = NewLifeRecord();
+        FindHighscore();
+        ownCollider = Object.Get<Collider>();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!cameraObject.Exists())
+            cameraObject = World.FindWithTag("MainCamera");
+        if (!cameraObject.Exists())
+            return;
+        // Equality, every frame: a camera that jumps over the position never arms the coil.
+        if (MathX.RoundHalfEven(cameraObject.Position.Z) != startTeslaOnCamPosition)
+            return;
+        boltTesla?.SetActive(true);
+        if (ownCollider.Exists())
+            ownCollider.Enabled = true;
+        healthBar?.SetActive(true);
+    }
+
+    protected override void OnContactEnter(Collider other)
+    {
+        if (currentTower is null)
+            return;
+        var shot = other.Object;
+        var kind = FireKindOf(shot);
+        switch (kind)
+        {
+            case PlayerFire.Bolt:
+            case PlayerFire.SuperShot:
+                BeginBlink();
+                ShowHitEffect(hitEffect, pooled: false);
+                currentTower.addDamage(Key, kind == PlayerFire.Bolt ? BoltDamage : SuperShotDamage);
+                ShowLife(healthbarLogic, currentTower.getTeslaLife());
+                PlayHitSound();
+                RemoveProjectile(shot, toPool: false);
+                break;
+            case PlayerFire.SuperBomb:
+                // The bomb goes on and may hit others.
+                BeginBlink();
+                currentTower.addDamage(Key, SuperBombDamage);
+                ShowLife(healthbarLogic, currentTower.getTeslaLife());
+                PlayHitSound();
+                break;
+            case PlayerFire.SuperLaser:
+                // Once per entry into the trigger; the beam stays.
+                BeginBlink();
+                currentTower.addDamage(Key, ScaledLaserDamage(currentGameData, LaserFactor));
+                ShowLife(healthbarLogic, currentTower.getTeslaLife());
+                PlayHitSound();
+                break;
+        }
+        // Any contact may find the life used up, whatever its tag.
+        if (DiesNow(currentTower.getTeslaLife()))
+            Die();
+    }
+
+    private void Die()
+    {
+        Explode(explosion, pooled: false, ExplosionHeight);
+        SwitchOff();
+        ScheduleWreck(nameof(showDestroyedTurret), WreckDelay);
+        CountKill();
+        RemoveBar(healthBar);
+        RollDrops();
+        WriteLabelText(scoreAppearLabel, PointsLabel);
+        CountPoints(Points);
+        ShowLabel(scoreAppearLabel, Object.Position + new Vector3(0f, LabelHeight, 0f));
+        // Every coil's lightning goes out with any coil's death.
+        SwitchOffAllTagged(BoltTeslaTag);
+    }
+
+    public void showDestroyedTurret()
+    {
+        // The own object is off by now, so this is the body on the nearest active ancestor.
+        var body = Object.GetInParents<Renderer>();
+        if (body is not null && damageMaterial is not null)
+            body.SharedMaterial = damageMaterial;
+        if (destroyedTurret.Exists())
+            SpawnAt(destroyedTurret, Object.Position, destroyedTurret.Rotation, pooled: false);
+    }
+}

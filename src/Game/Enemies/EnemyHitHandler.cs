@@ -1,0 +1,263 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Game.Data;
+using Game.Level;
+
+namespace Game.Enemies;
+
+/// <summary>
+/// The steps every enemy hit-and-death handler is made of: set-up, the hit, the red blink and the
+/// death. Each handler runs them in its own order with its own values; nothing here decides when.
+/// </summary>
+public abstract class EnemyHitHandler : Behavior
+{
+    public const string BoltPlayerTag = "BoltPlayer";
+    public const string SuperShotTag = "SuperShot";
+    public const string SuperBombTag = "SuperBomb";
+    public const string SuperLaserTag = "SuperLaserPlayer";
+    public const string BoltTeslaTag = "BoltTesla";
+    public const string GameControllerTag = "GameController";
+    public const string SaveLoadManagerName = "SaveLoadManager";
+    public const string BlinkRoutine = "blink";
+
+    /// <summary>The laser never deals more than this in one contact.</summary>
+    public const int LaserDamageCap = 100;
+
+    /// <summary>Hit effects show this far in front of the enemy (towards the ship), unless a handler says otherwise.</summary>
+    public const float HitEffectShift = 1.5f;
+
+    public static readonly Color HitTint = new(1f, 0.4f, 0.4f, 1f);
+    public static readonly Color RestoreWhite = new(1f, 1f, 1f, 1f);
+
+    public List<Renderer> material = new();
+    public int superLaserCounter;
+    public Highscore? highscoreScript;
+
+    private readonly WaitSeconds blinkWait = new(0.25f);
+    private readonly List<SceneObject> foundObjects = new();
+    private readonly List<TextMesh> labelTexts = new();
+    private SoundSource? hitSound;
+    private bool hitSoundLooked;
+
+    /// <summary>Set by the first death; the death steps never run a second time.</summary>
+    public bool IsDead { get; private set; }
+
+    /// <summary>The colour of a hit.</summary>
+    protected virtual Color BlinkTint => HitTint;
+
+    /// <summary>The colour the renderers go back to.</summary>
+    protected virtual Color BlinkRestore => RestoreWhite;
+
+    protected virtual float BlinkSeconds => 0.25f;
+
+    // ---- The kinds of player fire ----
+
+    protected enum PlayerFire
+    {
+        None,
+        Bolt,
+        SuperShot,
+        SuperBomb,
+        SuperLaser,
+    }
+
+    /// <summary>The kind of player fire a tag stands for, by exact tag, in the order bolt, super shot, bomb, laser.</summary>
+    protected static PlayerFire FireKindOf(SceneObject other)
+    {
+        string tag = other.Tag;
+        if (tag == BoltPlayerTag)
+            return PlayerFire.Bolt;
+        if (tag == SuperShotTag)
+            return PlayerFire.SuperShot;
+        if (tag == SuperBombTag)
+            return PlayerFire.SuperBomb;
+        if (tag == SuperLaserTag)
+            return PlayerFire.SuperLaser;
+        return PlayerFire.None;
+    }
+
+    // ---- Set-up ----
+
+    /// <summary>The scene's save manager and its record, for the laser upgrade.</summary>
+    protected void FindSaveRecord(out SaveLoadManager? saveLoadManager, out GameData? gameData)
+    {
+        saveLoadManager = World.Find(SaveLoadManagerName)?.Get<SaveLoadManager>();
+        gameData = saveLoadManager?.getGameData();
+    }
+
+    /// <summary>The renderers that blink: those of an object and its active descendants, depth first, taken once.</summary>
+    protected void CollectRenderers(SceneObject? from)
+    {
+        material.Clear();
+        from?.GetAllInChildren(material, includeInactive: false);
+    }
+
+    /// <summary>The renderers of one object only, without its children.</summary>
+    protected void CollectOwnRenderers(SceneObject? from)
+    {
+        material.Clear();
+        from?.GetAll(material);
+    }
+
+    protected static Bar? FindBar(SceneObject? healthBar) => healthBar?.Get<Bar>();
+
+    protected EnemyController NewLifeRecord() => new(World.Log);
+
+    protected void FindHighscore() => highscoreScript = World.FindWithTag(GameControllerTag)?.Get<Highscore>();
+
+    // ---- The hit ----
+
+    /// <summary>Starts a fresh run of the blink, by name, so a stop by name reaches every run.</summary>
+    protected void BeginBlink() => StartRoutine(BlinkRoutine);
+
+    /// <summary>The small effect where a shot hits: in front of the enemy, with the enemy's rotation.</summary>
+    protected void ShowHitEffect(SceneObject? hitEffect, bool pooled, float shift = HitEffectShift)
+    {
+        var position = Object.Position - new Vector3(0f, 0f, shift);
+        SpawnAt(hitEffect, position, Object.Rotation, pooled);
+    }
+
+    /// <summary>The bar shows the life as it is; the bar itself keeps what it draws within its range.</summary>
+    protected static void ShowLife(Bar? bar, int life)
+    {
+        if (bar.Exists())
+            bar.Value = life;
+    }
+
+    protected void PlayHitSound()
+    {
+        if (!hitSoundLooked)
+        {
+            hitSoundLooked = true;
+            hitSound = Object.Get<SoundSource>();
+        }
+        if (hitSound.Exists())
+            hitSound.Play();
+    }
+
+    /// <summary>A bolt or super shot ends at the enemy: back to the pool, or destroyed.</summary>
+    protected void RemoveProjectile(SceneObject projectile, bool toPool)
+    {
+        if (toPool)
+            World.Pool.Return(projectile);
+        else
+            World.Destroy(projectile);
+    }
+
+    /// <summary>The laser's damage: the upgrade level times the handler's factor, never above the cap.</summary>
+    protected static int ScaledLaserDamage(GameData? gameData, int factor)
+    {
+        int level = gameData?.laserDuration ?? 1;
+        return Math.Min(factor * level, LaserDamageCap);
+    }
+
+    /// <summary>True the first time the life is found at or below zero; the handler then runs its death steps.</summary>
+    protected bool DiesNow(int life)
+    {
+        if (IsDead || life > 0)
+            return false;
+        IsDead = true;
+        return true;
+    }
+
+    // ---- The blink ----
+
+    public IEnumerator blink()
+    {
+        PaintRenderers(BlinkTint);
+        blinkWait.Seconds = BlinkSeconds;
+        yield return blinkWait;
+        PaintRenderers(BlinkRestore);
+        // Ends the blinks of later hits too, so a quick series stays one tint.
+        StopRoutine(BlinkRoutine);
+    }
+
+    private void PaintRenderers(Color color)
+    {
+        for (int i = 0; i < material.Count; i++)
+        {
+            var renderer = material[i];
+            if (renderer.Exists())
+                renderer.Material.Color = color;
+        }
+    }
+
+    // ---- The death ----
+
+    /// <summary>The explosion at the enemy's place, raised by a height, with the template's own rotation.</summary>
+    protected void Explode(SceneObject? explosion, bool pooled, float height = 0f)
+    {
+        if (!explosion.Exists())
+            return;
+        SpawnAt(explosion, Object.Position + new Vector3(0f, height, 0f), explosion.Rotation, pooled);
+    }
+
+    protected void SwitchOff() => Object.SetActive(false);
+
+    /// <summary>The wreck step, by name after a delay; it runs although the object is off by then.</summary>
+    protected void ScheduleWreck(string method, float delay) => CallLater(method, delay);
+
+    protected void CountKill() => highscoreScript?.increaseKilled(1);
+
+    protected void RemoveBar(SceneObject? healthBar) => World.Destroy(healthBar);
+
+    /// <summary>The three random drops, in the order item, coins, heart, each from the hub as it is now.</summary>
+    protected void RollDrops(SceneObject itemAt, SceneObject coinsAt, SceneObject heartAt)
+    {
+        World.FindWithTag(GameControllerTag)?.Get<ItemCreator>()?.createByRandomItem(itemAt);
+        World.FindWithTag(GameControllerTag)?.Get<ItemCreator>()?.createByRandomCoins(coinsAt);
+        World.FindWithTag(GameControllerTag)?.Get<ItemCreator>()?.createByRandomHeart(heartAt);
+    }
+
+    protected void RollDrops() => RollDrops(Object, Object, Object);
+
+    /// <summary>"N P" into the label template's own text and the next text below it, so every copy shows it.</summary>
+    protected void WriteLabelText(SceneObject? scoreAppearLabel, string text)
+    {
+        if (!scoreAppearLabel.Exists())
+            return;
+        labelTexts.Clear();
+        scoreAppearLabel.GetAllInChildren(labelTexts, includeInactive: true);
+        for (int i = 0; i < labelTexts.Count && i < 2; i++)
+            labelTexts[i].Text = text;
+        labelTexts.Clear();
+    }
+
+    protected void CountPoints(int points) => highscoreScript?.increaseKilledPoints(points);
+
+    /// <summary>A new copy of the points label at a place, with the template's own rotation.</summary>
+    protected void ShowLabel(SceneObject? scoreAppearLabel, Vector3 position)
+    {
+        if (scoreAppearLabel.Exists())
+            SpawnAt(scoreAppearLabel, position, scoreAppearLabel.Rotation, pooled: false);
+    }
+
+    /// <summary>Switches off every active object with the tag, wherever it is in the scene.</summary>
+    protected void SwitchOffAllTagged(string tag)
+    {
+        foundObjects.Clear();
+        World.FindAllWithTag(tag, foundObjects);
+        for (int i = 0; i < foundObjects.Count; i++)
+            foundObjects[i].SetActive(false);
+        foundObjects.Clear();
+    }
+
+    /// <summary>The points label's text for a number of points.</summary>
+    protected static string PointsText(int points) => points.ToString(System.Globalization.CultureInfo.InvariantCulture) + " P";
+
+    // ---- Copies ----
+
+    /// <summary>A copy of a template at a pose, from the pool or new; a new copy is switched on like a pooled one.</summary>
+    protected SceneObject? SpawnAt(SceneObject? template, Vector3 position, Quaternion rotation, bool pooled)
+    {
+        if (!template.Exists())
+            return null;
+        if (pooled)
+            return World.Pool.Spawn(template, position, rotation);
+        var copy = World.Spawn(template, position, rotation);
+        // Templates wait switched off in the scene; the copy itself must show.
+        copy.SetActive(true);
+        return copy;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Level;
+
+/// <summary>
+/// Launches one enemy shot: forward at its speed and, by the shot's own tag, onto the play plane
+/// (a little behind its muzzle until the camera reaches the late part of a level) and upright.
+/// </summary>
+public class BoltMoverEnemy : Behavior, IPoolable
+{
+    public const float PlayPlaneHeight = 20f;
+
+    // From this camera z on, shots leave from their muzzle without the shift.
+    private const float NoOffsetFromCameraZ = 850f;
+    private const float DefaultOffset = -4f;
+
+    public float speed;
+
+    private float offset = DefaultOffset;
+    private SceneObject? camera;
+    private LaunchGuard guard;
+
+    protected override void OnCreate()
+    {
+        if (guard.OnCreate())
+            Launch();
+    }
+
+    public void OnSpawned()
+    {
+        if (guard.OnSpawned())
+            Launch();
+    }
+
+    private void Launch()
+    {
+        var bolt = Object;
+        var body = bolt.Get<RigidBody>();
+        if (body is not null)
+            body.Velocity = bolt.Forward * speed;
+
+        camera = World.FindWithTag("MainCamera");
+        if (camera is not null && camera.Position.Z >= NoOffsetFromCameraZ)
+            offset = 0f;
+
+        var p = bolt.Position;
+        switch (bolt.Tag)
+        {
+            case "BoltGatling":
+                bolt.Position = new Vector3(p.X, PlayPlaneHeight, p.Z + offset);
+                bolt.Rotation = Quaternion.Identity;
+                break;
+            case "BoltGauss" or "BoltMech" or "Laser1" or "BoltLila":
+            {
+                bolt.Position = new Vector3(p.X, PlayPlaneHeight, p.Z + offset);
+                var e = bolt.EulerAngles;
+                bolt.Rotation = MathX.FromEuler(0f, e.Y, e.Z);
+                break;
+            }
+            case "BoltDestroyer" or "Boss2Laser" or "BoltHelicopter" or "BoltLila2":
+                bolt.Rotation = MathX.FromEuler(0f, bolt.EulerAngles.Y, 0f);
+                break;
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using Engine;
+
+namespace Game.Level;
+
+/// <summary>
+/// A coin's magnet: while the ship is inside this component's trigger volume, the coin turns to the
+/// ship and flies towards it. Each hand-out from the pool starts with the magnet off, since the
+/// ship's leaving is never reported to a coin that was switched off when collected.
+/// </summary>
+public class Coin : Behavior, IPoolable
+{
+    public const string PlayerTag = "Player";
+
+    /// <summary>Units per second of game time.</summary>
+    public const float FlySpeed = 5f;
+
+    private bool inside;
+    private SceneObject? player;
+
+    /// <summary>The object moved towards the ship: the coin itself.</summary>
+    public SceneObject? currentObject;
+
+    protected override void OnCreate() => player = World.FindWithTag(PlayerTag);
+
+    void IPoolable.OnSpawned() => inside = false;
+
+    protected override void OnContactEnter(Collider other)
+    {
+        if (other.Object.Tag == PlayerTag)
+            inside = true;
+    }
+
+    protected override void OnContactExit(Collider other)
+    {
+        if (other.Object.Tag == PlayerTag)
+            inside = false;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!inside || !player.Exists() || !currentObject.Exists())
+            return;
+        var target = player.Position;
+        var position = currentObject.Position;
+        var toShip = target - position;
+        if (toShip.LengthSquared() > 0f)
+            currentObject.Rotation = MathX.LookRotation(toShip);
+        currentObject.Position = MathX.MoveTowards(position, target, FlySpeed * Time.DeltaTime);
+    }
+}

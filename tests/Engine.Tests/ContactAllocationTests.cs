@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Engine.Tests;
+
+public class ContactAllocationTests
+{
+    private sealed class Counter : Behavior
+    {
+        public int Enters, Stays, Exits;
+        protected override void OnContactEnter(Collider other) => Enters++;
+        protected override void OnContactStay(Collider other) => Stays++;
+        protected override void OnContactExit(Collider other) => Exits++;
+    }
+
+    // Runs to and fro along x between -Reach and +Reach.
+    private sealed class Shuttle : Behavior
+    {
+        public const float Reach = 30f;
+        private RigidBody? body;
+
+        protected override void OnStart() => body = Object.Get<RigidBody>();
+
+        protected override void OnPhysicsStep()
+        {
+            var v = body!.Velocity;
+            float x = Object.Position.X;
+            if ((x > Reach && v.X > 0) || (x < -Reach && v.X < 0))
+                body.Velocity = v with { X = -v.X };
+        }
+    }
+
+    [Fact]
+    public void WarmPhysicsStepsWithContactsAllocateNothing()
+    {
+        var world = new World();
+        world.Time.TargetFrameRate = 50;
+        var counters = new List<Counter>();
+        world.Build(w =>
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                var still = w.Create("Still " + i);
+                still.Position = new Vector3(-30 + (i % 20) * 3f, 0, (i / 20) * 3f);
+                if (i % 2 == 0)
+                    still.Add<SphereCollider>().IsTrigger = true;
+                else
+                    still.Add<BoxCollider>().IsTrigger = i % 3 == 0;
+                counters.Add(still.Add<Counter>());
+            }
+            for (int i = 0; i < 100; i++)
+            {
+                var mover = w.Create("Mover " + i);
+                mover.Position = new Vector3(-30 + (i % 10) * 6f, 0, (i / 10) * 3f);
+                mover.Add<SphereCollider>().Radius = 0.8f;
+                mover.Add<RigidBody>().Velocity = new Vector3(i % 2 == 0 ? 12f : -9f, 0, 0);
+                mover.Add<Shuttle>();
+                counters.Add(mover.Add<Counter>());
+            }
+        });
+        world.RunFrames(200);
+        int entersBefore = counters.Sum(c => c.Enters), exitsBefore = counters.Sum(c => c.Exits);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.RunFrames(100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(counters.Sum(c => c.Enters) - entersBefore > 100);
+        Assert.True(counters.Sum(c => c.Exits) - exitsBefore > 100);
+    }
+}

@@ -1,0 +1,357 @@
+using System.Numerics;
+
+namespace Engine.Tests;
+
+public class ContactTests
+{
+    private const float Far = 100f;
+
+    // One physics step per frame, so frame numbers count physics steps.
+    private static World NewWorld()
+    {
+        var world = new World();
+        world.Time.TargetFrameRate = 50;
+        return world;
+    }
+
+    private static (SceneObject Obj, ContactLog Log) Ball(World world, string name, Vector3 position, bool trigger = true, float radius = 0.5f)
+    {
+        var obj = world.Create(name);
+        obj.Position = position;
+        var ball = obj.Add<SphereCollider>();
+        ball.Radius = radius;
+        ball.IsTrigger = trigger;
+        return (obj, obj.Add<ContactLog>());
+    }
+
+    [Fact]
+    public void EnterThenStayEveryLaterStepThenExitWhenApart()
+    {
+        var world = NewWorld();
+        var (_, zone) = Ball(world, "Zone", Vector3.Zero, radius: 1f);
+        var (rock, rockLog) = Ball(world, "Rock", new Vector3(-3, 0, 0), trigger: false);
+
+        world.Step();                                  // 1: apart
+        rock.Position = new Vector3(-1.4f, 0, 0);
+        world.Step();                                  // 2: touching
+        world.RunFrames(2);                            // 3, 4: still touching
+        rock.Position = new Vector3(1.6f, 0, 0);
+        world.Step();                                  // 5: apart
+        world.Step();
+
+        string[] expected = ["2 enter Rock", "3 stay Rock", "4 stay Rock", "5 exit Rock Untagged"];
+        Assert.Equal(expected, zone.Events);
+        Assert.Equal(["2 enter Zone", "3 stay Zone", "4 stay Zone", "5 exit Zone Untagged"], rockLog.Events);
+    }
+
+    [Fact]
+    public void TwoSolidCollidersMakeNoContactAndOneTriggerIsEnough()
+    {
+        var world = NewWorld();
+        var (_, a) = Ball(world, "A", Vector3.Zero, trigger: false);
+        var (_, b) = Ball(world, "B", new Vector3(0.5f, 0, 0), trigger: false);
+        var (_, c) = Ball(world, "C", new Vector3(-0.5f, 0, 0), trigger: true);
+
+        world.Step();
+
+        Assert.Equal(["1 enter C"], a.Events);
+        Assert.Equal(["1 enter C"], b.Events);
+        Assert.Equal(["1 enter A", "1 enter B"], c.Events);
+    }
+
+    [Fact]
+    public void ContactsAreFoundAfterTheBodiesMovedInTheSameStep()
+    {
+        var world = NewWorld();
+        var (_, zone) = Ball(world, "Zone", Vector3.Zero, radius: 1f);
+        var (bolt, _) = Ball(world, "Bolt", new Vector3(-1.6f, 0, 0), trigger: false);
+        bolt.Add<RigidBody>().Velocity = new Vector3(10, 0, 0); // 0.2 per step: -1.4 after the first
+
+        world.Step();
+
+        Assert.Equal(["1 enter Bolt"], zone.Events);
+    }
+
+    [Fact]
+    public void StayComesOncePerPhysicsStepWhateverTheFrameRate()
+    {
+        var world = new World();
+        world.Time.TargetFrameRate = 25; // two physics steps per frame
+        var (_, zone) = Ball(world, "Zone", Vector3.Zero);
+        Ball(world, "Beam", Vector3.Zero);
+
+        world.RunFrames(3);
+
+        Assert.Equal(["1 enter Beam", "1 stay Beam", "2 stay Beam", "2 stay Beam", "3 stay Beam", "3 stay Beam"], zone.Events);
+    }
+
+    [Fact]
+    public void PairsAreToldInTheOrderTheCollidersWereMade()
+    {
+        var world = NewWorld();
+        var (_, first) = Ball(world, "First", new Vector3(0, 0, 5));
+        var (_, second) = Ball(world, "Second", new Vector3(0, 0, -5));
+        var (_, third) = Ball(world, "Third", Vector3.Zero, radius: 10f);
+        var order = new List<string>();
+        first.WhenEntered = o => order.Add("First<" + o.Object.Name);
+        second.WhenEntered = o => order.Add("Second<" + o.Object.Name);
+        third.WhenEntered = o => order.Add("Third<" + o.Object.Name);
+
+        world.Step();
+
+        Assert.Equal(["First<Third", "Third<First", "Second<Third", "Third<Second"], order);
+    }
+
+    [Fact]
+    public void SwitchingTheOtherOffEndsTheContactWithoutExitAndBringingItBackEntersAgain()
+    {
+        var world = NewWorld();
+        var (_, zone) = Ball(world, "Zone", Vector3.Zero);
+        var (coin, coinLog) = Ball(world, "Coin", Vector3.Zero);
+
+        world.RunFrames(2);
+        coin.SetActive(false);
+        world.RunFrames(2);
+        coin.SetActive(true);
+        world.Step();
+
+        Assert.Equal(["1 enter Coin", "2 stay Coin", "5 enter Coin"], zone.Events);
+        Assert.Equal(["1 enter Zone", "2 stay Zone", "5 enter Zone"], coinLog.Events);
+    }
+
+    [Fact]
+    public void DisablingACollidersEndsItsContactsWithoutExit()
+    {
+        var world = NewWorld();
+        var (_, zone) = Ball(world, "Zone", Vector3.Zero);
+        var (rock, rockLog) = Ball(world, "Rock", Vector3.Zero);
+
+        world.Step();
+        rock.Get<SphereCollider>()!.Enabled = false;
+        world.RunFrames(2);
+
+        Assert.Equal(["1 enter Rock"], zone.Events);
+        Assert.Equal(["1 enter Zone"], rockLog.Events);
+    }
+
+    [Fact]
+    public void DestroyingTheOtherGivesTheSurvivorOneExitAtTheNextStep()
+    {
+        var world = NewWorld();
+        var (_, zone) = Ball(world, "Zone", Vector3.Zero);
+        var (shot, shotLog) = Ball(world, "Shot", Vector3.Zero);
+        shot.Tag = "BoltPlayer";
+
+        world.Step();
+        world.Destroy(shot);      // goes at the end of frame 2, which still sees it touching
+        world.RunFrames(3);
+
+        Assert.Equal(["1 enter Shot", "2 exit Shot BoltPlayer"], zone.Events);
+        Assert.Equal(["1 enter Zone"], shotLog.Events);
+    }
+
+    [Fact]
+    public void DestroyingAParentEndsTheChildsContactsWithAnExitToTheOtherSide()
+    {
+        var world = NewWorld();
+        var (_, zone) = Ball(world, "Zone", Vector3.Zero);
+        var ship = world.Create("Ship");
+        var wing = world.Create("Wing", ship);
+        wing.Add<SphereCollider>().IsTrigger = true;
+
+        world.Step();
+        world.Destroy(ship);
+        world.RunFrames(2);
+
+        Assert.Equal(["1 enter Wing", "2 exit Wing Untagged"], zone.Events);
+    }
+
+    [Fact]
+    public void AnObjectSwitchedOffByAContactGetsNothingMoreInTheSameStep()
+    {
+        // The ship's handler puts the shot away; the tower, touched by the same shot and told
+        // later in the step (its pair with the shot comes after the ship's), must not be hit by it,
+        // and the shot itself hears nothing.
+        var world = NewWorld();
+        var (_, shipLog) = Ball(world, "Ship", Vector3.Zero);
+        var (_, towerLog) = Ball(world, "Tower", new Vector3(0.8f, 0, 0));
+        var (shot, shotLog) = Ball(world, "Shot", new Vector3(0.4f, 0, 0));
+        shipLog.WhenEntered = other => { if (other.Object.Name == "Shot") other.Object.SetActive(false); };
+
+        world.Step();
+        world.Step();
+
+        Assert.Equal(["1 enter Tower", "1 enter Shot", "2 stay Tower"], shipLog.Events);
+        Assert.Equal(["1 enter Ship", "2 stay Ship"], towerLog.Events);
+        Assert.Empty(shotLog.Events);
+        Assert.False(shot.ActiveSelf);
+    }
+
+    [Fact]
+    public void AnObjectDestroyedByAContactGetsNothingMoreAndItsOtherPairsNeverBegin()
+    {
+        var world = NewWorld();
+        var (_, shipLog) = Ball(world, "Ship", Vector3.Zero);
+        var (_, towerLog) = Ball(world, "Tower", new Vector3(0.8f, 0, 0));
+        var (_, shotLog) = Ball(world, "Shot", new Vector3(0.4f, 0, 0));
+        shipLog.WhenEntered = other => { if (other.Object.Name == "Shot") world.Destroy(other.Object); };
+
+        world.RunFrames(3);
+
+        // The ship heard the shot arrive, so it hears it go; the tower never met it.
+        Assert.Equal(["1 enter Tower", "1 enter Shot", "2 stay Tower", "2 exit Shot Untagged", "3 stay Tower"], shipLog.Events);
+        Assert.Equal(["1 enter Ship", "2 stay Ship", "3 stay Ship"], towerLog.Events);
+        Assert.Empty(shotLog.Events);
+    }
+
+    [Fact]
+    public void AReceiverThatSwitchesItselfOffStopsTheRestOfItsCalls()
+    {
+        var world = NewWorld();
+        var (ship, shipLog) = Ball(world, "Ship", Vector3.Zero);
+        var second = ship.Add<ContactLog>();
+        Ball(world, "Bolt", Vector3.Zero);
+        Ball(world, "Gauss", Vector3.Zero);
+        shipLog.WhenEntered = _ => ship.SetActive(false);
+
+        world.Step();
+
+        Assert.Equal(["1 enter Bolt"], shipLog.Events);
+        Assert.Empty(second.Events);
+    }
+
+    [Fact]
+    public void ADisabledBehaviourHearsNothingUntilEnabled()
+    {
+        var world = NewWorld();
+        var (_, zoneLog) = Ball(world, "Zone", Vector3.Zero);
+        var (_, rockLog) = Ball(world, "Rock", Vector3.Zero);
+        zoneLog.Enabled = false;
+
+        world.Step();
+        zoneLog.Enabled = true;
+        world.Step();
+
+        Assert.Equal(["2 stay Rock"], zoneLog.Events);
+        Assert.Equal(["1 enter Zone", "2 stay Zone"], rockLog.Events);
+    }
+
+    [Fact]
+    public void ABehaviourHearsNothingBeforeItsStartStep()
+    {
+        var world = new World();
+        world.Time.TargetFrameRate = 25; // two physics steps per frame
+        var (_, zoneLog) = Ball(world, "Zone", Vector3.Zero);
+        Ball(world, "Rock", Vector3.Zero);
+        ContactLog? late = null;
+        zoneLog.WhenEntered = _ =>
+        {
+            if (late is not null)
+                return;
+            var obj = world.Create("Late");
+            obj.Add<SphereCollider>();
+            late = obj.Add<ContactLog>();
+        };
+
+        world.RunFrames(2);
+
+        Assert.Equal(["1 enter Rock", "1 stay Rock", "1 enter Late", "2 stay Rock", "2 stay Late", "2 stay Rock", "2 stay Late"], zoneLog.Events);
+        // Its contacts began in the frame's second step, before its start step.
+        Assert.Equal(["2 stay Zone", "2 stay Rock", "2 stay Zone", "2 stay Rock"], late!.Events);
+    }
+
+    [Fact]
+    public void APartWithoutABodyReportsToItselfAndToTheBodyAboveIt()
+    {
+        var world = NewWorld();
+        var (_, zone) = Ball(world, "Zone", Vector3.Zero);
+        var ship = world.Create("Ship");
+        ship.Position = new Vector3(0, 0, Far);
+        ship.Add<RigidBody>().IsKinematic = true;
+        var shipLog = ship.Add<ContactLog>();
+        var nose = world.Create("Nose", ship);
+        nose.LocalPosition = new Vector3(0, 0, -Far);
+        nose.Add<SphereCollider>();
+        var noseLog = nose.Add<ContactLog>();
+        var tail = world.Create("Tail", ship);
+        tail.LocalPosition = new Vector3(0, 0, -Far);
+        tail.Add<SphereCollider>().IsTrigger = true;
+
+        world.Step();
+
+        Assert.Equal(["1 enter Zone"], noseLog.Events);
+        // Nose and tail touch, but they are parts of one body.
+        Assert.Equal(["1 enter Zone", "1 enter Zone"], shipLog.Events);
+        Assert.Equal(["1 enter Nose", "1 enter Tail"], zone.Events);
+    }
+
+    [Fact]
+    public void APartWithABodyOfItsOwnDoesNotReportToTheParentsBody()
+    {
+        var world = NewWorld();
+        Ball(world, "Zone", Vector3.Zero);
+        var carrier = world.Create("Carrier");
+        carrier.Add<RigidBody>().IsKinematic = true;
+        var carrierLog = carrier.Add<ContactLog>();
+        var drone = world.Create("Drone", carrier);
+        drone.Add<RigidBody>().IsKinematic = true;
+        drone.Add<SphereCollider>();
+        var droneLog = drone.Add<ContactLog>();
+        carrier.Position = new Vector3(0, Far, 0);
+        drone.Position = Vector3.Zero;
+
+        world.Step();
+
+        Assert.Equal(["1 enter Zone"], droneLog.Events);
+        Assert.Empty(carrierLog.Events);
+    }
+
+    [Fact]
+    public void ASpawnedCopyHasTheTemplatesColliderValuesAndTakesPart()
+    {
+        var world = NewWorld();
+        var (_, zone) = Ball(world, "Zone", new Vector3(0, 0, 0));
+        var template = world.Create("Crate");
+        template.Position = new Vector3(Far, 0, 0);
+        var box = template.Add<BoxCollider>();
+        box.Size = new Vector3(4, 1, 1);
+        box.Center = new Vector3(0, 0, 2);
+        box.IsTrigger = true;
+        box.Enabled = false;
+
+        var copy = world.Spawn(template, new Vector3(2, 0, -2), Quaternion.Identity);
+        var copied = copy.Get<BoxCollider>()!;
+
+        Assert.Equal((new Vector3(4, 1, 1), new Vector3(0, 0, 2), true, false), (copied.Size, copied.Center, copied.IsTrigger, copied.Enabled));
+        world.Step();
+        Assert.Empty(zone.Events);
+        copied.Enabled = true;
+        world.Step();
+        // Reaches from x = 0 to 4 around z = 0, so it touches the zone's ball.
+        Assert.Equal(["2 enter Crate"], zone.Events);
+    }
+
+    [Fact]
+    public void ObjectsKeptAcrossAScenesHearTheOldSceneGo()
+    {
+        var world = NewWorld();
+        ContactLog? shipLog = null;
+        world.Scenes.Add("One", w =>
+        {
+            var ship = w.Create("Ship");
+            ship.KeepAcrossScenes = true;
+            ship.Add<SphereCollider>().IsTrigger = true;
+            shipLog = ship.Add<ContactLog>();
+            w.Create("Wall").Add<SphereCollider>();
+        });
+        world.Scenes.Add("Two", _ => { });
+        world.Boot("One");
+
+        world.Step();
+        world.LoadScene("Two");
+        world.Step();
+        world.RunFrames(2);
+
+        Assert.Equal(["1 enter Wall", "2 stay Wall", "3 exit Wall Untagged"], shipLog!.Events);
+    }
+}

@@ -1,0 +1,259 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Engine.Tests;
+
+public class DestructionTests
+{
+    private sealed class Victim : Behavior
+    {
+        public int Value = 3;
+        public int Disabled, Destroyed, Resumes, Calls;
+
+        protected override void OnStart()
+        {
+            StartRoutine(Tick());
+            CallRepeating(nameof(Call), 0f, 0f);
+        }
+
+        private IEnumerator Tick()
+        {
+            while (true)
+            {
+                Resumes++;
+                yield return null;
+            }
+        }
+
+        private void Call() => Calls++;
+
+        protected override void OnDisabled() => Disabled++;
+        protected override void OnDestroyed() => Destroyed++;
+    }
+
+    // Destroys the victim in its frame step; the watcher, made later, looks at it in the same frame.
+    private sealed class Killer : Behavior
+    {
+        public SceneObject? Target;
+        public bool Go;
+
+        protected override void OnFrame()
+        {
+            if (!Go)
+                return;
+            Go = false;
+            World.Destroy(Target);
+            World.Destroy(Target);
+        }
+    }
+
+    private sealed class Watcher : Behavior
+    {
+        public SceneObject? Target;
+        public bool SawIt;
+        public int SeenValue;
+        public Vector3 SeenPosition;
+
+        protected override void OnAfterFrame()
+        {
+            SawIt = Target.Exists() && World.Find("Victim") == Target && World.FindWithTag("Enemy") == Target;
+            if (Target.Exists())
+            {
+                SeenValue = Target.Get<Victim>()!.Value;
+                SeenPosition = Target.Position;
+            }
+        }
+    }
+
+    [Fact]
+    public void DestroyedObjectStaysReadableUntilTheEndOfTheFrame()
+    {
+        var world = new World();
+        var victimObject = world.Create("Victim");
+        victimObject.Tag = "Enemy";
+        victimObject.Position = new Vector3(4, 5, 6);
+        var victim = victimObject.Add<Victim>();
+        var killer = world.Create("Killer").Add<Killer>();
+        killer.Target = victimObject;
+        var watcher = world.Create("Watcher").Add<Watcher>();
+        watcher.Target = victimObject;
+        world.RunFrames(2);
+
+        killer.Go = true;
+        world.Step();
+
+        Assert.True(watcher.SawIt);
+        Assert.Equal(3, watcher.SeenValue);
+        Assert.Equal(new Vector3(4, 5, 6), watcher.SeenPosition);
+        Assert.False(victimObject.Exists());
+        Assert.False(victim.Exists());
+        Assert.Null(world.Find("Victim"));
+        Assert.Null(world.FindWithTag("Enemy"));
+        Assert.DoesNotContain(victimObject, world.Objects);
+        Assert.Equal((1, 1), (victim.Disabled, victim.Destroyed));
+
+        int resumes = victim.Resumes, calls = victim.Calls;
+        world.RunFrames(3);
+        world.Destroy(victimObject);
+        world.Step();
+        Assert.Equal((resumes, calls), (victim.Resumes, victim.Calls));
+        Assert.Equal((1, 1), (victim.Disabled, victim.Destroyed));
+        Assert.Equal(3, victim.Value); // its fields can still be read
+    }
+
+    [Fact]
+    public void DestroyingAParentDestroysItsChildren()
+    {
+        var world = new World();
+        var parent = world.Create("Parent");
+        var child = world.Create("Child", parent);
+        var victim = child.Add<Victim>();
+        world.Step();
+
+        world.Destroy(parent);
+        world.Step();
+
+        Assert.False(child.Exists());
+        Assert.Equal((1, 1), (victim.Disabled, victim.Destroyed));
+        Assert.Empty(world.Objects);
+    }
+
+    [Fact]
+    public void DestroyingAChildDetachesItFromItsParent()
+    {
+        var world = new World();
+        var parent = world.Create("Parent");
+        var child = world.Create("Child", parent);
+
+        world.Destroy(child);
+        Assert.Single(parent.Children);
+        world.Step();
+
+        Assert.Empty(parent.Children);
+        Assert.True(parent.Exists());
+    }
+
+    [Fact]
+    public void DestroyAfterADelay()
+    {
+        var world = new World();
+        var obj = world.Create("Victim");
+
+        world.Destroy(obj, 0.5f);
+        world.RunFrames(29);
+        Assert.True(obj.Exists());
+        world.Step();
+
+        Assert.False(obj.Exists());
+    }
+
+    [Fact]
+    public void DestroyAfterADelayFollowsTheTimeScale()
+    {
+        var world = new World();
+        var obj = world.Create("Victim");
+        world.Time.TimeScale = 0f;
+
+        world.Destroy(obj, 0.1f);
+        world.RunFrames(100);
+        Assert.True(obj.Exists());
+
+        world.Time.TimeScale = 1f;
+        world.RunFrames(6);
+        Assert.False(obj.Exists());
+    }
+
+    [Fact]
+    public void DestroyingAComponentLeavesTheObject()
+    {
+        var world = new World();
+        var obj = world.Create("Obj");
+        var victim = obj.Add<Victim>();
+        world.Step();
+
+        world.Destroy(victim);
+        Assert.Same(victim, obj.Get<Victim>());
+        world.Step();
+
+        Assert.True(obj.Exists());
+        Assert.False(victim.Exists());
+        Assert.Null(obj.Get<Victim>());
+        Assert.Empty(obj.Components);
+        Assert.Equal((1, 1), (victim.Disabled, victim.Destroyed));
+        int resumes = victim.Resumes;
+        world.RunFrames(2);
+        Assert.Equal(resumes, victim.Resumes);
+    }
+
+    [Fact]
+    public void ComponentNeverCreatedGetsNoDestroyStep()
+    {
+        var world = new World();
+        var obj = world.Create("Off");
+        obj.SetActive(false);
+        var victim = obj.Add<Victim>();
+
+        world.Destroy(obj);
+        world.Step();
+
+        Assert.Equal((0, 0), (victim.Disabled, victim.Destroyed));
+    }
+
+    [Fact]
+    public void ObjectsMadeWhileDestroyingSurvive()
+    {
+        var world = new World();
+        var obj = world.Create("Obj");
+        obj.Add<Leaver>();
+
+        world.Destroy(obj);
+        world.Step();
+
+        Assert.NotNull(world.Find("Wreck"));
+    }
+
+    private sealed class Leaver : Behavior
+    {
+        protected override void OnDestroyed() => World.Create("Wreck");
+    }
+
+    [Fact]
+    public void RoutinesAndCallsMadeWhileBeingDestroyedDoNotOutliveTheComponent()
+    {
+        var world = new World();
+        var obj = world.Create("Obj");
+        var late = obj.Add<LateStarter>();
+
+        world.Destroy(obj);
+        world.Step();
+        world.RunFrames(5);
+
+        Assert.Equal(2, late.Steps); // the first steps of the two routines, run as they start
+        Assert.Equal(0, late.Calls);
+    }
+
+    private sealed class LateStarter : Behavior
+    {
+        public int Steps, Calls;
+
+        protected override void OnDisabled() => StartRoutine(Count());
+
+        protected override void OnDestroyed()
+        {
+            StartRoutine(Count());
+            CallLater(nameof(Call), 0f);
+            CallRepeating(nameof(Call), 0f, 0f);
+        }
+
+        private IEnumerator Count()
+        {
+            while (true)
+            {
+                Steps++;
+                yield return null;
+            }
+        }
+
+        private void Call() => Calls++;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Collections;
+
+namespace Engine.Tests;
+
+public class FrameOrderTests
+{
+    private sealed class PhaseRecorder : Behavior
+    {
+        public List<string> Events = new();
+        public SceneObject? Victim;
+        public bool Armed;
+
+        protected override void OnCreate()
+        {
+            // Made before the first frame, so both fall due in it.
+            StartRoutine(Resume());
+            CallLater(nameof(Called), 0f);
+        }
+
+        private IEnumerator Resume()
+        {
+            yield return null;
+            Add("routine");
+        }
+
+        private void Called() => Add("call");
+
+        protected override void OnStart() => Add("start");
+        protected override void OnPhysicsStep() => Add("physics");
+        protected override void OnFrame() => Add("frame");
+        protected override void OnAfterFrame() => Add("after");
+
+        protected override void OnGui()
+        {
+            Add("gui");
+            if (!Armed)
+                return;
+            Armed = false;
+            World.Destroy(Victim);
+            World.LoadScene("Two");
+        }
+
+        protected override void OnSceneLoaded() => Add("scene loaded");
+
+        private void Add(string what)
+        {
+            if (World.Time.FrameCount == 1)
+                Events.Add(what);
+        }
+    }
+
+    private sealed class DeathRecorder : Behavior
+    {
+        public List<string> Events = new();
+        protected override void OnDestroyed() => Events.Add("destroyed");
+    }
+
+    private sealed class BuildRecorder : Behavior
+    {
+        public List<string> Events = new();
+        protected override void OnCreate() => Events.Add("next scene created");
+    }
+
+    [Fact]
+    public void OneFrameRunsItsPhasesInOrder()
+    {
+        var events = new List<string>();
+        var world = new World();
+        world.Time.TargetFrameRate = 35; // one physics step in the first frame
+        world.Scenes.Add("One", w =>
+        {
+            var hub = w.Create("Hub");
+            hub.KeepAcrossScenes = true;
+            var recorder = hub.Add<PhaseRecorder>();
+            recorder.Events = events;
+            var victim = w.Create("Victim");
+            victim.Add<DeathRecorder>().Events = events;
+            recorder.Victim = victim;
+            recorder.Armed = true;
+        });
+        world.Scenes.Add("Two", w => w.Create("Next").Add<BuildRecorder>().Events = events);
+        world.Boot("One");
+
+        world.Step();
+
+        Assert.Equal(
+            new[] { "start", "physics", "frame", "routine", "call", "after", "gui", "destroyed", "next scene created", "scene loaded" },
+            events);
+        Assert.Equal("Two", world.ActiveSceneName);
+    }
+
+    private sealed class PhaseWatcher : Behavior
+    {
+        public List<FramePhase> Phases = new();
+        protected override void OnStart() => Phases.Add(World.Phase);
+        protected override void OnPhysicsStep() => Phases.Add(World.Phase);
+        protected override void OnFrame() => Phases.Add(World.Phase);
+        protected override void OnAfterFrame() => Phases.Add(World.Phase);
+        protected override void OnGui() => Phases.Add(World.Phase);
+    }
+
+    [Fact]
+    public void EachStepRunsInItsOwnPhase()
+    {
+        var world = new World();
+        world.Time.TargetFrameRate = 35;
+        var watcher = world.Create("W").Add<PhaseWatcher>();
+
+        world.Step();
+
+        Assert.Equal(
+            new[] { FramePhase.Start, FramePhase.Physics, FramePhase.Frame, FramePhase.AfterFrame, FramePhase.Gui },
+            watcher.Phases);
+        Assert.Equal(FramePhase.Idle, world.Phase);
+    }
+}

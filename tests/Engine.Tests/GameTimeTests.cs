@@ -1,0 +1,126 @@
+namespace Engine.Tests;
+
+public class GameTimeTests
+{
+    private sealed class PhysicsCounter : Behavior
+    {
+        public int Steps;
+        public int MostInOneFrame;
+        public float DeltaInStep;
+        public float DeltaInFrame;
+        private int thisFrame;
+
+        protected override void OnPhysicsStep()
+        {
+            Steps++;
+            thisFrame++;
+            DeltaInStep = World.Time.DeltaTime;
+        }
+
+        protected override void OnFrame()
+        {
+            MostInOneFrame = Math.Max(MostInOneFrame, thisFrame);
+            thisFrame = 0;
+            DeltaInFrame = World.Time.DeltaTime;
+        }
+    }
+
+    [Theory]
+    [InlineData(35, 1f, 50, 2)]
+    [InlineData(60, 1f, 50, 1)]
+    [InlineData(10, 1f, 50, 5)]
+    [InlineData(35, 0.5f, 25, 1)]
+    [InlineData(60, 0f, 0, 0)]
+    public void PhysicsRunsFiftyStepsPerSecondOfScaledTime(int fps, float timeScale, int expected, int mostPerFrame)
+    {
+        var world = new World();
+        world.Time.TargetFrameRate = fps;
+        world.Time.TimeScale = timeScale;
+        var counter = world.Create("C").Add<PhysicsCounter>();
+
+        world.RunFrames(fps);
+        Assert.Equal(expected, counter.Steps);
+        Assert.Equal(mostPerFrame, counter.MostInOneFrame);
+
+        world.RunFrames(fps * 99);
+        Assert.Equal(expected * 100, counter.Steps);
+    }
+
+    [Fact]
+    public void PhysicsStepsSeeTheirOwnDeltaTime()
+    {
+        var world = new World();
+        world.Time.TargetFrameRate = 35;
+        var counter = world.Create("C").Add<PhysicsCounter>();
+
+        world.RunFrames(3);
+
+        Assert.Equal(0.02f, counter.DeltaInStep);
+        Assert.Equal(1f / 35f, counter.DeltaInFrame);
+    }
+
+    [Theory]
+    [InlineData(35, 1f)]
+    [InlineData(60, 1f)]
+    [InlineData(35, 0.35f)]
+    [InlineData(60, 0f)]
+    public void FrameStepFollowsTheTargetFrameRateAndTheTimeScale(int fps, float timeScale)
+    {
+        var world = new World();
+        world.Time.TargetFrameRate = fps;
+        world.Time.TimeScale = timeScale;
+
+        world.RunFrames(fps);
+
+        Assert.Equal(1f / fps * timeScale, world.Time.DeltaTime, 6);
+        Assert.Equal(1f / fps, world.Time.UnscaledDeltaTime, 6);
+        Assert.Equal(timeScale, world.Time.Time, 4);
+        Assert.Equal(1f, world.Time.UnscaledTime, 4);
+        Assert.Equal(fps, world.Time.FrameCount);
+    }
+
+    [Fact]
+    public void RunSecondsStepsOneSecondOfFrames()
+    {
+        var world = new World();
+        world.Time.TargetFrameRate = 35;
+
+        world.RunSeconds(2);
+
+        Assert.Equal(70, world.Time.FrameCount);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void FrameRateOfZeroOrBelowFallsBackToTheDefault(int fps)
+    {
+        var world = new World();
+        world.Time.TargetFrameRate = fps;
+
+        world.Step();
+
+        Assert.Equal(1f / GameTime.DefaultFrameRate, world.Time.DeltaTime, 6);
+    }
+
+    [Fact]
+    public void NegativeTimeScaleStopsTime()
+    {
+        var world = new World();
+        world.Time.TimeScale = -2f;
+        world.Step();
+        Assert.Equal(0f, world.Time.Time);
+    }
+
+    [Fact]
+    public void WallClockMovesOnWithTheFrames()
+    {
+        var start = new DateTime(2026, 1, 1, 12, 0, 0);
+        var world = new World { Clock = new SetWallClock(start) };
+        world.Time.TimeScale = 0f;
+
+        world.RunFrames(120);
+
+        Assert.Equal(start.AddSeconds(2), world.Clock.Now);
+    }
+}

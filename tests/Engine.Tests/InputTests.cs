@@ -1,0 +1,146 @@
+using System.Numerics;
+
+namespace Engine.Tests;
+
+public class InputTests
+{
+    /// <summary>Reads the input inside the frame, where game code reads it.</summary>
+    private sealed class Reader : Behavior
+    {
+        public readonly List<(int Count, Touch Touch, bool Held, bool Down, bool Up)> Frames = new();
+
+        protected override void OnFrame()
+        {
+            var input = World.Input;
+            var touch = input.TouchCount > 0 ? input.GetTouch(0) : default;
+            Frames.Add((input.TouchCount, touch, input.GetButton("Fire1"), input.GetButtonDown("Fire1"), input.GetButtonUp("Fire1")));
+        }
+    }
+
+    private static (World World, Reader Reader) Setup()
+    {
+        var world = new World();
+        var reader = world.Create("Reader").Add<Reader>();
+        world.Step(); // start step
+        reader.Frames.Clear();
+        return (world, reader);
+    }
+
+    [Fact]
+    public void TouchLifeGoesThroughItsPhasesWithFire1FollowingIt()
+    {
+        var (world, reader) = Setup();
+        var input = world.Input;
+
+        input.TouchDown(new Vector2(100, 200));
+        world.Step();
+        world.Step();
+        input.TouchMove(new Vector2(110, 190));
+        world.Step();
+        world.Step();
+        input.TouchUp();
+        world.Step();
+        world.Step();
+
+        var f = reader.Frames;
+        Assert.Equal((1, new Touch(new Vector2(100, 200), Vector2.Zero, TouchPhase.Began), true, true, false), f[0]);
+        Assert.Equal((1, new Touch(new Vector2(100, 200), Vector2.Zero, TouchPhase.Stationary), true, false, false), f[1]);
+        Assert.Equal((1, new Touch(new Vector2(110, 190), new Vector2(10, -10), TouchPhase.Moved), true, false, false), f[2]);
+        Assert.Equal((1, new Touch(new Vector2(110, 190), Vector2.Zero, TouchPhase.Stationary), true, false, false), f[3]);
+        Assert.Equal((1, new Touch(new Vector2(110, 190), Vector2.Zero, TouchPhase.Ended), false, false, true), f[4]);
+        Assert.Equal(0, f[5].Count);
+        Assert.False(f[5].Up);
+    }
+
+    [Fact]
+    public void MovesFedBetweenTwoFramesAddUpToOneDelta()
+    {
+        var (world, reader) = Setup();
+        world.Input.TouchDown(new Vector2(0, 0));
+        world.Step();
+
+        world.Input.TouchMove(new Vector2(3, 0));
+        world.Input.TouchMove(new Vector2(5, 4));
+        world.Step();
+
+        Assert.Equal(new Vector2(5, 4), reader.Frames[1].Touch.DeltaPosition);
+        Assert.Equal(TouchPhase.Moved, reader.Frames[1].Touch.Phase);
+    }
+
+    [Fact]
+    public void TapBetweenTwoFramesShowsBothEdgesInOneFrame()
+    {
+        var (world, reader) = Setup();
+
+        world.Input.TouchDown(new Vector2(50, 50));
+        world.Input.TouchUp();
+        world.Step();
+        world.Step();
+
+        var tap = reader.Frames[0];
+        Assert.True(tap.Down);
+        Assert.True(tap.Up);
+        Assert.False(tap.Held);
+        Assert.Equal(TouchPhase.Ended, tap.Touch.Phase);
+        Assert.Equal((0, false, false, false), (reader.Frames[1].Count, reader.Frames[1].Held, reader.Frames[1].Down, reader.Frames[1].Up));
+    }
+
+    [Fact]
+    public void ButtonSetDirectlyHasOneFrameEdges()
+    {
+        var (world, _) = Setup();
+        var input = world.Input;
+
+        input.SetButton("Fire1", true);
+        Assert.True(input.GetButtonDown("Fire1"));
+        world.Step();
+        Assert.False(input.GetButtonDown("Fire1"));
+        Assert.True(input.GetButton("Fire1"));
+
+        input.SetButton("Fire1", true); // already held: no new press
+        world.Step();
+        Assert.False(input.GetButtonDown("Fire1"));
+
+        input.SetButton("Fire1", false);
+        Assert.True(input.GetButtonUp("Fire1"));
+        world.Step();
+        Assert.False(input.GetButtonUp("Fire1"));
+        Assert.False(input.GetButton("Fire1"));
+    }
+
+    [Theory]
+    [InlineData("Mouse X")]
+    [InlineData("Mouse Y")]
+    [InlineData("Joy X")]
+    [InlineData("Joy Y")]
+    public void StandardAxesAreDefinedAndHoldWhatWasFed(string axis)
+    {
+        var input = new World().Input;
+        Assert.Equal(0f, input.GetAxis(axis));
+
+        input.SetAxis(axis, 0.25f);
+
+        Assert.Equal(0.25f, input.GetAxis(axis));
+    }
+
+    [Fact]
+    public void UndefinedAxisThrowsACatchableArgumentException()
+    {
+        var input = new World().Input;
+        Assert.Throws<ArgumentException>(() => input.GetAxis("Horizontal"));
+
+        input.RemoveAxis("Joy X");
+
+        Assert.Throws<ArgumentException>(() => input.GetAxis("Joy X"));
+        Assert.Equal(0f, input.GetAxis("Joy Y"));
+    }
+
+    [Fact]
+    public void NoTouchMeansNoTouchToGet()
+    {
+        var input = new World().Input;
+        Assert.Equal(0, input.TouchCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => input.GetTouch(0));
+        Assert.False(input.IsEditor);
+    }
+}

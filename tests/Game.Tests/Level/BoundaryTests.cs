@@ -1,0 +1,107 @@
+using System.Numerics;
+using Engine;
+using Game.Level;
+
+namespace Game.Tests.Level;
+
+public class BoundaryTests
+{
+    private static World Scene<T>() where T : Behavior, new()
+    {
+        var world = new World();
+        world.Build(w =>
+        {
+            var area = w.Create("Boundary");
+            area.Position = new Vector3(0, 20, 0);
+            var box = area.Add<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(20, 10, 40);
+            area.Add<T>();
+        });
+        return world;
+    }
+
+    private static SceneObject Body(World world, string tag, Vector3 at)
+    {
+        SceneObject? obj = null;
+        world.Build(w =>
+        {
+            obj = w.Create(tag + "Object");
+            obj.Tag = tag;
+            obj.Position = at;
+            obj.Add<SphereCollider>();
+        });
+        return obj!;
+    }
+
+    [Theory]
+    [InlineData("Coin", true)]
+    [InlineData("BoltPlayer", true)]
+    [InlineData("Enemy", true)]
+    [InlineData("Untagged", true)]
+    [InlineData("Player", false)]
+    [InlineData("Swarm", false)]
+    [InlineData("Boss2Laser", false)]
+    [InlineData("NotDestroy", false)]
+    public void WhatLeavesThePlayAreaIsDestroyedButForTheExemptTags(string tag, bool destroyed)
+    {
+        var world = Scene<BoundaryGameHelper>();
+        var obj = Body(world, tag, new Vector3(0, 20, 0));
+        world.RunFrames(3);
+
+        obj.Position = new Vector3(0, 20, 60);
+        world.RunFrames(3);
+
+        Assert.Equal(destroyed, obj.IsDestroyed);
+    }
+
+    [Fact]
+    public void WhatStaysInsideSurvives()
+    {
+        var world = Scene<BoundaryGameHelper>();
+        var obj = Body(world, "Coin", new Vector3(0, 20, 0));
+        world.RunFrames(3);
+
+        obj.Position = new Vector3(5, 20, 15);
+        world.RunSeconds(1);
+
+        Assert.False(obj.IsDestroyed);
+    }
+
+    [Fact]
+    public void APickupPutBackInThePoolInsideTheAreaIsKeptForReuse()
+    {
+        var world = Scene<BoundaryGameHelper>();
+        var template = Body(world, "Coin", new Vector3(0, 20, 0));
+        template.SetActive(false);
+        var coin = world.Pool.Spawn(template, new Vector3(0, 20, 0), Quaternion.Identity);
+        world.RunFrames(3);
+
+        world.Pool.Return(coin);
+        world.RunFrames(3);
+        Assert.False(coin.IsDestroyed);
+
+        var again = world.Pool.Spawn(template, new Vector3(0, 20, 0), Quaternion.Identity);
+        Assert.Same(coin, again);
+        world.RunFrames(3);
+        again.Position = new Vector3(0, 20, -60);
+        world.RunFrames(3);
+        Assert.True(again.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData("Player")]
+    [InlineData("NotDestroy")]
+    [InlineData("Coin")]
+    public void ThePlainBoundaryDestroysWhateverLeaves(string tag)
+    {
+        var world = Scene<DestroyByBoundary_>();
+        var obj = Body(world, tag, new Vector3(0, 20, 0));
+        world.RunFrames(3);
+
+        obj.Position = new Vector3(30, 20, 0);
+        world.RunFrames(3);
+
+        Assert.True(obj.IsDestroyed);
+    }
+}

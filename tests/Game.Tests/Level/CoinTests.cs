@@ -1,0 +1,136 @@
+using System.Numerics;
+using Engine;
+using Game.Level;
+
+namespace Game.Tests.Level;
+
+public class CoinTests
+{
+    private const float Step = 5f / 60f; // the coin's move in one frame at 60 frames per second
+
+    private sealed class Fixture
+    {
+        public readonly World World = new();
+        public readonly SceneObject Ship;
+        public readonly SceneObject Template;
+
+        public Fixture()
+        {
+            SceneObject? ship = null, template = null;
+            World.Build(w =>
+            {
+                ship = w.Create("Player");
+                ship.Tag = "Player";
+                ship.Position = new Vector3(0, 20, 0);
+                ship.Add<SphereCollider>().IsTrigger = true;
+
+                template = w.Create("Coin");
+                template.Tag = "Coin";
+                var magnet = template.Add<SphereCollider>();
+                magnet.IsTrigger = true;
+                magnet.Radius = 3f;
+                template.Add<Coin>().currentObject = template;
+                template.SetActive(false);
+            });
+            Ship = ship!;
+            Template = template!;
+        }
+
+        public SceneObject Drop(Vector3 at) => World.Pool.Spawn(Template, at, Quaternion.Identity);
+    }
+
+    [Fact]
+    public void ACoinWithTheShipInRangeTurnsToItAndFliesAtFiveUnitsASecond()
+    {
+        var f = new Fixture();
+        var coin = f.Drop(new Vector3(0, 20, 3));
+        f.World.RunFrames(3);
+
+        var before = coin.Position;
+        f.World.Step();
+
+        Assert.True(before.Z < 3f);
+        Assert.Equal(before.Z - Step, coin.Position.Z, 4);
+        Assert.Equal(0f, coin.Position.X, 4);
+        PoseAssert.Near(-Vector3.UnitZ, coin.Forward);
+        Assert.Equal(coin, Assert.Single(f.World.FindAllWithTag("Coin")));
+    }
+
+    [Fact]
+    public void ACoinOutOfRangeLiesStill()
+    {
+        var f = new Fixture();
+        var coin = f.Drop(new Vector3(0, 20, 10));
+
+        f.World.RunSeconds(1);
+
+        Assert.Equal(new Vector3(0, 20, 10), coin.Position);
+    }
+
+    [Fact]
+    public void ACoinStopsWhenTheShipLeavesAndResumesWhenItComesBack()
+    {
+        var f = new Fixture();
+        var coin = f.Drop(new Vector3(0, 20, 3));
+        f.World.RunSeconds(0.2);
+
+        f.Ship.Position = new Vector3(40, 20, 0);
+        f.World.RunFrames(3);
+        var stopped = coin.Position;
+        f.World.RunSeconds(0.5);
+        Assert.Equal(stopped, coin.Position);
+
+        f.Ship.Position = stopped + new Vector3(2, 0, 0);
+        f.World.RunSeconds(0.2);
+        Assert.True(coin.Position.X > stopped.X + 0.5f);
+    }
+
+    [Fact]
+    public void ACoinStopsWhenTheShipIsDestroyed()
+    {
+        var f = new Fixture();
+        var coin = f.Drop(new Vector3(0, 20, 3));
+        f.World.RunSeconds(0.1);
+
+        f.World.Destroy(f.Ship);
+        f.World.Step();
+        var stopped = coin.Position;
+        f.World.RunSeconds(0.5);
+
+        Assert.Equal(stopped, coin.Position);
+    }
+
+    [Fact]
+    public void ACoinHandedOutAgainStartsWithItsMagnetOff()
+    {
+        var f = new Fixture();
+        var coin = f.Drop(new Vector3(0, 20, 3));
+        f.World.RunSeconds(0.1);
+        // Collected while the ship is in range: switched off, so no leaving is ever told.
+        f.World.Pool.Return(coin);
+        f.World.RunFrames(2);
+        f.Ship.Position = new Vector3(50, 20, 0);
+        f.World.RunFrames(2);
+
+        var again = f.Drop(new Vector3(-50, 20, 0));
+        Assert.Same(coin, again);
+        f.World.RunSeconds(0.5);
+
+        Assert.Equal(new Vector3(-50, 20, 0), again.Position);
+    }
+
+    [Fact]
+    public void ACoinHandedOutAgainWithinRangeFollowsTheShip()
+    {
+        var f = new Fixture();
+        var coin = f.Drop(new Vector3(0, 20, 3));
+        f.World.RunSeconds(0.1);
+        f.World.Pool.Return(coin);
+        f.World.RunFrames(2);
+
+        var again = f.Drop(new Vector3(2, 20, 0));
+        f.World.RunSeconds(0.2);
+
+        Assert.True(again.Position.X < 1.5f);
+    }
+}

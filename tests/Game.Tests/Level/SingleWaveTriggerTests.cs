@@ -1,0 +1,206 @@
+using System.Numerics;
+using Engine;
+using Game.Level;
+
+namespace Game.Tests.Level;
+
+public class SingleWaveTriggerTests
+{
+    private static (World World, SceneObject Camera) World()
+    {
+        var world = new World();
+        SceneObject? camera = null;
+        world.Build(w =>
+        {
+            camera = w.Create("MainCamera");
+            camera.Tag = "MainCamera";
+        });
+        return (world, camera!);
+    }
+
+    private static void At(World world, SceneObject camera, float z)
+    {
+        camera.Position = new Vector3(0, 30, z);
+        world.Step();
+    }
+
+    private static TweenAnimation MoveX(SceneObject obj)
+    {
+        var t = obj.Add<TweenAnimation>();
+        t.Kind = TweenAnimationKind.Move;
+        t.EndValue = new Vector3(10, 0, 0);
+        t.Duration = 1f;
+        t.Ease = Ease.Linear;
+        return t;
+    }
+
+    private static TweenPath Path(SceneObject obj)
+    {
+        var t = obj.Add<TweenPath>();
+        t.Waypoints = new[] { new Vector3(0, 0, 10) };
+        t.Ease = Ease.Linear;
+        return t;
+    }
+
+    [Fact]
+    public void KelmoMoverHoldsItsTweensAtTheirStartWhileTheCameraStandsOnItsPosition()
+    {
+        var (world, camera) = World();
+        SceneObject? obj = null;
+        world.Build(w =>
+        {
+            obj = w.Create("Mover");
+            obj.Add<KelmoMover>().startWhenCameraPositionIs = 50;
+            MoveX(obj);
+        });
+
+        At(world, camera, 40);
+        At(world, camera, 40);
+        Assert.Equal(Vector3.Zero, obj!.Position);
+        for (int k = 0; k < 60; k++)
+            At(world, camera, 50);
+        Assert.Equal(Vector3.Zero, obj.Position);
+
+        for (int k = 0; k < 30; k++)
+            At(world, camera, 51);
+        PoseAssert.Near(new Vector3(5, 0, 0), obj.Position, 1e-3f);
+    }
+
+    [Fact]
+    public void KelmoMoverRestartsAFinishedTweenWhenThePositionComesAgain()
+    {
+        var (world, camera) = World();
+        SceneObject? obj = null;
+        world.Build(w =>
+        {
+            obj = w.Create("Mover");
+            obj.Add<KelmoMover>().startWhenCameraPositionIs = 50;
+            MoveX(obj);
+        });
+        At(world, camera, 50);
+        for (int k = 0; k < 70; k++)
+            At(world, camera, 60);
+        Assert.Equal(new Vector3(10, 0, 0), obj!.Position);
+
+        At(world, camera, 50);
+
+        Assert.Equal(Vector3.Zero, obj.Position);
+    }
+
+    [Fact]
+    public void KelmoMoverStopMovingLeavesItsObjectWhereItIs()
+    {
+        var (world, camera) = World();
+        SceneObject? obj = null;
+        KelmoMover? mover = null;
+        world.Build(w =>
+        {
+            obj = w.Create("Mover");
+            mover = obj.Add<KelmoMover>();
+            mover.startWhenCameraPositionIs = 50;
+            MoveX(obj);
+        });
+        At(world, camera, 50);
+        for (int k = 0; k < 30; k++)
+            At(world, camera, 60);
+
+        mover!.stopMoving();
+        var stopped = obj!.Position;
+        for (int k = 0; k < 60; k++)
+            At(world, camera, 60);
+
+        Assert.Equal(stopped, obj.Position);
+        Assert.InRange(stopped.X, 4f, 6f);
+    }
+
+    [Fact]
+    public void KelmoMoverEnemyPlaysOnlyPathsAndSkipsAShipShotDownBefore()
+    {
+        var (world, camera) = World();
+        SceneObject? group = null, lost = null, kept = null;
+        world.Build(w =>
+        {
+            group = w.Create("Group");
+            group.Add<KelmoMoverEnemy>().startKelmoAtcameraPosition = 120;
+            MoveX(group);
+            lost = w.Create("Lost", group);
+            Path(lost);
+            kept = w.Create("Kept", group);
+            Path(kept);
+        });
+        world.Destroy(lost);
+        At(world, camera, 100);
+        Assert.False(kept!.Get<TweenPath>()!.HasBegun);
+
+        At(world, camera, 120);
+
+        Assert.True(kept.Get<TweenPath>()!.IsPlaying);
+        Assert.False(group!.Get<TweenAnimation>()!.HasBegun);
+    }
+
+    private static (World World, SceneObject Camera, SceneObject Phase) Ships(string name)
+    {
+        var (world, camera) = World();
+        SceneObject? phase = null;
+        world.Build(w =>
+        {
+            phase = w.Create(name);
+            phase.Add<KelmoMoverEnemyShips>();
+            MoveX(phase);
+            Path(w.Create("Ship", phase));
+        });
+        return (world, camera, phase!);
+    }
+
+    private static readonly int[] TablePositions = { 70, 110, 400, 710, 780, 260, 135, 550, 610, 670, 435, 724, 475, 380 };
+
+    [Theory]
+    [InlineData("Phase9_2", 435, true)]
+    [InlineData("Phase9_2", 434, false)]
+    [InlineData("Phase9_2", 550, false)]
+    [InlineData("Phase1", 70, true)]
+    [InlineData("Phase1", 110, false)]
+    [InlineData("Phase13", 380, true)]
+    [InlineData("Phase10_2", 724, true)]
+    public void EnemyShipsPlayAtThePositionBuiltInForTheirName(string name, int z, bool plays)
+    {
+        var (world, camera, phase) = Ships(name);
+
+        At(world, camera, z);
+
+        Assert.Equal(plays, phase.Get<TweenAnimation>()!.HasBegun);
+        Assert.Equal(plays, phase.Children[0].Get<TweenPath>()!.HasBegun);
+    }
+
+    [Fact]
+    public void EnemyShipsWithANameOutsideTheTableNeverPlay()
+    {
+        var (world, camera, phase) = Ships("Phase3");
+
+        foreach (int z in TablePositions)
+            At(world, camera, z);
+
+        Assert.False(phase.Get<TweenAnimation>()!.HasBegun);
+    }
+
+    [Fact]
+    public void APhaseManagerPlaysPathsAndAnimationsAtItsPosition()
+    {
+        var (world, camera) = World();
+        SceneObject? phase = null;
+        world.Build(w =>
+        {
+            phase = w.Create("Wave");
+            phase.Add<KelmoPhaseManager>().startOnCameraPosition = 333;
+            MoveX(phase);
+            Path(w.Create("Ship", phase));
+        });
+
+        At(world, camera, 332);
+        Assert.False(phase!.Get<TweenAnimation>()!.HasBegun);
+        At(world, camera, 333);
+
+        Assert.True(phase.Get<TweenAnimation>()!.IsPlaying);
+        Assert.True(phase.Children[0].Get<TweenPath>()!.IsPlaying);
+    }
+}
