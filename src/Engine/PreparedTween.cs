@@ -38,7 +38,8 @@ public abstract class PreparedTween : Behavior, IPoolable
         if (IsDestroyed)
             return;
         var s = Current() ?? Prepare();
-        s.Restart(World.Time.FrameCount);
+        if (s.IsUnplayed)
+            s.Begin();
     }
 
     /// <summary>Plays every tween with this id among the tween components of this object.</summary>
@@ -75,10 +76,11 @@ public abstract class PreparedTween : Behavior, IPoolable
             Prepare();
     }
 
+    // A new life starts unplayed, also on a child, whose tweens the pool's return does not kill.
     void IPoolable.OnSpawned()
     {
-        if (Current() is null)
-            Prepare();
+        Kill();
+        Prepare();
     }
 
     protected internal override void OnDestroyed() => Kill();

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Game;
 using Game.Data;
+using Game.Level;
 using Game.Scenes;
 
 namespace Play;
@@ -21,16 +22,23 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
         World.Clock = options.Clock is { } start ? new SetWallClock(start) : new SystemWallClock();
         GameScenes.Register(World.Scenes);
 
+        if (World.Scenes.IndexOf(options.Scene) < 0)
+        {
+            output.WriteLine($"There is no scene \"{options.Scene}\".");
+            return 2;
+        }
         Directory.CreateDirectory(options.DataFolder);
         output.WriteLine($"data folder {options.DataFolder}");
-        World.Boot(MainMenuScene.Name);
+        World.Boot(options.Scene);
         // The app has the focus when it starts.
         World.SetFocus(true);
 
-        int frames = (int)Math.Round((options.Seconds + StatusDelay) / World.Time.FrameStep);
+        // Real (unscaled) time decides the end: a level changes the frame rate as it starts.
+        double end = options.Seconds + StatusDelay - 1e-6;
         int printed = 0;
-        for (int i = 0; i < frames && !World.QuitRequested; i++)
+        while (World.Time.UnscaledTime < end && !World.QuitRequested)
         {
+            options.Input?.Feed(World.Input, World.Time.UnscaledTime + World.Time.FrameStep);
             World.Step();
             // Each line shows a second's outcome: what fell due at the second has run by a tenth after it.
             int second = (int)Math.Floor(World.Time.UnscaledTime - StatusDelay + 1e-6);
@@ -47,12 +55,34 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
 
     private void PrintStatus(int second)
     {
+        if (World.FindWithTag("Player") is not null || World.FindWithTag("GameController") is not null)
+        {
+            PrintLevelStatus(second);
+            return;
+        }
         var hearts = World.Find("HeartLeftCountLabel")?.Get<Label>()?.Text;
         var data = World.Find("SaveLoadManager")?.Get<SaveLoadManager>()?.getGameData();
         var timer = World.FindComponent<LiveTimeManager>()?.timerObject;
         var countdown = timer is null ? "-" : timer.ActiveSelf ? timer.Get<Label>()?.Text ?? "-" : "hidden";
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{second,4}s  {World.ActiveSceneName}  hearts {hearts ?? data?.heartLeft + "/10"}  countdown {countdown}  refill clock {data?.secondsNeededToFillAllHearts}"));
+    }
+
+    private readonly List<SceneObject> bolts = new();
+
+    private void PrintLevelStatus(int second)
+    {
+        var camera = World.FindWithTag("MainCamera");
+        var ship = World.FindWithTag("Player");
+        var life = ship?.Get<PlayerController>();
+        var tally = World.FindWithTag("GameController")?.Get<Highscore>();
+        var hud = World.FindComponent<ScoreManager>()?.score?.Get<Label>()?.Text;
+        bolts.Clear();
+        World.FindAllWithTag("BoltPlayer", bolts);
+        var shipText = ship is null ? "gone" : string.Create(CultureInfo.InvariantCulture,
+            $"({ship.Position.X:0.00}, {ship.Position.Y:0.00}, {ship.Position.Z:0.00}) life {life?.playerLife}");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{second,4}s  {World.ActiveSceneName}  camera z {camera?.Position.Z:0.00}  ship {shipText}  score {hud ?? "-"} (kills {tally?.killedCount}, coins {tally?.coinCount})  bolts {bolts.Count}"));
     }
 
     private void PrintLog()

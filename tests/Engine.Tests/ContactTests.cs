@@ -143,7 +143,7 @@ public class ContactTests
         shot.Tag = "BoltPlayer";
 
         world.Step();
-        world.Destroy(shot);      // goes at the end of frame 2, which still sees it touching
+        world.Destroy(shot);      // pending from now on, so frame 2's step already counts it gone
         world.RunFrames(3);
 
         Assert.Equal(["1 enter Shot", "2 exit Shot BoltPlayer"], zone.Events);

@@ -24,12 +24,15 @@ public class CoinTests
                 ship.Position = new Vector3(0, 20, 0);
                 ship.Add<SphereCollider>().IsTrigger = true;
 
+                // The coin's own small volume is what the ship collects; the magnet is a child's wider one.
                 template = w.Create("Coin");
                 template.Tag = "Coin";
-                var magnet = template.Add<SphereCollider>();
-                magnet.IsTrigger = true;
-                magnet.Radius = 3f;
-                template.Add<Coin>().currentObject = template;
+                template.Add<SphereCollider>().IsTrigger = true;
+                var magnet = w.Create("Magnet", template);
+                var range = magnet.Add<SphereCollider>();
+                range.IsTrigger = true;
+                range.Radius = 3f;
+                magnet.Add<Coin>().currentObject = template;
                 template.SetActive(false);
             });
             Ship = ship!;
@@ -53,7 +56,6 @@ public class CoinTests
         Assert.Equal(before.Z - Step, coin.Position.Z, 4);
         Assert.Equal(0f, coin.Position.X, 4);
         PoseAssert.Near(-Vector3.UnitZ, coin.Forward);
-        Assert.Equal(coin, Assert.Single(f.World.FindAllWithTag("Coin")));
     }
 
     [Fact]

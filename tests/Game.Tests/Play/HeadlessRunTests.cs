@@ -48,4 +48,34 @@ public class HeadlessRunTests
         Assert.Contains("countdown 00:29:59", firstSecond);
         Assert.Contains("\"secondsNeededToFillAllHearts\":1797,", File.ReadAllText(t.SaveFile));
     }
+
+    [Fact]
+    public void A_level_run_follows_the_finger_while_the_camera_advances_and_the_ship_fires()
+    {
+        using var t = new TestWorld();
+        var input = InputScript.Parse("0.2 touch 540 500\n0.5 move 100 500\n2.5 move 1000 500", out _);
+
+        var (output, code) = Run(new PlayOptions { DataFolder = t.DataFolder, Seconds = 4, Scene = "Level1", Input = input });
+
+        Assert.Equal(0, code);
+        var lines = output.Split('\n').Where(l => l.Contains("camera z")).ToList();
+        Assert.Equal(4, lines.Count);
+        var cameraZ = lines.Select(l => double.Parse(l.Split("camera z ")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.True(cameraZ.Zip(cameraZ.Skip(1)).All(p => p.Second > p.First));
+        Assert.Contains("ship (-", lines[1]);
+        Assert.DoesNotContain("ship (-", lines[3]);
+        Assert.DoesNotContain("bolts 0", lines[3]);
+        Assert.Contains("no warnings or errors", output);
+    }
+
+    [Fact]
+    public void An_unknown_scene_stops_the_run_before_it_starts()
+    {
+        using var t = new TestWorld();
+        var (output, code) = Run(new PlayOptions { DataFolder = t.DataFolder, Scene = "Level99" });
+
+        Assert.Equal(2, code);
+        Assert.Contains("Level99", output);
+        Assert.False(File.Exists(t.SaveFile));
+    }
 }

@@ -1,0 +1,286 @@
+using System.Numerics;
+
+namespace Engine.Tests;
+
+public class TweenComponentTests
+{
+    private static (World World, SceneObject Obj) Scene()
+    {
+        var world = new World();
+        return (world, world.Create("Mover"));
+    }
+
+    private static TweenAnimation MoveX(SceneObject obj, float x, float seconds = 1f, float delay = 0f, string id = "")
+    {
+        TweenAnimation? t = null;
+        obj.World.Build(_ =>
+        {
+            t = obj.Add<TweenAnimation>();
+            t.Kind = TweenAnimationKind.Move;
+            t.EndValue = new Vector3(x, 0, 0);
+            t.Duration = seconds;
+            t.Delay = delay;
+            t.Ease = Ease.Linear;
+            t.Id = id;
+        });
+        return t!;
+    }
+
+    [Fact]
+    public void APreparedTweenWaitsForItsPlayThenRunsToItsEnd()
+    {
+        var (world, obj) = Scene();
+        var tween = MoveX(obj, 10f);
+
+        world.RunFrames(30);
+        Assert.Equal(Vector3.Zero, obj.Position);
+        Assert.False(tween.IsPlaying);
+
+        tween.Play();
+        world.RunSeconds(0.5);
+        Approx.Equal(new Vector3(5, 0, 0), obj.Position, 1e-3f);
+        world.RunSeconds(0.6);
+        Assert.Equal(new Vector3(10, 0, 0), obj.Position);
+        Assert.False(tween.IsPlaying);
+    }
+
+    [Fact]
+    public void PlayingARunningTweenDoesNotRestartIt()
+    {
+        var (world, obj) = Scene();
+        var tween = MoveX(obj, 10f);
+        tween.Play();
+        world.RunSeconds(0.5);
+
+        for (int i = 0; i < 12; i++)
+        {
+            tween.Play();
+            world.Step();
+        }
+
+        Approx.Equal(new Vector3(7, 0, 0), obj.Position, 1e-3f);
+    }
+
+    [Fact]
+    public void PlayingAFinishedTweenLeavesItAtItsEnd()
+    {
+        var (world, obj) = Scene();
+        var tween = MoveX(obj, 10f);
+        tween.Play();
+        world.RunSeconds(1.1);
+        obj.Position = new Vector3(3, 0, 0);
+
+        tween.Play();
+        world.RunSeconds(0.5);
+
+        Assert.Equal(new Vector3(3, 0, 0), obj.Position);
+        Assert.False(tween.IsPlaying);
+    }
+
+    [Fact]
+    public void TheStartDelayHoldsTheObjectWhereItIs()
+    {
+        var (world, obj) = Scene();
+        var tween = MoveX(obj, 10f, seconds: 1f, delay: 0.5f);
+        tween.Play();
+
+        world.RunSeconds(0.45);
+        Assert.Equal(Vector3.Zero, obj.Position);
+        Assert.True(tween.IsPlaying);
+        world.RunSeconds(0.55);
+        Approx.Equal(new Vector3(5, 0, 0), obj.Position, 1e-3f);
+    }
+
+    [Fact]
+    public void RestartingTheTargetsTweensStartsAnUnplayedOne()
+    {
+        var (world, obj) = Scene();
+        MoveX(obj, 10f);
+
+        world.Tweens.RestartAll(obj);
+        world.RunSeconds(1.1);
+
+        Assert.Equal(new Vector3(10, 0, 0), obj.Position);
+    }
+
+    [Fact]
+    public void RestartGoesBackToTheBeginningAndWaitsOutTheDelayAgain()
+    {
+        var (world, obj) = Scene();
+        var tween = MoveX(obj, 10f, seconds: 1f, delay: 0.5f);
+        tween.Play();
+        world.RunSeconds(2);
+        Assert.Equal(new Vector3(10, 0, 0), obj.Position);
+
+        world.Tweens.RestartAll(obj);
+        world.Step();
+        Assert.Equal(Vector3.Zero, obj.Position);
+        world.RunSeconds(0.4);
+        Assert.Equal(Vector3.Zero, obj.Position);
+        world.RunSeconds(0.6);
+        Approx.Equal(new Vector3(5, 0, 0), obj.Position, 0.2f);
+    }
+
+    private sealed class RestartEveryFrame : Behavior
+    {
+        protected override void OnFrame() => World.Tweens.RestartAll(Object);
+    }
+
+    [Fact]
+    public void RestartedInEveryFrameATweenStaysAtItsStart()
+    {
+        var (world, obj) = Scene();
+        MoveX(obj, 10f);
+        obj.Add<RestartEveryFrame>();
+
+        world.RunSeconds(2);
+
+        Assert.Equal(Vector3.Zero, obj.Position);
+    }
+
+    [Fact]
+    public void KillingTheTargetsTweensStopsThemWhereTheyAre()
+    {
+        var (world, obj) = Scene();
+        var tween = MoveX(obj, 10f);
+        tween.Play();
+        world.RunSeconds(0.5);
+
+        world.Tweens.KillAll(obj);
+        var stopped = obj.Position;
+        world.RunSeconds(1);
+
+        Assert.Equal(stopped, obj.Position);
+        Assert.InRange(stopped.X, 4f, 6f);
+        Assert.False(tween.IsPlaying);
+    }
+
+    [Fact]
+    public void KillingAComponentStopsOnlyItsOwnTween()
+    {
+        var (world, obj) = Scene();
+        var move = MoveX(obj, 10f);
+        TweenAnimation? scale = null;
+        world.Build(_ =>
+        {
+            scale = obj.Add<TweenAnimation>();
+            scale.Kind = TweenAnimationKind.Scale;
+            scale.EndValue = new Vector3(2);
+            scale.Ease = Ease.Linear;
+        });
+        move.Play();
+        scale!.Play();
+        world.RunSeconds(0.5);
+
+        move.Kill();
+        world.RunSeconds(0.6);
+
+        Assert.InRange(obj.Position.X, 4f, 6f);
+        Assert.Equal(new Vector3(2), obj.LocalScale);
+    }
+
+    [Fact]
+    public void PlayByIdPlaysTheTweensOfThatIdOnTheObject()
+    {
+        var (world, obj) = Scene();
+        var turn = MoveX(obj, 10f, id: "turn");
+        var other = MoveX(obj, -10f, id: "other");
+        var elsewhere = MoveX(world.Create("Elsewhere"), 5f, id: "turn");
+
+        other.PlayById("turn");
+
+        Assert.True(turn.IsPlaying);
+        Assert.False(other.IsPlaying);
+        Assert.False(elsewhere.IsPlaying);
+    }
+
+    [Fact]
+    public void APathCarriesTheObjectThroughItsWaypointsAtAnEvenPace()
+    {
+        var (world, obj) = Scene();
+        TweenPath? path = null;
+        world.Build(_ =>
+        {
+            path = obj.Add<TweenPath>();
+            // Segments of 10 and 30 units from the start at the origin.
+            path.Waypoints = new[] { new Vector3(0, 0, 10), new Vector3(30, 0, 10) };
+            path.Duration = 4f;
+            path.Ease = Ease.Linear;
+        });
+
+        path!.Play();
+        world.RunSeconds(0.5);
+        Approx.Equal(new Vector3(0, 0, 5), obj.Position, 0.01f);
+        world.RunSeconds(1.5);
+        Approx.Equal(new Vector3(10, 0, 10), obj.Position, 0.01f);
+        world.RunSeconds(2.1);
+        Assert.Equal(new Vector3(30, 0, 10), obj.Position);
+    }
+
+    [Fact]
+    public void ACopyHasItsOwnPreparedTweenWithTheTemplatesValues()
+    {
+        var (world, template) = Scene();
+        MoveX(template, 10f, seconds: 0.5f);
+        var copy = world.Spawn(template, new Vector3(0, 5, 0), Quaternion.Identity);
+        var tween = copy.Get<TweenAnimation>()!;
+
+        tween.Play();
+        world.RunSeconds(1);
+
+        Assert.Equal(new Vector3(10, 0, 0), copy.Position);
+        Assert.Equal(Vector3.Zero, template.Position);
+        Assert.Equal(0.5f, tween.Duration);
+    }
+
+    [Fact]
+    public void APooledObjectCanPlayItsTweenAgainInItsNextLife()
+    {
+        var world = new World();
+        var template = world.Create("Drop");
+        template.SetActive(false);
+        MoveX(template, 10f, seconds: 0.5f);
+
+        var first = world.Pool.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        first.Get<TweenAnimation>()!.Play();
+        world.RunSeconds(0.25);
+        world.Pool.Return(first);
+        world.Step();
+
+        var second = world.Pool.Spawn(template, new Vector3(0, 0, 1), Quaternion.Identity);
+        Assert.Same(first, second);
+        var tween = second.Get<TweenAnimation>()!;
+        Assert.False(tween.IsPlaying);
+        Assert.False(tween.HasBegun);
+        tween.Play();
+        world.RunSeconds(1);
+
+        Assert.Equal(new Vector3(10, 0, 0), second.Position);
+    }
+
+    [Fact]
+    public void AChildsTweenFromAnEarlierLifeDoesNotCarryOverToTheNext()
+    {
+        var world = new World();
+        var template = world.Create("Drop");
+        var child = world.Create("Spark", template);
+        template.SetActive(false);
+        MoveX(child, 10f, seconds: 0.5f);
+
+        var first = world.Pool.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        first.Children[0].Get<TweenAnimation>()!.Play();
+        world.RunSeconds(1);
+        world.Pool.Return(first);
+        world.Step();
+
+        var again = world.Pool.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        var spark = again.Children[0];
+        var tween = spark.Get<TweenAnimation>()!;
+        Assert.False(tween.HasBegun);
+        spark.Position = Vector3.Zero;
+        tween.Play();
+        world.RunSeconds(0.25);
+
+        Approx.Equal(new Vector3(5, 0, 0), spark.Position, 0.1f);
+    }
+}
