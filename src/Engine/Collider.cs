@@ -11,6 +11,8 @@ public abstract class Collider : Component
     internal int Id;
     internal WorldShape Shape;
     internal SceneObject? BodyObject;
+    internal int PresentPass;
+    internal int PlacedPass;
 
     /// <summary>A disabled collider touches nothing and is found by no query.</summary>
     public bool Enabled { get; set; } = true;
@@ -31,10 +33,10 @@ public abstract class Collider : Component
         var rotation = obj.Rotation;
         var scale = obj.LossyScale;
         var centre = position + rotation.Rotate(scale * Center);
-        Shape = MakeShape(centre, rotation, Vector3.Abs(scale));
+        MakeShape(ref Shape, centre, rotation, Vector3.Abs(scale));
     }
 
-    private protected abstract WorldShape MakeShape(Vector3 centre, Quaternion rotation, Vector3 scale);
+    private protected abstract void MakeShape(ref WorldShape shape, Vector3 centre, Quaternion rotation, Vector3 scale);
 
     private protected void CopyColliderTo(Collider copy)
     {

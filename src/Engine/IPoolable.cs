@@ -1,8 +1,9 @@
 namespace Engine;
 
 /// <summary>
-/// A component that starts a fresh life each time the object pool hands its object out. Start
-/// steps run only for an object's first life; per-life state is set up here.
+/// A component whose object the pool hands out more than once. The first life starts with the
+/// creation and start steps; every later hand-out calls this instead, so per-life state starts
+/// fresh here.
 /// </summary>
 public interface IPoolable
 {

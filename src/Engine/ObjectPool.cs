@@ -4,9 +4,9 @@ namespace Engine;
 
 /// <summary>
 /// Keeps copies of templates for reuse. A returned object is switched off and kept for its
-/// template; a hand-out takes a kept one (or makes a new copy), sets its pose, switches it on and
-/// calls <see cref="IPoolable.OnSpawned"/> on every component of it and its children. Start steps
-/// therefore run only in an object's first life. A delayed return belongs to the life that asked
+/// template; a hand-out takes a kept one (or makes a new copy), sets its pose and switches it on.
+/// A new copy starts its first life with its creation and start steps; a kept one starts each
+/// further life with <see cref="IPoolable.OnSpawned"/> on every component of it and its children. A delayed return belongs to the life that asked
 /// for it: returning the object or handing it out again cancels it. An object that game code
 /// destroyed is never handed out again.
 /// </summary>
@@ -32,6 +32,7 @@ public sealed class ObjectPool
     {
         ArgumentNullException.ThrowIfNull(template);
         var entry = TakeKept(template);
+        bool reused = entry is not null;
         SceneObject obj;
         if (entry is null)
         {
@@ -48,6 +49,8 @@ public sealed class ObjectPool
         }
         entry.ReturnPending = false;
         obj.SetActive(true);
+        if (!reused)
+            return obj;
         var poolables = entry.Poolables;
         poolables.Clear();
         obj.GetAllInChildren(poolables, includeInactive: true);

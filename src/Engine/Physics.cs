@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -42,10 +41,13 @@ namespace Engine;
 public sealed class Physics
 {
     private readonly List<Collider> colliders = new();
-    private Collider[] live = new Collider[64];
+    // The colliders of the last sweep, sorted along its axis.
     private Entry[] entries = new Entry[64];
-    private List<ContactPair> previous = new();
-    private List<ContactPair> current = new();
+    private int sweepCount;
+    private int pass;
+    private int lastAxis = -1;
+    private PairList previous = new();
+    private PairList current = new();
     private int nextId;
 
     internal Physics(World world) =>
@@ -86,22 +88,19 @@ public sealed class Physics
     /// <summary>One contact pass; the world runs it at the end of every physics step.</summary>
     internal void Step()
     {
-        int n = Gather();
-        FindPairs(n);
-        Array.Clear(live, 0, n);
+        FindPairs(Gather());
         Tell();
     }
 
     // ---- Broad phase: sort and sweep along the axis on which the colliders spread most ----
 
+    /// <summary>Takes the present colliders' shapes and sorts them along the sweep axis.</summary>
     private int Gather()
     {
+        pass++;
         int count = colliders.Count;
-        if (live.Length < count)
-        {
-            live = new Collider[Math.Max(count, live.Length * 2)];
-            entries = new Entry[live.Length];
-        }
+        if (entries.Length < count)
+            Array.Resize(ref entries, Math.Max(count, entries.Length * 2));
         int n = 0;
         Vector3 sum = default, sumSquares = default;
         for (int i = 0; i < count; i++)
@@ -111,22 +110,50 @@ public sealed class Physics
                 continue;
             c.UpdateShape();
             c.BodyObject = BodyOf(c.Object);
+            c.PresentPass = pass;
             var mid = (c.Shape.Min + c.Shape.Max) * 0.5f;
             sum += mid;
             sumSquares += mid * mid;
-            live[n++] = c;
+            n++;
         }
-        if (n == 0)
-            return 0;
-        var spread = sumSquares - sum * sum / n;
-        int axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
-        for (int i = 0; i < n; i++)
+        int axis = lastAxis;
+        if (n > 0)
         {
-            ref readonly var shape = ref live[i].Shape;
-            entries[i] = new Entry(Along(shape.Min, axis), Along(shape.Max, axis), i);
+            var spread = sumSquares - sum * sum / n;
+            axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
         }
-        Sorting.Sort(entries.AsSpan(0, n), new ByMin());
+
+        // Last step's order first: things move little between steps, so it is nearly sorted.
+        int k = 0;
+        for (int i = 0; i < sweepCount; i++)
+        {
+            var c = entries[i].Collider;
+            if (c.PresentPass == pass)
+                Place(c, axis, ref k);
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var c = colliders[i];
+            if (c.PresentPass == pass && c.PlacedPass != pass)
+                Place(c, axis, ref k);
+        }
+        if (sweepCount > n)
+            Array.Clear(entries, n, sweepCount - n);
+        sweepCount = n;
+
+        if (axis == lastAxis)
+            InsertionSort(entries, n);
+        else
+            Sorting.Sort(entries.AsSpan(0, n), new ByMin());
+        lastAxis = axis;
         return n;
+    }
+
+    private void Place(Collider c, int axis, ref int k)
+    {
+        c.PlacedPass = pass;
+        ref readonly var shape = ref c.Shape;
+        entries[k++] = new Entry(Along(shape.Min, axis), Along(shape.Max, axis), shape.Min, shape.Max, c.Id, c.IsTrigger, c);
     }
 
     private void FindPairs(int n)
@@ -134,21 +161,49 @@ public sealed class Physics
         current.Clear();
         for (int i = 0; i < n; i++)
         {
-            var e = entries[i];
-            var a = live[e.Index];
-            for (int j = i + 1; j < n && entries[j].Min <= e.Max; j++)
+            ref readonly var e = ref entries[i];
+            for (int j = i + 1; j < n; j++)
             {
-                var b = live[entries[j].Index];
-                if (!a.IsTrigger && !b.IsTrigger)
+                ref readonly var f = ref entries[j];
+                if (f.Min > e.Max)
+                    break;
+                if ((!e.IsTrigger && !f.IsTrigger)
+                    || e.Low.X > f.High.X || f.Low.X > e.High.X
+                    || e.Low.Y > f.High.Y || f.Low.Y > e.High.Y
+                    || e.Low.Z > f.High.Z || f.Low.Z > e.High.Z)
                     continue;
+                var a = e.Collider;
+                var b = f.Collider;
                 if (a.Object == b.Object || (a.BodyObject is not null && a.BodyObject == b.BodyObject))
                     continue;
                 if (WorldShape.Touch(a.Shape, b.Shape))
                     current.Add(new ContactPair(a, b));
             }
         }
-        Sorting.Sort(CollectionsMarshal.AsSpan(current), new ByKey());
+        current.SortByKey();
     }
+
+    // Compares in place: the entries are too large to pass around by value at every step.
+    private static void InsertionSort(Entry[] items, int n)
+    {
+        for (int i = 1; i < n; i++)
+        {
+            ref readonly var next = ref items[i];
+            if (!Before(next, items[i - 1]))
+                continue;
+            var item = next;
+            int j = i - 1;
+            do
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            while (j >= 0 && Before(item, items[j]));
+            items[j + 1] = item;
+        }
+    }
+
+    private static bool Before(in Entry x, in Entry y) => x.Min < y.Min || (x.Min == y.Min && x.Id < y.Id);
 
     private static float Along(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
@@ -184,7 +239,7 @@ public sealed class Physics
                 j++;
             }
         }
-        now.RemoveRange(kept, now.Count - kept);
+        now.Truncate(kept);
         before.Clear();
         previous = now;
         current = before;
@@ -222,7 +277,7 @@ public sealed class Physics
         var obj = self.Object;
         if (!SendTo(obj, self, other, kind))
             return;
-        if (obj.Get<RigidBody>() is null)
+        if (!HasBody(obj))
         {
             var body = BodyOf(obj);
             if (body is not null)
@@ -282,9 +337,18 @@ public sealed class Physics
     private static SceneObject? BodyOf(SceneObject obj)
     {
         for (var o = obj; o is not null; o = o.Parent)
-            if (o.Get<RigidBody>() is not null)
+            if (HasBody(o))
                 return o;
         return null;
+    }
+
+    private static bool HasBody(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is RigidBody && !components[i].IsDestroyed)
+                return true;
+        return false;
     }
 
     private enum ContactKind
@@ -294,20 +358,55 @@ public sealed class Physics
         Exit,
     }
 
-    private readonly record struct Entry(float Min, float Max, int Index);
+    /// <summary>A collider in the sweep: its reach along the axis, its bounds and what the first tests need.</summary>
+    private readonly record struct Entry(float Min, float Max, Vector3 Low, Vector3 High, int Id, bool IsTrigger, Collider Collider);
 
     private readonly struct ByMin : IComparer<Entry>
     {
-        // Ties by index keep the order, and so the pairs found, the same from run to run.
+        // Ties by age keep the order the same from run to run.
         public int Compare(Entry x, Entry y)
         {
             int c = x.Min.CompareTo(y.Min);
-            return c != 0 ? c : x.Index.CompareTo(y.Index);
+            return c != 0 ? c : x.Id.CompareTo(y.Id);
         }
     }
 
-    private readonly struct ByKey : IComparer<ContactPair>
+    /// <summary>Contact pairs with their keys beside them, so the library can sort them without a comparer.</summary>
+    private sealed class PairList
     {
-        public int Compare(ContactPair x, ContactPair y) => x.Key.CompareTo(y.Key);
+        private long[] keys = new long[64];
+        private ContactPair[] pairs = new ContactPair[64];
+
+        public int Count { get; private set; }
+
+        public ContactPair this[int index]
+        {
+            get => pairs[index];
+            set
+            {
+                pairs[index] = value;
+                keys[index] = value.Key;
+            }
+        }
+
+        public void Add(ContactPair pair)
+        {
+            if (Count == pairs.Length)
+            {
+                Array.Resize(ref pairs, Count * 2);
+                Array.Resize(ref keys, Count * 2);
+            }
+            this[Count++] = pair;
+        }
+
+        public void SortByKey() => Array.Sort(keys, pairs, 0, Count);
+
+        public void Truncate(int count)
+        {
+            Array.Clear(pairs, count, Count - count);
+            Count = count;
+        }
+
+        public void Clear() => Truncate(0);
     }
 }

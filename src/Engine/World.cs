@@ -10,13 +10,14 @@ namespace Engine;
 /// <remarks>
 /// One frame (<see cref="Step"/>) runs, in this order:
 /// <list type="number">
+/// <item>time moves on by one frame step (one over the target frame rate), scaled by the time scale; the wall clock and sound sources move on with it;</item>
 /// <item>start steps of the behaviours that became active and enabled since the last frame, by run order, then creation order;</item>
-/// <item>as many physics steps of 0.02 s as the frame's scaled time holds;</item>
-/// <item>frame steps;</item>
-/// <item>due routines, delayed and repeated calls and delayed destructions, by due time, then the order they were made;</item>
+/// <item>as many physics steps of 0.02 s as the frame's scaled time holds, each: rigid bodies move, behaviours' physics steps, then contacts (enter, stay, exit);</item>
+/// <item>frame steps, then tweens;</item>
+/// <item>due routines, delayed and repeated calls and delayed destructions, by due time, then the order they were made; then the pool's delayed returns;</item>
 /// <item>after-frame steps;</item>
 /// <item>the GUI pass;</item>
-/// <item>end of frame: destruction of what was destroyed during the frame, then a requested scene switch.</item>
+/// <item>end of frame: destruction of what was destroyed during the frame, then a requested scene switch; then the frame's input edges are cleared.</item>
 /// </list>
 /// An object made during a frame is created at once, but no step runs on a behaviour before its
 /// start step, which comes with the next frame. Nothing scheduled in a frame runs before the next one.

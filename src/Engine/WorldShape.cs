@@ -12,29 +12,33 @@ internal struct WorldShape
     public Vector3 Half;
     public Vector3 Min, Max;
 
-    public static WorldShape Sphere(Vector3 centre, float radius)
+    public void SetSphere(Vector3 centre, float radius)
     {
         var r = new Vector3(radius);
-        return new WorldShape { Center = centre, Radius = radius, Half = r, Min = centre - r, Max = centre + r };
+        IsBox = false;
+        Center = centre;
+        Radius = radius;
+        Half = r;
+        Min = centre - r;
+        Max = centre + r;
     }
 
-    public static WorldShape Box(Vector3 centre, Quaternion rotation, Vector3 half)
+    public void SetBox(Vector3 centre, Quaternion rotation, Vector3 half)
     {
-        var x = rotation.Rotate(Vector3.UnitX);
-        var y = rotation.Rotate(Vector3.UnitY);
-        var z = rotation.Rotate(Vector3.UnitZ);
+        // The rows of the rotation matrix are the turned unit axes.
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
         var reach = Vector3.Abs(x) * half.X + Vector3.Abs(y) * half.Y + Vector3.Abs(z) * half.Z;
-        return new WorldShape
-        {
-            IsBox = true,
-            Center = centre,
-            AxisX = x,
-            AxisY = y,
-            AxisZ = z,
-            Half = half,
-            Min = centre - reach,
-            Max = centre + reach,
-        };
+        IsBox = true;
+        Center = centre;
+        AxisX = x;
+        AxisY = y;
+        AxisZ = z;
+        Half = half;
+        Min = centre - reach;
+        Max = centre + reach;
     }
 
     /// <summary>Touching counts.</summary>

@@ -16,6 +16,7 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
 
     public int Run()
     {
+        var events = new LevelEvents(World, output);
         GameStatics.Reset();
         World.DataFolder = options.DataFolder;
         World.Random = new SeededRandom(options.Seed);
@@ -40,6 +41,7 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
         {
             options.Input?.Feed(World.Input, World.Time.UnscaledTime + World.Time.FrameStep);
             World.Step();
+            events.AfterFrame();
             // Each line shows a second's outcome: what fell due at the second has run by a tenth after it.
             int second = (int)Math.Floor(World.Time.UnscaledTime - StatusDelay + 1e-6);
             if (second > printed)

@@ -22,10 +22,11 @@ public class BroadPhaseTests
     private record struct Shape(bool IsBox, Vector3 Position, float Radius, Vector3 Half);
 
     [Theory]
-    [InlineData(40f, 40f, 40f)]  // spread evenly
-    [InlineData(300f, 6f, 6f)]   // a long strip along x
-    [InlineData(4f, 4f, 300f)]   // a long strip along z, as a level lies
-    public void FindsTheSamePairsAsCheckingEveryPair(float sizeX, float sizeY, float sizeZ)
+    [InlineData(40f, 40f, 40f, false)]  // spread evenly
+    [InlineData(300f, 6f, 6f, false)]   // a long strip along x
+    [InlineData(4f, 4f, 300f, false)]   // a long strip along z, as a level lies
+    [InlineData(60f, 2f, 30f, true)]    // rows and columns of equal places
+    public void FindsTheSamePairsAsCheckingEveryPair(float sizeX, float sizeY, float sizeZ, bool onGrid)
     {
         var random = new Random(7);
         var world = new World();
@@ -36,7 +37,7 @@ public class BroadPhaseTests
         for (int i = 0; i < 300; i++)
         {
             var obj = world.Create("O" + i.ToString("D3"));
-            obj.Position = Place(random, size);
+            obj.Position = onGrid ? Vector3.Round(Place(random, size) / 3f) * 3f : Place(random, size);
             Collider c;
             if (i % 3 == 0)
             {
@@ -56,8 +57,14 @@ public class BroadPhaseTests
         }
 
         int pairs = 0;
-        for (int step = 0; step < 6; step++)
+        for (int step = 0; step < 8; step++)
         {
+            if (step == 4)
+            {
+                // Lay the whole scene along another axis at once.
+                foreach (var obj in objects)
+                    obj.Position = new Vector3(obj.Position.Z, obj.Position.X, obj.Position.Y);
+            }
             world.Step();
             for (int i = 0; i < objects.Count; i++)
             {

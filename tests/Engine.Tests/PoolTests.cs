@@ -61,7 +61,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void EveryHandOutCallsOnSpawnedButTheStartStepRunsOnce()
+    public void EveryLaterHandOutCallsOnSpawnedAndTheFirstLifeHasTheStartStep()
     {
         var world = new World();
         var template = Template(world);
@@ -77,10 +77,11 @@ public class PoolTests
         }
 
         var life = obj.Get<Life>()!;
-        Assert.Equal((1, 1, 4), (life.Creates, life.Starts, life.Spawns));
+        // The first life starts with creation and start steps, each later one with OnSpawned.
+        Assert.Equal((1, 1, 3), (life.Creates, life.Starts, life.Spawns));
         Assert.Equal((4, 3), (life.Enables, life.Disables));
         // Components of a switched-off child are told too.
-        Assert.Equal(4, obj.FindChild("Glow")!.Get<Counter>()!.Spawns);
+        Assert.Equal(3, obj.FindChild("Glow")!.Get<Counter>()!.Spawns);
     }
 
     [Fact]
@@ -276,6 +277,6 @@ public class PoolTests
         // Only the first round made copies; every hand-out since reused them.
         var distinct = live.Distinct().ToList();
         Assert.Equal(20, distinct.Count);
-        Assert.Equal(13 * 20, distinct.Sum(o => o.Get<Life>()!.Spawns));
+        Assert.Equal(12 * 20, distinct.Sum(o => o.Get<Life>()!.Spawns));
     }
 }

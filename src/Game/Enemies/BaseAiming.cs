@@ -3,25 +3,10 @@ using Engine;
 namespace Game.Enemies;
 
 /// <summary>Turns a turret base about the vertical only, towards its target, while the ship is inside the trigger.</summary>
-public class BaseAiming : Behavior
+public class BaseAiming : ShipRangeWatcher
 {
-    public const string PlayerTag = "Player";
-
     public SceneObject? goTarget;
     public float speed = 1f;
-    public bool isInRange;
-
-    protected override void OnContactEnter(Collider other)
-    {
-        if (other.Object.Tag == PlayerTag)
-            isInRange = true;
-    }
-
-    protected override void OnContactExit(Collider other)
-    {
-        if (other.Object.Tag == PlayerTag)
-            isInRange = false;
-    }
 
     protected override void OnFrame()
     {

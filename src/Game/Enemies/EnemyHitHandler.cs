@@ -186,11 +186,14 @@ public abstract class EnemyHitHandler : Behavior
     // ---- The death ----
 
     /// <summary>The explosion at the enemy's place, raised by a height, with the template's own rotation.</summary>
-    protected void Explode(SceneObject? explosion, bool pooled, float height = 0f)
+    protected void Explode(SceneObject? explosion, bool pooled, float height = 0f) =>
+        ExplodeAt(explosion, pooled, Object.Position + new Vector3(0f, height, 0f));
+
+    /// <summary>The explosion at a given place, with the template's own rotation.</summary>
+    protected void ExplodeAt(SceneObject? explosion, bool pooled, Vector3 position)
     {
-        if (!explosion.Exists())
-            return;
-        SpawnAt(explosion, Object.Position + new Vector3(0f, height, 0f), explosion.Rotation, pooled);
+        if (explosion.Exists())
+            SpawnAt(explosion, position, explosion.Rotation, pooled);
     }
 
     protected void SwitchOff() => Object.SetActive(false);
@@ -242,9 +245,6 @@ public abstract class EnemyHitHandler : Behavior
             foundObjects[i].SetActive(false);
         foundObjects.Clear();
     }
-
-    /// <summary>The points label's text for a number of points.</summary>
-    protected static string PointsText(int points) => points.ToString(System.Globalization.CultureInfo.InvariantCulture) + " P";
 
     // ---- Copies ----
 

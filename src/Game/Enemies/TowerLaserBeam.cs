@@ -6,10 +6,8 @@ namespace Game.Enemies;
 /// A laser tower: while the ship is inside its trigger it turns towards its target and sends out
 /// one beam piece every physics step, so the beam is a stream of pieces.
 /// </summary>
-public class TowerLaserBeam : Behavior
+public class TowerLaserBeam : ShipRangeWatcher
 {
-    public const string PlayerTag = "Player";
-
     public SceneObject? shot;
     public SceneObject? shotPosition;
     public float fireIntervall;
@@ -18,20 +16,7 @@ public class TowerLaserBeam : Behavior
     public bool isCoroitineStarted;
     public SceneObject? goTarget;
     public float speed = 1f;
-    public bool isInRange;
     public bool loadingCannon;
-
-    protected override void OnContactEnter(Collider other)
-    {
-        if (other.Object.Tag == PlayerTag)
-            isInRange = true;
-    }
-
-    protected override void OnContactExit(Collider other)
-    {
-        if (other.Object.Tag == PlayerTag)
-            isInRange = false;
-    }
 
     protected override void OnPhysicsStep()
     {

@@ -3,25 +3,10 @@ using Engine;
 namespace Game.Enemies;
 
 /// <summary>Turns a turret fully (yaw and pitch) towards its target while the ship is inside the trigger.</summary>
-public class TurretAiming : Behavior
+public class TurretAiming : ShipRangeWatcher
 {
-    public const string PlayerTag = "Player";
-
     public SceneObject? goTarget;
     public float speed = 1f;
-    public bool isInRange;
-
-    protected override void OnContactEnter(Collider other)
-    {
-        if (other.Object.Tag == PlayerTag)
-            isInRange = true;
-    }
-
-    protected override void OnContactExit(Collider other)
-    {
-        if (other.Object.Tag == PlayerTag)
-            isInRange = false;
-    }
 
     protected override void OnFrame()
     {

@@ -19,19 +19,10 @@ public class BoltMoverEnemy : Behavior, IPoolable
 
     private float offset = DefaultOffset;
     private SceneObject? camera;
-    private LaunchGuard guard;
 
-    protected override void OnCreate()
-    {
-        if (guard.OnCreate())
-            Launch();
-    }
+    protected override void OnCreate() => Launch();
 
-    public void OnSpawned()
-    {
-        if (guard.OnSpawned())
-            Launch();
-    }
+    public void OnSpawned() => Launch();
 
     private void Launch()
     {

@@ -10,20 +10,10 @@ public class BoltMoverPlayer : Behavior, IPoolable
 
     public float speed;
 
-    private LaunchGuard guard;
-
-    protected override void OnCreate()
-    {
-        if (guard.OnCreate())
-            Launch();
-    }
+    protected override void OnCreate() => Launch();
 
     // A bolt handed out again must not keep the velocity of its last flight.
-    public void OnSpawned()
-    {
-        if (guard.OnSpawned())
-            Launch();
-    }
+    public void OnSpawned() => Launch();
 
     private void Launch()
     {

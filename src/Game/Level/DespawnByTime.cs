@@ -14,10 +14,6 @@ public class DespawnByTime : Behavior, IPoolable
 
     protected override void OnStart() => World.Pool.Return(Object, lifetime);
 
-    void IPoolable.OnSpawned()
-    {
-        // The first life is also covered by the start step; of the two, the earlier return wins.
-        if (IsActiveAndEnabled)
-            World.Pool.Return(Object, lifetime);
-    }
+    // Later lives: the start step ran only for the first.
+    void IPoolable.OnSpawned() => World.Pool.Return(Object, lifetime);
 }

@@ -9,7 +9,8 @@ namespace Game.Level;
 /// The hub of a level on the object tagged and named "GameController": sets the level up from the
 /// save record, keeps the run's super-weapon charges, shows the villain's speech, plays the result
 /// stars' sounds, switches the time scale for pause and the picker's slow motion, runs the danger
-/// warning before a boss and offers the pause menu's controls.
+/// warning before a boss, offers the pause menu's controls, and ends the level: the results of a
+/// won run and the game over of a lost one.
 /// </summary>
 public class GameController : Behavior
 {
@@ -18,6 +19,20 @@ public class GameController : Behavior
     public const int FrameRate60 = 60;
     public const float SlowMotionScale = 0.35f;
     public const float DangerBlinkSeconds = 0.75f;
+
+    public const float FlyAwaySpeed = 20f;
+    public const float ScoreStatisticDelay = 4f;
+    public const float GameOverWindowDelay = 4f;
+    public const int OneStarPoints = 10000;
+    public const int TwoStarPoints = 25000;
+    public const string NoLevelFound = "No Level found!";
+
+    // The mission records of the save file belong to these scenes, in this order.
+    private static readonly string[] LevelNames =
+    {
+        "Level1", "Level2", "Level3", "Level4", "Level5", "Level6",
+        "Level7", "Level8", "Level9", "Level10", "Level11", "Level12",
+    };
 
     public const string Laser = "laser";
     public const string Shield = "shield";
@@ -346,7 +361,7 @@ public class GameController : Behavior
         if (!isDeadFlag && currentGameData is not null)
         {
             currentGameData.heartLeft -= 1;
-            currentGameData.secondsNeededToFillAllHearts += LiveTimeManager.waitTimePerHeart;
+            updateTimer();
             isDeadFlag = true;
             saveLoadManagerScript?.saveGameData(currentGameData);
         }
@@ -366,5 +381,245 @@ public class GameController : Behavior
     {
         yield return new WaitSeconds(seconds);
         target.SetActive(false);
+    }
+
+    // ---- Level results ----
+
+    /// <summary>The boss is beaten: the fire stops, the picker goes, and the ship leaves after the delay.</summary>
+    public void flyAwayLevelFinished(int delay)
+    {
+        if (shotScript.Exists())
+            shotScript.StopAllRoutines();
+        weaponSelector?.SetActive(false);
+        CallLater("flyAway", delay);
+    }
+
+    public void assignStarsForLevel1() => AssignStars(1);
+
+    public void assignStarsForLevel2() => AssignStars(2);
+
+    public void assignStarsForLevel3() => AssignStars(3);
+
+    public void assignStarsForLevel4() => AssignStars(4);
+
+    public void assignStarsForLevel5() => AssignStars(5);
+
+    public void assignStarsForLevel6() => AssignStars(6);
+
+    public void assignStarsForLevel7() => AssignStars(7);
+
+    public void assignStarsForLevel8() => AssignStars(8);
+
+    /// <summary>Stars for a run's mission points. A run that earned nothing gets one star, not three.</summary>
+    public static int StarsFor(int missionPoints)
+    {
+        if (missionPoints <= OneStarPoints)
+            return 1;
+        return missionPoints <= TwoStarPoints ? 2 : 3;
+    }
+
+    private void AssignStars(int level)
+    {
+        int stars = StarsFor(MissionPoints());
+        star1?.SetActive(true);
+        if (stars >= 2)
+            star2?.SetActive(true);
+        if (stars >= 3)
+            star3?.SetActive(true);
+
+        if (currentGameData is null)
+            return;
+        ref int stored = ref StarsOf(currentGameData, level);
+        // A weaker run never takes away stars already won.
+        if (stored < stars)
+            stored = stars;
+        UnlockAfter(currentGameData, level);
+        saveLoadManagerScript?.saveGameData(currentGameData);
+    }
+
+    /// <summary>
+    /// Two points per mission flag and per star. Called before this win's mission flags are set,
+    /// so they count from the next won level on.
+    /// </summary>
+    public void updateProgress()
+    {
+        if (currentGameData is null)
+            return;
+        var data = currentGameData;
+        int sum = 0;
+        foreach (var record in data.achievements)
+        {
+            if (record is null)
+                continue;
+            if (record.superweaponUsed5Times)
+                sum++;
+            if (record.destroyed70Percent)
+                sum++;
+            if (record.noDamageReceived)
+                sum++;
+        }
+        for (int level = 1; level <= 8; level++)
+            sum += StarsOf(data, level);
+        int progress = 2 * sum;
+        data.progress = progress >= 96 ? 100 : progress;
+        saveLoadManagerScript?.saveGameData(data);
+    }
+
+    public void checkAchievementSucceed()
+    {
+        if (currentGameData is null)
+            return;
+        int index = Array.IndexOf(LevelNames, World.ActiveSceneName);
+        if (index < 0)
+            Log.Error(NoLevelFound);
+        else if (index < currentGameData.achievements.Count && currentGameData.achievements[index] is { } record)
+        {
+            if (highscoreScript is not null)
+            {
+                if (highscoreScript.superWeaponCount >= 5)
+                    record.superweaponUsed5Times = true;
+                if (highscoreScript.killedCount >= 100)
+                    record.destroyed70Percent = true;
+            }
+            // Only a ship that died is gone; a dead ship never earns the no-damage mission.
+            var steering = World.FindWithTag("Player")?.Get<PlayerController>();
+            if (steering.Exists() && !steering.getReceivedDamage())
+                record.noDamageReceived = true;
+        }
+        saveLoadManagerScript?.saveGameData(currentGameData);
+    }
+
+    /// <summary>Six seconds after the boss: a ship still alive flies off and the run's results are kept.</summary>
+    public void flyAway()
+    {
+        var player = World.FindWithTag("Player");
+        if (!player.Exists())
+            return;
+        var body = player.Get<RigidBody>();
+        if (body is not null)
+        {
+            body.IsKinematic = false;
+            body.Velocity = Object.Forward * FlyAwaySpeed;
+        }
+        var steering = player.Get<PlayerController>();
+        if (steering is not null)
+            steering.Enabled = false;
+        writeScoreToJsonSaveData();
+        CallLater("showScoreStatistic", ScoreStatisticDelay);
+    }
+
+    /// <summary>Writes a won run's coins, total score and charges into the record, once per run.</summary>
+    public void writeScoreToJsonSaveData()
+    {
+        if (coinFlag || currentGameData is null)
+            return;
+        var data = currentGameData;
+        data.coinCount += RunCoins();
+        data.totalScore += MissionPoints();
+        if (highscoreScript is not null)
+            highscoreScript.totalScore = data.totalScore;
+        data.laserCount = laserCounter;
+        data.shieldCount = shieldCounter;
+        data.megaBombCount = superBombCounter;
+        data.photonShotCount = superShotCounter;
+        saveLoadManagerScript?.saveGameData(data);
+        coinFlag = true;
+    }
+
+    public void showScoreStatistic()
+    {
+        allHealthbars?.SetActive(false);
+        weaponSelector?.SetActive(false);
+        pauseButton?.SetActive(false);
+        scoreStatistic?.SetActive(true);
+        highscoreScript?.writePointsToText();
+    }
+
+    /// <summary>The result panel's button: back to the menu without taking a heart.</summary>
+    public void openMainMenuWinning()
+    {
+        LiveTimeManager.fromGame = true;
+        Time.TimeScale = 1f;
+        World.LoadScene(MenuSceneName);
+    }
+
+    // ---- Game over ----
+
+    public void showGameOver()
+    {
+        pauseButton?.SetActive(false);
+        gameOverText?.SetActive(true);
+        CallLater("showGameOverWindow", GameOverWindowDelay);
+    }
+
+    /// <summary>The game-over window: the run's coins are kept and its heart is taken, each once per run.</summary>
+    public void showGameOverWindow()
+    {
+        allHealthbars?.SetActive(false);
+        weaponSelector?.SetActive(false);
+        if (gameOverText is { ActiveSelf: true })
+            gameOverText.SetActive(false);
+        gameOverWindow?.SetActive(true);
+        highscoreScript?.writePointsToText();
+
+        if (saveLoadManagerScript is null)
+            return;
+        currentGameData = saveLoadManagerScript.getGameData();
+        if (!isCoinAddedFlag)
+        {
+            isCoinAddedFlag = true;
+            // A ship lost after the won run's results were written must not bring its coins twice.
+            if (!coinFlag)
+                currentGameData.coinCount += RunCoins();
+        }
+        if (!isDeadFlag)
+        {
+            isDeadFlag = true;
+            currentGameData.heartLeft -= 1;
+            updateTimer();
+        }
+        saveLoadManagerScript.saveGameData(currentGameData);
+    }
+
+    /// <summary>One more heart to refill on the clock; the caller saves.</summary>
+    public void updateTimer()
+    {
+        if (currentGameData is not null)
+            currentGameData.secondsNeededToFillAllHearts += LiveTimeManager.waitTimePerHeart;
+    }
+
+    private int MissionPoints() => highscoreScript?.getCalculatedMissionPoints() ?? 0;
+
+    private int RunCoins() => highscoreScript is null ? 0 : highscoreScript.coinCount * highscoreScript.coinDoubler;
+
+    private static ref int StarsOf(GameData data, int level)
+    {
+        switch (level)
+        {
+            case 1: return ref data.level1Stars;
+            case 2: return ref data.level2Stars;
+            case 3: return ref data.level3Stars;
+            case 4: return ref data.level4Stars;
+            case 5: return ref data.level5Stars;
+            case 6: return ref data.level6Stars;
+            case 7: return ref data.level7Stars;
+            case 8: return ref data.level8Stars;
+            default: throw new ArgumentOutOfRangeException(nameof(level), level, "Stars are kept for levels 1 to 8.");
+        }
+    }
+
+    // The last level opens nothing.
+    private static void UnlockAfter(GameData data, int level)
+    {
+        switch (level)
+        {
+            case 1: data.level2Playable = true; break;
+            case 2: data.level3Playable = true; break;
+            case 3: data.level4Playable = true; break;
+            case 4: data.level5Playable = true; break;
+            case 5: data.level6Playable = true; break;
+            case 6: data.level7Playable = true; break;
+            case 7: data.level8Playable = true; break;
+        }
     }
 }

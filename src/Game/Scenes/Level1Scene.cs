@@ -7,8 +7,9 @@ using LevelPicker = Game.Level.Orbix.Orbix;
 namespace Game.Scenes;
 
 /// <summary>
-/// The first level, "Level1": the hub, the save manager, the camera with its music, the ship with
-/// its cannons and droids, the HUD, the result panels and the super-weapon picker.
+/// The first level, "Level1": the hub with its drops, the save manager, the camera with its music,
+/// the ship with its cannons, droids and contacts, the HUD, the result panels, the super-weapon
+/// picker, and the course of towers and turrets woken by the wave trigger (Level1Enemies).
 /// </summary>
 /// <remarks>
 /// Designer values chosen here (the rest are the components' own defaults):
@@ -24,18 +25,62 @@ namespace Game.Scenes;
 /// visible field (about 23 units each way along z, 13 across, at the play plane 40 below).</item>
 /// <item>Muzzles: main (0, 0, 2), wings (±1.5, 0, 1), turrets (±2.5, 0, 0) turned 5 degrees
 /// outwards, droids 4 units to each side with their muzzles 1 ahead.</item>
-/// <item>Bolts: all eleven templates fly at 45 units per second, tagged "BoltPlayer".</item>
+/// <item>Bolts: all eleven templates fly at 45 units per second, tagged "BoltPlayer", with a trigger
+/// sphere of radius 0.3; each goes back to the pool after 1 second, before it reaches the edge of
+/// the play area (60 units ahead of the camera), which would destroy it.</item>
+/// <item>Play area: a trigger box riding with the camera, 60 across, from 40 behind to 60 ahead of
+/// it, 40 high around the play plane.</item>
 /// <item>Praise bar maximum 15 (one streak of praise); ship life bar maximum 100.</item>
 /// <item>Villain speech at position 815 (over before the boss warning at 850 at this speed),
 /// shown for the controller's default 5 seconds.</item>
-/// <item>Templates (bolts, praise) wait under the switched-off object "Templates", so they never
-/// act themselves while their copies, made without a parent, are active.</item>
+/// <item>Templates (bolts, praise, drops, effects, enemy shots) wait under the switched-off object
+/// "Templates", so they never act themselves while their copies, made without a parent, are active.</item>
 /// <item>The picker starts at scale 0, hidden until it is opened.</item>
+/// <item>Ship contacts: a trigger sphere of radius 1.2 and a hit sound on the ship; explosion
+/// (destroyed after 2 s) and shield hit (0.5 s) templates; the damage effect and the super laser's
+/// beam (tagged "SuperLaserPlayer") switched-off children of the ship; the hit flash a switched-off
+/// red label "GotDamage" of alpha 0 in the HUD; its life bar the HUD's "PlayerHealthbar".</item>
+/// <item>Drops: ItemCreator on the hub with the chances of the component, 3, 30 and 90 percent;
+/// four item templates tagged "LaserItem", "ShieldItem", "SuperShotItem", "SuperBombItem", a heart
+/// tagged "Heart" (trigger sphere 0.8) and a coin tagged "Coin" (0.6) whose untagged child "Magnet"
+/// (trigger sphere 5) carries the magnet; every pickup spins at the rotator's 200 degrees a second
+/// and goes back to the pool after 12 s, while the play area still holds it.</item>
+/// <item>Wave trigger ("EnemyMover"): 14 groups at camera positions 72, 120, 168, … , 648 (every 48,
+/// that is 8 s; the first after 12 s) and 720, the last one only switched on; 9 ground units at
+/// 96, 144, 192, 240, 288, 384, 480, 576, 672. Every group stands 32 ahead of its position, just
+/// beyond the top of the view. Groups: 0 two gatling towers at x ±5; 1 two gauss towers at ±4;
+/// 2 hammer tower at 0, gatling towers at ±9; 3 and 9 a cannon carrier crossing from one side to
+/// the other in 14 s; 4 laser tower at 7, gatling at -6; 5 and 11 a gunboat coming down the level
+/// in 20 s; 6 hammer towers at ±5; 7 laser at -8, gauss at 6; 8 a Tesla gate; 10 gatling at ±7,
+/// gauss at 0; 12 hammer at -6, laser at 6; 13 a Tesla gate with a gatling tower 8 behind it. Ground
+/// units: a single gatling or gauss tower at x ±10. No boss yet: the boss entry is empty and
+/// bossStartAt is 850, the first boss's warning.</item>
+/// <item>Towers (Level1Towers): on the play plane; hit trigger radius 1.5 (1.2 on craft), so a
+/// bolt at 0.9 units a physics step cannot skip it; life 100 (the handlers' default towerLife) on a
+/// bar of maximum 100. Each turning head or mount faces down the level, carries the range trigger
+/// (24; laser 14, gunboat 22) and is tagged "Turret" where a TowerShot fires; aiming speed 1.
+/// Gatling: bursts of 5 "BoltGatling" every 2 s; gauss: 3 "BoltGauss" every 3 s; hammer: 2
+/// "BoltGauss" every 2.5 s; cannon: 3 "BoltGatling" every 2 s from a gun that tilts (GunAiming) on a
+/// mount that turns (BaseAiming); gunboat turrets: EnemyGeneralShot, 4 "BoltDestroyer" every 2.5 s;
+/// all with the TowerShot defaults (0.25 s apart, first after 1 s, recoil 0.3 over 0.3 s) and a
+/// muzzle flash. Laser: TowerLaserBeam of "Laser1" pieces. Tesla gate: coils at x ±10 that arm 10
+/// past their group's position, each lightning reaching 6 across towards the middle, leaving a
+/// gap of 8.</item>
+/// <item>Enemy shots: trigger spheres (0.4; gauss 0.5; laser pieces 0.3), speeds 20 (gatling), 25
+/// (gauss), 18 (destroyer), 40 (laser pieces); back to the pool, or destroyed when made new, after
+/// 1.5 s, before the play area's edge can destroy them (laser pieces 0.5 s). Effects: explosion 1 s, hit effect 0.3 s, muzzle flash 0.1 s, wreck
+/// 10 s, points label 1.5 s (a 3D text with a shadow text below it).</item>
 /// </list>
 /// </remarks>
 public static class Level1Scene
 {
     public const string Name = "Level1";
+
+    /// <summary>Seconds a player bolt flies before it goes back to the pool.</summary>
+    public const float BoltLifetime = 1f;
+
+    /// <summary>Radius of the ship's trigger, about its wingspan.</summary>
+    public const float ShipRadius = 1.2f;
 
     public static void Build(World world)
     {
@@ -48,6 +93,7 @@ public static class Level1Scene
         hub.Tag = "GameController";
         var game = hub.Add<GameController>();
         var highscore = hub.Add<Highscore>();
+        Level1Pickups.Build(world, hub, templates);
         hub.Add<SoundSource>().Clip = new SoundClip("Pickup", 0.3f);
 
         var player = BuildPlayer(world, templates);
@@ -56,6 +102,37 @@ public static class Level1Scene
 
         var hud = world.Create("HUD");
         BuildHud(world, hud, game, highscore, templates);
+        BuildShipContacts(world, player, templates, game.allHealthbars!.FindChild("PlayerHealthbar")!, hud);
+
+        Level1Enemies.Build(world, templates, player);
+    }
+
+    private static void BuildShipContacts(World world, SceneObject player, SceneObject templates, SceneObject lifeBar, SceneObject hud)
+    {
+        var hull = player.Add<SphereCollider>();
+        hull.IsTrigger = true;
+        hull.Radius = ShipRadius;
+        player.Add<SoundSource>().Clip = new SoundClip("PlayerHit", 0.3f);
+
+        var contacts = player.Add<DestroyByContactPlayer>();
+        contacts.explosion = Effect(world, templates, "PlayerExplosion", 2f);
+        contacts.healthBar = lifeBar;
+        contacts.shieldHit = Effect(world, templates, "ShieldHit", 0.5f);
+        contacts.damageThunder = Hidden(world, player, "DamageThunder");
+        // The super laser's beam rides on the ship; the contact handler puts it out when the ship dies.
+        contacts.laser = Hidden(world, player, "SuperLaser");
+        contacts.laser.Tag = "SuperLaserPlayer";
+        var flash = Hidden(world, hud, "GotDamage").Add<Label>();
+        flash.Color = new Color(1f, 0f, 0f, 0f);
+        contacts.gotDamage = flash;
+    }
+
+    private static SceneObject Effect(World world, SceneObject templates, string name, float lifetime)
+    {
+        var effect = world.Create(name, templates);
+        effect.Add<Renderer>();
+        effect.Add<DespawnByTime>().lifetime = lifetime;
+        return effect;
     }
 
     private static SceneObject BuildCamera(World world, SceneObject player)
@@ -72,6 +149,7 @@ public static class Level1Scene
         follow.min = new Vector3(-4f, 60f, 0f);
         follow.max = new Vector3(4f, 60f, 0f);
         camera.Add<CameraShake>();
+        BuildPlayArea(world, camera);
 
         var levelMusic = camera.Add<SoundSource>();
         levelMusic.Clip = new SoundClip("Level1Music", 120f);
@@ -82,6 +160,18 @@ public static class Level1Scene
         bossMusic.Loop = true;
         camera.Add<SoundSource>().Clip = new SoundClip("GameOverMusic", 8f);
         return camera;
+    }
+
+    private static void BuildPlayArea(World world, SceneObject camera)
+    {
+        // Rides with the camera: in the camera's frame local y runs along the level (+z) and local
+        // z points down, so the box spans 40 units behind to 60 ahead of the camera and the play plane.
+        var area = world.Create("PlayArea", camera);
+        area.LocalPosition = new Vector3(0f, 10f, 40f);
+        var box = area.Add<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(60f, 100f, 40f);
+        area.Add<BoundaryGameHelper>();
     }
 
     private static SceneObject BuildPlayer(World world, SceneObject templates)
@@ -200,6 +290,10 @@ public static class Level1Scene
         bolt.Tag = "BoltPlayer";
         bolt.Add<RigidBody>();
         bolt.Add<BoltMoverPlayer>().speed = 45f;
+        bolt.Add<SphereCollider>().IsTrigger = true;
+        bolt.Get<SphereCollider>()!.Radius = 0.3f;
+        // Back to the pool before it can leave the play area, where it would be destroyed.
+        bolt.Add<DespawnByTime>().lifetime = BoltLifetime;
         return bolt;
     }
 

@@ -31,9 +31,12 @@ public class Level1SceneTests
         Assert.Equal(startZ + 60f, camera.Position.Z, 1);
         Assert.True(camera.Get<SoundSource>()!.IsPlaying);
         Assert.False(w.Sound.PauseAll);
-        // Stage-1 main bolts every 0.15 s (each wait ends on a frame), no wing fire.
+        // Stage-1 main bolts every 0.15 s (each wait ends on a frame, so 6 frames at 35 fps), no wing
+        // fire; each bolt goes back to the pool after a second, so the same few copies keep flying.
         int bolts = w.FindAllWithTag("BoltPlayer").Length;
-        Assert.InRange(bolts, 55, 67);
+        Assert.InRange(bolts, 5, 7);
+        int copies = w.Objects.Count(o => o.Tag == "BoltPlayer" && o.Parent is null);
+        Assert.InRange(copies, bolts, 8);
         Assert.Equal(0, w.Log.Count(LogLevel.Error));
     }
 

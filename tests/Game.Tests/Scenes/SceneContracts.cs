@@ -1,5 +1,7 @@
+using System.Reflection;
 using Engine;
 using Game.Data;
+using Game.Enemies;
 using Game.Level;
 using Game.Scenes;
 using Picker = Game.Level.Orbix.Orbix;
@@ -75,6 +77,109 @@ internal static class SceneContracts
             .OnItsObject(typeof(RigidBody))
             .Tagged("MainCamera"),
 
+        // Ship contacts: damage, pickups, the life bar, the hit flash and the ship's death
+        For<DestroyByContactPlayer>()
+            .OnItsObject(typeof(PlayerController), typeof(SoundSource))
+            .Holds("a trigger collider on its own object", c => HasTrigger(c.Object))
+            .Holds("its object named and tagged \"Player\"", c => c.Object.Name == "Player" && c.Object.Tag == "Player")
+            .Tagged("GameController", typeof(GameController), typeof(Highscore), typeof(SoundSource))
+            .Tagged("MainCamera", typeof(CameraController))
+            .TaggedWithAtLeast<SoundSource>("MainCamera", 3)
+            .Named("SaveLoadManager", typeof(SaveLoadManager))
+            .FieldCarries(nameof(DestroyByContactPlayer.healthBar), typeof(Bar))
+            .Holds("its explosion and shield-hit templates kept switched off",
+                c => IsTemplate(c.explosion) && IsTemplate(c.shieldHit))
+            .FillsAtStart(nameof(DestroyByContactPlayer.healthbarLogic), nameof(DestroyByContactPlayer.playerController),
+                nameof(DestroyByContactPlayer.gameControllerScript), nameof(DestroyByContactPlayer.cameraObject),
+                nameof(DestroyByContactPlayer.highscore), nameof(DestroyByContactPlayer.saveLoadManagerScript))
+            // Only a ship that rammed the player fills it.
+            .MayLeaveEmpty(nameof(DestroyByContactPlayer.enemyShipScript)),
+
+        // Pickups and play-area bounds
+        For<ItemCreator>()
+            .Holds("its object named and tagged \"GameController\"", c => c.Object.Name == "GameController" && c.Object.Tag == "GameController")
+            .Holds("items: four templates tagged \"LaserItem\", \"ShieldItem\", \"SuperShotItem\", \"SuperBombItem\", in this order",
+                c => c.items.Length >= 4 && AllTagged("LaserItem", c.items[0]) && AllTagged("ShieldItem", c.items[1])
+                     && AllTagged("SuperShotItem", c.items[2]) && AllTagged("SuperBombItem", c.items[3]))
+            .Holds("a coin template tagged \"Coin\" and a heart template tagged \"Heart\"", c => AllTagged("Coin", c.coin) && AllTagged("Heart", c.heart))
+            .Holds("its templates kept switched off, each with a trigger collider", c =>
+            {
+                foreach (var t in c.items)
+                    if (!IsTemplate(t) || !HasTrigger(t!))
+                        return false;
+                return IsTemplate(c.coin) && HasTrigger(c.coin!) && IsTemplate(c.heart) && HasTrigger(c.heart!);
+            }),
+        For<Coin>()
+            .Tagged("Player")
+            .Holds("a trigger collider on its own object (the magnet range)", c => HasTrigger(c.Object))
+            .Holds("its currentObject the coin: its own object or the one it rides on", c => c.currentObject == c.Object || c.currentObject == c.Object.Parent)
+            // The ship collects whatever is tagged "Coin" and sends it back to the pool.
+            .Holds("a magnet apart from the coin untagged", c => c.currentObject == c.Object || c.Object.Tag == SceneObject.Untagged),
+        For<ItemRotator>(),
+        For<DespawnByTime>()
+            .Holds("a lifetime above 0", c => c.lifetime > 0f),
+        For<BoundaryGameHelper>()
+            .Holds("a trigger collider on its own object (the play area)", c => HasTrigger(c.Object)),
+
+        // Wave trigger
+        For<KelmoEnemyMoverLevel1>()
+            .Tagged("MainCamera")
+            .Holds("14 phases and 9 tanks, each with its camera position", c => c.phases.Length >= 14 && c.cameraPositions.Length >= 14
+                && c.tanks.Length >= 9 && c.cameraPositionTanks.Length >= 9)
+            .Holds("its phases and tanks switched off until their positions", c => AllOff(c.phases) && AllOff(c.tanks))
+            .Holds("its boss, when there is one, switched off", c => c.boss is null || !c.boss.ActiveSelf)
+            .FillsAtStart(nameof(KelmoEnemyMoverLevel1.camera))
+            // The tweens are collected as the phases wake; the level has no boss yet.
+            .MayLeaveEmpty(nameof(KelmoEnemyMoverLevel1.pathScripts), nameof(KelmoEnemyMoverLevel1.animScripts),
+                nameof(KelmoEnemyMoverLevel1.boss)),
+
+        // Tower and turret hit handlers
+        Handler(For<DestroyByContactGatling>()),
+        Handler(For<DestroyByContactGauss>()),
+        Handler(For<DestroyByContactLaser>()),
+        Handler(For<DestroyByContactHammer>().Named("SaveLoadManager", typeof(SaveLoadManager))
+            .Holds("its electricity switched off, outside its own object", c => c.electricity is { ActiveSelf: false } && !IsWithin(c.electricity, c.Object))
+            .FillsAtStart(nameof(DestroyByContactHammer.saveLoadManagerScript))),
+        Handler(For<DestroyByContactCannon>().Named("SaveLoadManager", typeof(SaveLoadManager))
+            .Holds("its attachMainObject the craft it is mounted on", c => c.attachMainObject is not null && IsWithin(c.Object, c.attachMainObject))
+            .FillsAtStart(nameof(DestroyByContactCannon.saveLoadManagerScript))),
+        Handler(For<DestroyByContactDestroyer>().Named("SaveLoadManager", typeof(SaveLoadManager))
+            .Holds("its attachMainObject the craft it is mounted on", c => c.attachMainObject is not null && IsWithin(c.Object, c.attachMainObject))
+            .FillsAtStart(nameof(DestroyByContactDestroyer.saveLoadManagerScript))),
+        Handler(For<DestroyByContactTesla>().Named("SaveLoadManager", typeof(SaveLoadManager))
+            .Tagged("MainCamera")
+            .Holds("its own collider disabled until armed", c => c.Object.Get<Collider>() is { Enabled: false })
+            .Holds("its healthBar switched off until armed", c => c.healthBar is { ActiveSelf: false })
+            .Holds("its boltTesla tagged \"BoltTesla\", switched off, with a trigger collider",
+                c => c.boltTesla is { Tag: "BoltTesla", ActiveSelf: false } && HasTrigger(c.boltTesla))
+            .Holds("a renderer on an ancestor, to wear the damage material", c => HasRendererAbove(c.Object))
+            .Holds("a damage material", c => c.damageMaterial is not null)
+            .FillsAtStart(nameof(DestroyByContactTesla.saveLoadManagerScript))),
+
+        // Turret and enemy weapons
+        For<TowerShot>()
+            .Holds("its object tagged \"Turret\" with a trigger collider: the ship entering starts the fire",
+                c => c.Object.Tag == "Turret" && HasTrigger(c.Object))
+            .Holds("its shot a switched-off template with a trigger collider, a rigid body and BoltMoverEnemy", c => IsEnemyShot(c.shot))
+            .Holds("its muzzle flash, when set, a switched-off template", c => c.muzzle is null || IsTemplate(c.muzzle))
+            // A gun may go without recoil or flash.
+            .MayLeaveEmpty(nameof(TowerShot.barrel), nameof(TowerShot.muzzle)),
+        For<TowerLaserBeam>()
+            .Holds("a trigger collider on its own object (its range)", c => HasTrigger(c.Object))
+            .Holds("its shot a switched-off template with a trigger collider, a rigid body and BoltMoverEnemy", c => IsEnemyShot(c.shot))
+            .Holds("its goTarget the ship", c => c.goTarget is { Tag: "Player" }),
+        For<EnemyGeneralShot>()
+            .Holds("a trigger collider on its own object (its range)", c => HasTrigger(c.Object))
+            .Holds("its shot a switched-off template with a trigger collider, a rigid body and BoltMoverEnemy", c => IsEnemyShot(c.shot)),
+        For<TurretAiming>()
+            .Holds("a trigger collider on its own object (its range)", c => HasTrigger(c.Object))
+            .Holds("its goTarget the ship", c => c.goTarget is { Tag: "Player" }),
+        For<BaseAiming>()
+            .Holds("a trigger collider on its own object (its range)", c => HasTrigger(c.Object))
+            .Holds("its goTarget the ship", c => c.goTarget is { Tag: "Player" }),
+        For<GunAiming>()
+            .Holds("its goTarget the ship", c => c.goTarget is { Tag: "Player" }),
+
         // Level camera
         For<CameraMover>()
             .OnItsObject(typeof(RigidBody))
@@ -113,6 +218,83 @@ internal static class SceneContracts
     }
 
     private static ComponentContract<T> For<T>() where T : Component => new();
+
+    /// <summary>What every tower and turret handler looks up and relies on.</summary>
+    private static ComponentContract<T> Handler<T>(ComponentContract<T> contract) where T : EnemyHitHandler =>
+        contract
+            .Tagged("GameController", typeof(Highscore), typeof(ItemCreator))
+            .Holds("a trigger collider on its own object (the hit volume)", c => c.Object.Get<Collider>() is { IsTrigger: true })
+            .Holds("no rigid body on its object or above it, which would hand it the contacts of its range triggers",
+                c => !HasBodyAt(c.Object))
+            .FieldCarries("healthBar", typeof(Bar))
+            .Holds("its scoreAppearLabel a switched-off template with a 3D text on itself and one below it",
+                c => Field(c, "scoreAppearLabel") is { } label && IsTemplate(label) && label.Get<TextMesh>() is not null && TextCount(label) >= 2)
+            .Holds("its effect and wreck templates kept switched off", c =>
+                TemplateOrAbsent(c, "explosion") && TemplateOrAbsent(c, "hitEffect") && TemplateOrAbsent(c, "destroyedTurret"))
+            .FillsAtStart("healthbarLogic", "highscoreScript", "material");
+
+    private static SceneObject? Field(Component c, string name) =>
+        c.GetType().GetField(name, BindingFlags.Public | BindingFlags.Instance)?.GetValue(c) as SceneObject;
+
+    private static bool TemplateOrAbsent(Component c, string name) =>
+        c.GetType().GetField(name, BindingFlags.Public | BindingFlags.Instance) is null || IsTemplate(Field(c, name));
+
+    private static int TextCount(SceneObject obj)
+    {
+        var texts = new List<TextMesh>();
+        obj.GetAllInChildren(texts, includeInactive: true);
+        return texts.Count;
+    }
+
+    private static bool HasTrigger(SceneObject obj)
+    {
+        var colliders = new List<Collider>();
+        obj.GetAll(colliders);
+        foreach (var c in colliders)
+            if (c.IsTrigger)
+                return true;
+        return false;
+    }
+
+    /// <summary>A template waits switched off (itself or under a switched-off parent), so it never acts itself.</summary>
+    private static bool IsTemplate(SceneObject? obj) => obj.Exists() && !obj.ActiveInHierarchy;
+
+    private static bool IsEnemyShot(SceneObject? shot) =>
+        IsTemplate(shot) && HasTrigger(shot!) && shot!.Get<RigidBody>() is not null && shot.Get<BoltMoverEnemy>() is not null;
+
+    private static bool AllOff(SceneObject?[] objects)
+    {
+        foreach (var o in objects)
+            if (o is null || o.ActiveSelf)
+                return false;
+        return true;
+    }
+
+    private static bool HasBodyAt(SceneObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+            if (o.Get<RigidBody>() is not null)
+                return true;
+        return false;
+    }
+
+    // Walked whatever is switched on: the groups are still off as the scene is built.
+    private static bool HasRendererAbove(SceneObject obj)
+    {
+        for (var o = obj.Parent; o is not null; o = o.Parent)
+            if (o.Get<Renderer>() is not null)
+                return true;
+        return false;
+    }
+
+    /// <summary>Whether the object is the other one or lies below it.</summary>
+    private static bool IsWithin(SceneObject obj, SceneObject other)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+            if (o == other)
+                return true;
+        return false;
+    }
 
     private static bool AllTagged(string tag, params SceneObject?[] templates)
     {

@@ -1,0 +1,354 @@
+using Engine;
+using Game.Data;
+
+namespace Game.Level;
+
+/// <summary>
+/// The contact handler of the player's ship: enemy shots and rammers deal damage on entering,
+/// enemy beams while they stay, the shield absorbs hits, pickups are collected, the life bar and
+/// the hit flash follow the life, and a life of zero blows the ship up and starts the game over.
+/// </summary>
+public class DestroyByContactPlayer : Behavior
+{
+    public const int NormalLife = 100;
+    public const int DoubleLife = 200;
+    public const int HeartLife = 25;
+    public const int CoinsPerPickup = 2;
+
+    /// <summary>At this life or below the damage effect shows on the ship.</summary>
+    public const int DamageEffectLife = 50;
+
+    public const float FlashSeconds = 0.5f;
+    public const float GameOverDelay = 2f;
+    public const float GameOverMusicDelay = 0.5f;
+
+    /// <summary>Beams of the first group hit at every fifth contact step, for 5.</summary>
+    public const int BeamSteps = 5;
+    public const int BeamDamage = 5;
+
+    /// <summary>The Tesla beam hits at every tenth contact step, for 4.</summary>
+    public const int TeslaSteps = 10;
+    public const int TeslaDamage = 4;
+
+    public const string ShieldTag = "Shield";
+    public const string EnemyTag = "Enemy";
+
+    // The small enemy ship's handler; a rammer explodes through its startEnemyExplode.
+    private const string EnemyShipHandler = "DestroyByContactEnemyShip";
+    private const string EnemyExplode = "startEnemyExplode";
+
+    // The level controller's game over, called by name.
+    private const string ShowGameOver = "showGameOver";
+
+    public SceneObject? explosion;
+    public SceneObject? healthBar;
+    public SceneObject? shieldHit;
+    public SceneObject? damageThunder;
+    public Bar? healthbarLogic;
+    public PlayerController? playerController;
+    public GameController? gameControllerScript;
+    public int damageCounter;
+    public Behavior? enemyShipScript;
+    public SceneObject? cameraObject;
+    public Highscore? highscore;
+    public SaveLoadManager? saveLoadManagerScript;
+    public GameData? currentGameData;
+    public SceneObject? laser;
+    public Label? gotDamage;
+
+    private readonly List<SoundSource> cameraSounds = new();
+    private SoundSource? hitSound;
+    private SoundSource? pickupSound;
+    private CameraController? cameraController;
+
+    // Set when the death steps run; the wreck takes no further contacts, so they never run twice.
+    private bool isDead;
+
+    // The hit flash's alpha tween: gotDamage's alpha moves from fadeFrom to fadeTo over
+    // FlashSeconds of game time; a new tween starts from the alpha shown and replaces the old one.
+    private bool fading;
+    private float fadeFrom;
+    private float fadeTo;
+    private float fadeElapsed;
+
+    public bool IsDead => isDead;
+
+    // In the start step, after the save manager's, so the record read from the file decides the full life.
+    protected override void OnStart()
+    {
+        healthbarLogic = healthBar?.Get<Bar>();
+        playerController = Object.Get<PlayerController>();
+        hitSound = Object.Get<SoundSource>();
+
+        var hub = World.FindWithTag("GameController");
+        gameControllerScript = hub?.Get<GameController>();
+        highscore = hub?.Get<Highscore>();
+        pickupSound = hub?.Get<SoundSource>();
+
+        cameraObject = World.FindWithTag("MainCamera");
+        cameraController = cameraObject?.Get<CameraController>();
+        cameraSounds.Clear();
+        cameraObject?.GetAll(cameraSounds);
+
+        saveLoadManagerScript = World.Find("SaveLoadManager")?.Get<SaveLoadManager>();
+        currentGameData = saveLoadManagerScript?.getGameData();
+
+        int fullLife = currentGameData is { is200Live: true } ? DoubleLife : NormalLife;
+        if (healthbarLogic is not null)
+        {
+            healthbarLogic.Maximum = fullLife;
+            healthbarLogic.Value = fullLife;
+        }
+        playerController?.setPlayerLife(fullLife);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!fading)
+            return;
+        if (gotDamage is null || gotDamage.IsDestroyed)
+        {
+            fading = false;
+            return;
+        }
+        fadeElapsed += Time.DeltaTime;
+        float t = fadeElapsed >= FlashSeconds ? 1f : fadeElapsed / FlashSeconds;
+        gotDamage.Color = gotDamage.Color.WithAlpha(fadeFrom + (fadeTo - fadeFrom) * t);
+        if (t >= 1f)
+            fading = false;
+    }
+
+    protected override void OnContactEnter(Collider other)
+    {
+        if (isDead)
+            return;
+        var obj = other.Object;
+        string tag = obj.Tag;
+
+        int damage = EnterDamage(tag);
+        if (damage > 0)
+            Hit(obj, tag, damage);
+        else
+            Collect(obj, tag);
+
+        damageThunder?.SetActive(Life() <= DamageEffectLife);
+        if (Life() == 0)
+        {
+            isDead = true;
+            StartGameOver();
+        }
+    }
+
+    protected override void OnContactStay(Collider other)
+    {
+        if (isDead)
+            return;
+        int steps, damage;
+        switch (other.Object.Tag)
+        {
+            case "Laser1":
+            case "Boss2Laser":
+            case "Flamethrower":
+                steps = BeamSteps;
+                damage = BeamDamage;
+                break;
+            case "BoltTesla":
+                steps = TeslaSteps;
+                damage = TeslaDamage;
+                break;
+            default:
+                return;
+        }
+
+        // One counter for every beam; at least, not only equal, so a count carried over from a
+        // beam with a longer step never leaves the others harmless.
+        damageCounter++;
+        if (damageCounter >= steps)
+        {
+            if (!ShieldUp())
+            {
+                playerController?.addDamage(damage);
+                FadeOut();
+            }
+            else
+            {
+                CopyShieldHit(Object.Position, pooled: false);
+            }
+            hitSound?.Play();
+            damageCounter = 0;
+        }
+        ShowLife();
+
+        if (Life() == 0)
+        {
+            isDead = true;
+            StartGameOver();
+            BlowUp();
+        }
+    }
+
+    /// <summary>The hit flash rises; it falls again half a second later.</summary>
+    public void FadeOut()
+    {
+        if (gotDamage is null || gotDamage.IsDestroyed)
+            return;
+        gotDamage.Object.SetActive(true);
+        FadeTo(1f);
+        CallLater(nameof(FadeIn), FlashSeconds);
+    }
+
+    public void FadeIn()
+    {
+        if (gotDamage is null || gotDamage.IsDestroyed)
+            return;
+        FadeTo(0f);
+    }
+
+    private void FadeTo(float alpha)
+    {
+        fadeFrom = gotDamage!.Color.A;
+        fadeTo = alpha;
+        fadeElapsed = 0f;
+        fading = true;
+    }
+
+    private static int EnterDamage(string tag) => tag switch
+    {
+        "BoltGatling" or "BoltHelicopter" or "BoltDestroyer" => 6,
+        "BoltGauss" => 10,
+        "Swarm" => 15,
+        "BoltLila" or "BoltMech" or "BoltLila2" => 9,
+        EnemyTag => 5,
+        _ => 0,
+    };
+
+    private void Hit(SceneObject other, string tag, int damage)
+    {
+        bool rammed = tag == EnemyTag;
+        if (!ShieldUp())
+        {
+            playerController?.addDamage(damage);
+            ShowLife();
+            FadeOut();
+        }
+        else
+        {
+            CopyShieldHit(other.Position, pooled: rammed);
+        }
+        hitSound?.Play();
+
+        if (Life() == 0)
+            BlowUp();
+
+        if (rammed)
+        {
+            enemyShipScript = EnemyShipHandlerOf(other);
+            World.Destroy(other);
+            // Destruction waits for the end of the frame, so the explosion shows where the rammer was.
+            if (enemyShipScript.Exists())
+                enemyShipScript.Object.Call(EnemyExplode);
+        }
+        else
+        {
+            World.Destroy(other);
+        }
+    }
+
+    private void Collect(SceneObject pickup, string tag)
+    {
+        switch (tag)
+        {
+            case "LaserItem":
+            case "ShieldItem":
+            case "SuperShotItem":
+            case "SuperBombItem":
+            case "Coin":
+            case "Heart":
+                break;
+            default:
+                return;
+        }
+        World.Pool.Return(pickup);
+        pickupSound?.Play();
+
+        switch (tag)
+        {
+            case "LaserItem":
+                gameControllerScript?.increaseSuperWeaponCounter(GameController.Laser, 1);
+                break;
+            case "ShieldItem":
+                gameControllerScript?.increaseSuperWeaponCounter(GameController.Shield, 1);
+                break;
+            case "SuperShotItem":
+                gameControllerScript?.increaseSuperWeaponCounter(GameController.SuperShot, 1);
+                break;
+            case "SuperBombItem":
+                gameControllerScript?.increaseSuperWeaponCounter(GameController.SuperBomb, 1);
+                break;
+            case "Coin":
+                highscore?.increaseCoin(CoinsPerPickup);
+                break;
+            case "Heart":
+                if (playerController is not null)
+                {
+                    playerController.setPlayerLife(playerController.getPlayerLife() + HeartLife);
+                    ShowLife();
+                }
+                break;
+        }
+    }
+
+    // The shield super weapon is active only while it lasts.
+    private bool ShieldUp() => World.FindWithTag(ShieldTag) is not null;
+
+    private void CopyShieldHit(System.Numerics.Vector3 at, bool pooled)
+    {
+        if (!shieldHit.Exists())
+            return;
+        if (pooled)
+            World.Pool.Spawn(shieldHit, at, shieldHit.Rotation);
+        else
+            World.Spawn(shieldHit, at, shieldHit.Rotation);
+    }
+
+    private int Life() => playerController.Exists() ? playerController.getPlayerLife() : 0;
+
+    private void ShowLife()
+    {
+        if (healthbarLogic is not null)
+            healthbarLogic.Value = Life();
+    }
+
+    private void BlowUp()
+    {
+        laser?.SetActive(false);
+        if (explosion.Exists())
+            World.Spawn(explosion, Object.Position, explosion.Rotation);
+        World.Destroy(Object);
+    }
+
+    private void StartGameOver()
+    {
+        laser?.SetActive(false);
+        if (cameraController.Exists())
+            cameraController.stopCameraMoving();
+        // The level controller owns the delayed call, so it outlives the ship.
+        if (gameControllerScript.Exists())
+            gameControllerScript.CallLater(ShowGameOver, GameOverDelay);
+        if (cameraSounds.Count > 0)
+            cameraSounds[0].Stop();
+        if (cameraSounds.Count > 2)
+            cameraSounds[2].PlayDelayed(GameOverMusicDelay);
+    }
+
+    private static Behavior? EnemyShipHandlerOf(SceneObject rammer)
+    {
+        var components = rammer.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behavior b && !b.IsDestroyed && b.GetType().Name == EnemyShipHandler)
+                return b;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,110 @@
+using Engine;
+using Game.Level;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// What the enemies of "Level1" copy and aim at: the effect templates, the wreck, the points label,
+/// the enemy shots, the shared materials and the ship. The templates wait under the switched-off
+/// object "Templates"; each goes back to the pool (or, as a new copy, is destroyed) after its lifetime.
+/// </summary>
+internal sealed class Level1EnemyKit
+{
+    public const float ExplosionLifetime = 1f;
+    public const float HitEffectLifetime = 0.3f;
+    public const float MuzzleLifetime = 0.1f;
+    public const float WreckLifetime = 10f;
+    public const float LabelLifetime = 1.5f;
+    public const float BoltLifetime = 1.5f;
+    public const float LaserPieceLifetime = 0.5f;
+
+    public const float GatlingBoltSpeed = 20f;
+    public const float GaussBoltSpeed = 25f;
+    public const float DestroyerBoltSpeed = 18f;
+    public const float LaserPieceSpeed = 40f;
+
+    private Level1EnemyKit(World world, SceneObject templates, SceneObject player)
+    {
+        Player = player;
+        Explosion = Effect(world, templates, "Explosion", ExplosionLifetime);
+        HitEffect = Effect(world, templates, "HitEffect", HitEffectLifetime);
+        MuzzleFlash = Effect(world, templates, "MuzzleFlash", MuzzleLifetime);
+        Wreck = Effect(world, templates, "Wreck", WreckLifetime);
+        Wreck.Get<Renderer>()!.SharedMaterial = WreckMaterial;
+        ScoreLabel = Label(world, templates);
+        BoltGatling = EnemyShot(world, templates, "BoltGatling", 0.4f, GatlingBoltSpeed, BoltLifetime);
+        BoltGauss = EnemyShot(world, templates, "BoltGauss", 0.5f, GaussBoltSpeed, BoltLifetime);
+        BoltDestroyer = EnemyShot(world, templates, "BoltDestroyer", 0.4f, DestroyerBoltSpeed, BoltLifetime);
+        LaserPiece = EnemyShot(world, templates, "Laser1", 0.3f, LaserPieceSpeed, LaserPieceLifetime);
+    }
+
+    /// <summary>The ship every turret turns to.</summary>
+    public SceneObject Player { get; }
+
+    public SceneObject Explosion { get; }
+
+    public SceneObject HitEffect { get; }
+
+    public SceneObject MuzzleFlash { get; }
+
+    public SceneObject Wreck { get; }
+
+    /// <summary>A 3D text with a shadow text below it; the handlers write "N P" into both.</summary>
+    public SceneObject ScoreLabel { get; }
+
+    public SceneObject BoltGatling { get; }
+
+    public SceneObject BoltGauss { get; }
+
+    public SceneObject BoltDestroyer { get; }
+
+    /// <summary>One piece of a laser tower's beam, tagged "Laser1".</summary>
+    public SceneObject LaserPiece { get; }
+
+    public Material TowerMaterial { get; } = new() { Color = new Color(0.7f, 0.7f, 0.75f, 1f) };
+
+    public Material CraftMaterial { get; } = new() { Color = new Color(0.5f, 0.55f, 0.6f, 1f) };
+
+    public Material TeslaMaterial { get; } = new() { Color = new Color(0.6f, 0.7f, 1f, 1f) };
+
+    /// <summary>A Tesla coil's body wears this once the coil is destroyed.</summary>
+    public Material TeslaBurntMaterial { get; } = new() { Color = new Color(0.2f, 0.2f, 0.2f, 1f) };
+
+    public Material WreckMaterial { get; } = new() { Color = new Color(0.25f, 0.22f, 0.2f, 1f) };
+
+    public static Level1EnemyKit Build(World world, SceneObject templates, SceneObject player) => new(world, templates, player);
+
+    private static SceneObject Effect(World world, SceneObject templates, string name, float lifetime)
+    {
+        var effect = world.Create(name, templates);
+        effect.Add<Renderer>();
+        effect.Add<DespawnByTime>().lifetime = lifetime;
+        return effect;
+    }
+
+    private static SceneObject Label(World world, SceneObject templates)
+    {
+        var label = world.Create("ScoreAppearLabel", templates);
+        label.Add<TextMesh>().Color = new Color(1f, 0.85f, 0.2f, 1f);
+        var shadow = world.Create("Shadow", label);
+        shadow.LocalPosition = new System.Numerics.Vector3(0.1f, -0.1f, -0.1f);
+        shadow.Add<TextMesh>().Color = new Color(0f, 0f, 0f, 0.6f);
+        label.Add<DespawnByTime>().lifetime = LabelLifetime;
+        return label;
+    }
+
+    private static SceneObject EnemyShot(World world, SceneObject templates, string tag, float radius, float speed, float lifetime)
+    {
+        var shot = world.Create(tag, templates);
+        shot.Tag = tag;
+        var trigger = shot.Add<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = radius;
+        shot.Add<RigidBody>();
+        shot.Add<Renderer>();
+        shot.Add<BoltMoverEnemy>().speed = speed;
+        // Back before it can leave the play area, where it would be destroyed.
+        shot.Add<DespawnByTime>().lifetime = lifetime;
+        return shot;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Globalization;
+using Engine;
+using Game.Data;
+using Game.Level;
+
+namespace Play;
+
+/// <summary>
+/// Watches a level frame by frame and prints what happened: waves switched on, kills with their
+/// points, pickups, damage, and the game over or the level's end with the save record after it.
+/// It only reads the scene; the game knows nothing of it.
+/// </summary>
+public sealed class LevelEvents(World world, TextWriter output)
+{
+    private readonly List<SceneObject> watchedWaves = new();
+    private readonly List<bool> waveWasOn = new();
+    private readonly List<string> waveNames = new();
+    private Highscore? tally;
+    private GameController? controller;
+    private PlayerController? ship;
+    private string scene = "";
+    private int kills, killPoints, coins, life, charges;
+    private bool gameOverShown, resultsShown;
+
+    public void AfterFrame()
+    {
+        if (world.ActiveSceneName != scene)
+            Attach();
+        if (tally is null)
+            return;
+        WatchWaves();
+        WatchTally();
+        WatchShip();
+        WatchEnd();
+    }
+
+    private void Attach()
+    {
+        scene = world.ActiveSceneName;
+        watchedWaves.Clear();
+        waveWasOn.Clear();
+        waveNames.Clear();
+        var hub = world.FindWithTag("GameController");
+        tally = hub?.Get<Highscore>();
+        controller = hub?.Get<GameController>();
+        ship = world.FindWithTag("Player")?.Get<PlayerController>();
+        var triggers = new List<LevelWaveTrigger>();
+        foreach (var obj in world.Objects)
+            obj.GetAll(triggers);
+        foreach (var trigger in triggers)
+        {
+            for (int i = 0; i < trigger.phases.Length; i++)
+                Watch(trigger.phases[i], $"phase {i + 1}", i < trigger.cameraPositions.Length ? trigger.cameraPositions[i] : (int?)null);
+            for (int i = 0; i < trigger.tanks.Length; i++)
+                Watch(trigger.tanks[i], $"tanks {i + 1}", i < trigger.cameraPositionTanks.Length ? trigger.cameraPositionTanks[i] : (int?)null);
+            Watch(trigger.boss, "boss", trigger.bossStartAt);
+        }
+        kills = tally?.killedCount ?? 0;
+        killPoints = tally?.killedPoints ?? 0;
+        coins = tally?.coinCount ?? 0;
+        life = ship?.playerLife ?? 0;
+        charges = Charges();
+        gameOverShown = resultsShown = false;
+    }
+
+    private void Watch(SceneObject? obj, string what, int? position)
+    {
+        if (obj is null)
+            return;
+        watchedWaves.Add(obj);
+        waveWasOn.Add(obj.ActiveSelf);
+        waveNames.Add(position is { } at ? $"{what} \"{obj.Name}\" at {at}" : $"{what} \"{obj.Name}\"");
+    }
+
+    private void WatchWaves()
+    {
+        for (int i = 0; i < watchedWaves.Count; i++)
+        {
+            bool on = watchedWaves[i].Exists() && watchedWaves[i].ActiveSelf;
+            if (on && !waveWasOn[i])
+                Say($"wave on: {waveNames[i]}");
+            waveWasOn[i] = on;
+        }
+    }
+
+    private void WatchTally()
+    {
+        if (tally!.killedCount != kills || tally.killedPoints != killPoints)
+        {
+            Say($"kill {tally.killedCount}: +{tally.killedPoints - killPoints} points ({tally.killedPoints} in all)");
+            kills = tally.killedCount;
+            killPoints = tally.killedPoints;
+        }
+        if (tally.coinCount != coins)
+        {
+            Say($"pickup: coin {tally.coinCount - coins:+0;-0} ({tally.coinCount} this run)");
+            coins = tally.coinCount;
+        }
+        int now = Charges();
+        if (now > charges)
+            Say($"pickup: super weapon +{now - charges}");
+        charges = now;
+    }
+
+    private void WatchShip()
+    {
+        if (ship is null)
+            return;
+        int current = ship.Object.Exists() ? ship.playerLife : 0;
+        if (current < life)
+            Say($"ship hit: -{life - current}, life {Math.Max(current, 0)}");
+        else if (current > life)
+            Say($"pickup: heart +{current - life}, life {current}");
+        life = current;
+    }
+
+    private void WatchEnd()
+    {
+        if (controller is null)
+            return;
+        if (!gameOverShown && controller.gameOverWindow is { ActiveInHierarchy: true })
+        {
+            gameOverShown = true;
+            Say("game over");
+            SayRecord();
+        }
+        if (!resultsShown && controller.scoreStatistic is { ActiveInHierarchy: true })
+        {
+            resultsShown = true;
+            Say("level finished");
+            SayRecord();
+        }
+    }
+
+    private int Charges() => controller is null ? 0
+        : controller.getShieldCounter() + controller.getLaserCounter() + controller.getSuperShotCounter() + controller.getSuperBombCounter();
+
+    private void SayRecord()
+    {
+        var data = world.Find("SaveLoadManager")?.Get<SaveLoadManager>()?.getGameData();
+        if (data is not null)
+            Say($"save record: coins {data.coinCount}, hearts {data.heartLeft}, refill clock {data.secondsNeededToFillAllHearts}");
+    }
+
+    private void Say(string text) =>
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{world.Time.UnscaledTime,8:0.00}s  {text}"));
+}
