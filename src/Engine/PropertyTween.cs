@@ -2,12 +2,15 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>A tween of one pose property of its target, from the value it has when the tween begins.</summary>
+/// <summary>A tween of one property of its target, from the value it has when the tween begins.</summary>
 internal sealed class PropertyTween : TweenState
 {
     public TweenProperty Property;
     public Vector3 ToVector;
     public Quaternion ToRotation;
+    public float ToAlpha;
+    public Label? Widget;
+    private float fromAlpha;
     private Vector3 fromVector;
     private Quaternion fromRotation;
 
@@ -24,6 +27,9 @@ internal sealed class PropertyTween : TweenState
                 break;
             case TweenProperty.Rotation:
                 fromRotation = target.Rotation;
+                break;
+            case TweenProperty.Alpha:
+                fromAlpha = Widget!.Color.A;
                 break;
         }
     }
@@ -42,7 +48,17 @@ internal sealed class PropertyTween : TweenState
             case TweenProperty.Rotation:
                 target.Rotation = p == 0f ? fromRotation : p == 1f ? ToRotation : Quaternion.Normalize(Quaternion.Slerp(fromRotation, ToRotation, p));
                 break;
+            case TweenProperty.Alpha:
+                if (!Widget!.IsDestroyed)
+                    Widget.Color = Widget.Color.WithAlpha(p == 1f ? ToAlpha : fromAlpha + (ToAlpha - fromAlpha) * p);
+                break;
         }
+    }
+
+    public override void Reset()
+    {
+        base.Reset();
+        Widget = null;
     }
 
     // Unclamped, so overshooting eases overshoot; the ends are exact.

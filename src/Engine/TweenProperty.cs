@@ -1,9 +1,10 @@
 namespace Engine;
 
-/// <summary>The part of an object's pose a shortcut tween drives.</summary>
+/// <summary>What a shortcut tween drives: a part of an object's pose, or a GUI widget's alpha.</summary>
 internal enum TweenProperty
 {
     Position,
     Rotation,
     LocalScale,
+    Alpha,
 }

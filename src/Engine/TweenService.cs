@@ -27,6 +27,15 @@ public sealed class TweenService
     public Tween RotateTo(SceneObject target, Quaternion to, float seconds, Ease ease = Ease.Linear) =>
         Shortcut(target, TweenProperty.Rotation, Vector3.Zero, Quaternion.Normalize(to), seconds, ease);
 
+    /// <summary>Tweens a GUI widget's alpha; its red, green and blue stay as they are.</summary>
+    public Tween FadeTo(Label widget, float alpha, float seconds, Ease ease = Ease.Linear)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        var tween = Begin(widget.Object, TweenProperty.Alpha, seconds, ease, widget);
+        tween.ToAlpha = alpha;
+        return new Tween(tween);
+    }
+
     /// <summary>Stops every tween of the object where it is, without completing any.</summary>
     public void KillAll(SceneObject target)
     {
@@ -58,22 +67,29 @@ public sealed class TweenService
 
     private Tween Shortcut(SceneObject target, TweenProperty property, Vector3 toVector, Quaternion toRotation, float seconds, Ease ease)
     {
+        var tween = Begin(target, property, seconds, ease, null);
+        tween.ToVector = toVector;
+        tween.ToRotation = toRotation;
+        return new Tween(tween);
+    }
+
+    private PropertyTween Begin(SceneObject target, TweenProperty property, float seconds, Ease ease, Label? widget)
+    {
         ArgumentNullException.ThrowIfNull(target);
         for (int i = 0; i < active.Count; i++)
         {
-            if (active[i] is PropertyTween p && p.Alive && p.AutoKill && p.Target == target && p.Property == property)
+            if (active[i] is PropertyTween p && p.Alive && p.AutoKill && p.Target == target && p.Property == property && p.Widget == widget)
                 p.Alive = false;
         }
         var tween = free.Count > 0 ? free.Pop() : new PropertyTween();
         tween.Target = target;
         tween.Property = property;
-        tween.ToVector = toVector;
-        tween.ToRotation = toRotation;
+        tween.Widget = widget;
         tween.Duration = float.IsNaN(seconds) ? 0 : Math.Max(0f, seconds);
         tween.Ease = ease;
         tween.Alive = true;
         active.Add(tween);
-        return new Tween(tween);
+        return tween;
     }
 
     /// <summary>Lists a tween made elsewhere in the engine (prepared tween components).</summary>

@@ -64,13 +64,6 @@ public class DestroyByContactPlayer : Behavior
     // Set when the death steps run; the wreck takes no further contacts, so they never run twice.
     private bool isDead;
 
-    // The hit flash's alpha tween: gotDamage's alpha moves from fadeFrom to fadeTo over
-    // FlashSeconds of game time; a new tween starts from the alpha shown and replaces the old one.
-    private bool fading;
-    private float fadeFrom;
-    private float fadeTo;
-    private float fadeElapsed;
-
     public bool IsDead => isDead;
 
     // In the start step, after the save manager's, so the record read from the file decides the full life.
@@ -100,22 +93,6 @@ public class DestroyByContactPlayer : Behavior
             healthbarLogic.Value = fullLife;
         }
         playerController?.setPlayerLife(fullLife);
-    }
-
-    protected override void OnFrame()
-    {
-        if (!fading)
-            return;
-        if (gotDamage is null || gotDamage.IsDestroyed)
-        {
-            fading = false;
-            return;
-        }
-        fadeElapsed += Time.DeltaTime;
-        float t = fadeElapsed >= FlashSeconds ? 1f : fadeElapsed / FlashSeconds;
-        gotDamage.Color = gotDamage.Color.WithAlpha(fadeFrom + (fadeTo - fadeFrom) * t);
-        if (t >= 1f)
-            fading = false;
     }
 
     protected override void OnContactEnter(Collider other)
@@ -193,7 +170,7 @@ public class DestroyByContactPlayer : Behavior
         if (gotDamage is null || gotDamage.IsDestroyed)
             return;
         gotDamage.Object.SetActive(true);
-        FadeTo(1f);
+        World.Tweens.FadeTo(gotDamage, 1f, FlashSeconds);
         CallLater(nameof(FadeIn), FlashSeconds);
     }
 
@@ -201,15 +178,7 @@ public class DestroyByContactPlayer : Behavior
     {
         if (gotDamage is null || gotDamage.IsDestroyed)
             return;
-        FadeTo(0f);
-    }
-
-    private void FadeTo(float alpha)
-    {
-        fadeFrom = gotDamage!.Color.A;
-        fadeTo = alpha;
-        fadeElapsed = 0f;
-        fading = true;
+        World.Tweens.FadeTo(gotDamage, 0f, FlashSeconds);
     }
 
     private static int EnterDamage(string tag) => tag switch
