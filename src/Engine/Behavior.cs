@@ -43,7 +43,7 @@ public abstract class Behavior : Component
     protected DebugLog Log => World.Log;
 
     // The engine's moments. Each runs only while the object is active and the behaviour enabled,
-    // except creation (the first time the object is active) and the application events.
+    // except creation (the first time the object is active) and destruction.
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnStart() { }
     protected internal virtual void OnFrame() { }
@@ -167,7 +167,12 @@ public abstract class Behavior : Component
                         (inner.Waiters ??= new()).Add(routine);
                         return;
                     }
-                    continue;
+                    if (!routine.IsRunning)
+                        return;
+                    // Ended at once: it lasts until the next frame like a zero wait, so a loop of them cannot spin.
+                    routine.Pending = World.Scheduler.Schedule(ScheduledKind.Resume, 0);
+                    routine.Pending.Routine = routine;
+                    return;
                 default:
                     // null, a finished routine or anything else: one frame.
                     routine.Pending = World.Scheduler.Schedule(ScheduledKind.Resume, 0);

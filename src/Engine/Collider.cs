@@ -14,8 +14,25 @@ public abstract class Collider : Component
     internal int PresentPass;
     internal int PlacedPass;
 
+    /// <summary>
+    /// Counts the times the collider stopped taking part (disabled, its object switched off), so
+    /// that a contact of an earlier life never reaches one that came back before the next step.
+    /// </summary>
+    internal int Life;
+
+    private bool enabled = true;
+
     /// <summary>A disabled collider touches nothing and is found by no query.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled && !value)
+                Life++;
+            enabled = value;
+        }
+    }
 
     /// <summary>Contacts are reported for pairs of which at least one collider is a trigger.</summary>
     public bool IsTrigger { get; set; }

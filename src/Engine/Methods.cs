@@ -47,10 +47,43 @@ internal static class Methods
             target.World.Log.Error($"Routine '{name}' not found on {target.GetType().Name} of \"{target.Object.Name}\".");
             return null;
         }
-        var args = method.GetParameters();
-        object?[]? values = args.Length == 0 ? null : new[] { Convert(argument, args[0].ParameterType) };
-        return (IEnumerator?)method.Invoke(target, values);
+        var starter = StarterOf(method);
+        var value = starter.Parameter is null ? null : Convert(argument, starter.Parameter);
+        return starter.Start(target, value);
     }
+
+    private sealed record Starter(Type? Parameter, Func<Behavior, object?, IEnumerator> Start);
+
+    private static readonly ConcurrentDictionary<MethodInfo, Starter> Starters = new();
+
+    // Made once per method, so starting a routine by name costs its iterator and nothing more.
+    private static Starter StarterOf(MethodInfo method) => Starters.GetOrAdd(method, static m =>
+    {
+        var parameters = m.GetParameters();
+        var parameter = parameters.Length == 0 ? null : parameters[0].ParameterType;
+        if (m.ReturnType == typeof(IEnumerator) && m.DeclaringType is { } owner
+            && (parameter is null || !(parameter.IsByRef || parameter.IsPointer || parameter.IsByRefLike)))
+        {
+            if (parameter is null)
+            {
+                var open = Delegate.CreateDelegate(typeof(Func<,>).MakeGenericType(owner, typeof(IEnumerator)), m);
+                var wrap = typeof(Methods).GetMethod(nameof(WrapRoutine), BindingFlags.NonPublic | BindingFlags.Static)!;
+                return new Starter(null, (Func<Behavior, object?, IEnumerator>)wrap.MakeGenericMethod(owner).Invoke(null, new object[] { open })!);
+            }
+            var openWithArgument = Delegate.CreateDelegate(typeof(Func<,,>).MakeGenericType(owner, parameter, typeof(IEnumerator)), m);
+            var wrapWithArgument = typeof(Methods).GetMethod(nameof(WrapRoutineWithArgument), BindingFlags.NonPublic | BindingFlags.Static)!;
+            return new Starter(parameter,
+                (Func<Behavior, object?, IEnumerator>)wrapWithArgument.MakeGenericMethod(owner, parameter).Invoke(null, new object[] { openWithArgument })!);
+        }
+        return new Starter(parameter, (target, value) => (IEnumerator)m.Invoke(target, parameter is null ? null : new[] { value })!);
+    });
+
+    private static Func<Behavior, object?, IEnumerator> WrapRoutine<TTarget>(Func<TTarget, IEnumerator> start) where TTarget : class =>
+        (target, _) => start((TTarget)(object)target);
+
+    private static Func<Behavior, object?, IEnumerator> WrapRoutineWithArgument<TTarget, TArgument>(Func<TTarget, TArgument, IEnumerator> start)
+        where TTarget : class =>
+        (target, value) => start((TTarget)(object)target, (TArgument)value!);
 
     /// <summary>Calls a method by name with no argument or one; false when the class has none.</summary>
     public static bool TryInvoke(Behavior target, string name, object? argument, bool withArgument)

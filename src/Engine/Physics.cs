@@ -31,11 +31,12 @@ namespace Engine;
 /// <para>
 /// Contacts that end without moving apart:
 /// a collider that is disabled, or whose object is switched off, leaves its contacts silently:
-/// no exit on either side, and a new enter on both if it comes back still touching. Switching off
-/// is how the pool puts objects away, and a volume that destroys what leaves it must not destroy
-/// those. A collider or object that is destroyed ends its contacts with one exit, at the next
-/// physics step, to each other side that is still present; the destroyed collider is the
-/// <c>other</c> of that call, its object's name and tag still readable.
+/// no exit on either side, and a new enter on both if it comes back still touching, also when it
+/// comes back before the next physics step (an object the pool hands out again in the frame it
+/// was returned is a new life). Switching off is how the pool puts objects away, and a volume that
+/// destroys what leaves it must not destroy those. A collider or object that is destroyed ends its
+/// contacts with one exit, at the next physics step, to each other side that is still present; the
+/// destroyed collider is the <c>other</c> of that call, its object's name and tag still readable.
 /// </para>
 /// </remarks>
 public sealed class Physics
@@ -232,9 +233,18 @@ public sealed class Physics
             else
             {
                 var pair = now[j];
-                Send(pair.A, pair.B, ContactKind.Stay);
-                Send(pair.B, pair.A, ContactKind.Stay);
-                now[kept++] = pair;
+                if (pair.SameLives(before[i]))
+                {
+                    Send(pair, pair.A, pair.B, ContactKind.Stay);
+                    Send(pair, pair.B, pair.A, ContactKind.Stay);
+                    now[kept++] = pair;
+                }
+                else if (Begin(pair))
+                {
+                    // A side went away and came back between two steps: the old contact ended
+                    // silently with its life, and this one is new.
+                    now[kept++] = pair;
+                }
                 i++;
                 j++;
             }
@@ -249,51 +259,54 @@ public sealed class Physics
     {
         if (!IsPresent(pair.A) || !IsPresent(pair.B))
             return false;
-        Send(pair.A, pair.B, ContactKind.Enter);
-        Send(pair.B, pair.A, ContactKind.Enter);
+        Send(pair, pair.A, pair.B, ContactKind.Enter);
+        Send(pair, pair.B, pair.A, ContactKind.Enter);
         return true;
     }
 
     private static void End(ContactPair pair)
     {
+        // A side that stopped taking part since has left silently.
+        if (!pair.InItsLives)
+            return;
         bool a = IsPresent(pair.A), b = IsPresent(pair.B);
         if (a && b)
         {
-            Send(pair.A, pair.B, ContactKind.Exit);
-            Send(pair.B, pair.A, ContactKind.Exit);
+            Send(pair, pair.A, pair.B, ContactKind.Exit);
+            Send(pair, pair.B, pair.A, ContactKind.Exit);
         }
         else if (a && IsDestroyed(pair.B))
         {
-            Send(pair.A, pair.B, ContactKind.Exit);
+            Send(pair, pair.A, pair.B, ContactKind.Exit);
         }
         else if (b && IsDestroyed(pair.A))
         {
-            Send(pair.B, pair.A, ContactKind.Exit);
+            Send(pair, pair.B, pair.A, ContactKind.Exit);
         }
     }
 
-    private static void Send(Collider self, Collider other, ContactKind kind)
+    private static void Send(in ContactPair pair, Collider self, Collider other, ContactKind kind)
     {
         var obj = self.Object;
-        if (!SendTo(obj, self, other, kind))
+        if (!SendTo(pair, obj, self, other, kind))
             return;
         if (!HasBody(obj))
         {
             var body = BodyOf(obj);
             if (body is not null)
-                SendTo(body, self, other, kind);
+                SendTo(pair, body, self, other, kind);
         }
     }
 
     /// <summary>Calls the behaviours of one object; false once the contact may no longer be told.</summary>
-    private static bool SendTo(SceneObject receiver, Collider self, Collider other, ContactKind kind)
+    private static bool SendTo(in ContactPair pair, SceneObject receiver, Collider self, Collider other, ContactKind kind)
     {
         var components = receiver.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behavior b || !b.ReceivesContacts)
                 continue;
-            if (!IsPresent(self) || (kind != ContactKind.Exit && !IsPresent(other)))
+            if (!MayTell(pair, self, other, kind))
                 return false;
             if (!b.Live || !b.Started || b.IsDestroyed)
                 continue;
@@ -310,8 +323,14 @@ public sealed class Physics
                     break;
             }
         }
-        return IsPresent(self) && (kind == ContactKind.Exit || IsPresent(other));
+        return MayTell(pair, self, other, kind);
     }
+
+    // The receiving side must still be there in the contact's life; for enter and stay the other too.
+    private static bool MayTell(in ContactPair pair, Collider self, Collider other, ContactKind kind) =>
+        IsPresent(self) && (kind == ContactKind.Exit ? LifeOf(pair, self) == self.Life : pair.InItsLives && IsPresent(other));
+
+    private static int LifeOf(in ContactPair pair, Collider c) => c == pair.A ? pair.LifeA : pair.LifeB;
 
     // ---- Presence ----
 

@@ -119,6 +119,54 @@ public class ContactTests
         Assert.Equal(["1 enter Zone", "2 stay Zone", "5 enter Zone"], coinLog.Events);
     }
 
+    [Theory]
+    [InlineData("pool")]
+    [InlineData("switch")]
+    [InlineData("collider")]
+    public void PutAwayAndBackBetweenTwoStepsIsANewLifeThatEntersAfresh(string how)
+    {
+        // The pool hands out the object it got back last: a bolt returned on a hit and fired again
+        // in the same frame must enter anew where it still touches, and hear nothing of its old life.
+        var world = NewWorld();
+        var (_, hull) = Ball(world, "Hull", Vector3.Zero, radius: 1f);
+        Ball(world, "Wall", new Vector3(10, 0, 0));
+        var template = world.Create("Bolt");
+        template.Add<SphereCollider>().IsTrigger = true;
+        template.Add<ContactLog>();
+        template.SetActive(false);
+        var bolt = world.Pool.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        void PutAwayAndBack(Vector3 at)
+        {
+            switch (how)
+            {
+                case "pool":
+                    world.Pool.Return(bolt);
+                    Assert.Same(bolt, world.Pool.Spawn(template, at, Quaternion.Identity));
+                    break;
+                case "switch":
+                    bolt.SetActive(false);
+                    bolt.Position = at;
+                    bolt.SetActive(true);
+                    break;
+                default:
+                    var collider = bolt.Get<SphereCollider>()!;
+                    collider.Enabled = false;
+                    bolt.Position = at;
+                    collider.Enabled = true;
+                    break;
+            }
+        }
+
+        world.Step();                              // 1: touches the hull
+        PutAwayAndBack(new Vector3(0.5f, 0, 0));
+        world.Step();                              // 2: still touches it, as a new life
+        PutAwayAndBack(new Vector3(10, 0, 0));
+        world.Step();                              // 3: at the wall; the old life leaves silently
+
+        Assert.Equal(["1 enter Bolt", "2 enter Bolt"], hull.Events);
+        Assert.Equal(["1 enter Hull", "2 enter Hull", "3 enter Wall"], bolt.Get<ContactLog>()!.Events);
+    }
+
     [Fact]
     public void DisablingACollidersEndsItsContactsWithoutExit()
     {

@@ -176,6 +176,14 @@ public class PoolTests
         var third = world.Pool.Spawn(template, Vector3.Zero, Quaternion.Identity);
         Assert.NotSame(next, third);
         Assert.False(third.IsDestroyed);
+
+        // Destroyed while kept and asked for in the same frame, before the destruction takes effect.
+        world.Pool.Return(third);
+        world.Destroy(third);
+        var fourth = world.Pool.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        world.Step();
+        Assert.NotSame(third, fourth);
+        Assert.False(fourth.IsDestroyed);
     }
 
     [Fact]

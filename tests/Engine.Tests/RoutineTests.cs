@@ -146,6 +146,28 @@ public class RoutineTests
     }
 
     [Fact]
+    public void WaitingOnAnIteratorThatEndsAtOnceLastsOneFrame()
+    {
+        var (world, runner) = Scene();
+        var frames = new List<long>();
+        runner.StartRoutine(YieldEmptyIterators(world, frames));
+
+        world.RunFrames(3);
+
+        // Bounded so that a fault shows as a failure, not as a loop that never ends.
+        Assert.Equal(new long[] { 0, 1, 2, 3 }, frames);
+    }
+
+    private static IEnumerator YieldEmptyIterators(World world, List<long> frames)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            frames.Add(world.Time.FrameCount);
+            yield return Array.Empty<object>().GetEnumerator();
+        }
+    }
+
+    [Fact]
     public void NullWaitsGoOnWhileTimeIsFrozen()
     {
         var (world, runner) = Scene();

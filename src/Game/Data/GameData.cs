@@ -69,13 +69,11 @@ public class GameData
     public bool isMorePowerups = false;
     public bool tutorialWasShown = false;
     public bool isIntroShown = false;
-    public List<Achievement> achievements = NewAchievements();
+    public List<Achievement> achievements = new(12);
 
-    private static List<Achievement> NewAchievements()
+    public GameData()
     {
-        var list = new List<Achievement>(12);
         for (int i = 0; i < 12; i++)
-            list.Add(new Achievement { levelName = "Level" + (i + 1) });
-        return list;
+            achievements.Add(new Achievement { levelName = "Level" + (i + 1) });
     }
 }

@@ -216,16 +216,6 @@ public static class SaveFileFormat
         }
     }
 
-    /// <summary>The scalar keys in declaration order.</summary>
-    public static IEnumerable<string> Keys
-    {
-        get
-        {
-            foreach (var scalar in DeclarationOrder)
-                yield return scalar.Key;
-        }
-    }
-
     private static readonly string[] AchievementFlags = ["superweaponUsed5Times", "destroyed70Percent", "noDamageReceived"];
 
     private static string? CheckInt(JsonElement value)

@@ -20,7 +20,7 @@ public class SaveLoadManager : Behavior
     public SoundSource? backgroundMusic;
     public SceneObject? thankYouPanel;
 
-    // Set while a damaged file could not be moved aside, so no save overwrites it.
+    // Set while the file could not be read, or was damaged and could not be moved aside, so no save overwrites it.
     private bool writesRefused;
 
     private string FolderPath => World.DataFolder + FolderName;
@@ -47,7 +47,7 @@ public class SaveLoadManager : Behavior
         gameDataJSON = SaveFileFormat.Write(data);
         if (writesRefused)
         {
-            Log.Error("SaveData is damaged; nothing is written until it reads well.");
+            Log.Error("SaveData is not written: the file did not read well.");
             return;
         }
         if (!World.Files.FileExists(FilePath))
@@ -55,7 +55,15 @@ public class SaveLoadManager : Behavior
             Log.Error("SaveData does not exist!");
             return;
         }
-        World.Files.ReplaceAllText(FilePath, gameDataJSON);
+        try
+        {
+            World.Files.ReplaceAllText(FilePath, gameDataJSON);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The old file is still whole; the record in memory keeps the change.
+            Log.Error($"SaveData could not be written ({e.Message}).");
+        }
     }
 
     /// <summary>Refills the shared record from the file; a damaged file is set aside, never half read.</summary>
@@ -75,7 +83,7 @@ public class SaveLoadManager : Behavior
             loadedJSON = document.RootElement.Clone();
             problem = SaveFileFormat.Check(loadedJSON);
         }
-        catch (FileNotFoundException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             Log.Error("SaveData does not exist!");
             return;
@@ -84,9 +92,12 @@ public class SaveLoadManager : Behavior
         {
             problem = "the text is no valid JSON (" + e.Message + ")";
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = "the file cannot be read (" + e.Message + ")";
+            // Not known to be damaged: leave it where it is and write nothing over it.
+            Log.Error($"SaveData cannot be read ({e.Message}); nothing is written until it reads well.");
+            writesRefused = true;
+            return;
         }
         if (problem is null)
         {
@@ -118,7 +129,7 @@ public class SaveLoadManager : Behavior
             if (World.Files.FileExists(FilePath))
                 World.Files.Move(FilePath, aside);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"SaveData is damaged ({problem}) and could not be moved aside ({e.Message}); it is left as it is.");
             writesRefused = true;

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Data;
+using Game.Level;
 
 namespace Game.Enemies;
 
@@ -19,22 +20,27 @@ public class DestroyByContactBossRocket : EnemyHitHandler
 
     private const string PointsLabel = "100 P";
 
+    public List<Renderer> material = new();
     public SceneObject? healthBar;
     public Bar? healthbarLogic;
     public EnemyController? currentTower;
+    public int superLaserCounter;
     public SceneObject? destroyedTurret;
+    public Highscore? highscoreScript;
     public SceneObject? hitEffect;
     public SceneObject? scoreAppearLabel;
     public SaveLoadManager? saveLoadManagerScript;
     public GameData? currentGameData;
 
+    protected override List<Renderer> BlinkRenderers => material;
+
     protected override void OnStart()
     {
         FindSaveRecord(out saveLoadManagerScript, out currentGameData);
-        CollectRenderers(Object);
+        CollectRenderers(material, Object);
         healthbarLogic = FindBar(healthBar);
         currentTower = NewLifeRecord();
-        FindHighscore();
+        highscoreScript = FindHighscore();
     }
 
     protected override void OnContactEnter(Collider other)
@@ -78,11 +84,11 @@ public class DestroyByContactBossRocket : EnemyHitHandler
     {
         SwitchOff();
         ScheduleWreck(nameof(showDestroyedTurret), WreckDelay);
-        CountKill();
+        CountKill(highscoreScript);
         RemoveBar(healthBar);
         RollDrops();
         WriteLabelText(scoreAppearLabel, PointsLabel);
-        CountPoints(Points);
+        CountPoints(highscoreScript, Points);
         ShowLabel(scoreAppearLabel, Object.Position);
     }
 

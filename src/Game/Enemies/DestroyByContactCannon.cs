@@ -1,5 +1,6 @@
 using Engine;
 using Game.Data;
+using Game.Level;
 
 namespace Game.Enemies;
 
@@ -20,23 +21,28 @@ public class DestroyByContactCannon : EnemyHitHandler
     private const string PointsLabel = "100 P";
 
     public SceneObject? explosion;
+    public List<Renderer> material = new();
     public SceneObject? healthBar;
     public Bar? healthbarLogic;
     public EnemyController? currentTower;
+    public int superLaserCounter;
     public SceneObject? destroyedTurret;
+    public Highscore? highscoreScript;
     public SceneObject? hitEffect;
     public SceneObject? scoreAppearLabel;
     public SceneObject? attachMainObject;
     public SaveLoadManager? saveLoadManagerScript;
     public GameData? currentGameData;
 
+    protected override List<Renderer> BlinkRenderers => material;
+
     protected override void OnStart()
     {
         FindSaveRecord(out saveLoadManagerScript, out currentGameData);
-        CollectRenderers(Object);
+        CollectRenderers(material, Object);
         healthbarLogic = FindBar(healthBar);
         currentTower = NewLifeRecord();
-        FindHighscore();
+        highscoreScript = FindHighscore();
     }
 
     protected override void OnContactEnter(Collider other)
@@ -81,11 +87,11 @@ public class DestroyByContactCannon : EnemyHitHandler
         Explode(explosion, pooled: true);
         SwitchOff();
         ScheduleWreck(nameof(showDestroyedTurret), WreckDelay);
-        CountKill();
+        CountKill(highscoreScript);
         RemoveBar(healthBar);
         RollDrops();
         WriteLabelText(scoreAppearLabel, PointsLabel);
-        CountPoints(Points);
+        CountPoints(highscoreScript, Points);
         ShowLabel(scoreAppearLabel, Object.Position);
     }
 

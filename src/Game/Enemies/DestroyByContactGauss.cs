@@ -1,4 +1,5 @@
 using Engine;
+using Game.Level;
 
 namespace Game.Enemies;
 
@@ -19,21 +20,26 @@ public class DestroyByContactGauss : EnemyHitHandler
     private const string PointsLabel = "100 P";
 
     public SceneObject? explosion;
+    public List<Renderer> material = new();
     public SceneObject? healthBar;
     public Bar? healthbarLogic;
     public EnemyController? currentTower;
+    public int superLaserCounter;
     public SceneObject? hitEffect;
     public SceneObject? destroyedTurret;
+    public Highscore? highscoreScript;
     public SceneObject? scoreAppearLabel;
     public int towerLife = 100;
 
+    protected override List<Renderer> BlinkRenderers => material;
+
     protected override void OnStart()
     {
-        CollectRenderers(Object);
+        CollectRenderers(material, Object);
         healthbarLogic = FindBar(healthBar);
         currentTower = NewLifeRecord();
         currentTower.setGaussLife(towerLife);
-        FindHighscore();
+        highscoreScript = FindHighscore();
     }
 
     protected override void OnContactEnter(Collider other)
@@ -78,11 +84,11 @@ public class DestroyByContactGauss : EnemyHitHandler
         Explode(explosion, pooled: true);
         SwitchOff();
         ScheduleWreck(nameof(showDestroyedTurret), WreckDelay);
-        CountKill();
+        CountKill(highscoreScript);
         RemoveBar(healthBar);
         RollDrops();
         WriteLabelText(scoreAppearLabel, PointsLabel);
-        CountPoints(Points);
+        CountPoints(highscoreScript, Points);
         ShowLabel(scoreAppearLabel, Object.Position);
     }
 

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Data;
+using Game.Level;
 
 namespace Game.Enemies;
 
@@ -21,10 +22,13 @@ public class DestroyByContactHammer : EnemyHitHandler
     private const string PointsLabel = "150 P";
 
     public SceneObject? explosion;
+    public List<Renderer> material = new();
     public SceneObject? healthBar;
     public Bar? healthbarLogic;
     public EnemyController? currentTower;
+    public int superLaserCounter;
     public SceneObject? destroyedTurret;
+    public Highscore? highscoreScript;
     public SceneObject? hitEffect;
     public SceneObject? electricity;
     public SceneObject? scoreAppearLabel;
@@ -32,14 +36,16 @@ public class DestroyByContactHammer : EnemyHitHandler
     public GameData? currentGameData;
     public int towerLife = 100;
 
+    protected override List<Renderer> BlinkRenderers => material;
+
     protected override void OnStart()
     {
         FindSaveRecord(out saveLoadManagerScript, out currentGameData);
-        CollectRenderers(Object);
+        CollectRenderers(material, Object);
         healthbarLogic = FindBar(healthBar);
         currentTower = NewLifeRecord();
         currentTower.setHammerLife(towerLife);
-        FindHighscore();
+        highscoreScript = FindHighscore();
     }
 
     protected override void OnContactEnter(Collider other)
@@ -84,11 +90,11 @@ public class DestroyByContactHammer : EnemyHitHandler
         Explode(explosion, pooled: true, ExplosionHeight);
         SwitchOff();
         ScheduleWreck(nameof(showDestroyedTurret), WreckDelay);
-        CountKill();
+        CountKill(highscoreScript);
         RemoveBar(healthBar);
         RollDrops();
         WriteLabelText(scoreAppearLabel, PointsLabel);
-        CountPoints(Points);
+        CountPoints(highscoreScript, Points);
         ShowLabel(scoreAppearLabel, Object.Position);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Data;
+using Game.Level;
 
 namespace Game.Enemies;
 
@@ -24,11 +25,14 @@ public class DestroyByContactTesla : EnemyHitHandler
     private const string PointsLabel = "150 P";
 
     public SceneObject? explosion;
+    public List<Renderer> material = new();
     public SceneObject? healthBar;
     public Bar? healthbarLogic;
     public EnemyController? currentTower;
+    public int superLaserCounter;
     public SceneObject? hitEffect;
     public SceneObject? destroyedTurret;
+    public Highscore? highscoreScript;
     public SceneObject? scoreAppearLabel;
     public Material? damageMaterial;
     public int startTeslaOnCamPosition;
@@ -36,16 +40,18 @@ public class DestroyByContactTesla : EnemyHitHandler
     public SaveLoadManager? saveLoadManagerScript;
     public GameData? currentGameData;
 
+    protected override List<Renderer> BlinkRenderers => material;
+
     private Collider? ownCollider;
     private SceneObject? cameraObject;
 
     protected override void OnStart()
     {
         FindSaveRecord(out saveLoadManagerScript, out currentGameData);
-        CollectRenderers(Object);
+        CollectRenderers(material, Object);
         healthbarLogic = FindBar(healthBar);
         currentTower = NewLifeRecord();
-        FindHighscore();
+        highscoreScript = FindHighscore();
         ownCollider = Object.Get<Collider>();
     }
 
@@ -106,11 +112,11 @@ public class DestroyByContactTesla : EnemyHitHandler
         Explode(explosion, pooled: false, ExplosionHeight);
         SwitchOff();
         ScheduleWreck(nameof(showDestroyedTurret), WreckDelay);
-        CountKill();
+        CountKill(highscoreScript);
         RemoveBar(healthBar);
         RollDrops();
         WriteLabelText(scoreAppearLabel, PointsLabel);
-        CountPoints(Points);
+        CountPoints(highscoreScript, Points);
         ShowLabel(scoreAppearLabel, Object.Position + new Vector3(0f, LabelHeight, 0f));
         // Every coil's lightning goes out with any coil's death.
         SwitchOffAllTagged(BoltTeslaTag);

@@ -30,10 +30,6 @@ public abstract class EnemyHitHandler : Behavior
     public static readonly Color HitTint = new(1f, 0.4f, 0.4f, 1f);
     public static readonly Color RestoreWhite = new(1f, 1f, 1f, 1f);
 
-    public List<Renderer> material = new();
-    public int superLaserCounter;
-    public Highscore? highscoreScript;
-
     private readonly WaitSeconds blinkWait = new(0.25f);
     private readonly List<SceneObject> foundObjects = new();
     private readonly List<TextMesh> labelTexts = new();
@@ -42,6 +38,9 @@ public abstract class EnemyHitHandler : Behavior
 
     /// <summary>Set by the first death; the death steps never run a second time.</summary>
     public bool IsDead { get; private set; }
+
+    /// <summary>The renderers that blink, as the handler took them at creation.</summary>
+    protected abstract List<Renderer> BlinkRenderers { get; }
 
     /// <summary>The colour of a hit.</summary>
     protected virtual Color BlinkTint => HitTint;
@@ -87,24 +86,24 @@ public abstract class EnemyHitHandler : Behavior
     }
 
     /// <summary>The renderers that blink: those of an object and its active descendants, depth first, taken once.</summary>
-    protected void CollectRenderers(SceneObject? from)
+    protected static void CollectRenderers(List<Renderer> into, SceneObject? from)
     {
-        material.Clear();
-        from?.GetAllInChildren(material, includeInactive: false);
+        into.Clear();
+        from?.GetAllInChildren(into, includeInactive: false);
     }
 
     /// <summary>The renderers of one object only, without its children.</summary>
-    protected void CollectOwnRenderers(SceneObject? from)
+    protected static void CollectOwnRenderers(List<Renderer> into, SceneObject? from)
     {
-        material.Clear();
-        from?.GetAll(material);
+        into.Clear();
+        from?.GetAll(into);
     }
 
     protected static Bar? FindBar(SceneObject? healthBar) => healthBar?.Get<Bar>();
 
     protected EnemyController NewLifeRecord() => new(World.Log);
 
-    protected void FindHighscore() => highscoreScript = World.FindWithTag(GameControllerTag)?.Get<Highscore>();
+    protected Highscore? FindHighscore() => World.FindWithTag(GameControllerTag)?.Get<Highscore>();
 
     // ---- The hit ----
 
@@ -175,9 +174,10 @@ public abstract class EnemyHitHandler : Behavior
 
     private void PaintRenderers(Color color)
     {
-        for (int i = 0; i < material.Count; i++)
+        var renderers = BlinkRenderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            var renderer = material[i];
+            var renderer = renderers[i];
             if (renderer.Exists())
                 renderer.Material.Color = color;
         }
@@ -201,7 +201,7 @@ public abstract class EnemyHitHandler : Behavior
     /// <summary>The wreck step, by name after a delay; it runs although the object is off by then.</summary>
     protected void ScheduleWreck(string method, float delay) => CallLater(method, delay);
 
-    protected void CountKill() => highscoreScript?.increaseKilled(1);
+    protected static void CountKill(Highscore? highscore) => highscore?.increaseKilled(1);
 
     protected void RemoveBar(SceneObject? healthBar) => World.Destroy(healthBar);
 
@@ -227,7 +227,7 @@ public abstract class EnemyHitHandler : Behavior
         labelTexts.Clear();
     }
 
-    protected void CountPoints(int points) => highscoreScript?.increaseKilledPoints(points);
+    protected static void CountPoints(Highscore? highscore, int points) => highscore?.increaseKilledPoints(points);
 
     /// <summary>A new copy of the points label at a place, with the template's own rotation.</summary>
     protected void ShowLabel(SceneObject? scoreAppearLabel, Vector3 position)

@@ -34,7 +34,8 @@ public class PlayerController : Behavior
 
     private Camera? view;
 
-    protected override void OnStart()
+    // Found at creation, so a hit dealt before the first frame already shakes the camera.
+    protected override void OnCreate()
     {
         cameraShake = World.FindWithTag("MainCamera")?.Get<CameraShake>();
         saveLoadManagerScript = World.Find("SaveLoadManager")?.Get<SaveLoadManager>();

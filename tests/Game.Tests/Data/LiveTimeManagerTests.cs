@@ -226,11 +226,72 @@ public class LiveTimeManagerTests
         Assert.Equal(Now.Hour, FileRecord(t).heartLostHour);
         Assert.Equal(20, FileRecord(t).heartLostMinute);
 
-        Record(t).secondsNeededToFillAllHearts = 1500;
+        // Changed while away (as by a purchase): the return shows it without taking off the time away.
+        Record(t).secondsNeededToFillAllHearts = 3700;
         t.World.SetPaused(false);
         t.World.SetFocus(true);
         t.World.Step();
-        Assert.Equal(1500, Clock(t).playTime);
-        Assert.Equal(1500, FileRecord(t).secondsNeededToFillAllHearts);
+        Assert.Equal(3700, Clock(t).playTime);
+        Assert.Equal(3700, FileRecord(t).secondsNeededToFillAllHearts);
+        Assert.Equal(8, FileRecord(t).heartLeft);
+        Assert.Equal("8/10", HeartsText(t));
+    }
+
+    [Fact]
+    public void Quitting_stores_the_date_of_leaving()
+    {
+        using var t = new TestWorld();
+        StartMenu(t, Saved(10, 0, Now.AddDays(-3)));
+        t.Clock.Now = Now.AddMinutes(45);
+
+        t.World.Quit();
+
+        var file = FileRecord(t);
+        Assert.Equal((Now.Day, Now.Hour, 45), (file.heartLostDay, file.heartLostHour, file.heartLostMinute));
+    }
+
+    [Fact]
+    public void Each_tick_rereads_the_file_and_a_clock_run_out_there_ends_the_countdown()
+    {
+        using var t = new TestWorld();
+        LiveTimeManager.fromGame = true;
+        StartMenu(t, Saved(9, 3600, Now));
+        t.World.RunSeconds(1.05);
+        Assert.Equal(3599, FileRecord(t).secondsNeededToFillAllHearts);
+
+        // Another scene's save (a purchase, say) leaves one second on the clock; the shown countdown does not follow.
+        var changed = FileRecord(t);
+        changed.secondsNeededToFillAllHearts = 1;
+        File.WriteAllText(t.SaveFile, SaveFileFormat.Write(changed));
+        t.World.RunSeconds(1);
+
+        Assert.False(Clock(t).timerObject!.ActiveSelf);
+        Assert.Equal(0, Clock(t).RunningRoutineCount("waitTimer"));
+        Assert.Equal(3598, Clock(t).playTime);
+        Assert.Equal(0, FileRecord(t).secondsNeededToFillAllHearts);
+        Assert.Equal(10, FileRecord(t).heartLeft);
+        Assert.Equal("10/10", HeartsText(t));
+    }
+
+    [Fact]
+    public void A_menu_without_the_hearts_label_still_counts_and_saves_the_hearts()
+    {
+        using var t = new TestWorld();
+        Directory.CreateDirectory(t.SaveFolder);
+        File.WriteAllText(t.SaveFile, SaveFileFormat.Write(Saved(9, 3602, Now)));
+        LiveTimeManager.fromGame = true;
+        t.World.Build(w =>
+        {
+            w.Create("SaveLoadManager").Add<SaveLoadManager>();
+            var timer = w.Create("Timer");
+            timer.Add<Label>();
+            w.Create("Camera").Add<LiveTimeManager>().timerObject = timer;
+        });
+
+        t.World.RunSeconds(3.05);
+
+        Assert.Equal(3599, FileRecord(t).secondsNeededToFillAllHearts);
+        Assert.Equal(9, FileRecord(t).heartLeft);
+        Assert.Equal(0, t.World.Log.Count(LogLevel.Error));
     }
 }

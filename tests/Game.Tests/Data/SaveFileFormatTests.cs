@@ -116,28 +116,28 @@ public class SaveFileFormatTests
 
     public static TheoryData<string, string, string> DamagedFiles => new()
     {
-        { "no object", "WHOLE", "[1,2]" },
-        { "missing key", "\"heartLeft\":10,", "" },
-        { "fraction", "\"coinCount\":0", "\"coinCount\":1.5" },
-        { "whole fraction", "\"coinCount\":0", "\"coinCount\":10.0" },
-        { "exponent", "\"coinCount\":0", "\"coinCount\":1e3" },
-        { "beyond 32 bits", "\"coinCount\":0", "\"coinCount\":2147483648" },
-        { "string for number", "\"coinCount\":0", "\"coinCount\":\"12\"" },
-        { "number for bool", "\"adRemoved\":false", "\"adRemoved\":0" },
-        { "thirteen achievements", "]}", ",{\"levelName\":\"Level13\",\"superweaponUsed5Times\":false,\"destroyed70Percent\":false,\"noDamageReceived\":false}]}" },
-        { "achievement name no string", "\"levelName\":\"Level3\"", "\"levelName\":3" },
-        { "achievement without flag", ",\"noDamageReceived\":false}]}", "}]}" },
+        { "no JSON object", "WHOLE", "[1,2]" },
+        { "'heartLeft' is missing", "\"heartLeft\":10,", "" },
+        { "'coinCount' is no integer", "\"coinCount\":0", "\"coinCount\":1.5" },
+        { "'coinCount' is no integer", "\"coinCount\":0", "\"coinCount\":10.0" },
+        { "'coinCount' is no integer", "\"coinCount\":0", "\"coinCount\":1e3" },
+        { "'coinCount' is outside 32 bits", "\"coinCount\":0", "\"coinCount\":2147483648" },
+        { "'coinCount' is no number", "\"coinCount\":0", "\"coinCount\":\"12\"" },
+        { "'adRemoved' is no boolean", "\"adRemoved\":false", "\"adRemoved\":0" },
+        { "holds 13 records", "]}", ",{\"levelName\":\"Level13\",\"superweaponUsed5Times\":false,\"destroyed70Percent\":false,\"noDamageReceived\":false}]}" },
+        { "achievement 2 'levelName' is no string", "\"levelName\":\"Level3\"", "\"levelName\":3" },
+        { "achievement 11 has no 'noDamageReceived'", ",\"noDamageReceived\":false}]}", "}]}" },
     };
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_is_refused_whole(string why, string find, string replace)
+    public void A_damaged_file_is_refused_whole_with_its_problem_named(string problem, string find, string replace)
     {
         var good = SaveFileFormat.Write(new GameData());
         var text = find == "WHOLE" ? replace : good.Replace(find, replace);
         Assert.NotEqual(good, text);
         using var doc = JsonDocument.Parse(text);
 
-        Assert.False(SaveFileFormat.Check(doc.RootElement) is null, why);
+        Assert.Contains(problem, SaveFileFormat.Check(doc.RootElement));
     }
 }

@@ -14,6 +14,25 @@ public class SaveLoadManagerTests
             coinsSeenAtStart = World.Find("SaveLoadManager")!.Get<SaveLoadManager>()!.getGameData().coinCount;
     }
 
+    /// <summary>The disk, with reading or moving made to fail.</summary>
+    private sealed class FaultyFiles : IFileSystem
+    {
+        private readonly DiskFileSystem disk = new();
+        public bool FailRead, FailMove;
+
+        public bool FileExists(string path) => disk.FileExists(path);
+        public bool DirectoryExists(string path) => disk.DirectoryExists(path);
+        public void CreateDirectory(string path) => disk.CreateDirectory(path);
+        public string ReadAllText(string path) => FailRead ? throw new IOException("locked") : disk.ReadAllText(path);
+        public void ReplaceAllText(string path, string text) => disk.ReplaceAllText(path, text);
+        public void Move(string from, string to)
+        {
+            if (FailMove)
+                throw new UnauthorizedAccessException("denied");
+            disk.Move(from, to);
+        }
+    }
+
     private static SaveLoadManager Open(TestWorld t, bool readerFirst = false)
     {
         SaveLoadManager? manager = null;
@@ -144,5 +163,68 @@ public class SaveLoadManagerTests
 
         Assert.Equal(0, manager.getGameData().coinCount);
         Assert.True(File.Exists(t.SaveFile + ".damaged"));
+    }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_moved_aside_is_never_written_over()
+    {
+        using var t = new TestWorld();
+        t.World.Files = new FaultyFiles { FailMove = true };
+        Directory.CreateDirectory(t.SaveFolder);
+        var damaged = SaveFileFormat.Write(new GameData { coinCount = 500 }).Replace("\"coinCount\":500", "\"coinCount\":\"500\"");
+        File.WriteAllText(t.SaveFile, damaged);
+
+        var manager = Open(t);
+        manager.getGameData().coinCount = 3;
+        manager.saveGameData();
+
+        Assert.Equal(damaged, File.ReadAllText(t.SaveFile));
+        Assert.Contains(t.World.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("coinCount") && e.Text.Contains("could not be moved aside"));
+        Assert.False(File.Exists(t.SaveFile + ".damaged"));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_left_alone_and_saves_wait_for_a_good_read()
+    {
+        using var t = new TestWorld();
+        var files = new FaultyFiles();
+        t.World.Files = files;
+        WriteFile(t, new GameData { coinCount = 40 });
+        var manager = Open(t);
+        var stored = File.ReadAllText(t.SaveFile);
+
+        files.FailRead = true;
+        manager.getGameData().coinCount = 7;
+        manager.loadData();
+        manager.saveGameData();
+
+        Assert.Equal(stored, File.ReadAllText(t.SaveFile));
+        Assert.Equal(7, manager.getGameData().coinCount);
+        Assert.False(File.Exists(t.SaveFile + ".damaged"));
+        Assert.Contains(t.World.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("cannot be read"));
+
+        files.FailRead = false;
+        manager.loadData();
+        manager.getGameData().coinCount = 8;
+        manager.saveGameData();
+        Assert.Contains("\"coinCount\":8,", File.ReadAllText(t.SaveFile));
+    }
+
+    [Fact]
+    public void A_save_that_fails_part_way_leaves_the_old_file_whole()
+    {
+        using var t = new TestWorld();
+        WriteFile(t, new GameData { coinCount = 40 });
+        var manager = Open(t);
+        var stored = File.ReadAllText(t.SaveFile);
+        // A directory where the new text would be written makes the write fail before the file is replaced.
+        Directory.CreateDirectory(t.SaveFile + ".tmp");
+
+        manager.getGameData().coinCount = 41;
+        manager.saveGameData();
+
+        Assert.Equal(stored, File.ReadAllText(t.SaveFile));
+        Assert.Equal(41, manager.getGameData().coinCount);
+        Assert.Contains(t.World.Log.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith("SaveData could not be written"));
     }
 }

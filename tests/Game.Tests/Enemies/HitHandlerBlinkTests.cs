@@ -29,7 +29,7 @@ public class HitHandlerBlinkTests
 
         Assert.Equal(Tint, ColourOf(enemy.Hit));
         Assert.Equal(Tint, ColourOf(enemy.Hit.FindChild("Barrel")!));
-        Assert.Equal(2, enemy.Handler.material.Count);
+        Assert.Equal(2, ((DestroyByContactCannon)enemy.Handler).material.Count);
         // The shared material, the base that uses it and a child that was off at the start keep their colour.
         Assert.Equal(Color.White, shared.Color);
         Assert.Equal(Color.White, enemy.Root.Get<Renderer>()!.SharedMaterial.Color);

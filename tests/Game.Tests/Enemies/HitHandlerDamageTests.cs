@@ -66,7 +66,12 @@ public class HitHandlerDamageTests
         // A full 100 kills, and the sound goes off with the object.
         Assert.Equal(damage >= 100, enemy.Handler.IsDead);
         if (damage < 100)
+        {
             Assert.Equal(damage > 0, enemy.Hit.Get<SoundSource>()!.IsPlaying);
+            // Every kind of player fire blinks; anything else does not.
+            var tint = new Color(1f, 0.4f, 0.4f, 1f);
+            Assert.Equal(damage > 0, enemy.Hit.Get<Renderer>()!.Material.Color == tint);
+        }
     }
 
     [Fact]
@@ -85,7 +90,11 @@ public class HitHandlerDamageTests
 
     [Theory]
     [InlineData("Gatling")]
+    [InlineData("Gauss")]
+    [InlineData("Laser")]
+    [InlineData("Hammer")]
     [InlineData("Cannon")]
+    [InlineData("Destroyer")]
     [InlineData("BossHammer")]
     [InlineData("MainCannon")]
     [InlineData("BossRocket")]

@@ -62,6 +62,49 @@ public class HitHandlerDeathTests
         Assert.False(WreckShown(s, null));
     }
 
+    [Theory]
+    [InlineData("Gatling", true)]
+    [InlineData("Gauss", true)]
+    [InlineData("Laser", true)]
+    [InlineData("Hammer", true)]
+    [InlineData("Cannon", true)]
+    [InlineData("Destroyer", true)]
+    [InlineData("BossHammer", false)]
+    [InlineData("BossRocket", false)]
+    [InlineData("MainCannon", false)]
+    [InlineData("Tesla", true)]
+    public void Every_member_dies_in_the_order_explosion_drops_item_coins_heart_then_the_label(string member, bool explodes)
+    {
+        using var s = new EnemyScene();
+        var (enemy, _) = Build(s, member);
+        // Bombs down to the last one, which then kills.
+        while (enemy.Life > EnemyBombDamage(member))
+            enemy.Fire("SuperBomb");
+        s.AllDrops();
+        var before = s.Snapshot();
+
+        enemy.Fire("SuperBomb");
+
+        var expected = new List<string>();
+        if (explodes)
+            expected.Add("Explosion");
+        expected.AddRange(new[] { "Item", "Coin", "Coin", "Coin", "Coin", "Heart", "Label" });
+        Assert.Equal(expected, s.NewRoots(before).Where(o => o.Name != "SuperBomb").Select(o => o.Name));
+        Assert.False(enemy.Hit.ActiveSelf);
+        Assert.True(enemy.Bar.IsDestroyed);
+        Assert.Equal(1, s.Highscore.killedCount);
+    }
+
+    private static int EnemyBombDamage(string member) => member switch
+    {
+        "Gatling" or "Laser" => 90,
+        "Gauss" => 50,
+        "Hammer" => 40,
+        "Tesla" => 30,
+        "BossHammer" => 10,
+        _ => 20,
+    };
+
     // member, points, explosion ("none", "pool", "copy"), explosion height, label height
     [Theory]
     [InlineData("Gatling", 100, "pool", 0f, 0f)]

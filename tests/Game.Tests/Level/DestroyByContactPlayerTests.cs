@@ -251,6 +251,25 @@ public class DestroyByContactPlayerTests : IDisposable
         Assert.Equal(Color.Red.WithAlpha(0f), flash.Color);
     }
 
+    [Fact]
+    public void A_hit_while_the_flash_falls_raises_it_again_and_lowers_it_half_a_second_after_that_hit()
+    {
+        BuildLevel();
+        Drop("BoltGatling");
+        World.Step();
+        World.RunFrames(35); // falling since 0.5 s
+        Assert.InRange(flash.Color.A, 0.3f, 0.9f);
+
+        Drop("BoltGatling");
+        World.Step();
+        World.RunFrames(24);
+        Assert.Equal(1f, flash.Color.A, 3);
+        World.RunFrames(13);
+        Assert.InRange(flash.Color.A, 0.4f, 0.6f);
+        World.RunFrames(13);
+        Assert.Equal(0f, flash.Color.A, 3);
+    }
+
     // ---- Shield ----
 
     [Theory]
@@ -491,6 +510,12 @@ public class DestroyByContactPlayerTests : IDisposable
             Assert.Equal(expected, Life);
             Assert.Equal(expected, lifeBar.Value);
             Assert.Equal(step % every, handler.damageCounter);
+            // Up to the first damage step the ship is silent and the screen clear; that step sounds and flashes.
+            if (step <= every)
+            {
+                Assert.Equal(step == every, hitSound.IsPlaying);
+                Assert.Equal(step == every, flash.Object.ActiveSelf);
+            }
         }
         Assert.True(beam.Exists() && beam.ActiveSelf);
         Assert.True(controller.getReceivedDamage());

@@ -156,6 +156,51 @@ public class GameControllerTests
     // ---- Set-up ----
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hub_in_a_scene_without_its_objects_skips_what_is_missing(bool withSaveManager)
+    {
+        using var t = new TestWorld();
+        t.World.Scenes.Add(LevelName, w =>
+        {
+            if (withSaveManager)
+                w.Create("SaveLoadManager").Add<SaveLoadManager>();
+            w.Create("GameController").Add<GameController>();
+        });
+        t.World.Boot(LevelName);
+        t.World.Step();
+        var game = t.World.Find("GameController")!.Get<GameController>()!;
+
+        game.increaseSuperWeaponCounter("laser", 1);
+        game.decreaseSuperWeaponCounter("laser", 1);
+        game.pauseOn();
+        game.pauseOff();
+        game.slowDownGameSpeed();
+        game.incrementClickCounter();
+        game.incrementClickCounter();
+        game.disableOrbix();
+        game.activateSuperWeaponText();
+        game.showTutorial();
+        game.StartRoutine("blinkDangerImage", 1);
+        game.flyAwayLevelFinished(1);
+        game.assignStarsForLevel1();
+        game.updateProgress();
+        game.checkAchievementSucceed();
+        game.showScoreStatistic();
+        game.CallLater("showGameOver", 0.5f);
+        t.World.RunSeconds(6);
+
+        Assert.True(game.isBlinkingFinished());
+        Assert.Equal(1f, t.World.Time.TimeScale);
+        if (withSaveManager)
+        {
+            var record = t.World.Find("SaveLoadManager")!.Get<SaveLoadManager>()!.getGameData();
+            Assert.Equal(9, record.heartLeft);
+            Assert.Equal(1, record.level1Stars);
+        }
+    }
+
+    [Theory]
     [InlineData(false, 35)]
     [InlineData(true, 60)]
     public void The_frame_rate_follows_the_60_fps_setting(bool is60fpsOn, int frameRate)
@@ -506,8 +551,11 @@ public class GameControllerTests
         foreach (var star in chimes)
             star.SetActive(true);
 
-        // Chimes of 0.1 s: the first at once, the second after 0.6 s, the third after 1.2 s.
-        level.World.RunSeconds(0.85);
+        // Chimes of 0.1 s: the first at once (and again while its 0.5 s clip runs), the second
+        // after 0.6 s, the third after 1.2 s; a source counts as playing during its delay.
+        level.World.RunSeconds(0.65);
+        Assert.Equal(new[] { false, true, true }, Array.ConvertAll(chimes, s => s.Get<SoundSource>()!.IsPlaying));
+        level.World.RunSeconds(0.2);
         Assert.Equal(new[] { false, false, true }, Array.ConvertAll(chimes, s => s.Get<SoundSource>()!.IsPlaying));
         level.World.RunSeconds(0.75);
         Assert.Equal(new[] { false, false, false }, Array.ConvertAll(chimes, s => s.Get<SoundSource>()!.IsPlaying));

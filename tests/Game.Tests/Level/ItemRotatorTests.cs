@@ -7,6 +7,10 @@ namespace Game.Tests.Level;
 public class ItemRotatorTests
 {
     [Fact]
+    public void APickupSpinsAt200DegreesASecondUnlessTheSceneSaysOtherwise() =>
+        Assert.Equal(200f, new ItemRotator().rotationSpeed);
+
+    [Fact]
     public void APickupSpinsAboutItsOwnUpAxisAtItsSpeed()
     {
         var world = new World();

@@ -28,7 +28,7 @@ public class PlayerControllerTests : IDisposable
     public void Dispose() => test.Dispose();
 
     private void BuildLevel(float speed = 10000f, float cameraZ = 500f, float zMax = 30f,
-        Vector3? shipAt = null, bool withShake = true, bool withHub = true)
+        Vector3? shipAt = null, bool withShake = true, bool withHub = true, bool firstFrame = true)
     {
         World.Build(w =>
         {
@@ -61,7 +61,8 @@ public class PlayerControllerTests : IDisposable
                 highscore.healthbarLob = lob;
             }
         });
-        World.Step();
+        if (firstFrame)
+            World.Step();
     }
 
     // The finger position that puts the point of aim (the touch raised by the offset) on this world point.
@@ -230,6 +231,19 @@ public class PlayerControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_hit_before_the_first_frame_already_shakes_the_camera()
+    {
+        BuildLevel(firstFrame: false);
+        float cameraX = camera.Position.X;
+
+        controller.addDamage(10);
+        World.Step();
+
+        Assert.Equal(cameraX + 1f, camera.Position.X, 4);
+        Assert.Equal(90, controller.getPlayerLife());
+    }
+
+    [Fact]
     public void Every_hit_restarts_the_shake_and_counts_again()
     {
         BuildLevel();
@@ -335,5 +349,35 @@ public class PlayerControllerTests : IDisposable
         early.setPlayerLife(250);
 
         Assert.Equal(200, early.playerLife);
+    }
+
+    [Fact]
+    public void Life_set_from_a_creation_step_that_runs_before_the_controller_s_own_uses_the_save_record()
+    {
+        SetsLifeAtCreation setter = null!;
+        World.Build(w =>
+        {
+            w.Create("SaveLoadManager").Add<SaveLoadManager>().getGameData().is200Live = true;
+            var player = w.Create("Player");
+            player.Tag = "Player";
+            // Added first, so its creation step runs before the controller's.
+            setter = player.Add<SetsLifeAtCreation>();
+            player.Add<PlayerController>();
+        });
+
+        Assert.Equal(200, setter.lifeAfterSet);
+    }
+
+    // Stands in for the contact handler, which gives the ship its full life when it is created.
+    private sealed class SetsLifeAtCreation : Behavior
+    {
+        public int lifeAfterSet;
+
+        protected override void OnCreate()
+        {
+            var ship = Object.Get<PlayerController>()!;
+            ship.setPlayerLife(250);
+            lifeAfterSet = ship.playerLife;
+        }
     }
 }

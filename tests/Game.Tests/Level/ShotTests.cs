@@ -235,6 +235,17 @@ public class ShotTests : IDisposable
     }
 
     [Fact]
+    public void One_droid_switched_on_without_the_other_fires_nothing()
+    {
+        BuildShip(new GameData(), _ => droidLeft.SetActive(true));
+        World.RunFrames(120);
+
+        Assert.True(droidLeft.ActiveSelf);
+        Assert.False(droidRight.ActiveSelf);
+        Assert.Equal(0, Count("DroidBolt"));
+    }
+
+    [Fact]
     public void Droids_switched_on_earlier_fire_again_after_a_restart_although_the_record_was_cleared()
     {
         BuildShip(new GameData { droidsActivated = true });
@@ -349,6 +360,26 @@ public class ShotTests : IDisposable
 
         Assert.True(World.Log.Contains(LogLevel.Error, "Error currentMainBolt"));
         Assert.Equal(2, Count("Main2"));
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0)]  // back at the starting level: no wing fire
+    [InlineData(11, 1, 1)] // outside the table: the wing bolt chosen before stays, and 11 counts as 9 or more for the turrets
+    public void A_restart_chooses_the_wing_bolt_again_from_the_record(int wingCannon, int perWing, int perTurret)
+    {
+        BuildShip(new GameData { wingCannon = 2 });
+        WriteSave(new GameData { wingCannon = wingCannon });
+
+        shot.StopAllRoutines();
+        shot.startShooting();
+        World.RunFrames(24);
+
+        Assert.Equal(perWing, CountAt(-WingX));
+        Assert.Equal(perWing, CountAt(WingX));
+        Assert.Equal(perTurret, CountAt(-TurretX));
+        Assert.Equal(perTurret, CountAt(TurretX));
+        Assert.Equal(2 * (perWing + perTurret), Count("Wing1"));
+        Assert.Equal(0, World.Log.Count(LogLevel.Error));
     }
 
     [Fact]

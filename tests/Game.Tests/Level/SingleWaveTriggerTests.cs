@@ -162,6 +162,16 @@ public class SingleWaveTriggerTests
     [InlineData("Phase1", 110, false)]
     [InlineData("Phase13", 380, true)]
     [InlineData("Phase10_2", 724, true)]
+    [InlineData("Phase2", 110, true)]
+    [InlineData("Phase4", 400, true)]
+    [InlineData("Phase5", 710, true)]
+    [InlineData("Phase6", 780, true)]
+    [InlineData("Phase7", 260, true)]
+    [InlineData("Phase8", 135, true)]
+    [InlineData("Phase9", 550, true)]
+    [InlineData("Phase10", 610, true)]
+    [InlineData("Phase11", 670, true)]
+    [InlineData("Phase12", 475, true)]
     public void EnemyShipsPlayAtThePositionBuiltInForTheirName(string name, int z, bool plays)
     {
         var (world, camera, phase) = Ships(name);

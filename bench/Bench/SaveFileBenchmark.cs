@@ -1,0 +1,54 @@
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Game.Data;
+
+namespace Bench;
+
+/// <summary>One whole-file save and one load of a record with every field set, through the scene's save manager.</summary>
+[MemoryDiagnoser]
+public class SaveFileBenchmark
+{
+    private string folder = null!;
+    private SaveLoadManager manager = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "bench-save-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var world = new World { DataFolder = folder };
+        world.Build(w => manager = w.Create("SaveLoadManager").Add<SaveLoadManager>());
+        world.Step();
+
+        var data = manager.getGameData();
+        data.coinCount = 123456;
+        data.totalScore = 987654;
+        data.heartLeft = 7;
+        data.secondsNeededToFillAllHearts = -12345;
+        data.heartLostYear = 2026;
+        data.level8Playable = true;
+        data.level8Stars = 3;
+        data.mainCannonPrice = 4800;
+        foreach (var a in data.achievements)
+            a.superweaponUsed5Times = a.destroyed70Percent = a.noDamageReceived = true;
+        manager.saveGameData();
+    }
+
+    [Benchmark]
+    public void Save() => manager.saveGameData();
+
+    [Benchmark]
+    public void Load() => manager.loadData();
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
