@@ -203,8 +203,9 @@ public sealed class World
     private void Awaken(SceneObject root)
     {
         WakeComponents(root);
-        foreach (var child in root.Children)
-            Awaken(child);
+        var children = root.Children;
+        for (int i = 0; i < children.Count; i++)
+            Awaken(children[i]);
     }
 
     private void WakeComponents(SceneObject obj)
@@ -523,15 +524,17 @@ public sealed class World
 
     private void Teardown(SceneObject obj)
     {
-        foreach (var component in obj.Components)
-            if (component is Behavior b && !b.IsDestroyed)
+        // By index: a foreach over the read-only list would box its enumerator on every destruction.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behavior b && !b.IsDestroyed)
                 Retire(b);
         for (int i = 0; i < obj.Children.Count; i++)
             Teardown(obj.Children[i]);
         obj.IsDestroyed = true;
         obj.ActiveInHierarchy = false;
-        foreach (var component in obj.Components)
-            component.IsDestroyed = true;
+        for (int i = 0; i < components.Count; i++)
+            components[i].IsDestroyed = true;
         TagList(obj.Tag).Remove(obj);
     }
 

@@ -2,13 +2,5 @@ using System.Numerics;
 
 namespace Play;
 
-public enum InputActionKind
-{
-    Touch,
-    Move,
-    Release,
-    Key,
-}
-
 /// <summary>One timed line of an input file.</summary>
 public readonly record struct InputAction(double Seconds, InputActionKind Kind, Vector2 Point, Engine.Key Key, int Line);

@@ -20,6 +20,16 @@ public class DestroyByContactCannon : EnemyHitHandler
 
     private const string PointsLabel = "100 P";
 
+    private static readonly HitValues Hit = new()
+    {
+        Key = Key,
+        Life = static r => r.getCannonLife(),
+        BoltDamage = BoltDamage,
+        SuperShotDamage = SuperShotDamage,
+        SuperBombDamage = SuperBombDamage,
+        LaserFactor = LaserFactor,
+    };
+
     public SceneObject? explosion;
     public List<Renderer> material = new();
     public SceneObject? healthBar;
@@ -49,36 +59,7 @@ public class DestroyByContactCannon : EnemyHitHandler
     {
         if (currentTower is null)
             return;
-        var shot = other.Object;
-        var kind = FireKindOf(shot);
-        switch (kind)
-        {
-            case PlayerFire.Bolt:
-            case PlayerFire.SuperShot:
-                BeginBlink();
-                ShowHitEffect(hitEffect, pooled: true);
-                currentTower.addDamage(Key, kind == PlayerFire.Bolt ? BoltDamage : SuperShotDamage);
-                ShowLife(healthbarLogic, currentTower.getCannonLife());
-                PlayHitSound();
-                RemoveProjectile(shot, toPool: true);
-                break;
-            case PlayerFire.SuperBomb:
-                // The bomb goes on and may hit others.
-                BeginBlink();
-                currentTower.addDamage(Key, SuperBombDamage);
-                ShowLife(healthbarLogic, currentTower.getCannonLife());
-                PlayHitSound();
-                break;
-            case PlayerFire.SuperLaser:
-                // Once per entry into the trigger; the beam stays.
-                BeginBlink();
-                currentTower.addDamage(Key, ScaledLaserDamage(currentGameData, LaserFactor));
-                ShowLife(healthbarLogic, currentTower.getCannonLife());
-                PlayHitSound();
-                break;
-        }
-        // Any contact may find the life used up, whatever its tag.
-        if (DiesNow(currentTower.getCannonLife()))
+        if (DiesNow(TakeHit(other.Object, currentTower, in Hit, healthbarLogic, hitEffect, currentGameData)))
             Die();
     }
 

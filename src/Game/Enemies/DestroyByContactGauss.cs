@@ -19,6 +19,17 @@ public class DestroyByContactGauss : EnemyHitHandler
 
     private const string PointsLabel = "100 P";
 
+    private static readonly HitValues Hit = new()
+    {
+        Key = Key,
+        Life = static r => r.getGaussLife(),
+        BoltDamage = BoltDamage,
+        SuperShotDamage = SuperShotDamage,
+        SuperBombDamage = SuperBombDamage,
+        LaserDamage = LaserDamage,
+        LaserShowsLife = false,
+    };
+
     public SceneObject? explosion;
     public List<Renderer> material = new();
     public SceneObject? healthBar;
@@ -46,36 +57,7 @@ public class DestroyByContactGauss : EnemyHitHandler
     {
         if (currentTower is null)
             return;
-        var shot = other.Object;
-        var kind = FireKindOf(shot);
-        switch (kind)
-        {
-            case PlayerFire.Bolt:
-            case PlayerFire.SuperShot:
-                BeginBlink();
-                ShowHitEffect(hitEffect, pooled: true);
-                currentTower.addDamage(Key, kind == PlayerFire.Bolt ? BoltDamage : SuperShotDamage);
-                ShowLife(healthbarLogic, currentTower.getGaussLife());
-                PlayHitSound();
-                RemoveProjectile(shot, toPool: true);
-                break;
-            case PlayerFire.SuperBomb:
-                // The bomb goes on and may hit others.
-                BeginBlink();
-                currentTower.addDamage(Key, SuperBombDamage);
-                ShowLife(healthbarLogic, currentTower.getGaussLife());
-                PlayHitSound();
-                break;
-            case PlayerFire.SuperLaser:
-                // Once per entry into the trigger; the beam stays.
-                BeginBlink();
-                currentTower.addDamage(Key, LaserDamage);
-                // The bar keeps its last value after a laser hit.
-                PlayHitSound();
-                break;
-        }
-        // Any contact may find the life used up, whatever its tag.
-        if (DiesNow(currentTower.getGaussLife()))
+        if (DiesNow(TakeHit(other.Object, currentTower, in Hit, healthbarLogic, hitEffect)))
             Die();
     }
 

@@ -20,6 +20,18 @@ public class DestroyByContactMainCannon : EnemyHitHandler
 
     private const string PointsLabel = "100 P";
 
+    private static readonly HitValues Hit = new()
+    {
+        Key = Key,
+        Life = static r => r.getMainCannonLife(),
+        BoltDamage = BoltDamage,
+        SuperShotDamage = SuperShotDamage,
+        SuperBombDamage = SuperBombDamage,
+        LaserFactor = LaserFactor,
+        PooledHitEffect = false,
+        ProjectileToPool = false,
+    };
+
     public List<Renderer> material = new();
     public SceneObject? healthBar;
     public Bar? healthbarLogic;
@@ -47,36 +59,7 @@ public class DestroyByContactMainCannon : EnemyHitHandler
     {
         if (currentTower is null)
             return;
-        var shot = other.Object;
-        var kind = FireKindOf(shot);
-        switch (kind)
-        {
-            case PlayerFire.Bolt:
-            case PlayerFire.SuperShot:
-                BeginBlink();
-                ShowHitEffect(hitEffect, pooled: false);
-                currentTower.addDamage(Key, kind == PlayerFire.Bolt ? BoltDamage : SuperShotDamage);
-                ShowLife(healthbarLogic, currentTower.getMainCannonLife());
-                PlayHitSound();
-                RemoveProjectile(shot, toPool: false);
-                break;
-            case PlayerFire.SuperBomb:
-                // The bomb goes on and may hit others.
-                BeginBlink();
-                currentTower.addDamage(Key, SuperBombDamage);
-                ShowLife(healthbarLogic, currentTower.getMainCannonLife());
-                PlayHitSound();
-                break;
-            case PlayerFire.SuperLaser:
-                // Once per entry into the trigger; the beam stays.
-                BeginBlink();
-                currentTower.addDamage(Key, ScaledLaserDamage(currentGameData, LaserFactor));
-                ShowLife(healthbarLogic, currentTower.getMainCannonLife());
-                PlayHitSound();
-                break;
-        }
-        // Any contact may find the life used up, whatever its tag.
-        if (DiesNow(currentTower.getMainCannonLife()))
+        if (DiesNow(TakeHit(other.Object, currentTower, in Hit, healthbarLogic, hitEffect, currentGameData)))
             Die();
     }
 

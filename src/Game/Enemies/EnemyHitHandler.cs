@@ -8,7 +8,8 @@ namespace Game.Enemies;
 
 /// <summary>
 /// The steps every enemy hit-and-death handler is made of: set-up, the hit, the red blink and the
-/// death. Each handler runs them in its own order with its own values; nothing here decides when.
+/// death. Each handler runs them in its own order with its own values; only the hit, whose order
+/// the members share, is also run here as a whole (<see cref="TakeHit"/>).
 /// </summary>
 public abstract class EnemyHitHandler : Behavior
 {
@@ -106,6 +107,80 @@ public abstract class EnemyHitHandler : Behavior
     protected Highscore? FindHighscore() => World.FindWithTag(GameControllerTag)?.Get<Highscore>();
 
     // ---- The hit ----
+
+    /// <summary>
+    /// One member's answer to each kind of player fire. Members keep theirs in a static field, so a
+    /// hit reads it in place; the life getter is a static lambda and costs nothing per contact.
+    /// </summary>
+    protected readonly struct HitValues
+    {
+        public HitValues()
+        {
+        }
+
+        public required string Key { get; init; }
+
+        public required Func<EnemyController, int> Life { get; init; }
+
+        public int BoltDamage { get; init; }
+
+        public int SuperShotDamage { get; init; }
+
+        public int SuperBombDamage { get; init; }
+
+        /// <summary>The laser's damage whatever the upgrade; not used when <see cref="LaserFactor"/> is set.</summary>
+        public int LaserDamage { get; init; }
+
+        /// <summary>Above zero, the laser deals this times the upgrade level, capped.</summary>
+        public int LaserFactor { get; init; }
+
+        /// <summary>Some members leave the bar as it was after a laser hit.</summary>
+        public bool LaserShowsLife { get; init; } = true;
+
+        public bool PooledHitEffect { get; init; } = true;
+
+        /// <summary>True: a bolt or super shot goes back to the pool; false: it is destroyed.</summary>
+        public bool ProjectileToPool { get; init; } = true;
+
+        public float HitEffectZShift { get; init; } = HitEffectShift;
+    }
+
+    /// <summary>
+    /// The hit by the kind of player fire, in the shared order, and the life after it. Any contact
+    /// ends here, whatever its tag, so the caller's threshold and death tests follow every one.
+    /// </summary>
+    protected int TakeHit(SceneObject shot, EnemyController record, in HitValues hit, Bar? bar, SceneObject? hitEffect, GameData? gameData = null)
+    {
+        var kind = FireKindOf(shot);
+        switch (kind)
+        {
+            case PlayerFire.Bolt:
+            case PlayerFire.SuperShot:
+                BeginBlink();
+                ShowHitEffect(hitEffect, hit.PooledHitEffect, hit.HitEffectZShift);
+                record.addDamage(hit.Key, kind == PlayerFire.Bolt ? hit.BoltDamage : hit.SuperShotDamage);
+                ShowLife(bar, hit.Life(record));
+                PlayHitSound();
+                RemoveProjectile(shot, hit.ProjectileToPool);
+                break;
+            case PlayerFire.SuperBomb:
+                // The bomb goes on and may hit others.
+                BeginBlink();
+                record.addDamage(hit.Key, hit.SuperBombDamage);
+                ShowLife(bar, hit.Life(record));
+                PlayHitSound();
+                break;
+            case PlayerFire.SuperLaser:
+                // Once per entry into the trigger; the beam stays.
+                BeginBlink();
+                record.addDamage(hit.Key, hit.LaserFactor > 0 ? ScaledLaserDamage(gameData, hit.LaserFactor) : hit.LaserDamage);
+                if (hit.LaserShowsLife)
+                    ShowLife(bar, hit.Life(record));
+                PlayHitSound();
+                break;
+        }
+        return hit.Life(record);
+    }
 
     /// <summary>Starts a fresh run of the blink, by name, so a stop by name reaches every run.</summary>
     protected void BeginBlink() => StartRoutine(BlinkRoutine);

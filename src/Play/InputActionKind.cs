@@ -1,0 +1,9 @@
+namespace Play;
+
+public enum InputActionKind
+{
+    Touch,
+    Move,
+    Release,
+    Key,
+}

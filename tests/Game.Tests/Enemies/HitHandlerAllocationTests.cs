@@ -1,0 +1,96 @@
+using System.Numerics;
+using Engine;
+using Game.Enemies;
+
+namespace Game.Tests.Enemies;
+
+public class HitHandlerAllocationTests
+{
+    /// <summary>Members that take their hit effect from the pool; the others make a new copy per bolt.</summary>
+    private static readonly HashSet<string> PooledEffect = new() { "Gatling", "Gauss", "Laser", "Hammer", "Cannon", "Destroyer", "BossHammer" };
+
+    public static TheoryData<string, string> Hits()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var member in HitHandlerDamageTests.Members.Keys)
+        {
+            data.Add(member, "BoltPlayer");
+            data.Add(member, "SuperBomb");
+            data.Add(member, "SuperLaserPlayer");
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Hits))]
+    public void A_warm_hit_allocates_no_more_than_the_start_of_its_blink(string member, string tag)
+    {
+        using var s = new EnemyScene();
+        // A new copy of an effect is an object of its own; without the template only the hit is left to measure.
+        var enemy = s.AddEnemy(HitHandlerDamageTests.Members[member], (h, _) =>
+        {
+            if (!PooledEffect.Contains(member))
+                EnemyScene.SetIfPresent(h, "hitEffect", null!);
+        });
+        Immortal(enemy.Handler);
+        var w = s.World;
+        bool bolt = tag == "BoltPlayer";
+        var away = enemy.Hit.Position + new Vector3(0, 0, 30);
+        // Bombs and beams stay in play, so one object goes in and out.
+        var beam = w.Create("Beam");
+        beam.Tag = bolt ? "Untagged" : tag;
+        beam.Add<SphereCollider>().Radius = 0.5f;
+        beam.Position = away;
+
+        // Warm: the pools, the sound look-up and the blink have all run once.
+        for (int i = 0; i < 3; i++)
+        {
+            s.FirePooledBolt(enemy.Hit);
+            beam.Position = enemy.Hit.Position;
+            w.Step();
+            beam.Position = away;
+            w.RunFrames(20);
+            // The fixture's effects do not go back by themselves.
+            foreach (var effect in s.Active("HitEffect"))
+                w.Pool.Return(effect);
+        }
+
+        // The same work without the handler: a blink, and a bolt destroyed where the member destroys it.
+        bool destroysBolt = bolt && !PooledEffect.Contains(member);
+        var farBolt = w.Pool.Spawn(s.Bolt, away + new Vector3(0, 0, 30), Quaternion.Identity);
+        long blinkOnly = Measure(w, () =>
+        {
+            enemy.Handler.StartRoutine("blink");
+            if (destroysBolt)
+                w.Destroy(farBolt);
+        });
+        w.RunFrames(20);
+        int lifeBefore = enemy.Life;
+        if (bolt)
+            w.Pool.Spawn(s.Bolt, enemy.Hit.Position, Quaternion.Identity);
+        else
+            beam.Position = enemy.Hit.Position;
+        long hit = Measure(w, null);
+
+        Assert.True(enemy.Life < lifeBefore);
+        Assert.True(blinkOnly > 0);
+        Assert.True(hit <= blinkOnly, $"{member} {tag}: {hit} bytes against {blinkOnly} for the blink alone");
+    }
+
+    private static long Measure(World w, Action? before)
+    {
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        before?.Invoke();
+        w.Step();
+        return GC.GetAllocatedBytesForCurrentThread() - start;
+    }
+
+    /// <summary>Enough life in every slot of the record that the test never reaches a death.</summary>
+    private static void Immortal(EnemyHitHandler handler)
+    {
+        var record = (EnemyController)handler.GetType().GetField("currentTower")!.GetValue(handler)!;
+        foreach (var field in typeof(EnemyController).GetFields())
+            if (field.FieldType == typeof(int) && !field.IsLiteral)
+                field.SetValue(record, 1_000_000);
+    }
+}
