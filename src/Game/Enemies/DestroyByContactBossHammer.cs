@@ -18,8 +18,6 @@ public class DestroyByContactBossHammer : EnemyHitHandler
     public const int Points = 150;
     public const float WreckDelay = 0f;
 
-    private const string PointsLabel = "150 P";
-
     private static readonly HitValues Hit = new()
     {
         Key = Key,
@@ -28,6 +26,13 @@ public class DestroyByContactBossHammer : EnemyHitHandler
         SuperShotDamage = SuperShotDamage,
         SuperBombDamage = SuperBombDamage,
         LaserFactor = LaserFactor,
+    };
+
+    private static readonly DeathValues Death = new()
+    {
+        Points = Points,
+        WreckMethod = nameof(showDestroyedTurret),
+        WreckDelay = WreckDelay,
     };
 
     public List<Renderer> material = new();
@@ -61,17 +66,7 @@ public class DestroyByContactBossHammer : EnemyHitHandler
             Die();
     }
 
-    private void Die()
-    {
-        SwitchOff();
-        ScheduleWreck(nameof(showDestroyedTurret), WreckDelay);
-        CountKill(highscoreScript);
-        RemoveBar(healthBar);
-        RollDrops();
-        WriteLabelText(scoreAppearLabel, PointsLabel);
-        CountPoints(highscoreScript, Points);
-        ShowLabel(scoreAppearLabel, Object.Position);
-    }
+    private void Die() => DieInOrder(in Death, explosion: null, healthBar, highscoreScript, scoreAppearLabel);
 
     public void showDestroyedTurret()
     {

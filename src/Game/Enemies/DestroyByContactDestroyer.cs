@@ -18,8 +18,6 @@ public class DestroyByContactDestroyer : EnemyHitHandler
     public const int Points = 100;
     public const float WreckDelay = 0.5f;
 
-    private const string PointsLabel = "100 P";
-
     private static readonly HitValues Hit = new()
     {
         Key = Key,
@@ -28,6 +26,13 @@ public class DestroyByContactDestroyer : EnemyHitHandler
         SuperShotDamage = SuperShotDamage,
         SuperBombDamage = SuperBombDamage,
         LaserFactor = LaserFactor,
+    };
+
+    private static readonly DeathValues Death = new()
+    {
+        Points = Points,
+        WreckMethod = nameof(showDestroyedTurret),
+        WreckDelay = WreckDelay,
     };
 
     public SceneObject? explosion;
@@ -63,18 +68,7 @@ public class DestroyByContactDestroyer : EnemyHitHandler
             Die();
     }
 
-    private void Die()
-    {
-        Explode(explosion, pooled: true);
-        SwitchOff();
-        ScheduleWreck(nameof(showDestroyedTurret), WreckDelay);
-        CountKill(highscoreScript);
-        RemoveBar(healthBar);
-        RollDrops();
-        WriteLabelText(scoreAppearLabel, PointsLabel);
-        CountPoints(highscoreScript, Points);
-        ShowLabel(scoreAppearLabel, Object.Position);
-    }
+    private void Die() => DieInOrder(in Death, explosion, healthBar, highscoreScript, scoreAppearLabel);
 
     public void showDestroyedTurret()
     {

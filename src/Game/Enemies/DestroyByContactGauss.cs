@@ -17,8 +17,6 @@ public class DestroyByContactGauss : EnemyHitHandler
     public const int Points = 100;
     public const float WreckDelay = 1f;
 
-    private const string PointsLabel = "100 P";
-
     private static readonly HitValues Hit = new()
     {
         Key = Key,
@@ -28,6 +26,13 @@ public class DestroyByContactGauss : EnemyHitHandler
         SuperBombDamage = SuperBombDamage,
         LaserDamage = LaserDamage,
         LaserShowsLife = false,
+    };
+
+    private static readonly DeathValues Death = new()
+    {
+        Points = Points,
+        WreckMethod = nameof(showDestroyedTurret),
+        WreckDelay = WreckDelay,
     };
 
     public SceneObject? explosion;
@@ -61,18 +66,7 @@ public class DestroyByContactGauss : EnemyHitHandler
             Die();
     }
 
-    private void Die()
-    {
-        Explode(explosion, pooled: true);
-        SwitchOff();
-        ScheduleWreck(nameof(showDestroyedTurret), WreckDelay);
-        CountKill(highscoreScript);
-        RemoveBar(healthBar);
-        RollDrops();
-        WriteLabelText(scoreAppearLabel, PointsLabel);
-        CountPoints(highscoreScript, Points);
-        ShowLabel(scoreAppearLabel, Object.Position);
-    }
+    private void Die() => DieInOrder(in Death, explosion, healthBar, highscoreScript, scoreAppearLabel);
 
     public void showDestroyedTurret()
     {

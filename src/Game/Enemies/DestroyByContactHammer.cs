@@ -19,8 +19,6 @@ public class DestroyByContactHammer : EnemyHitHandler
     public const float WreckDelay = 0.5f;
     public const float ExplosionHeight = 5f;
 
-    private const string PointsLabel = "150 P";
-
     private static readonly HitValues Hit = new()
     {
         Key = Key,
@@ -29,6 +27,14 @@ public class DestroyByContactHammer : EnemyHitHandler
         SuperShotDamage = SuperShotDamage,
         SuperBombDamage = SuperBombDamage,
         LaserFactor = LaserFactor,
+    };
+
+    private static readonly DeathValues Death = new()
+    {
+        Points = Points,
+        WreckMethod = nameof(showDestroyedTurret),
+        WreckDelay = WreckDelay,
+        ExplosionHeight = ExplosionHeight,
     };
 
     public SceneObject? explosion;
@@ -66,18 +72,7 @@ public class DestroyByContactHammer : EnemyHitHandler
             Die();
     }
 
-    private void Die()
-    {
-        Explode(explosion, pooled: true, ExplosionHeight);
-        SwitchOff();
-        ScheduleWreck(nameof(showDestroyedTurret), WreckDelay);
-        CountKill(highscoreScript);
-        RemoveBar(healthBar);
-        RollDrops();
-        WriteLabelText(scoreAppearLabel, PointsLabel);
-        CountPoints(highscoreScript, Points);
-        ShowLabel(scoreAppearLabel, Object.Position);
-    }
+    private void Die() => DieInOrder(in Death, explosion, healthBar, highscoreScript, scoreAppearLabel);
 
     public void showDestroyedTurret()
     {

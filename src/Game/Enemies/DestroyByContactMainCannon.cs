@@ -18,8 +18,6 @@ public class DestroyByContactMainCannon : EnemyHitHandler
     public const int Points = 100;
     public const float WreckDelay = 0f;
 
-    private const string PointsLabel = "100 P";
-
     private static readonly HitValues Hit = new()
     {
         Key = Key,
@@ -30,6 +28,13 @@ public class DestroyByContactMainCannon : EnemyHitHandler
         LaserFactor = LaserFactor,
         PooledHitEffect = false,
         ProjectileToPool = false,
+    };
+
+    private static readonly DeathValues Death = new()
+    {
+        Points = Points,
+        WreckMethod = nameof(showDestroyedTurret),
+        WreckDelay = WreckDelay,
     };
 
     public List<Renderer> material = new();
@@ -63,17 +68,7 @@ public class DestroyByContactMainCannon : EnemyHitHandler
             Die();
     }
 
-    private void Die()
-    {
-        SwitchOff();
-        ScheduleWreck(nameof(showDestroyedTurret), WreckDelay);
-        CountKill(highscoreScript);
-        RemoveBar(healthBar);
-        RollDrops();
-        WriteLabelText(scoreAppearLabel, PointsLabel);
-        CountPoints(highscoreScript, Points);
-        ShowLabel(scoreAppearLabel, Object.Position);
-    }
+    private void Die() => DieInOrder(in Death, explosion: null, healthBar, highscoreScript, scoreAppearLabel);
 
     public void showDestroyedTurret()
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Game.Data;
 using Game.Level;
@@ -22,8 +21,6 @@ public class DestroyByContactTesla : EnemyHitHandler
     public const float ExplosionHeight = 5f;
     public const float LabelHeight = 5f;
 
-    private const string PointsLabel = "150 P";
-
     private static readonly HitValues Hit = new()
     {
         Key = Key,
@@ -34,6 +31,16 @@ public class DestroyByContactTesla : EnemyHitHandler
         LaserFactor = LaserFactor,
         PooledHitEffect = false,
         ProjectileToPool = false,
+    };
+
+    private static readonly DeathValues Death = new()
+    {
+        Points = Points,
+        WreckMethod = nameof(showDestroyedTurret),
+        WreckDelay = WreckDelay,
+        PooledExplosion = false,
+        ExplosionHeight = ExplosionHeight,
+        LabelHeight = LabelHeight,
     };
 
     public SceneObject? explosion;
@@ -92,15 +99,7 @@ public class DestroyByContactTesla : EnemyHitHandler
 
     private void Die()
     {
-        Explode(explosion, pooled: false, ExplosionHeight);
-        SwitchOff();
-        ScheduleWreck(nameof(showDestroyedTurret), WreckDelay);
-        CountKill(highscoreScript);
-        RemoveBar(healthBar);
-        RollDrops();
-        WriteLabelText(scoreAppearLabel, PointsLabel);
-        CountPoints(highscoreScript, Points);
-        ShowLabel(scoreAppearLabel, Object.Position + new Vector3(0f, LabelHeight, 0f));
+        DieInOrder(in Death, explosion, healthBar, highscoreScript, scoreAppearLabel);
         // Every coil's lightning goes out with any coil's death.
         SwitchOffAllTagged(BoltTeslaTag);
     }

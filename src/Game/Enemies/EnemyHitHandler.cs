@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Game.Data;
@@ -8,8 +9,8 @@ namespace Game.Enemies;
 
 /// <summary>
 /// The steps every enemy hit-and-death handler is made of: set-up, the hit, the red blink and the
-/// death. Each handler runs them in its own order with its own values; only the hit, whose order
-/// the members share, is also run here as a whole (<see cref="TakeHit"/>).
+/// death. Each handler runs them in its own order with its own values; the hit and the death, whose
+/// orders most members share, are also run here as a whole (<see cref="TakeHit"/>, <see cref="DieInOrder"/>).
 /// </summary>
 public abstract class EnemyHitHandler : Behavior
 {
@@ -259,6 +260,62 @@ public abstract class EnemyHitHandler : Behavior
     }
 
     // ---- The death ----
+
+    /// <summary>
+    /// One member's values for the shared death. Members keep theirs in a static field, so the label
+    /// text is made once per class and a death reads the values in place.
+    /// </summary>
+    protected readonly struct DeathValues
+    {
+        private readonly int points;
+        private readonly string label;
+
+        public DeathValues()
+        {
+            label = "";
+        }
+
+        /// <summary>The points of the kill; the label text "N P" is made from them here, once.</summary>
+        public required int Points
+        {
+            get => points;
+            init
+            {
+                points = value;
+                label = value.ToString(CultureInfo.InvariantCulture) + " P";
+            }
+        }
+
+        public string Label => label;
+
+        /// <summary>The member's wreck step, called by name.</summary>
+        public required string WreckMethod { get; init; }
+
+        public required float WreckDelay { get; init; }
+
+        public bool PooledExplosion { get; init; } = true;
+
+        public float ExplosionHeight { get; init; }
+
+        public float LabelHeight { get; init; }
+    }
+
+    /// <summary>
+    /// The death in the shared order: explosion (none without a template), switch-off, wreck call,
+    /// kill, bar, drops, label text, points, label. A member with an extra step runs it after this.
+    /// </summary>
+    protected void DieInOrder(in DeathValues death, SceneObject? explosion, SceneObject? healthBar, Highscore? highscore, SceneObject? scoreAppearLabel)
+    {
+        Explode(explosion, death.PooledExplosion, death.ExplosionHeight);
+        SwitchOff();
+        ScheduleWreck(death.WreckMethod, death.WreckDelay);
+        CountKill(highscore);
+        RemoveBar(healthBar);
+        RollDrops();
+        WriteLabelText(scoreAppearLabel, death.Label);
+        CountPoints(highscore, death.Points);
+        ShowLabel(scoreAppearLabel, Object.Position + new Vector3(0f, death.LabelHeight, 0f));
+    }
 
     /// <summary>The explosion at the enemy's place, raised by a height, with the template's own rotation.</summary>
     protected void Explode(SceneObject? explosion, bool pooled, float height = 0f) =>

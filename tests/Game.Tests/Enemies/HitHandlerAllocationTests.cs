@@ -77,6 +77,23 @@ public class HitHandlerAllocationTests
         Assert.True(hit <= blinkOnly, $"{member} {tag}: {hit} bytes against {blinkOnly} for the blink alone");
     }
 
+    [Fact]
+    public void Deaths_of_one_kind_write_one_label_text_made_once_not_per_death()
+    {
+        using var s = new EnemyScene();
+        var first = s.AddEnemy(typeof(DestroyByContactCannon));
+        var second = s.AddEnemy(typeof(DestroyByContactCannon), at: EnemyScene.EnemyAt + new Vector3(20, 0, 0));
+        var text = s.Label.Get<TextMesh>()!;
+
+        first.BombToDeath();
+        string once = text.Text;
+        text.Text = "";
+        second.BombToDeath();
+
+        Assert.Equal("100 P", once);
+        Assert.Same(once, text.Text);
+    }
+
     private static long Measure(World w, Action? before)
     {
         long start = GC.GetAllocatedBytesForCurrentThread();
