@@ -94,13 +94,6 @@ public abstract class EnemyHitHandler : Behavior
         from?.GetAllInChildren(into, includeInactive: false);
     }
 
-    /// <summary>The renderers of one object only, without its children.</summary>
-    protected static void CollectOwnRenderers(List<Renderer> into, SceneObject? from)
-    {
-        into.Clear();
-        from?.GetAll(into);
-    }
-
     protected static Bar? FindBar(SceneObject? healthBar) => healthBar?.Get<Bar>();
 
     protected EnemyController NewLifeRecord() => new(World.Log);
