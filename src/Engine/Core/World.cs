@@ -87,6 +87,9 @@ public sealed class World
 
     public SceneList Scenes { get; } = new();
 
+    /// <summary>What lives for the whole run, across scene loads.</summary>
+    public RunState Run { get; } = new();
+
     public IRandom Random { get; set; } = new SeededRandom(0);
 
     public IWallClock Clock { get; set; } = new SystemWallClock();
@@ -424,7 +427,7 @@ public sealed class World
             try
             {
                 bodies?.Step(GameTime.PhysicsStep);
-                Run(onPhysics, static b => b.OnPhysicsStep());
+                RunEach(onPhysics, static b => b.OnPhysicsStep());
                 physics?.Step();
             }
             finally
@@ -436,7 +439,7 @@ public sealed class World
             physicsAccumulator = 0;
 
         Phase = FramePhase.Frame;
-        Run(onFrame, static b => b.OnFrame());
+        RunEach(onFrame, static b => b.OnFrame());
         tweens?.Advance(Time.ScaledDelta);
 
         Phase = FramePhase.Scheduled;
@@ -444,10 +447,10 @@ public sealed class World
         pool?.Advance();
 
         Phase = FramePhase.AfterFrame;
-        Run(onAfterFrame, static b => b.OnAfterFrame());
+        RunEach(onAfterFrame, static b => b.OnAfterFrame());
 
         Phase = FramePhase.Gui;
-        Run(onGui, static b => b.OnGui());
+        RunEach(onGui, static b => b.OnGui());
 
         Phase = FramePhase.EndOfFrame;
         FinishFrame();
@@ -466,7 +469,7 @@ public sealed class World
     /// <summary>Steps frames until this much real (unscaled) time has passed.</summary>
     public void RunSeconds(double seconds) => RunFrames((int)Math.Round(seconds / Time.FrameStep));
 
-    private static void Run(List<Behavior> list, Action<Behavior> step)
+    private static void RunEach(List<Behavior> list, Action<Behavior> step)
     {
         // Behaviours added during the pass wait for the next frame.
         int n = list.Count;
@@ -659,6 +662,15 @@ public sealed class World
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++)
             RefreshActive(children[i]);
+    }
+
+    /// <summary>
+    /// A behaviour's step threw: one error line naming the object, the component and the step,
+    /// and the frame goes on. Failures are never raised out of the engine.
+    /// </summary>
+    internal void ReportFault(Behavior behavior, string step, Exception exception)
+    {
+        Log.Error($"{exception.GetType().Name} in {step} of {behavior.GetType().Name} on \"{behavior.Object.Name}\": {exception.Message}");
     }
 
     internal void CallOnObject(SceneObject obj, string method, object? argument, bool withArgument)

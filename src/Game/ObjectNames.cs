@@ -1,0 +1,13 @@
+namespace Game;
+
+/// <summary>Names of the objects that components of other objects find by name.</summary>
+public static class ObjectNames
+{
+    public const string SaveLoadManager = "SaveLoadManager";
+    public const string MenuController = "MenuController";
+    public const string GameController = Tags.GameController;
+    public const string Player = Tags.Player;
+    public const string MainCamera = Tags.MainCamera;
+    public const string HeartLeftCountLabel = "HeartLeftCountLabel";
+    public const string HealthbarLob = "HealthbarLob";
+}
