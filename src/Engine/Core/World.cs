@@ -493,6 +493,8 @@ public sealed class World
             {
                 b.Started = true;
                 b.OnStart();
+                if (b.ReceivesContacts)
+                    physics?.BehaviorStarted(b);
             }
         }
         startBatch.Clear();

@@ -86,6 +86,11 @@ public sealed class Physics
         colliders.Add(collider);
     }
 
+    /// <summary>A behaviour that handles contacts has just run its start step.</summary>
+    internal void BehaviorStarted(Behavior behavior)
+    {
+    }
+
     /// <summary>One contact pass; the world runs it at the end of every physics step.</summary>
     internal void Step()
     {
