@@ -12,15 +12,10 @@ namespace Play;
 /// </summary>
 public sealed class InputScript
 {
-    private readonly List<InputAction> actions;
-    private int next;
-
-    private InputScript(List<InputAction> actions) => this.actions = actions;
-
-    public IReadOnlyList<InputAction> Actions => actions;
+    public const int MaxMebibytes = 16;
 
     /// <summary>The most text an input file may hold; past it the file is not read on.</summary>
-    public const int MaxCharacters = 16 * 1024 * 1024;
+    public const int MaxCharacters = MaxMebibytes * 1024 * 1024;
 
     /// <summary>A good line is far shorter; a longer one is kept only this far, to be shown as bad.</summary>
     public const int MaxLineLength = 1000;
@@ -29,6 +24,13 @@ public sealed class InputScript
     public const int ReportedErrors = 5;
 
     private const int ShownLength = 60;
+
+    private readonly List<InputAction> actions;
+    private int next;
+
+    private InputScript(List<InputAction> actions) => this.actions = actions;
+
+    public IReadOnlyList<InputAction> Actions => actions;
 
     /// <summary>Parses the whole text; the first bad lines are reported with their numbers, the rest counted.</summary>
     public static InputScript Parse(string text, out List<string> errors) => Parse(new StringReader(text), out errors);
@@ -50,9 +52,9 @@ public sealed class InputScript
             c = reader.Read();
             if (c >= 0 && ++read > MaxCharacters)
             {
-                ParseLine(kept, length, ++number, list, errors, ref bad);
+                // The line being read is cut; it is left out, and the file is refused anyway.
                 CountRest(errors, bad);
-                errors.Add($"the file holds more than {MaxCharacters} characters ({MaxCharacters / (1024 * 1024)} MiB), the most an input file may; it was read no further");
+                errors.Add($"the file holds more than {MaxCharacters} characters ({MaxMebibytes} MiB), the most an input file may; it was read no further");
                 return new InputScript(list);
             }
             if (c == '\n' || c < 0)
@@ -78,7 +80,7 @@ public sealed class InputScript
     private static void ParseLine(StringBuilder kept, int length, int number, List<InputAction> list, List<string> errors, ref int bad)
     {
         var line = kept.ToString().Trim();
-        if (line.Length == 0 && length <= MaxLineLength || line.StartsWith('#'))
+        if ((line.Length == 0 && length <= MaxLineLength) || line.StartsWith('#'))
             return;
         string? error = null;
         if (length > MaxLineLength)
@@ -109,9 +111,10 @@ public sealed class InputScript
         return true;
     }
 
-    // Control characters and undecodable bytes would garble a terminal.
+    // A binary file shows as control characters and bytes that decode to no character.
     private static bool IsNoText(char ch) => (char.IsControl(ch) && ch != '\t') || ch == '\uFFFD';
 
+    // Whatever could garble a terminal or split a line is shown as '?'.
     private static bool IsShown(char ch) => ch is >= ' ' and <= '~' || (ch > '~' && ch != '\uFFFD' && char.GetUnicodeCategory(ch) switch
     {
         UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator

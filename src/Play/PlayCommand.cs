@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Text;
+using Engine;
 
 namespace Play;
 
@@ -44,17 +45,19 @@ public static class PlayCommand
     /// <summary>The options of the run asked for, or null when no run is wanted (help, or a bad option).</summary>
     public static PlayOptions? Parse(string[] args, TextWriter output, TextWriter errors, out int exitCode)
     {
-        var dataOption = new Option<string?>("--data") { Description = "The app's private data folder (the save file goes into DIR/SaveData)." };
-        var secondsOption = new Option<string?>("--seconds") { Description = $"Game time to run, in seconds, 0 to {MaxSeconds}. [default: 10]" };
-        var seedOption = new Option<string?>("--seed") { Description = $"Seed of the random numbers, a whole number from {int.MinValue} to {int.MaxValue}. [default: 1]" };
+        var dataOption = new Option<string?>("--data") { HelpName = "DIR", Description = "The app's private data folder (the save file goes into DIR/SaveData)." };
+        var secondsOption = new Option<string?>("--seconds") { HelpName = "N", Description = $"Game time to run, in seconds, 0 to {MaxSeconds}. [default: 10]" };
+        var seedOption = new Option<string?>("--seed") { HelpName = "N", Description = $"Seed of the random numbers, a whole number from {int.MinValue} to {int.MaxValue}. [default: 1]" };
         var clockOption = new Option<string?>("--clock")
         {
+            HelpName = "TIME",
             Description = $"The wall clock at the start, yyyy-MM-ddTHH:mm:ss in the years {FirstClockYear} to {LastClockYear}; it then moves on with the frames.",
         };
-        var sceneOption = new Option<string?>("--scene") { Description = "Start directly in this scene (by default the menu)." };
+        var sceneOption = new Option<string?>("--scene") { HelpName = "NAME", Description = "Start directly in this scene (by default the menu)." };
         var inputOption = new Option<string?>("--input")
         {
-            Description = $"A text file of timed input, at most {InputScript.MaxCharacters / (1024 * 1024)} MiB: SECONDS touch X Y | move X Y | release | key back|home|menu.",
+            HelpName = "FILE",
+            Description = $"A text file of timed input, at most {InputScript.MaxMebibytes} MiB: SECONDS touch X Y | move X Y | release | key back|home|menu.",
         };
         var root = new RootCommand("Plays the game headless and prints what happens.") { dataOption, secondsOption, seedOption, clockOption, sceneOption, inputOption };
 
@@ -90,6 +93,16 @@ public static class PlayCommand
                 return Refuse(errors, $"--clock: {clockText} is out of range; the clock starts in the years {FirstClockYear} to {LastClockYear}.", out exitCode);
             clock = DateTime.SpecifyKind(parsed, DateTimeKind.Local);
         }
+        var scene = result.GetValue(sceneOption) ?? Game.Scenes.MainMenuScene.Name;
+        var scenes = new SceneList();
+        Game.Scenes.GameScenes.Register(scenes);
+        if (scenes.IndexOf(scene) < 0)
+        {
+            var names = new string[scenes.Count];
+            for (int i = 0; i < names.Length; i++)
+                names[i] = scenes.NameAt(i);
+            return Refuse(errors, $"--scene: there is no scene \"{Shown(scene)}\"; the scenes are {string.Join(", ", names)}.", out exitCode);
+        }
         var folder = DataFolder(result.GetValue(dataOption), out string? problem);
         if (folder is null)
             return Refuse(errors, problem!, out exitCode);
@@ -107,8 +120,7 @@ public static class PlayCommand
         exitCode = 0;
         return new PlayOptions
         {
-            DataFolder = folder, Seconds = seconds, Seed = seed, Clock = clock, Input = input,
-            Scene = result.GetValue(sceneOption) ?? Game.Scenes.MainMenuScene.Name,
+            DataFolder = folder, Seconds = seconds, Seed = seed, Clock = clock, Input = input, Scene = scene,
         };
     }
 

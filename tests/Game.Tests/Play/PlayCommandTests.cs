@@ -29,6 +29,7 @@ public class PlayCommandTests
     [InlineData("--clock", "1999-12-31T23:59:59")]
     [InlineData("--clock", "2026-02-30T12:00:00")]
     [InlineData("--data", "")]
+    [InlineData("--scene", "Level99")]
     [InlineData("--input", "")]
     [InlineData("--input", "no-such-input.txt")]
     [InlineData("--seconds")]
