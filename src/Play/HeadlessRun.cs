@@ -28,8 +28,40 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
             output.WriteLine($"There is no scene \"{options.Scene}\".");
             return 2;
         }
-        Directory.CreateDirectory(options.DataFolder);
         output.WriteLine($"data folder {options.DataFolder}");
+        MakeDataFolder();
+        try
+        {
+            Play(events);
+        }
+        catch (Exception e)
+        {
+            // The engine catches what a behaviour throws; this is for whatever still gets out.
+            output.WriteLine($"the run stopped at frame {World.Time.FrameCount}: {FirstLine(e.Message)} ({e.GetType().Name})");
+            PrintLog();
+            return 1;
+        }
+        PrintLog();
+        return 0;
+    }
+
+    private void MakeDataFolder()
+    {
+        try
+        {
+            World.Files.CreateDirectory(options.DataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // A phone's data folder can fail too; the save says what it cannot do as it goes.
+            output.WriteLine($"data folder {options.DataFolder} cannot be made ({FirstLine(e.Message)}); the run goes on without it");
+        }
+    }
+
+    private static string FirstLine(string text) => text.Split('\n')[0].TrimEnd();
+
+    private void Play(LevelEvents events)
+    {
         World.Boot(options.Scene);
         // The app has the focus when it starts.
         World.SetFocus(true);
@@ -50,9 +82,9 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
                 PrintStatus(second);
             }
         }
-
-        PrintLog();
-        return 0;
+        // The run ends as closing the app does, so what the app stores on leaving is stored.
+        if (!World.QuitRequested)
+            World.Quit();
     }
 
     private void PrintStatus(int second)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Engine;
 
 namespace Play;
@@ -11,6 +12,19 @@ namespace Play;
 /// </summary>
 public sealed class InputScript
 {
+    public const int MaxMebibytes = 16;
+
+    /// <summary>The most text an input file may hold; past it the file is not read on.</summary>
+    public const int MaxCharacters = MaxMebibytes * 1024 * 1024;
+
+    /// <summary>A good line is far shorter; a longer one is kept only this far, to be shown as bad.</summary>
+    public const int MaxLineLength = 1000;
+
+    /// <summary>Bad lines reported one by one; the rest are counted.</summary>
+    public const int ReportedErrors = 5;
+
+    private const int ShownLength = 60;
+
     private readonly List<InputAction> actions;
     private int next;
 
@@ -18,25 +32,105 @@ public sealed class InputScript
 
     public IReadOnlyList<InputAction> Actions => actions;
 
-    /// <summary>Parses the whole text; every bad line is reported with its number.</summary>
-    public static InputScript Parse(string text, out List<string> errors)
+    /// <summary>Parses the whole text; the first bad lines are reported with their numbers, the rest counted.</summary>
+    public static InputScript Parse(string text, out List<string> errors) => Parse(new StringReader(text), out errors);
+
+    /// <summary>
+    /// Parses the text to its end, or to <see cref="MaxCharacters"/>. The report stays a few short
+    /// lines whatever comes in: a binary file, a line of megabytes, an endless stream.
+    /// </summary>
+    public static InputScript Parse(TextReader reader, out List<string> errors)
     {
         errors = new List<string>();
         var list = new List<InputAction>();
-        var lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        var kept = new StringBuilder();
+        int number = 0, length = 0, bad = 0;
+        long read = 0;
+        int c;
+        do
         {
-            var line = lines[i].Trim();
-            if (line.Length == 0 || line.StartsWith('#'))
-                continue;
-            if (TryParseLine(line, i + 1, out var action, out var error))
-                list.Add(action);
+            c = reader.Read();
+            if (c >= 0 && ++read > MaxCharacters)
+            {
+                // The line being read is cut; it is left out, and the file is refused anyway.
+                CountRest(errors, bad);
+                errors.Add($"the file holds more than {MaxCharacters} characters ({MaxMebibytes} MiB), the most an input file may; it was read no further");
+                return new InputScript(list);
+            }
+            if (c == '\n' || c < 0)
+            {
+                ParseLine(kept, length, ++number, list, errors, ref bad);
+                kept.Clear();
+                length = 0;
+            }
             else
-                errors.Add($"line {i + 1}: {error}: \"{line}\"");
+            {
+                if (kept.Length < MaxLineLength)
+                    kept.Append((char)c);
+                length++;
+            }
         }
+        while (c >= 0);
+        CountRest(errors, bad);
         // Lines may come in any order; equal times keep the file's order.
         var ordered = list.OrderBy(a => a.Seconds).ThenBy(a => a.Line).ToList();
         return new InputScript(ordered);
+    }
+
+    private static void ParseLine(StringBuilder kept, int length, int number, List<InputAction> list, List<string> errors, ref int bad)
+    {
+        var line = kept.ToString().Trim();
+        if ((line.Length == 0 && length <= MaxLineLength) || line.StartsWith('#'))
+            return;
+        string? error = null;
+        if (length > MaxLineLength)
+            error = $"the line is too long ({length} characters)";
+        else if (!IsText(line))
+            error = "the line is not text";
+        else if (TryParseLine(line, number, out var action, out var reason))
+            list.Add(action);
+        else
+            error = reason;
+        if (error is null)
+            return;
+        if (++bad <= ReportedErrors)
+            errors.Add($"line {number}: {error}: \"{Shown(line)}\"");
+    }
+
+    private static void CountRest(List<string> errors, int bad)
+    {
+        if (bad > ReportedErrors)
+            errors.Add($"and {bad - ReportedErrors} more bad lines");
+    }
+
+    private static bool IsText(string line)
+    {
+        foreach (char ch in line)
+            if (IsNoText(ch))
+                return false;
+        return true;
+    }
+
+    // A binary file shows as control characters and bytes that decode to no character.
+    private static bool IsNoText(char ch) => (char.IsControl(ch) && ch != '\t') || ch == '\uFFFD';
+
+    // Whatever could garble a terminal or split a line is shown as '?'.
+    private static bool IsShown(char ch) => ch is >= ' ' and <= '~' || (ch > '~' && ch != '\uFFFD' && char.GetUnicodeCategory(ch) switch
+    {
+        UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator
+            or UnicodeCategory.Surrogate or UnicodeCategory.PrivateUse or UnicodeCategory.OtherNotAssigned => false,
+        _ => true,
+    });
+
+    /// <summary>A value as it can be shown in one short line: cut, with what is no text as '?'.</summary>
+    internal static string Shown(string value)
+    {
+        var text = new StringBuilder(Math.Min(value.Length, ShownLength + 3));
+        for (int i = 0; i < value.Length && i < ShownLength; i++)
+            text.Append(IsShown(value[i]) ? value[i] : '?');
+        if (value.Length > ShownLength)
+            text.Append("...");
+        return text.ToString();
     }
 
     private static bool TryParseLine(string line, int number, out InputAction action, out string error)

@@ -50,6 +50,49 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void The_end_of_a_run_is_the_apps_quit_so_the_next_run_counts_only_the_time_since()
+    {
+        using var t = new TestWorld();
+        var left = new DateTime(2026, 5, 1, 16, 30, 0);
+        Directory.CreateDirectory(t.SaveFolder);
+        File.WriteAllText(t.SaveFile, SaveFileFormat.Write(new GameData
+        {
+            heartLeft = 5,
+            secondsNeededToFillAllHearts = 18000,
+            heartLostYear = left.Year, heartLostMonth = left.Month, heartLostDay = left.Day,
+            heartLostHour = left.Hour, heartLostMinute = left.Minute, heartLostSecond = left.Second,
+        }));
+
+        // Two hours away: 10800 s to go, 7 hearts; the run's end stores when it was left.
+        var first = Run(new PlayOptions { DataFolder = t.DataFolder, Seconds = 3, Clock = left.AddHours(2) }).Output;
+        Assert.Contains("hearts 7/10", first.Split('\n').First(l => l.TrimStart().StartsWith("1s")));
+        var stored = new GameData();
+        using (var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(t.SaveFile)))
+            SaveFileFormat.Apply(saved.RootElement, stored);
+        Assert.Equal((18, 30, 3), (stored.heartLostHour, stored.heartLostMinute, stored.heartLostSecond));
+
+        // Ten minutes after the first run began: only the 597 s since it ended are away.
+        var second = Run(new PlayOptions { DataFolder = t.DataFolder, Seconds = 1, Clock = left.AddHours(2).AddMinutes(10) }).Output;
+        var line = second.Split('\n').First(l => l.TrimStart().StartsWith("1s"));
+        Assert.Contains("hearts 7/10", line);
+        Assert.Contains($"refill clock {stored.secondsNeededToFillAllHearts - 597 - 1}", line);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_said_once_and_nothing_is_thrown()
+    {
+        using var t = new TestWorld();
+        var file = Path.Combine(t.DataFolder, "a-file");
+        File.WriteAllText(file, "x");
+        var data = Path.Combine(file, "data");
+
+        var (output, _) = Run(new PlayOptions { DataFolder = data, Seconds = 2 });
+
+        Assert.Single(output.Split('\n'), l => l.Contains("cannot be made"));
+        Assert.DoesNotContain("   at ", output);
+    }
+
+    [Fact]
     public void A_level_run_follows_the_finger_while_the_camera_advances_and_the_ship_fires()
     {
         using var t = new TestWorld();

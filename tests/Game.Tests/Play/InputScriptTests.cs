@@ -54,4 +54,40 @@ public class InputScriptTests
         script.Feed(input, 1.6);
         Assert.False(input.IsHeld(Key.Home));
     }
+
+    [Theory]
+    [InlineData("\0")]
+    [InlineData("1 jump\n")]
+    [InlineData("0 touch 1 1\n")]
+    public void An_endless_stream_is_read_no_further_than_the_most_a_file_may_hold(string repeated)
+    {
+        var reader = new EndlessReader(repeated);
+
+        InputScript.Parse(reader, out var errors);
+
+        Assert.InRange(reader.Given, InputScript.MaxCharacters, InputScript.MaxCharacters + 1);
+        Assert.InRange(errors.Count, 1, 7);
+        Assert.Contains("read no further", errors[^1]);
+        Assert.All(errors, e => Assert.True(e.Length < 200, e));
+    }
+
+    [Fact]
+    public void A_long_comment_is_still_a_comment_and_a_long_line_is_told_with_its_length()
+    {
+        var script = InputScript.Parse("# " + new string('c', 5000) + "\n1 touch 5 5 " + new string('9', 3000) + "\n2 release\n", out var errors);
+
+        var error = Assert.Single(errors);
+        Assert.StartsWith("line 2: the line is too long (3012 characters)", error);
+        Assert.Equal(InputActionKind.Release, Assert.Single(script.Actions).Kind);
+    }
+
+    /// <summary>A stream that never ends, as a device file gives.</summary>
+    private sealed class EndlessReader(string repeated) : TextReader
+    {
+        public long Given { get; private set; }
+
+        public override int Read() => repeated[(int)(Given++ % repeated.Length)];
+
+        public override int Peek() => repeated[(int)(Given % repeated.Length)];
+    }
 }
