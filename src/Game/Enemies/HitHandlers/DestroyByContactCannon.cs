@@ -1,82 +1,33 @@
 using Engine;
-using Game.Data;
-using Game.Level;
 
 namespace Game.Enemies;
 
-/// <summary>
-/// A cannon turret: takes damage by the kind of player fire, blinks, and at zero life explodes,
-/// counts a kill and points, shows a points label, rolls the drops and leaves a wreck.
-/// </summary>
-public class DestroyByContactCannon : EnemyHitHandler
+/// <summary>A cannon turret on a craft; its wreck stays on the craft.</summary>
+public class DestroyByContactCannon : ScaledLaserTowerHitHandler
 {
-    public const string Key = "cannon";
-    public const int BoltDamage = 1;
-    public const int SuperShotDamage = 4;
-    public const int SuperBombDamage = 20;
-    public const int LaserFactor = 25;
     public const int Points = 100;
-    public const float WreckDelay = 1f;
 
     private static readonly HitValues Hit = new()
     {
-        Key = Key,
+        Key = "cannon",
         Life = static r => r.getCannonLife(),
-        BoltDamage = BoltDamage,
-        SuperShotDamage = SuperShotDamage,
-        SuperBombDamage = SuperBombDamage,
-        LaserFactor = LaserFactor,
+        BoltDamage = 1,
+        SuperShotDamage = 4,
+        SuperBombDamage = 20,
+        LaserFactor = 25,
     };
 
-    private static readonly DeathValues Death = new()
-    {
-        Points = Points,
-        WreckMethod = nameof(showDestroyedTurret),
-        WreckDelay = WreckDelay,
-    };
+    private static readonly DeathValues Death = new() { Points = Points, WreckDelay = 1f };
 
     public SceneObject? explosion;
-    public List<Renderer> material = new();
-    public SceneObject? healthBar;
-    public Bar? healthbarLogic;
-    public EnemyController? currentTower;
-    public int superLaserCounter;
-    public SceneObject? destroyedTurret;
-    public Highscore? highscoreScript;
-    public SceneObject? hitEffect;
-    public SceneObject? scoreAppearLabel;
     public SceneObject? attachMainObject;
-    public SaveLoadManager? saveLoadManagerScript;
-    public GameData? currentGameData;
 
-    protected override List<Renderer> BlinkRenderers => material;
-
-    protected override void OnStart()
+    public DestroyByContactCannon()
+        : base(in Hit, in Death)
     {
-        FindSaveRecord(out saveLoadManagerScript, out currentGameData);
-        CollectRenderers(material, Object);
-        healthbarLogic = FindBar(healthBar);
-        currentTower = NewLifeRecord();
-        highscoreScript = FindHighscore();
     }
 
-    protected override void OnContactEnter(Collider other)
-    {
-        if (currentTower is null)
-            return;
-        if (DiesNow(TakeHit(other.Object, currentTower, in Hit, healthbarLogic, hitEffect, currentGameData)))
-            Die();
-    }
+    protected override SceneObject? Explosion => explosion;
 
-    private void Die() => DieInOrder(in Death, explosion, healthBar, highscoreScript, scoreAppearLabel);
-
-    public void showDestroyedTurret()
-    {
-        if (!destroyedTurret.Exists())
-            return;
-        var wreck = SpawnAt(destroyedTurret, Object.Position, destroyedTurret.Rotation, pooled: false);
-        // The wreck rides on the object it was mounted on.
-        if (wreck is not null && attachMainObject.Exists())
-            wreck.SetParent(attachMainObject, keepWorldPose: true);
-    }
+    public override void showDestroyedTurret() => Attach(ShowWreck(destroyedTurret, pooled: false), attachMainObject);
 }

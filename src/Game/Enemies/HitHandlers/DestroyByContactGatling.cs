@@ -1,76 +1,36 @@
 using Engine;
-using Game.Level;
 
 namespace Game.Enemies;
 
-/// <summary>
-/// A gatling gun tower: takes damage by the kind of player fire, blinks, and at zero life explodes,
-/// counts a kill and points, shows a points label, rolls the drops and leaves a wreck.
-/// </summary>
-public class DestroyByContactGatling : EnemyHitHandler
+/// <summary>A gatling gun tower, with its starting life from the scene; its laser damage is flat.</summary>
+public class DestroyByContactGatling : TowerHitHandler
 {
-    public const string Key = "gatling";
-    public const int BoltDamage = 5;
-    public const int SuperShotDamage = 10;
-    public const int SuperBombDamage = 90;
-    public const int LaserDamage = 100;
     public const int Points = 100;
-    public const float WreckDelay = 1f;
 
     private static readonly HitValues Hit = new()
     {
-        Key = Key,
+        Key = "gatling",
         Life = static r => r.getGatlingLife(),
-        BoltDamage = BoltDamage,
-        SuperShotDamage = SuperShotDamage,
-        SuperBombDamage = SuperBombDamage,
-        LaserDamage = LaserDamage,
+        BoltDamage = 5,
+        SuperShotDamage = 10,
+        SuperBombDamage = 90,
+        LaserDamage = 100,
         LaserShowsLife = false,
     };
 
-    private static readonly DeathValues Death = new()
-    {
-        Points = Points,
-        WreckMethod = nameof(showDestroyedTurret),
-        WreckDelay = WreckDelay,
-    };
+    private static readonly DeathValues Death = new() { Points = Points, WreckDelay = 1f };
 
     public SceneObject? explosion;
-    public List<Renderer> material = new();
-    public SceneObject? healthBar;
-    public Bar? healthbarLogic;
-    public EnemyController? currentTower;
-    public int superLaserCounter;
-    public SceneObject? destroyedTurret;
-    public Highscore? highscoreScript;
-    public SceneObject? hitEffect;
-    public SceneObject? scoreAppearLabel;
     public int towerLife = 100;
 
-    protected override List<Renderer> BlinkRenderers => material;
-
-    protected override void OnStart()
+    public DestroyByContactGatling()
+        : base(in Hit, in Death)
     {
-        CollectRenderers(material, Object);
-        healthbarLogic = FindBar(healthBar);
-        currentTower = NewLifeRecord();
-        currentTower.setGatlingLife(towerLife);
-        highscoreScript = FindHighscore();
     }
 
-    protected override void OnContactEnter(Collider other)
-    {
-        if (currentTower is null)
-            return;
-        if (DiesNow(TakeHit(other.Object, currentTower, in Hit, healthbarLogic, hitEffect)))
-            Die();
-    }
+    protected override SceneObject? Explosion => explosion;
 
-    private void Die() => DieInOrder(in Death, explosion, healthBar, highscoreScript, scoreAppearLabel);
+    protected override void SetStartingLife(EnemyController record) => record.setGatlingLife(towerLife);
 
-    public void showDestroyedTurret()
-    {
-        if (destroyedTurret.Exists())
-            SpawnAt(destroyedTurret, Object.Position, destroyedTurret.Rotation, pooled: true);
-    }
+    public override void showDestroyedTurret() => ShowWreck(destroyedTurret, pooled: true);
 }

@@ -1,83 +1,40 @@
 using Engine;
-using Game.Data;
-using Game.Level;
 
 namespace Game.Enemies;
 
-/// <summary>
-/// A hammer tower: takes damage by the kind of player fire, blinks, and at zero life explodes,
-/// counts a kill and points, shows a points label, rolls the drops and leaves a wreck.
-/// </summary>
-public class DestroyByContactHammer : EnemyHitHandler
+/// <summary>A hammer tower, with its starting life from the scene; its wreck lights an electricity effect.</summary>
+public class DestroyByContactHammer : ScaledLaserTowerHitHandler
 {
-    public const string Key = "hammer";
-    public const int BoltDamage = 5;
-    public const int SuperShotDamage = 10;
-    public const int SuperBombDamage = 40;
-    public const int LaserFactor = 25;
     public const int Points = 150;
-    public const float WreckDelay = 0.5f;
-    public const float ExplosionHeight = 5f;
 
     private static readonly HitValues Hit = new()
     {
-        Key = Key,
+        Key = "hammer",
         Life = static r => r.getHammerLife(),
-        BoltDamage = BoltDamage,
-        SuperShotDamage = SuperShotDamage,
-        SuperBombDamage = SuperBombDamage,
-        LaserFactor = LaserFactor,
+        BoltDamage = 5,
+        SuperShotDamage = 10,
+        SuperBombDamage = 40,
+        LaserFactor = 25,
     };
 
-    private static readonly DeathValues Death = new()
-    {
-        Points = Points,
-        WreckMethod = nameof(showDestroyedTurret),
-        WreckDelay = WreckDelay,
-        ExplosionHeight = ExplosionHeight,
-    };
+    private static readonly DeathValues Death = new() { Points = Points, WreckDelay = 0.5f, ExplosionHeight = 5f };
 
     public SceneObject? explosion;
-    public List<Renderer> material = new();
-    public SceneObject? healthBar;
-    public Bar? healthbarLogic;
-    public EnemyController? currentTower;
-    public int superLaserCounter;
-    public SceneObject? destroyedTurret;
-    public Highscore? highscoreScript;
-    public SceneObject? hitEffect;
     public SceneObject? electricity;
-    public SceneObject? scoreAppearLabel;
-    public SaveLoadManager? saveLoadManagerScript;
-    public GameData? currentGameData;
     public int towerLife = 100;
 
-    protected override List<Renderer> BlinkRenderers => material;
-
-    protected override void OnStart()
+    public DestroyByContactHammer()
+        : base(in Hit, in Death)
     {
-        FindSaveRecord(out saveLoadManagerScript, out currentGameData);
-        CollectRenderers(material, Object);
-        healthbarLogic = FindBar(healthBar);
-        currentTower = NewLifeRecord();
-        currentTower.setHammerLife(towerLife);
-        highscoreScript = FindHighscore();
     }
 
-    protected override void OnContactEnter(Collider other)
-    {
-        if (currentTower is null)
-            return;
-        if (DiesNow(TakeHit(other.Object, currentTower, in Hit, healthbarLogic, hitEffect, currentGameData)))
-            Die();
-    }
+    protected override SceneObject? Explosion => explosion;
 
-    private void Die() => DieInOrder(in Death, explosion, healthBar, highscoreScript, scoreAppearLabel);
+    protected override void SetStartingLife(EnemyController record) => record.setHammerLife(towerLife);
 
-    public void showDestroyedTurret()
+    public override void showDestroyedTurret()
     {
-        if (destroyedTurret.Exists())
-            SpawnAt(destroyedTurret, Object.Position, destroyedTurret.Rotation, pooled: true);
+        ShowWreck(destroyedTurret, pooled: true);
         electricity?.SetActive(true);
     }
 }

@@ -1,74 +1,33 @@
 using Engine;
-using Game.Level;
 
 namespace Game.Enemies;
 
-/// <summary>
-/// A laser tower: takes damage by the kind of player fire, blinks, and at zero life explodes,
-/// counts a kill and points, shows a points label, rolls the drops and leaves a wreck.
-/// </summary>
-public class DestroyByContactLaser : EnemyHitHandler
+/// <summary>A laser tower; its laser damage is flat, and a super shot hurts it less than a bolt.</summary>
+public class DestroyByContactLaser : TowerHitHandler
 {
-    public const string Key = "laser";
-    public const int BoltDamage = 10;
-    public const int SuperShotDamage = 5;
-    public const int SuperBombDamage = 90;
-    public const int LaserDamage = 100;
     public const int Points = 100;
-    public const float WreckDelay = 1f;
 
     private static readonly HitValues Hit = new()
     {
-        Key = Key,
+        Key = "laser",
         Life = static r => r.getLaserLife(),
-        BoltDamage = BoltDamage,
-        SuperShotDamage = SuperShotDamage,
-        SuperBombDamage = SuperBombDamage,
-        LaserDamage = LaserDamage,
+        BoltDamage = 10,
+        SuperShotDamage = 5,
+        SuperBombDamage = 90,
+        LaserDamage = 100,
         LaserShowsLife = false,
     };
 
-    private static readonly DeathValues Death = new()
-    {
-        Points = Points,
-        WreckMethod = nameof(showDestroyedTurret),
-        WreckDelay = WreckDelay,
-    };
+    private static readonly DeathValues Death = new() { Points = Points, WreckDelay = 1f };
 
     public SceneObject? explosion;
-    public List<Renderer> material = new();
-    public SceneObject? healthBar;
-    public Bar? healthbarLogic;
-    public EnemyController? currentTower;
-    public int superLaserCounter;
-    public SceneObject? hitEffect;
-    public SceneObject? destroyedTurret;
-    public Highscore? highscoreScript;
-    public SceneObject? scoreAppearLabel;
 
-    protected override List<Renderer> BlinkRenderers => material;
-
-    protected override void OnStart()
+    public DestroyByContactLaser()
+        : base(in Hit, in Death)
     {
-        CollectRenderers(material, Object);
-        healthbarLogic = FindBar(healthBar);
-        currentTower = NewLifeRecord();
-        highscoreScript = FindHighscore();
     }
 
-    protected override void OnContactEnter(Collider other)
-    {
-        if (currentTower is null)
-            return;
-        if (DiesNow(TakeHit(other.Object, currentTower, in Hit, healthbarLogic, hitEffect)))
-            Die();
-    }
+    protected override SceneObject? Explosion => explosion;
 
-    private void Die() => DieInOrder(in Death, explosion, healthBar, highscoreScript, scoreAppearLabel);
-
-    public void showDestroyedTurret()
-    {
-        if (destroyedTurret.Exists())
-            SpawnAt(destroyedTurret, Object.Position, destroyedTurret.Rotation, pooled: true);
-    }
+    public override void showDestroyedTurret() => ShowWreck(destroyedTurret, pooled: true);
 }
