@@ -6,17 +6,14 @@ namespace Game.Tests.Enemies;
 
 public class HitHandlerAllocationTests
 {
-    /// <summary>Members that take their hit effect from the pool; the others make a new copy per bolt.</summary>
-    private static readonly HashSet<string> PooledEffect = new() { "Gatling", "Gauss", "Laser", "Hammer", "Cannon", "Destroyer", "BossHammer" };
-
     public static TheoryData<string, string> Hits()
     {
         var data = new TheoryData<string, string>();
-        foreach (var member in HitHandlerDamageTests.Members.Keys)
+        foreach (var member in HitHandlerMembers.All)
         {
-            data.Add(member, "BoltPlayer");
-            data.Add(member, "SuperBomb");
-            data.Add(member, "SuperLaserPlayer");
+            data.Add(member.Name, "BoltPlayer");
+            data.Add(member.Name, "SuperBomb");
+            data.Add(member.Name, "SuperLaserPlayer");
         }
         return data;
     }
@@ -27,9 +24,10 @@ public class HitHandlerAllocationTests
     {
         using var s = new EnemyScene();
         // A new copy of an effect is an object of its own; without the template only the hit is left to measure.
-        var enemy = s.AddEnemy(HitHandlerDamageTests.Members[member], (h, _) =>
+        bool pools = HitHandlerMembers.ByName[member].Pools;
+        var enemy = s.AddEnemy(HitHandlerMembers.ByName[member].Type, (h, _) =>
         {
-            if (!PooledEffect.Contains(member))
+            if (!pools)
                 EnemyScene.SetIfPresent(h, "hitEffect", null!);
         });
         Immortal(enemy.Handler);
@@ -56,7 +54,7 @@ public class HitHandlerAllocationTests
         }
 
         // The same work without the handler: a blink, and a bolt destroyed where the member destroys it.
-        bool destroysBolt = bolt && !PooledEffect.Contains(member);
+        bool destroysBolt = bolt && !pools;
         var farBolt = w.Pool.Spawn(s.Bolt, away + new Vector3(0, 0, 30), Quaternion.Identity);
         long blinkOnly = Measure(w, () =>
         {

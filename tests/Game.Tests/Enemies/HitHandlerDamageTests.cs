@@ -6,25 +6,7 @@ namespace Game.Tests.Enemies;
 
 public class HitHandlerDamageTests
 {
-    public static readonly Dictionary<string, Type> Members = new()
-    {
-        ["Gatling"] = typeof(DestroyByContactGatling),
-        ["Gauss"] = typeof(DestroyByContactGauss),
-        ["Laser"] = typeof(DestroyByContactLaser),
-        ["Hammer"] = typeof(DestroyByContactHammer),
-        ["Cannon"] = typeof(DestroyByContactCannon),
-        ["Destroyer"] = typeof(DestroyByContactDestroyer),
-        ["BossHammer"] = typeof(DestroyByContactBossHammer),
-        ["BossRocket"] = typeof(DestroyByContactBossRocket),
-        ["MainCannon"] = typeof(DestroyByContactMainCannon),
-        ["Tesla"] = typeof(DestroyByContactTesla),
-    };
-
-    /// <summary>Members whose bolts and super shots go back to the pool (the others destroy them).</summary>
-    private static readonly HashSet<string> Pooling = new() { "Gatling", "Gauss", "Laser", "Hammer", "Cannon", "Destroyer", "BossHammer" };
-
-    /// <summary>Members whose laser hit leaves the bar as it was.</summary>
-    private static readonly HashSet<string> LaserKeepsBar = new() { "Gatling", "Gauss", "Laser" };
+    private static Type Member(string name) => HitHandlerMembers.ByName[name].Type;
 
     // member, tag, laser upgrade level, damage
     public static TheoryData<string, string, int, int> DamageTable() => new()
@@ -55,13 +37,13 @@ public class HitHandlerDamageTests
     public void Each_member_takes_its_damage_by_tag(string member, string tag, int laserLevel, int damage)
     {
         using var s = new EnemyScene();
-        var enemy = s.AddEnemy(Members[member]);
+        var enemy = s.AddEnemy(Member(member));
         s.Record.laserDuration = laserLevel;
 
         enemy.Fire(tag);
 
         Assert.Equal(100 - damage, enemy.Life);
-        bool barFollows = damage > 0 && !(tag == "SuperLaserPlayer" && LaserKeepsBar.Contains(member));
+        bool barFollows = damage > 0 && !(tag == "SuperLaserPlayer" && HitHandlerMembers.ByName[member].LaserKeepsBar);
         Assert.Equal(barFollows ? 100 - damage : 100, enemy.BarValue);
         // A full 100 kills, and the sound goes off with the object.
         Assert.Equal(damage >= 100, enemy.Handler.IsDead);
@@ -89,25 +71,16 @@ public class HitHandlerDamageTests
     }
 
     [Theory]
-    [InlineData("Gatling")]
-    [InlineData("Gauss")]
-    [InlineData("Laser")]
-    [InlineData("Hammer")]
-    [InlineData("Cannon")]
-    [InlineData("Destroyer")]
-    [InlineData("BossHammer")]
-    [InlineData("MainCannon")]
-    [InlineData("BossRocket")]
-    [InlineData("Tesla")]
+    [MemberData(nameof(HitHandlerMembers.Names), MemberType = typeof(HitHandlerMembers))]
     public void A_bolt_goes_back_to_the_pool_or_is_destroyed_by_member_and_so_does_the_hit_effect(string member)
     {
         using var s = new EnemyScene();
-        var enemy = s.AddEnemy(Members[member]);
+        var enemy = s.AddEnemy(Member(member));
         var before = s.Snapshot();
 
         var bolt = s.FirePooledBolt(enemy.Hit);
 
-        bool pooling = Pooling.Contains(member);
+        bool pooling = HitHandlerMembers.ByName[member].Pools;
         Assert.Equal(pooling, !bolt.IsDestroyed && !bolt.ActiveSelf && s.World.Pool.IsPooled(bolt));
         Assert.Equal(!pooling, bolt.IsDestroyed);
         var effect = Assert.Single(s.NewRoots(before), o => o.Name == "HitEffect");
@@ -202,14 +175,14 @@ public class HitHandlerDamageTests
         Assert.Equal(45, enemy.BarValue);
     }
 
+    public static TheoryData<string> WithSceneLife() => HitHandlerMembers.WithField("towerLife");
+
     [Theory]
-    [InlineData("Gatling")]
-    [InlineData("Gauss")]
-    [InlineData("Hammer")]
+    [MemberData(nameof(WithSceneLife))]
     public void Towers_with_a_scene_life_start_from_it(string member)
     {
         using var s = new EnemyScene();
-        var enemy = s.AddEnemy(Members[member], (h, _) => EnemyScene.SetIfPresent(h, "towerLife", 37));
+        var enemy = s.AddEnemy(Member(member), (h, _) => EnemyScene.SetIfPresent(h, "towerLife", 37));
 
         enemy.Fire("BoltPlayer");
 

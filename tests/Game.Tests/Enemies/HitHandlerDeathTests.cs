@@ -6,17 +6,15 @@ namespace Game.Tests.Enemies;
 
 public class HitHandlerDeathTests
 {
-    private static Type Member(string name) => HitHandlerDamageTests.Members[name];
+    private static HitHandlerMember Member(string name) => HitHandlerMembers.ByName[name];
 
-    private static bool IsBossTurret(string member) => member is "BossHammer" or "BossRocket" or "MainCannon";
-
-    /// <summary>An enemy whose wreck can be seen: boss turrets get a wreck object of the scene, switched off.</summary>
+    /// <summary>An enemy whose wreck can be seen: a wreck that is switched on gets an object of the scene, switched off.</summary>
     private static (Enemy Enemy, SceneObject? WreckObject) Build(EnemyScene s, string member, Action<EnemyHitHandler, SceneObject>? more = null)
     {
         SceneObject? wreckObject = null;
-        var enemy = s.AddEnemy(Member(member), (h, hit) =>
+        var enemy = s.AddEnemy(Member(member).Type, (h, hit) =>
         {
-            if (IsBossTurret(member))
+            if (Member(member).Wreck == Made.SwitchedOn)
             {
                 wreckObject = s.World.Create("WreckPart");
                 wreckObject.SetActive(false);
@@ -63,22 +61,13 @@ public class HitHandlerDeathTests
     }
 
     [Theory]
-    [InlineData("Gatling", true)]
-    [InlineData("Gauss", true)]
-    [InlineData("Laser", true)]
-    [InlineData("Hammer", true)]
-    [InlineData("Cannon", true)]
-    [InlineData("Destroyer", true)]
-    [InlineData("BossHammer", false)]
-    [InlineData("BossRocket", false)]
-    [InlineData("MainCannon", false)]
-    [InlineData("Tesla", true)]
-    public void Every_member_dies_in_the_order_explosion_drops_item_coins_heart_then_the_label(string member, bool explodes)
+    [MemberData(nameof(HitHandlerMembers.Names), MemberType = typeof(HitHandlerMembers))]
+    public void Every_member_dies_in_the_order_explosion_drops_item_coins_heart_then_the_label(string member)
     {
         using var s = new EnemyScene();
         var (enemy, _) = Build(s, member);
         // Bombs down to the last one, which then kills.
-        while (enemy.Life > EnemyBombDamage(member))
+        while (enemy.Life > Member(member).Bomb)
             enemy.Fire("SuperBomb");
         s.AllDrops();
         var before = s.Snapshot();
@@ -86,7 +75,7 @@ public class HitHandlerDeathTests
         enemy.Fire("SuperBomb");
 
         var expected = new List<string>();
-        if (explodes)
+        if (Member(member).Explosion != Made.None)
             expected.Add("Explosion");
         expected.AddRange(new[] { "Item", "Coin", "Coin", "Coin", "Coin", "Heart", "Label" });
         Assert.Equal(expected, s.NewRoots(before).Where(o => o.Name != "SuperBomb").Select(o => o.Name));
@@ -95,31 +84,11 @@ public class HitHandlerDeathTests
         Assert.Equal(1, s.Highscore.killedCount);
     }
 
-    private static int EnemyBombDamage(string member) => member switch
-    {
-        "Gatling" or "Laser" => 90,
-        "Gauss" => 50,
-        "Hammer" => 40,
-        "Tesla" => 30,
-        "BossHammer" => 10,
-        _ => 20,
-    };
-
-    // member, points, explosion ("none", "pool", "copy"), explosion height, label height
     [Theory]
-    [InlineData("Gatling", 100, "pool", 0f, 0f)]
-    [InlineData("Gauss", 100, "pool", 0f, 0f)]
-    [InlineData("Laser", 100, "pool", 0f, 0f)]
-    [InlineData("Hammer", 150, "pool", 5f, 0f)]
-    [InlineData("Cannon", 100, "pool", 0f, 0f)]
-    [InlineData("Destroyer", 100, "pool", 0f, 0f)]
-    [InlineData("BossHammer", 150, "none", 0f, 0f)]
-    [InlineData("BossRocket", 100, "none", 0f, 0f)]
-    [InlineData("MainCannon", 100, "none", 0f, 0f)]
-    [InlineData("Tesla", 150, "copy", 5f, 5f)]
-    public void Each_member_scores_its_points_under_its_label_and_explodes_its_own_way(
-        string member, int points, string explosion, float explosionHeight, float labelHeight)
+    [MemberData(nameof(HitHandlerMembers.Names), MemberType = typeof(HitHandlerMembers))]
+    public void Each_member_scores_its_points_under_its_label_and_explodes_its_own_way(string member)
     {
+        var m = Member(member);
         using var s = new EnemyScene();
         var (enemy, _) = Build(s, member);
         var before = s.Snapshot();
@@ -127,35 +96,27 @@ public class HitHandlerDeathTests
         enemy.BombToDeath();
 
         Assert.Equal(1, s.Highscore.killedCount);
-        Assert.Equal(points, s.Highscore.killedPoints);
+        Assert.Equal(m.Points, s.Highscore.killedPoints);
         var label = Assert.Single(s.NewRoots(before), o => o.Name == "Label");
-        Assert.Equal($"{points} P", label.Get<TextMesh>()!.Text);
-        Near.Equal(EnemyScene.EnemyAt + new Vector3(0, labelHeight, 0), label.Position);
+        Assert.Equal($"{m.Points} P", label.Get<TextMesh>()!.Text);
+        Near.Equal(EnemyScene.EnemyAt + new Vector3(0, m.LabelHeight, 0), label.Position);
         var explosions = s.NewRoots(before).Where(o => o.Name == "Explosion").ToList();
-        if (explosion == "none")
+        if (m.Explosion == Made.None)
         {
             Assert.Empty(explosions);
             return;
         }
         var blast = Assert.Single(explosions);
-        Assert.Equal(explosion == "pool", s.World.Pool.IsPooled(blast));
-        Near.Equal(EnemyScene.EnemyAt + new Vector3(0, explosionHeight, 0), blast.Position);
+        Assert.Equal(m.Explosion == Made.FromPool, s.World.Pool.IsPooled(blast));
+        Near.Equal(EnemyScene.EnemyAt + new Vector3(0, m.ExplosionHeight, 0), blast.Position);
         Near.Equal(s.Explosion.Rotation, blast.Rotation);
     }
 
     [Theory]
-    [InlineData("Gatling", 1f)]
-    [InlineData("Gauss", 1f)]
-    [InlineData("Laser", 1f)]
-    [InlineData("Hammer", 0.5f)]
-    [InlineData("Cannon", 1f)]
-    [InlineData("Destroyer", 0.5f)]
-    [InlineData("BossHammer", 0f)]
-    [InlineData("BossRocket", 0f)]
-    [InlineData("MainCannon", 0f)]
-    [InlineData("Tesla", 1f)]
-    public void The_wreck_shows_after_the_members_delay_although_the_enemy_is_off(string member, float delay)
+    [MemberData(nameof(HitHandlerMembers.Names), MemberType = typeof(HitHandlerMembers))]
+    public void The_wreck_shows_after_the_members_delay_although_the_enemy_is_off(string member)
     {
+        float delay = Member(member).WreckDelay;
         using var s = new EnemyScene();
         var (enemy, wreckObject) = Build(s, member);
 
@@ -177,13 +138,13 @@ public class HitHandlerDeathTests
         Assert.False(enemy.Hit.ActiveSelf);
     }
 
+    public static TheoryData<string> WreckCopies() => HitHandlerMembers.Where(m => m.Wreck is Made.FromPool or Made.NewCopy);
+
     [Theory]
-    [InlineData("Gatling", true)]
-    [InlineData("Hammer", true)]
-    [InlineData("Cannon", false)]
-    [InlineData("Tesla", false)]
-    public void A_wreck_copy_stands_at_the_enemys_place_with_its_templates_rotation(string member, bool pooled)
+    [MemberData(nameof(WreckCopies))]
+    public void A_wreck_copy_stands_at_the_enemys_place_with_its_templates_rotation(string member)
     {
+        bool pooled = Member(member).Wreck == Made.FromPool;
         using var s = new EnemyScene();
         var (enemy, _) = Build(s, member);
 
@@ -196,9 +157,10 @@ public class HitHandlerDeathTests
         Near.Equal(s.Wreck.Rotation, wreck.Rotation);
     }
 
+    public static TheoryData<string> Mounted() => HitHandlerMembers.WithField("attachMainObject");
+
     [Theory]
-    [InlineData("Cannon")]
-    [InlineData("Destroyer")]
+    [MemberData(nameof(Mounted))]
     public void A_turret_wreck_rides_on_the_object_it_is_attached_to(string member)
     {
         using var s = new EnemyScene();

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Game.Data;
@@ -8,29 +7,27 @@ using Game.Level;
 namespace Game.Enemies;
 
 /// <summary>
-/// The steps every enemy hit-and-death handler is made of: set-up, the hit, the red blink and the
-/// death. Each handler runs them in its own order with its own values; the hit and the death, whose
-/// orders most members share, are also run here as a whole (<see cref="TakeHit"/>, <see cref="DieInOrder"/>).
+/// The base of every enemy hit-and-death handler: the fields all of them have and the single steps
+/// they are made of (set-up, the hit, the red blink, the death, the wreck). A member, or the shape
+/// it shares with others (<see cref="TowerHitHandler"/>), runs the steps in its own order with its
+/// own values; the hit, whose order every member with player-fire damage shares, runs here as a
+/// whole (<see cref="TakeHit"/>).
 /// </summary>
 public abstract class EnemyHitHandler : Behavior
 {
-    public const string BoltPlayerTag = "BoltPlayer";
-    public const string SuperShotTag = "SuperShot";
-    public const string SuperBombTag = "SuperBomb";
-    public const string SuperLaserTag = "SuperLaserPlayer";
-    public const string BoltTeslaTag = "BoltTesla";
-    public const string GameControllerTag = "GameController";
-    public const string SaveLoadManagerName = "SaveLoadManager";
-    public const string BlinkRoutine = "blink";
-
     /// <summary>The laser never deals more than this in one contact.</summary>
     public const int LaserDamageCap = 100;
 
-    /// <summary>Hit effects show this far in front of the enemy (towards the ship), unless a handler says otherwise.</summary>
-    public const float HitEffectShift = 1.5f;
-
     public static readonly Color HitTint = new(1f, 0.4f, 0.4f, 1f);
     public static readonly Color RestoreWhite = new(1f, 1f, 1f, 1f);
+
+    /// <summary>The renderers that blink, as the handler took them at creation.</summary>
+    public List<Renderer> material = new();
+
+    /// <summary>Kept for the handlers that count laser contact steps; the others leave it alone.</summary>
+    public int superLaserCounter;
+
+    public Highscore? highscoreScript;
 
     private readonly WaitSeconds blinkWait = new(0.25f);
     private readonly List<SceneObject> foundObjects = new();
@@ -41,9 +38,6 @@ public abstract class EnemyHitHandler : Behavior
     /// <summary>Set by the first death; the death steps never run a second time.</summary>
     public bool IsDead { get; private set; }
 
-    /// <summary>The renderers that blink, as the handler took them at creation.</summary>
-    protected abstract List<Renderer> BlinkRenderers { get; }
-
     /// <summary>The colour of a hit.</summary>
     protected virtual Color BlinkTint => HitTint;
 
@@ -52,28 +46,17 @@ public abstract class EnemyHitHandler : Behavior
 
     protected virtual float BlinkSeconds => 0.25f;
 
-    // ---- The kinds of player fire ----
-
-    protected enum PlayerFire
-    {
-        None,
-        Bolt,
-        SuperShot,
-        SuperBomb,
-        SuperLaser,
-    }
-
     /// <summary>The kind of player fire a tag stands for, by exact tag, in the order bolt, super shot, bomb, laser.</summary>
     protected static PlayerFire FireKindOf(SceneObject other)
     {
         string tag = other.Tag;
-        if (tag == BoltPlayerTag)
+        if (tag == Tags.BoltPlayer)
             return PlayerFire.Bolt;
-        if (tag == SuperShotTag)
+        if (tag == Tags.SuperShot)
             return PlayerFire.SuperShot;
-        if (tag == SuperBombTag)
+        if (tag == Tags.SuperBomb)
             return PlayerFire.SuperBomb;
-        if (tag == SuperLaserTag)
+        if (tag == Tags.SuperLaserPlayer)
             return PlayerFire.SuperLaser;
         return PlayerFire.None;
     }
@@ -83,61 +66,24 @@ public abstract class EnemyHitHandler : Behavior
     /// <summary>The scene's save manager and its record, for the laser upgrade.</summary>
     protected void FindSaveRecord(out SaveLoadManager? saveLoadManager, out GameData? gameData)
     {
-        saveLoadManager = World.Find(SaveLoadManagerName)?.Get<SaveLoadManager>();
+        saveLoadManager = World.Find(ObjectNames.SaveLoadManager)?.Get<SaveLoadManager>();
         gameData = saveLoadManager?.getGameData();
     }
 
     /// <summary>The renderers that blink: those of an object and its active descendants, depth first, taken once.</summary>
-    protected static void CollectRenderers(List<Renderer> into, SceneObject? from)
+    protected void CollectRenderers(SceneObject? from)
     {
-        into.Clear();
-        from?.GetAllInChildren(into, includeInactive: false);
+        material.Clear();
+        from?.GetAllInChildren(material, includeInactive: false);
     }
 
     protected static Bar? FindBar(SceneObject? healthBar) => healthBar?.Get<Bar>();
 
     protected EnemyController NewLifeRecord() => new(World.Log);
 
-    protected Highscore? FindHighscore() => World.FindWithTag(GameControllerTag)?.Get<Highscore>();
+    protected void FindHighscore() => highscoreScript = World.FindWithTag(Tags.GameController)?.Get<Highscore>();
 
     // ---- The hit ----
-
-    /// <summary>
-    /// One member's answer to each kind of player fire. Members keep theirs in a static field, so a
-    /// hit reads it in place; the life getter is a static lambda and costs nothing per contact.
-    /// </summary>
-    protected readonly struct HitValues
-    {
-        public HitValues()
-        {
-        }
-
-        public required string Key { get; init; }
-
-        public required Func<EnemyController, int> Life { get; init; }
-
-        public int BoltDamage { get; init; }
-
-        public int SuperShotDamage { get; init; }
-
-        public int SuperBombDamage { get; init; }
-
-        /// <summary>The laser's damage whatever the upgrade; not used when <see cref="LaserFactor"/> is set.</summary>
-        public int LaserDamage { get; init; }
-
-        /// <summary>Above zero, the laser deals this times the upgrade level, capped.</summary>
-        public int LaserFactor { get; init; }
-
-        /// <summary>Some members leave the bar as it was after a laser hit.</summary>
-        public bool LaserShowsLife { get; init; } = true;
-
-        public bool PooledHitEffect { get; init; } = true;
-
-        /// <summary>True: a bolt or super shot goes back to the pool; false: it is destroyed.</summary>
-        public bool ProjectileToPool { get; init; } = true;
-
-        public float HitEffectZShift { get; init; } = HitEffectShift;
-    }
 
     /// <summary>
     /// The hit by the kind of player fire, in the shared order, and the life after it. Any contact
@@ -177,10 +123,10 @@ public abstract class EnemyHitHandler : Behavior
     }
 
     /// <summary>Starts a fresh run of the blink, by name, so a stop by name reaches every run.</summary>
-    protected void BeginBlink() => StartRoutine(BlinkRoutine);
+    protected void BeginBlink() => StartRoutine(nameof(blink));
 
     /// <summary>The small effect where a shot hits: in front of the enemy, with the enemy's rotation.</summary>
-    protected void ShowHitEffect(SceneObject? hitEffect, bool pooled, float shift = HitEffectShift)
+    protected void ShowHitEffect(SceneObject? hitEffect, bool pooled, float shift = HitValues.DefaultEffectShift)
     {
         var position = Object.Position - new Vector3(0f, 0f, shift);
         SpawnAt(hitEffect, position, Object.Rotation, pooled);
@@ -238,77 +184,20 @@ public abstract class EnemyHitHandler : Behavior
         yield return blinkWait;
         PaintRenderers(BlinkRestore);
         // Ends the blinks of later hits too, so a quick series stays one tint.
-        StopRoutine(BlinkRoutine);
+        StopRoutine(nameof(blink));
     }
 
     private void PaintRenderers(Color color)
     {
-        var renderers = BlinkRenderers;
-        for (int i = 0; i < renderers.Count; i++)
+        for (int i = 0; i < material.Count; i++)
         {
-            var renderer = renderers[i];
+            var renderer = material[i];
             if (renderer.Exists())
                 renderer.Material.Color = color;
         }
     }
 
     // ---- The death ----
-
-    /// <summary>
-    /// One member's values for the shared death. Members keep theirs in a static field, so the label
-    /// text is made once per class and a death reads the values in place.
-    /// </summary>
-    protected readonly struct DeathValues
-    {
-        private readonly int points;
-        private readonly string label;
-
-        public DeathValues()
-        {
-            label = "";
-        }
-
-        /// <summary>The points of the kill; the label text "N P" is made from them here, once.</summary>
-        public required int Points
-        {
-            get => points;
-            init
-            {
-                points = value;
-                label = value.ToString(CultureInfo.InvariantCulture) + " P";
-            }
-        }
-
-        public string Label => label;
-
-        /// <summary>The member's wreck step, called by name.</summary>
-        public required string WreckMethod { get; init; }
-
-        public required float WreckDelay { get; init; }
-
-        public bool PooledExplosion { get; init; } = true;
-
-        public float ExplosionHeight { get; init; }
-
-        public float LabelHeight { get; init; }
-    }
-
-    /// <summary>
-    /// The death in the shared order: explosion (none without a template), switch-off, wreck call,
-    /// kill, bar, drops, label text, points, label. A member with an extra step runs it after this.
-    /// </summary>
-    protected void DieInOrder(in DeathValues death, SceneObject? explosion, SceneObject? healthBar, Highscore? highscore, SceneObject? scoreAppearLabel)
-    {
-        Explode(explosion, death.PooledExplosion, death.ExplosionHeight);
-        SwitchOff();
-        ScheduleWreck(death.WreckMethod, death.WreckDelay);
-        CountKill(highscore);
-        RemoveBar(healthBar);
-        RollDrops();
-        WriteLabelText(scoreAppearLabel, death.Label);
-        CountPoints(highscore, death.Points);
-        ShowLabel(scoreAppearLabel, Object.Position + new Vector3(0f, death.LabelHeight, 0f));
-    }
 
     /// <summary>The explosion at the enemy's place, raised by a height, with the template's own rotation.</summary>
     protected void Explode(SceneObject? explosion, bool pooled, float height = 0f) =>
@@ -326,16 +215,16 @@ public abstract class EnemyHitHandler : Behavior
     /// <summary>The wreck step, by name after a delay; it runs although the object is off by then.</summary>
     protected void ScheduleWreck(string method, float delay) => CallLater(method, delay);
 
-    protected static void CountKill(Highscore? highscore) => highscore?.increaseKilled(1);
+    protected void CountKill() => highscoreScript?.increaseKilled(1);
 
     protected void RemoveBar(SceneObject? healthBar) => World.Destroy(healthBar);
 
     /// <summary>The three random drops, in the order item, coins, heart, each from the hub as it is now.</summary>
     protected void RollDrops(SceneObject itemAt, SceneObject coinsAt, SceneObject heartAt)
     {
-        World.FindWithTag(GameControllerTag)?.Get<ItemCreator>()?.createByRandomItem(itemAt);
-        World.FindWithTag(GameControllerTag)?.Get<ItemCreator>()?.createByRandomCoins(coinsAt);
-        World.FindWithTag(GameControllerTag)?.Get<ItemCreator>()?.createByRandomHeart(heartAt);
+        World.FindWithTag(Tags.GameController)?.Get<ItemCreator>()?.createByRandomItem(itemAt);
+        World.FindWithTag(Tags.GameController)?.Get<ItemCreator>()?.createByRandomCoins(coinsAt);
+        World.FindWithTag(Tags.GameController)?.Get<ItemCreator>()?.createByRandomHeart(heartAt);
     }
 
     protected void RollDrops() => RollDrops(Object, Object, Object);
@@ -352,7 +241,7 @@ public abstract class EnemyHitHandler : Behavior
         labelTexts.Clear();
     }
 
-    protected static void CountPoints(Highscore? highscore, int points) => highscore?.increaseKilledPoints(points);
+    protected void CountPoints(int points) => highscoreScript?.increaseKilledPoints(points);
 
     /// <summary>A new copy of the points label at a place, with the template's own rotation.</summary>
     protected void ShowLabel(SceneObject? scoreAppearLabel, Vector3 position)
@@ -369,6 +258,27 @@ public abstract class EnemyHitHandler : Behavior
         for (int i = 0; i < foundObjects.Count; i++)
             foundObjects[i].SetActive(false);
         foundObjects.Clear();
+    }
+
+    // ---- The wreck ----
+
+    /// <summary>A copy of the wreck template at the enemy's place, with the template's own rotation.</summary>
+    protected SceneObject? ShowWreck(SceneObject? wreck, bool pooled) =>
+        wreck.Exists() ? SpawnAt(wreck, Object.Position, wreck.Rotation, pooled) : null;
+
+    /// <summary>The wreck rides on the object it was mounted on, where it stands now.</summary>
+    protected static void Attach(SceneObject? wreck, SceneObject? mount)
+    {
+        if (wreck is not null && mount.Exists())
+            wreck.SetParent(mount, keepWorldPose: true);
+    }
+
+    /// <summary>The material goes on what is left of the body: the nearest renderer on an active ancestor, the own object being off.</summary>
+    protected void WearOnBody(Material? damaged)
+    {
+        var body = Object.GetInParents<Renderer>();
+        if (body is not null && damaged is not null)
+            body.SharedMaterial = damaged;
     }
 
     // ---- Copies ----

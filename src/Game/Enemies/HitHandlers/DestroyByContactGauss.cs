@@ -1,0 +1,36 @@
+using Engine;
+
+namespace Game.Enemies;
+
+/// <summary>A gauss gun tower, with its starting life from the scene; its laser damage is flat.</summary>
+public class DestroyByContactGauss : TowerHitHandler
+{
+    public const int Points = 100;
+
+    private static readonly HitValues Hit = new()
+    {
+        Key = "gauss",
+        Life = static r => r.getGaussLife(),
+        BoltDamage = 5,
+        SuperShotDamage = 10,
+        SuperBombDamage = 50,
+        LaserDamage = 100,
+        LaserShowsLife = false,
+    };
+
+    private static readonly DeathValues Death = new() { Points = Points, WreckDelay = 1f };
+
+    public SceneObject? explosion;
+    public int towerLife = 100;
+
+    public DestroyByContactGauss()
+        : base(in Hit, in Death)
+    {
+    }
+
+    protected override SceneObject? Explosion => explosion;
+
+    protected override void SetStartingLife(EnemyController record) => record.setGaussLife(towerLife);
+
+    public override void showDestroyedTurret() => ShowWreck(destroyedTurret, pooled: true);
+}

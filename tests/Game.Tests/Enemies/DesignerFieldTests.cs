@@ -1,0 +1,45 @@
+using System.Reflection;
+using Game.Enemies;
+
+namespace Game.Tests.Enemies;
+
+/// <summary>
+/// The public fields each class exposes to the scenes and to other components, its own and those
+/// it inherits. Which class of a family declares a field, and in which order, changes nothing.
+/// </summary>
+public class DesignerFieldTests
+{
+    private static string[] PublicFields(Type type) =>
+        type.GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Select(f => f.Name)
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+
+    // class, its public fields
+    public static TheoryData<Type, string> Fields() => new()
+    {
+        { typeof(DestroyByContactGatling), "explosion material healthBar healthbarLogic currentTower superLaserCounter destroyedTurret highscoreScript hitEffect scoreAppearLabel towerLife" },
+        { typeof(DestroyByContactGauss), "explosion material healthBar healthbarLogic currentTower superLaserCounter hitEffect destroyedTurret highscoreScript scoreAppearLabel towerLife" },
+        { typeof(DestroyByContactLaser), "explosion material healthBar healthbarLogic currentTower superLaserCounter hitEffect destroyedTurret highscoreScript scoreAppearLabel" },
+        { typeof(DestroyByContactHammer), "explosion material healthBar healthbarLogic currentTower superLaserCounter destroyedTurret highscoreScript hitEffect electricity scoreAppearLabel saveLoadManagerScript currentGameData towerLife" },
+        { typeof(DestroyByContactCannon), "explosion material healthBar healthbarLogic currentTower superLaserCounter destroyedTurret highscoreScript hitEffect scoreAppearLabel attachMainObject saveLoadManagerScript currentGameData" },
+        { typeof(DestroyByContactDestroyer), "explosion material healthBar healthbarLogic currentTower superLaserCounter destroyedTurret highscoreScript hitEffect scoreAppearLabel attachMainObject saveLoadManagerScript currentGameData" },
+        { typeof(DestroyByContactBossHammer), "material healthBar healthbarLogic currentTower superLaserCounter destroyedTurret highscoreScript hitEffect scoreAppearLabel saveLoadManagerScript currentGameData" },
+        { typeof(DestroyByContactBossRocket), "material healthBar healthbarLogic currentTower superLaserCounter destroyedTurret highscoreScript hitEffect scoreAppearLabel saveLoadManagerScript currentGameData" },
+        { typeof(DestroyByContactMainCannon), "material healthBar healthbarLogic currentTower superLaserCounter destroyedTurret highscoreScript hitEffect scoreAppearLabel saveLoadManagerScript currentGameData" },
+        { typeof(DestroyByContactTesla), "explosion material healthBar healthbarLogic currentTower superLaserCounter hitEffect destroyedTurret highscoreScript scoreAppearLabel damageMaterial startTeslaOnCamPosition boltTesla saveLoadManagerScript currentGameData" },
+        { typeof(EnemyController), "gatlingLife laserLife gaussLife tankLife helicopterLife trainLife enemyShipGreenLife bomberLife assaultMechLife rocketLife teslaLife hammerLife destroyerTurretLife cannonTurretLife mainCannonTurretLife boss1Life boss2Life boss3Life boss4Life boss5Life boss6Life boss7Life boss8Life" },
+        { typeof(EnemyGeneralShot), "shot shotPosition fireIntervall fireBreakAfterShot countShots isCoroitineStarted" },
+        { typeof(EnemyShot), "enemyBolt shotPositions fireRate" },
+        { typeof(EnemyWeaponController), "rigidbody audio shot showSpawnEnemy fireRate delay" },
+        { typeof(BaseAimingWithoutCollider), "speed isInRange" },
+        { typeof(GunAiming), "goTarget maxDegreesPerSecond qTo" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fields))]
+    public void Each_class_exposes_its_fields_and_no_others(Type type, string fields)
+    {
+        Assert.Equal(fields.Split(' ').Order(StringComparer.Ordinal), PublicFields(type));
+    }
+}
