@@ -10,7 +10,7 @@ namespace Game.Scenes;
 /// head or mount with its range trigger, its gun and its life bar. The range trigger sits on a child,
 /// so a player bolt that enters it is not a hit; no tower has a rigid body that would join the two.
 /// </summary>
-internal static class Level1Towers
+internal static class TowerKit
 {
     /// <summary>Radius of a tower's hit trigger; a player bolt moves 0.9 units a physics step, so it cannot pass through.</summary>
     public const float TowerHitRadius = 1.5f;
@@ -32,7 +32,7 @@ internal static class Level1Towers
     // Heads and mounts face down the level, towards the ship coming up it.
     private static readonly Quaternion FacingShip = MathX.FromEuler(0f, 180f, 0f);
 
-    public static SceneObject Gatling(World world, SceneObject group, Level1EnemyKit kit, Vector3 at)
+    public static SceneObject Gatling(World world, SceneObject group, EnemyKit kit, Vector3 at)
     {
         var tower = Body(world, group, kit, "GatlingTower", at, TowerHitRadius);
         var handler = tower.Add<DestroyByContactGatling>();
@@ -47,7 +47,7 @@ internal static class Level1Towers
         return tower;
     }
 
-    public static SceneObject Gauss(World world, SceneObject group, Level1EnemyKit kit, Vector3 at)
+    public static SceneObject Gauss(World world, SceneObject group, EnemyKit kit, Vector3 at)
     {
         var tower = Body(world, group, kit, "GaussTower", at, TowerHitRadius);
         var handler = tower.Add<DestroyByContactGauss>();
@@ -62,7 +62,7 @@ internal static class Level1Towers
         return tower;
     }
 
-    public static SceneObject Hammer(World world, SceneObject group, Level1EnemyKit kit, Vector3 at)
+    public static SceneObject Hammer(World world, SceneObject group, EnemyKit kit, Vector3 at)
     {
         var tower = Body(world, group, kit, "HammerTower", at, TowerHitRadius);
         var handler = tower.Add<DestroyByContactHammer>();
@@ -83,7 +83,7 @@ internal static class Level1Towers
         return tower;
     }
 
-    public static SceneObject Laser(World world, SceneObject group, Level1EnemyKit kit, Vector3 at)
+    public static SceneObject Laser(World world, SceneObject group, EnemyKit kit, Vector3 at)
     {
         var tower = Body(world, group, kit, "LaserTower", at, TowerHitRadius);
         var handler = tower.Add<DestroyByContactLaser>();
@@ -108,7 +108,7 @@ internal static class Level1Towers
     /// lightning that reaches across towards the middle of the level, both off until the camera
     /// reaches the arming position.
     /// </summary>
-    public static SceneObject Tesla(World world, SceneObject group, Level1EnemyKit kit, Vector3 at, int armAt, float lightningReach)
+    public static SceneObject Tesla(World world, SceneObject group, EnemyKit kit, Vector3 at, int armAt, float lightningReach)
     {
         var body = world.Create("TeslaCoil", group);
         body.Position = at;
@@ -149,7 +149,7 @@ internal static class Level1Towers
     }
 
     /// <summary>A carrier that travels its path with two cannon turrets; their wrecks stay on it.</summary>
-    public static SceneObject CannonCarrier(World world, SceneObject group, Level1EnemyKit kit, Vector3 from, Vector3[] path, float seconds)
+    public static SceneObject CannonCarrier(World world, SceneObject group, EnemyKit kit, Vector3 from, Vector3[] path, float seconds)
     {
         var carrier = Craft(world, group, kit, "CannonCarrier", from, new Vector3(8f, 1f, 3f), path, seconds);
         CannonTurret(world, carrier, kit, new Vector3(-2.5f, 0f, 0f));
@@ -158,7 +158,7 @@ internal static class Level1Towers
     }
 
     /// <summary>A gunboat that travels its path with two destroyer turrets; their wrecks stay on it.</summary>
-    public static SceneObject DestroyerBoat(World world, SceneObject group, Level1EnemyKit kit, Vector3 from, Vector3[] path, float seconds)
+    public static SceneObject DestroyerBoat(World world, SceneObject group, EnemyKit kit, Vector3 from, Vector3[] path, float seconds)
     {
         var boat = Craft(world, group, kit, "DestroyerBoat", from, new Vector3(3f, 1f, 8f), path, seconds);
         DestroyerTurret(world, boat, kit, new Vector3(0f, 0f, 2f));
@@ -166,7 +166,7 @@ internal static class Level1Towers
         return boat;
     }
 
-    private static void CannonTurret(World world, SceneObject carrier, Level1EnemyKit kit, Vector3 local)
+    private static void CannonTurret(World world, SceneObject carrier, EnemyKit kit, Vector3 local)
     {
         var turret = Body(world, carrier, kit, "CannonTurret", Vector3.Zero, TurretHitRadius);
         turret.LocalPosition = local;
@@ -197,7 +197,7 @@ internal static class Level1Towers
         fire.countShots = 3;
     }
 
-    private static void DestroyerTurret(World world, SceneObject boat, Level1EnemyKit kit, Vector3 local)
+    private static void DestroyerTurret(World world, SceneObject boat, EnemyKit kit, Vector3 local)
     {
         var turret = Body(world, boat, kit, "DestroyerTurret", Vector3.Zero, TurretHitRadius);
         turret.LocalPosition = local;
@@ -222,7 +222,7 @@ internal static class Level1Towers
         fire.countShots = 4;
     }
 
-    private static SceneObject Craft(World world, SceneObject group, Level1EnemyKit kit, string name, Vector3 from, Vector3 size,
+    private static SceneObject Craft(World world, SceneObject group, EnemyKit kit, string name, Vector3 from, Vector3 size,
         Vector3[] path, float seconds)
     {
         var craft = world.Create(name, group);
@@ -238,7 +238,7 @@ internal static class Level1Towers
     }
 
     /// <summary>A hit object: renderer, hit trigger and hit sound.</summary>
-    private static SceneObject Body(World world, SceneObject parent, Level1EnemyKit kit, string name, Vector3 at, float hitRadius)
+    private static SceneObject Body(World world, SceneObject parent, EnemyKit kit, string name, Vector3 at, float hitRadius)
     {
         var body = world.Create(name, parent);
         body.Position = at;
@@ -251,7 +251,7 @@ internal static class Level1Towers
     }
 
     /// <summary>A turning part with its range trigger, facing down the level.</summary>
-    private static SceneObject Head(World world, SceneObject tower, Level1EnemyKit kit, float range, string tag)
+    private static SceneObject Head(World world, SceneObject tower, EnemyKit kit, float range, string tag)
     {
         var head = world.Create("Head", tower);
         head.Tag = tag;
@@ -263,7 +263,7 @@ internal static class Level1Towers
         return head;
     }
 
-    private static SceneObject AimingHead(World world, SceneObject tower, Level1EnemyKit kit, float range)
+    private static SceneObject AimingHead(World world, SceneObject tower, EnemyKit kit, float range)
     {
         // Tagged "Turret": only a turret's fire starts when the ship comes into range.
         var head = Head(world, tower, kit, range, "Turret");
@@ -273,7 +273,7 @@ internal static class Level1Towers
         return head;
     }
 
-    private static void Gun(World world, SceneObject head, Level1EnemyKit kit, SceneObject shot, float fireIntervall, int countShots)
+    private static void Gun(World world, SceneObject head, EnemyKit kit, SceneObject shot, float fireIntervall, int countShots)
     {
         var barrel = world.Create("Barrel", head);
         barrel.LocalPosition = new Vector3(0f, 0f, 1f);

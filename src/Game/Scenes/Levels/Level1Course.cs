@@ -9,7 +9,7 @@ namespace Game.Scenes;
 /// each placed switched off ahead of the camera position that wakes it. The towers stand on the
 /// play plane; the carriers and gunboats travel their paths, played as their group wakes.
 /// </summary>
-internal static class Level1Enemies
+internal static class Level1Course
 {
     /// <summary>A group stands this far ahead of the camera position that wakes it (the view reaches about 23).</summary>
     public const int Ahead = 32;
@@ -26,7 +26,7 @@ internal static class Level1Enemies
 
     public static KelmoEnemyMoverLevel1 Build(World world, SceneObject templates, SceneObject player)
     {
-        var kit = Level1EnemyKit.Build(world, templates, player);
+        var kit = EnemyKit.Build(world, templates, player);
         var waves = world.Create("Waves");
 
         var phases = new SceneObject?[PhasePositions.Length];
@@ -58,40 +58,40 @@ internal static class Level1Enemies
 
     private static Vector3 At(float x, int position) => new(x, PlayerController.PlayHeight, position + Ahead);
 
-    private static void FillPhase(World w, SceneObject g, Level1EnemyKit kit, int phase, int p)
+    private static void FillPhase(World w, SceneObject g, EnemyKit kit, int phase, int p)
     {
         switch (phase)
         {
             case 0:
-                Level1Towers.Gatling(w, g, kit, At(-5f, p));
-                Level1Towers.Gatling(w, g, kit, At(5f, p));
+                TowerKit.Gatling(w, g, kit, At(-5f, p));
+                TowerKit.Gatling(w, g, kit, At(5f, p));
                 break;
             case 1:
-                Level1Towers.Gauss(w, g, kit, At(-4f, p));
-                Level1Towers.Gauss(w, g, kit, At(4f, p));
+                TowerKit.Gauss(w, g, kit, At(-4f, p));
+                TowerKit.Gauss(w, g, kit, At(4f, p));
                 break;
             case 2:
-                Level1Towers.Hammer(w, g, kit, At(0f, p));
-                Level1Towers.Gatling(w, g, kit, At(-9f, p));
-                Level1Towers.Gatling(w, g, kit, At(9f, p));
+                TowerKit.Hammer(w, g, kit, At(0f, p));
+                TowerKit.Gatling(w, g, kit, At(-9f, p));
+                TowerKit.Gatling(w, g, kit, At(9f, p));
                 break;
             case 3:
                 CarrierAcross(w, g, kit, p, fromLeft: true);
                 break;
             case 4:
-                Level1Towers.Laser(w, g, kit, At(7f, p));
-                Level1Towers.Gatling(w, g, kit, At(-6f, p));
+                TowerKit.Laser(w, g, kit, At(7f, p));
+                TowerKit.Gatling(w, g, kit, At(-6f, p));
                 break;
             case 5:
                 BoatDownLevel(w, g, kit, p, startX: 6f);
                 break;
             case 6:
-                Level1Towers.Hammer(w, g, kit, At(-5f, p));
-                Level1Towers.Hammer(w, g, kit, At(5f, p));
+                TowerKit.Hammer(w, g, kit, At(-5f, p));
+                TowerKit.Hammer(w, g, kit, At(5f, p));
                 break;
             case 7:
-                Level1Towers.Laser(w, g, kit, At(-8f, p));
-                Level1Towers.Gauss(w, g, kit, At(6f, p));
+                TowerKit.Laser(w, g, kit, At(-8f, p));
+                TowerKit.Gauss(w, g, kit, At(6f, p));
                 break;
             case 8:
                 TeslaGate(w, g, kit, p);
@@ -100,57 +100,57 @@ internal static class Level1Enemies
                 CarrierAcross(w, g, kit, p, fromLeft: false);
                 break;
             case 10:
-                Level1Towers.Gatling(w, g, kit, At(-7f, p));
-                Level1Towers.Gauss(w, g, kit, At(0f, p));
-                Level1Towers.Gatling(w, g, kit, At(7f, p));
+                TowerKit.Gatling(w, g, kit, At(-7f, p));
+                TowerKit.Gauss(w, g, kit, At(0f, p));
+                TowerKit.Gatling(w, g, kit, At(7f, p));
                 break;
             case 11:
                 BoatDownLevel(w, g, kit, p, startX: -6f);
                 break;
             case 12:
-                Level1Towers.Hammer(w, g, kit, At(-6f, p));
-                Level1Towers.Laser(w, g, kit, At(6f, p));
+                TowerKit.Hammer(w, g, kit, At(-6f, p));
+                TowerKit.Laser(w, g, kit, At(6f, p));
                 break;
             default:
                 // The last group is only switched on: nothing in it waits for a tween.
                 TeslaGate(w, g, kit, p);
-                Level1Towers.Gatling(w, g, kit, At(0f, p + 8));
+                TowerKit.Gatling(w, g, kit, At(0f, p + 8));
                 break;
         }
     }
 
-    private static void FillTank(World w, SceneObject g, Level1EnemyKit kit, int tank, int p)
+    private static void FillTank(World w, SceneObject g, EnemyKit kit, int tank, int p)
     {
         // Single towers at the edges of the ship's reach.
         float x = tank % 2 == 0 ? 10f : -10f;
         if (tank % 3 == 1)
-            Level1Towers.Gatling(w, g, kit, At(x, p));
+            TowerKit.Gatling(w, g, kit, At(x, p));
         else
-            Level1Towers.Gauss(w, g, kit, At(x, p));
+            TowerKit.Gauss(w, g, kit, At(x, p));
     }
 
     /// <summary>Two coils at the sides whose lightning leaves a gap of 8 in the middle.</summary>
-    private static void TeslaGate(World w, SceneObject g, Level1EnemyKit kit, int p)
+    private static void TeslaGate(World w, SceneObject g, EnemyKit kit, int p)
     {
         int armAt = p + TeslaArmAfter;
-        Level1Towers.Tesla(w, g, kit, At(-10f, p), armAt, lightningReach: 6f);
-        Level1Towers.Tesla(w, g, kit, At(10f, p), armAt, lightningReach: -6f);
+        TowerKit.Tesla(w, g, kit, At(-10f, p), armAt, lightningReach: 6f);
+        TowerKit.Tesla(w, g, kit, At(10f, p), armAt, lightningReach: -6f);
     }
 
     /// <summary>A carrier crossing the level in 14 seconds, drifting a little down it.</summary>
-    private static void CarrierAcross(World w, SceneObject g, Level1EnemyKit kit, int p, bool fromLeft)
+    private static void CarrierAcross(World w, SceneObject g, EnemyKit kit, int p, bool fromLeft)
     {
         float side = fromLeft ? -1f : 1f;
         var from = At(22f * side, p + 8);
         var path = new[] { At(0f, p + 4), At(-22f * side, p) };
-        Level1Towers.CannonCarrier(w, g, kit, from, path, seconds: 14f);
+        TowerKit.CannonCarrier(w, g, kit, from, path, seconds: 14f);
     }
 
     /// <summary>A gunboat coming down the level at 3 units a second, weaving to the other side.</summary>
-    private static void BoatDownLevel(World w, SceneObject g, Level1EnemyKit kit, int p, float startX)
+    private static void BoatDownLevel(World w, SceneObject g, EnemyKit kit, int p, float startX)
     {
         var from = At(startX, p + 18);
         var path = new[] { At(startX, p + 4), At(-startX, p - 8), At(-startX, p - 42) };
-        Level1Towers.DestroyerBoat(w, g, kit, from, path, seconds: 20f);
+        TowerKit.DestroyerBoat(w, g, kit, from, path, seconds: 20f);
     }
 }

@@ -8,7 +8,7 @@ namespace Game.Scenes;
 /// the enemy shots, the shared materials and the ship. The templates wait under the switched-off
 /// object "Templates"; each goes back to the pool (or, as a new copy, is destroyed) after its lifetime.
 /// </summary>
-internal sealed class Level1EnemyKit
+internal sealed class EnemyKit
 {
     public const float ExplosionLifetime = 1f;
     public const float HitEffectLifetime = 0.3f;
@@ -23,7 +23,7 @@ internal sealed class Level1EnemyKit
     public const float DestroyerBoltSpeed = 18f;
     public const float LaserPieceSpeed = 40f;
 
-    private Level1EnemyKit(World world, SceneObject templates, SceneObject player)
+    private EnemyKit(World world, SceneObject templates, SceneObject player)
     {
         Player = player;
         Explosion = Effect(world, templates, "Explosion", ExplosionLifetime);
@@ -72,7 +72,7 @@ internal sealed class Level1EnemyKit
 
     public Material WreckMaterial { get; } = new() { Color = new Color(0.25f, 0.22f, 0.2f, 1f) };
 
-    public static Level1EnemyKit Build(World world, SceneObject templates, SceneObject player) => new(world, templates, player);
+    public static EnemyKit Build(World world, SceneObject templates, SceneObject player) => new(world, templates, player);
 
     private static SceneObject Effect(World world, SceneObject templates, string name, float lifetime)
     {

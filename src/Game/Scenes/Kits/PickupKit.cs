@@ -8,7 +8,7 @@ namespace Game.Scenes;
 /// super-weapon items, the coin with its magnet and the heart. The templates wait switched off
 /// under "Templates"; the ship's contact handler collects the copies.
 /// </summary>
-internal static class Level1Pickups
+internal static class PickupKit
 {
     public const float PickupRadius = 0.8f;
     public const float CoinRadius = 0.6f;

@@ -9,7 +9,7 @@ namespace Game.Scenes;
 /// <summary>
 /// The first level, "Level1": the hub with its drops, the save manager, the camera with its music,
 /// the ship with its cannons, droids and contacts, the HUD, the result panels, the super-weapon
-/// picker, and the course of towers and turrets woken by the wave trigger (Level1Enemies).
+/// picker, and the course of towers and turrets woken by the wave trigger (Level1Course).
 /// </summary>
 /// <remarks>
 /// Designer values chosen here (the rest are the components' own defaults):
@@ -55,7 +55,7 @@ namespace Game.Scenes;
 /// gauss at 0; 12 hammer at -6, laser at 6; 13 a Tesla gate with a gatling tower 8 behind it. Ground
 /// units: a single gatling or gauss tower at x ±10. No boss yet: the boss entry is empty and
 /// bossStartAt is 850, the first boss's warning.</item>
-/// <item>Towers (Level1Towers): on the play plane; hit trigger radius 1.5 (1.2 on craft), so a
+/// <item>Towers (TowerKit): on the play plane; hit trigger radius 1.5 (1.2 on craft), so a
 /// bolt at 0.9 units a physics step cannot skip it; life 100 (the handlers' default towerLife) on a
 /// bar of maximum 100. Each turning head or mount faces down the level, carries the range trigger
 /// (24; laser 14, gunboat 22) and is tagged "Turret" where a TowerShot fires; aiming speed 1.
@@ -72,10 +72,8 @@ namespace Game.Scenes;
 /// 10 s, points label 1.5 s (a 3D text with a shadow text below it).</item>
 /// </list>
 /// </remarks>
-public static class Level1Scene
+public static class LevelShell
 {
-    public const string Name = "Level1";
-
     /// <summary>Seconds a player bolt flies before it goes back to the pool.</summary>
     public const float BoltLifetime = 1f;
 
@@ -93,7 +91,7 @@ public static class Level1Scene
         hub.Tag = "GameController";
         var game = hub.Add<GameController>();
         var highscore = hub.Add<Highscore>();
-        Level1Pickups.Build(world, hub, templates);
+        PickupKit.Build(world, hub, templates);
         hub.Add<SoundSource>().Clip = new SoundClip("Pickup", 0.3f);
 
         var player = BuildPlayer(world, templates);
@@ -104,7 +102,7 @@ public static class Level1Scene
         BuildHud(world, hud, game, highscore, templates);
         BuildShipContacts(world, player, templates, game.allHealthbars!.FindChild("PlayerHealthbar")!, hud);
 
-        Level1Enemies.Build(world, templates, player);
+        Level1Course.Build(world, templates, player);
     }
 
     private static void BuildShipContacts(World world, SceneObject player, SceneObject templates, SceneObject lifeBar, SceneObject hud)
