@@ -112,8 +112,8 @@ public class SceneContractTests
     [Fact]
     public void An_unset_designer_value_and_a_lost_camera_sound_fail_the_check()
     {
-        using var t = OpenSpoiltLevel(w => w.Find("GameController")!.Get<GameController>()!.dangerObject = null);
-        t.World.Destroy(t.World.Find("MainCamera")!.Get<SoundSource>());
+        using var t = OpenSpoiltLevel(w => w.Find(ObjectNames.GameController)!.Get<GameController>()!.dangerObject = null);
+        t.World.Destroy(t.World.Find(ObjectNames.MainCamera)!.Get<SoundSource>());
         t.World.Step();
         var problems = SceneContractCheck.Problems(t.World, Level1Scene.Name);
         Assert.Contains("GameController on \"GameController\": designer field dangerObject is not set", problems);

@@ -267,18 +267,22 @@ internal static class SceneContracts
             .MayLeaveEmpty(nameof(LevelWaveTrigger.pathScripts), nameof(LevelWaveTrigger.animScripts), nameof(LevelWaveTrigger.boss));
 
     /// <summary>What every tower and turret handler looks up and relies on.</summary>
+    /// <remarks>The family's members declare these fields each for itself under the same names; one member names them.</remarks>
     private static ComponentContract<T> Handler<T>(ComponentContract<T> contract) where T : EnemyHitHandler =>
         contract
             .Tagged(Tags.GameController, typeof(Highscore), typeof(ItemCreator))
             .Holds("a trigger collider on its own object (the hit volume)", c => c.Object.Get<Collider>() is { IsTrigger: true })
             .Holds("no rigid body on its object or above it, which would hand it the contacts of its range triggers",
                 c => !HasBodyAt(c.Object))
-            .FieldCarries("healthBar", typeof(Bar))
+            .FieldCarries(nameof(DestroyByContactGatling.healthBar), typeof(Bar))
             .Holds("its scoreAppearLabel a switched-off template with a 3D text on itself and one below it",
-                c => Field(c, "scoreAppearLabel") is { } label && IsTemplate(label) && label.Get<TextMesh>() is not null && TextCount(label) >= 2)
+                c => Field(c, nameof(DestroyByContactGatling.scoreAppearLabel)) is { } label && IsTemplate(label)
+                     && label.Get<TextMesh>() is not null && TextCount(label) >= 2)
             .Holds("its effect and wreck templates kept switched off", c =>
-                TemplateOrAbsent(c, "explosion") && TemplateOrAbsent(c, "hitEffect") && TemplateOrAbsent(c, "destroyedTurret"))
-            .FillsAtStart("healthbarLogic", "highscoreScript", "material");
+                TemplateOrAbsent(c, nameof(DestroyByContactGatling.explosion)) && TemplateOrAbsent(c, nameof(DestroyByContactGatling.hitEffect))
+                && TemplateOrAbsent(c, nameof(DestroyByContactGatling.destroyedTurret)))
+            .FillsAtStart(nameof(DestroyByContactGatling.healthbarLogic), nameof(DestroyByContactGatling.highscoreScript),
+                nameof(DestroyByContactGatling.material));
 
     private static SceneObject? Field(Component c, string name) =>
         c.GetType().GetField(name, BindingFlags.Public | BindingFlags.Instance)?.GetValue(c) as SceneObject;

@@ -4,7 +4,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The course of "Level1": towers at first, then craft crossing and coming down the level, Tesla
-/// gates to fly through, with a single ground unit between each two groups.
+/// gates to fly through, with single ground units between the groups.
 /// </summary>
 /// <remarks>
 /// The groups come at an even pace from shortly after the start, so there is always something to
@@ -13,7 +13,7 @@ namespace Game.Scenes;
 /// appearing. Ground units stand at the edges of the ship's reach, alternating sides. A Tesla gate
 /// has a coil at each side whose lightning leaves a gap in the middle; it arms a little after it
 /// wakes, once it is in view. Carriers cross the level broadside, drifting a little down it;
-/// gunboats come down the level, weaving to the other side, at about half the camera's pace.
+/// gunboats come down the level against the ship, weaving to the other side.
 /// </remarks>
 internal static class Level1Course
 {

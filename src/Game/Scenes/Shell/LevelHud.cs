@@ -17,9 +17,10 @@ internal static class LevelHud
     /// <summary>One streak of praise fills the bar.</summary>
     public const float PraiseStreak = 15f;
 
+    private const float PraiseLength = 1.5f;
+
     private static readonly SoundClip StarAppear = new("StarAppear", 0.5f);
     private static readonly SoundClip StarChime = new("StarChime", 0.8f);
-    private const float PraiseLength = 1.5f;
 
     /// <summary>Builds the HUD under its object and returns the ship's life bar.</summary>
     public static SceneObject Build(World world, SceneObject hud, GameController game, Highscore highscore, SceneObject templates)
