@@ -8,6 +8,8 @@ public static class GameScenes
     public static void Register(SceneList scenes)
     {
         scenes.Add(MainMenuScene.Name, MainMenuScene.Build);
-        scenes.Add(Level1Scene.Name, Level1Scene.Build);
+        Level(scenes, Level1Scene.Settings);
     }
+
+    private static void Level(SceneList scenes, LevelSettings level) => scenes.Add(level.Name, world => LevelShell.Build(world, level));
 }

@@ -14,7 +14,7 @@ public static class MainMenuScene
 
     public static void Build(World world)
     {
-        world.Create("SaveLoadManager").Add<SaveLoadManager>();
+        world.Create(ObjectNames.SaveLoadManager).Add<SaveLoadManager>();
 
         var camera = world.Create("Camera");
         var clock = camera.Add<LiveTimeManager>();
@@ -24,6 +24,6 @@ public static class MainMenuScene
         timer.SetActive(false);
         clock.timerObject = timer;
 
-        world.Create("HeartLeftCountLabel").Add<Label>().Text = "10/10";
+        world.Create(ObjectNames.HeartLeftCountLabel).Add<Label>().Text = "10/10";
     }
 }

@@ -30,9 +30,9 @@ public class Level1PlayTests
             }
             GameScenes.Register(World.Scenes);
             World.Boot(Level1Scene.Name);
-            Camera = World.Find("MainCamera")!;
-            Ship = World.Find("Player")!;
-            var hub = World.Find("GameController")!;
+            Camera = World.Find(ObjectNames.MainCamera)!;
+            Ship = World.Find(ObjectNames.Player)!;
+            var hub = World.Find(ObjectNames.GameController)!;
             Game = hub.Get<GameController>()!;
             Tally = hub.Get<Highscore>()!;
             Drops = hub.Get<ItemCreator>()!;
@@ -55,7 +55,7 @@ public class Level1PlayTests
 
         public int Life => Ship.Get<PlayerController>()!.playerLife;
 
-        public GameData Record => World.Find("SaveLoadManager")!.Get<SaveLoadManager>()!.getGameData();
+        public GameData Record => World.Find(ObjectNames.SaveLoadManager)!.Get<SaveLoadManager>()!.getGameData();
 
         public GameData FileRecord()
         {
@@ -129,7 +129,7 @@ public class Level1PlayTests
             if (inLane.IsDead)
             {
                 killedAt = w.Time.TimeSinceSceneLoad;
-                w.FindAllWithTag("Heart", dropsAtKill);
+                w.FindAllWithTag(Tags.Heart, dropsAtKill);
             }
         }
 

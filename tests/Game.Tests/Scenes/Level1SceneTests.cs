@@ -22,7 +22,7 @@ public class Level1SceneTests
     {
         using var t = OpenLevel();
         var w = t.World;
-        var camera = w.Find("MainCamera")!;
+        var camera = w.Find(ObjectNames.MainCamera)!;
         float startZ = camera.Position.Z;
 
         w.RunSeconds(10);
@@ -33,9 +33,9 @@ public class Level1SceneTests
         Assert.False(w.Sound.PauseAll);
         // Stage-1 main bolts every 0.15 s (each wait ends on a frame, so 6 frames at 35 fps), no wing
         // fire; each bolt goes back to the pool after a second, so the same few copies keep flying.
-        int bolts = w.FindAllWithTag("BoltPlayer").Length;
+        int bolts = w.FindAllWithTag(Tags.BoltPlayer).Length;
         Assert.InRange(bolts, 5, 7);
-        int copies = w.Objects.Count(o => o.Tag == "BoltPlayer" && o.Parent is null);
+        int copies = w.Objects.Count(o => o.Tag == Tags.BoltPlayer && o.Parent is null);
         Assert.InRange(copies, bolts, 8);
         Assert.Equal(0, w.Log.Count(LogLevel.Error));
     }
@@ -45,8 +45,8 @@ public class Level1SceneTests
     {
         using var t = OpenLevel();
         var w = t.World;
-        var camera = w.Find("MainCamera")!;
-        var ship = w.Find("Player")!;
+        var camera = w.Find(ObjectNames.MainCamera)!;
+        var ship = w.Find(ObjectNames.Player)!;
 
         w.Input.TouchDown(new Vector2(w.Screen.Width, w.Screen.Height));
         w.RunSeconds(5);

@@ -31,8 +31,21 @@ internal static class SceneContractCheck
         return missing;
     }
 
+    /// <summary>Every concrete component class of the game, whether a scene uses it yet or not.</summary>
+    public static List<Type> ComponentClasses()
+    {
+        var classes = new List<Type>();
+        foreach (var type in GameAssembly.GetTypes())
+            if (typeof(Component).IsAssignableFrom(type) && !type.IsAbstract)
+                classes.Add(type);
+        return classes;
+    }
+
     /// <summary>What the scene, as built, lacks of what its components look up.</summary>
-    public static List<string> Problems(World world, string scene)
+    public static List<string> Problems(World world, string scene) => Problems(world, SceneContracts.OfScene(scene));
+
+    /// <summary>What the scene, as built, lacks of what its components and its own contract look up.</summary>
+    public static List<string> Problems(World world, SceneContract? own)
     {
         var problems = new List<string>();
         var checkedTypes = new HashSet<Type>();
@@ -54,11 +67,23 @@ internal static class SceneContractCheck
                     problems.Add($"{Where(c)}: designer field {field.Name} is not set");
             }
         }
-        var own = SceneContracts.OfScene(scene);
         if (own is not null)
             foreach (var line in own.Lines)
                 if (!line.Holds(world, null))
-                    problems.Add($"scene \"{scene}\" needs {line.What}");
+                    problems.Add($"scene \"{own.Scene}\" needs {line.What}");
+        return problems;
+    }
+
+    /// <summary>
+    /// What went wrong once the scene has played a little: lookups the start steps should have
+    /// filled and did not, and every error the scene logged (the engine logs what a behaviour throws).
+    /// </summary>
+    public static List<string> AfterStart(World world)
+    {
+        var problems = UnfilledAfterStart(world);
+        foreach (var entry in world.Log.Entries)
+            if (entry.Level == LogLevel.Error)
+                problems.Add("error: " + entry.Text);
         return problems;
     }
 
@@ -82,7 +107,6 @@ internal static class SceneContractCheck
         }
         return problems;
     }
-
 
     private static IEnumerable<FieldInfo> ReferenceFields(Type type)
     {

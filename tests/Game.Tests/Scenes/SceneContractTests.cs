@@ -52,6 +52,28 @@ public class SceneContractTests
         Assert.Empty(SceneContractCheck.Undeclared(t.World));
     }
 
+    [Fact]
+    public void Every_component_class_of_the_game_has_a_contract_block()
+    {
+        var missing = new SortedSet<string>();
+        foreach (var type in SceneContractCheck.ComponentClasses())
+            if (SceneContracts.Of(type) is null)
+                missing.Add(type.FullName!);
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Each_contract_block_is_for_one_component_class_of_the_game_and_stands_once()
+    {
+        var classes = SceneContractCheck.ComponentClasses();
+        var seen = new HashSet<Type>();
+        foreach (var contract in SceneContracts.Components)
+        {
+            Assert.Contains(contract.Component, classes);
+            Assert.True(seen.Add(contract.Component), $"{contract.Component.Name} has two contract blocks; only the first would count");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(SceneNames))]
     public void The_scene_holds_what_its_components_look_up(string scene)
@@ -66,8 +88,15 @@ public class SceneContractTests
     {
         using var t = Open(scene);
         t.World.RunSeconds(1);
-        Assert.Empty(SceneContractCheck.UnfilledAfterStart(t.World));
-        Assert.Empty(ErrorLines(t.World));
+        Assert.Empty(SceneContractCheck.AfterStart(t.World));
+    }
+
+    [Fact]
+    public void A_level_that_logs_an_error_in_its_first_second_fails_the_check()
+    {
+        using var t = OpenSpoiltLevel(w => w.Find(ObjectNames.GameController)!.Add<FaultyAtStart>());
+        t.World.RunSeconds(1);
+        Assert.Contains("error: spoilt at start", SceneContractCheck.AfterStart(t.World));
     }
 
     [Theory]
@@ -83,8 +112,8 @@ public class SceneContractTests
     [Fact]
     public void An_unset_designer_value_and_a_lost_camera_sound_fail_the_check()
     {
-        using var t = OpenSpoiltLevel(w => w.Find("GameController")!.Get<GameController>()!.dangerObject = null);
-        t.World.Destroy(t.World.Find("MainCamera")!.Get<SoundSource>());
+        using var t = OpenSpoiltLevel(w => w.Find(ObjectNames.GameController)!.Get<GameController>()!.dangerObject = null);
+        t.World.Destroy(t.World.Find(ObjectNames.MainCamera)!.Get<SoundSource>());
         t.World.Step();
         var problems = SceneContractCheck.Problems(t.World, Level1Scene.Name);
         Assert.Contains("GameController on \"GameController\": designer field dangerObject is not set", problems);
@@ -100,12 +129,8 @@ public class SceneContractTests
         obj.SetActive(false);
     }
 
-    private static List<string> ErrorLines(World world)
+    private sealed class FaultyAtStart : Behavior
     {
-        var errors = new List<string>();
-        foreach (var e in world.Log.Entries)
-            if (e.Level == LogLevel.Error)
-                errors.Add(e.Text);
-        return errors;
+        protected override void OnStart() => World.Log.Error("spoilt at start");
     }
 }

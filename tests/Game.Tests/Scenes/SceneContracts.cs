@@ -21,20 +21,20 @@ internal static class SceneContracts
         For<SaveLoadManager>()
             .MayLeaveEmpty(nameof(SaveLoadManager.backgroundMusic), nameof(SaveLoadManager.thankYouPanel)),
         For<LiveTimeManager>()
-            .Named("SaveLoadManager", typeof(SaveLoadManager))
-            .Named("HeartLeftCountLabel", typeof(Label))
+            .Named(ObjectNames.SaveLoadManager, typeof(SaveLoadManager))
+            .Named(ObjectNames.HeartLeftCountLabel, typeof(Label))
             .FieldCarries(nameof(LiveTimeManager.timerObject), typeof(Label))
             .FillsAtStart(nameof(LiveTimeManager.timerLabel), nameof(LiveTimeManager.saveLoadManagerScript)),
 
         // Level controller
         For<GameController>()
-            .Named("SaveLoadManager", typeof(SaveLoadManager))
-            .Tagged("WeaponControllerMenu", typeof(Picker))
-            .Tagged("Player", typeof(Shot))
-            .TaggedWithAtLeast<SoundSource>("MainCamera", 2)
+            .Named(ObjectNames.SaveLoadManager, typeof(SaveLoadManager))
+            .Tagged(Tags.WeaponControllerMenu, typeof(Picker))
+            .Tagged(Tags.Player, typeof(Shot))
+            .TaggedWithAtLeast<SoundSource>(Tags.MainCamera, 2)
             .OnItsObject(typeof(Highscore))
             .LoadsScene(GameController.MenuSceneName)
-            .Holds("its object named and tagged \"GameController\"", c => c.Object.Name == "GameController" && c.Object.Tag == "GameController")
+            .Holds("its object named and tagged \"GameController\"", c => c.Object.Name == ObjectNames.GameController && c.Object.Tag == Tags.GameController)
             .FieldCarries(nameof(GameController.shieldText), typeof(Label))
             .FieldCarries(nameof(GameController.laserText), typeof(Label))
             .FieldCarries(nameof(GameController.superShotText), typeof(Label))
@@ -49,25 +49,25 @@ internal static class SceneContracts
 
         // Tally and HUD score
         For<Highscore>()
-            .Tagged("Player", typeof(PlayerController))
-            .Named("SaveLoadManager", typeof(SaveLoadManager))
+            .Tagged(Tags.Player, typeof(PlayerController))
+            .Named(ObjectNames.SaveLoadManager, typeof(SaveLoadManager))
             .FieldCarries(nameof(Highscore.healthbarLob), typeof(Bar))
             .FillsAtStart(nameof(Highscore.playerControllerScript), nameof(Highscore.saveLoadManagerScript)),
         For<ScoreManager>()
-            .Tagged("GameController", typeof(Highscore))
+            .Tagged(Tags.GameController, typeof(Highscore))
             .FieldCarries(nameof(ScoreManager.score), typeof(Label))
             .FillsAtStart(nameof(ScoreManager.highscoreScript)),
 
         // Ship steering and fire
         For<PlayerController>()
-            .Tagged("MainCamera", typeof(Camera), typeof(CameraShake))
-            .Named("SaveLoadManager", typeof(SaveLoadManager))
-            .Named("GameController", typeof(Highscore))
-            .Named("HealthbarLob", typeof(Bar))
-            .Holds("its mainCamera is the camera tagged \"MainCamera\"", c => c.mainCamera is { Tag: "MainCamera" }),
+            .Tagged(Tags.MainCamera, typeof(Camera), typeof(CameraShake))
+            .Named(ObjectNames.SaveLoadManager, typeof(SaveLoadManager))
+            .Named(ObjectNames.GameController, typeof(Highscore))
+            .Named(ObjectNames.HealthbarLob, typeof(Bar))
+            .Holds("its mainCamera is the camera tagged \"MainCamera\"", c => c.mainCamera is { Tag: Tags.MainCamera }),
         For<Shot>()
-            .Named("SaveLoadManager", typeof(SaveLoadManager))
-            .Holds("every bolt template tagged \"BoltPlayer\"", c => AllTagged("BoltPlayer", c.mainBoltStrength1, c.mainBoltStrength2,
+            .Named(ObjectNames.SaveLoadManager, typeof(SaveLoadManager))
+            .Holds("every bolt template tagged \"BoltPlayer\"", c => AllTagged(Tags.BoltPlayer, c.mainBoltStrength1, c.mainBoltStrength2,
                 c.mainBoltStrength3, c.mainBoltStrength4, c.mainBoltStrength5, c.wingBoltStrength1, c.wingBoltStrength2,
                 c.wingBoltStrength3, c.wingBoltStrength4, c.wingBoltStrength5, c.boltDroid))
             .Holds("the droids switched off until bought", c => c.droidLeft is { ActiveSelf: false } && c.droidRight is { ActiveSelf: false }),
@@ -75,17 +75,17 @@ internal static class SceneContracts
             .OnItsObject(typeof(RigidBody)),
         For<BoltMoverEnemy>()
             .OnItsObject(typeof(RigidBody))
-            .Tagged("MainCamera"),
+            .Tagged(Tags.MainCamera),
 
         // Ship contacts: damage, pickups, the life bar, the hit flash and the ship's death
         For<DestroyByContactPlayer>()
             .OnItsObject(typeof(PlayerController), typeof(SoundSource))
             .Holds("a trigger collider on its own object", c => HasTrigger(c.Object))
-            .Holds("its object named and tagged \"Player\"", c => c.Object.Name == "Player" && c.Object.Tag == "Player")
-            .Tagged("GameController", typeof(GameController), typeof(Highscore), typeof(SoundSource))
-            .Tagged("MainCamera", typeof(CameraController))
-            .TaggedWithAtLeast<SoundSource>("MainCamera", 3)
-            .Named("SaveLoadManager", typeof(SaveLoadManager))
+            .Holds("its object named and tagged \"Player\"", c => c.Object.Name == ObjectNames.Player && c.Object.Tag == Tags.Player)
+            .Tagged(Tags.GameController, typeof(GameController), typeof(Highscore), typeof(SoundSource))
+            .Tagged(Tags.MainCamera, typeof(CameraController))
+            .TaggedWithAtLeast<SoundSource>(Tags.MainCamera, 3)
+            .Named(ObjectNames.SaveLoadManager, typeof(SaveLoadManager))
             .FieldCarries(nameof(DestroyByContactPlayer.healthBar), typeof(Bar))
             .Holds("its explosion and shield-hit templates kept switched off",
                 c => IsTemplate(c.explosion) && IsTemplate(c.shieldHit))
@@ -97,11 +97,11 @@ internal static class SceneContracts
 
         // Pickups and play-area bounds
         For<ItemCreator>()
-            .Holds("its object named and tagged \"GameController\"", c => c.Object.Name == "GameController" && c.Object.Tag == "GameController")
+            .Holds("its object named and tagged \"GameController\"", c => c.Object.Name == ObjectNames.GameController && c.Object.Tag == Tags.GameController)
             .Holds("items: four templates tagged \"LaserItem\", \"ShieldItem\", \"SuperShotItem\", \"SuperBombItem\", in this order",
-                c => c.items.Length >= 4 && AllTagged("LaserItem", c.items[0]) && AllTagged("ShieldItem", c.items[1])
-                     && AllTagged("SuperShotItem", c.items[2]) && AllTagged("SuperBombItem", c.items[3]))
-            .Holds("a coin template tagged \"Coin\" and a heart template tagged \"Heart\"", c => AllTagged("Coin", c.coin) && AllTagged("Heart", c.heart))
+                c => c.items.Length >= 4 && AllTagged(Tags.LaserItem, c.items[0]) && AllTagged(Tags.ShieldItem, c.items[1])
+                     && AllTagged(Tags.SuperShotItem, c.items[2]) && AllTagged(Tags.SuperBombItem, c.items[3]))
+            .Holds("a coin template tagged \"Coin\" and a heart template tagged \"Heart\"", c => AllTagged(Tags.Coin, c.coin) && AllTagged(Tags.Heart, c.heart))
             .Holds("its templates kept switched off, each with a trigger collider", c =>
             {
                 foreach (var t in c.items)
@@ -110,7 +110,7 @@ internal static class SceneContracts
                 return IsTemplate(c.coin) && HasTrigger(c.coin!) && IsTemplate(c.heart) && HasTrigger(c.heart!);
             }),
         For<Coin>()
-            .Tagged("Player")
+            .Tagged(Tags.Player)
             .Holds("a trigger collider on its own object (the magnet range)", c => HasTrigger(c.Object))
             .Holds("its currentObject the coin: its own object or the one it rides on", c => c.currentObject == c.Object || c.currentObject == c.Object.Parent)
             // The ship collects whatever is tagged "Coin" and sends it back to the pool.
@@ -120,46 +120,68 @@ internal static class SceneContracts
             .Holds("a lifetime above 0", c => c.lifetime > 0f),
         For<BoundaryGameHelper>()
             .Holds("a trigger collider on its own object (the play area)", c => HasTrigger(c.Object)),
+        For<DestroyByBoundary_>()
+            .Holds("a trigger collider on its own object (the boundary)", c => HasTrigger(c.Object)),
 
-        // Wave trigger
-        For<KelmoEnemyMoverLevel1>()
-            .Tagged("MainCamera")
-            .Holds("14 phases and 9 tanks, each with its camera position", c => c.phases.Length >= 14 && c.cameraPositions.Length >= 14
-                && c.tanks.Length >= 9 && c.cameraPositionTanks.Length >= 9)
-            .Holds("its phases and tanks switched off until their positions", c => AllOff(c.phases) && AllOff(c.tanks))
-            .Holds("its boss, when there is one, switched off", c => c.boss is null || !c.boss.ActiveSelf)
-            .FillsAtStart(nameof(KelmoEnemyMoverLevel1.camera))
-            // The tweens are collected as the phases wake; the level has no boss yet.
-            .MayLeaveEmpty(nameof(KelmoEnemyMoverLevel1.pathScripts), nameof(KelmoEnemyMoverLevel1.animScripts),
-                nameof(KelmoEnemyMoverLevel1.boss)),
+        // Wave triggers: each level's class tests its own number of phases and ground units.
+        WaveTrigger<KelmoEnemyMoverLevel1>(phases: 14, tanks: 9),
+        WaveTrigger<KelmoEnemyMoverLevel2>(phases: 18, tanks: 11),
+        WaveTrigger<KelmoEnemyMoverLevel3>(phases: 15, tanks: 7),
+        WaveTrigger<KelmoEnemyMoverLevel4>(phases: 13, tanks: 6),
+        WaveTrigger<KelmoEnemyMoverLevel5>(phases: 7, tanks: 6),
+        WaveTrigger<KelmoEnemyMoverLevel6>(phases: 10, tanks: 6),
+        WaveTrigger<KelmoEnemyMoverLevel7>(phases: 13, tanks: 6),
+        WaveTrigger<KelmoEnemyMoverLevel8>(phases: 7, tanks: 6),
+        For<KelmoEnemyMoverLevel8Bomber>()
+            .Tagged(Tags.MainCamera)
+            .Holds("2 phases, each with its camera position", c => c.phases.Length >= 2 && c.cameraPositions.Length >= 2)
+            .Holds("its phases switched off until their positions", c => AllOff(c.phases))
+            .FillsAtStart(nameof(KelmoEnemyMoverLevel8Bomber.camera))
+            .MayLeaveEmpty(nameof(KelmoEnemyMoverLevel8Bomber.pathScripts), nameof(KelmoEnemyMoverLevel8Bomber.animScripts)),
+        For<KelmoMover>()
+            .Tagged(Tags.MainCamera),
+        For<KelmoMoverEnemy>()
+            .Tagged(Tags.MainCamera)
+            .Holds("a path tween on its object or below it, to play", c => HasBelow<TweenPath>(c.Object)),
+        // An object whose name the built-in table lacks never plays; that is the class's own rule, not a scene fault.
+        For<KelmoMoverEnemyShips>()
+            .Tagged(Tags.MainCamera),
+        For<KelmoPhaseManager>()
+            .Tagged(Tags.MainCamera),
 
         // Tower and turret hit handlers
         Handler(For<DestroyByContactGatling>()),
         Handler(For<DestroyByContactGauss>()),
         Handler(For<DestroyByContactLaser>()),
-        Handler(For<DestroyByContactHammer>().Named("SaveLoadManager", typeof(SaveLoadManager))
+        Handler(For<DestroyByContactHammer>().Named(ObjectNames.SaveLoadManager, typeof(SaveLoadManager))
             .Holds("its electricity switched off, outside its own object", c => c.electricity is { ActiveSelf: false } && !IsWithin(c.electricity, c.Object))
             .FillsAtStart(nameof(DestroyByContactHammer.saveLoadManagerScript))),
-        Handler(For<DestroyByContactCannon>().Named("SaveLoadManager", typeof(SaveLoadManager))
+        Handler(For<DestroyByContactCannon>().Named(ObjectNames.SaveLoadManager, typeof(SaveLoadManager))
             .Holds("its attachMainObject the craft it is mounted on", c => c.attachMainObject is not null && IsWithin(c.Object, c.attachMainObject))
             .FillsAtStart(nameof(DestroyByContactCannon.saveLoadManagerScript))),
-        Handler(For<DestroyByContactDestroyer>().Named("SaveLoadManager", typeof(SaveLoadManager))
+        Handler(For<DestroyByContactDestroyer>().Named(ObjectNames.SaveLoadManager, typeof(SaveLoadManager))
             .Holds("its attachMainObject the craft it is mounted on", c => c.attachMainObject is not null && IsWithin(c.Object, c.attachMainObject))
             .FillsAtStart(nameof(DestroyByContactDestroyer.saveLoadManagerScript))),
-        Handler(For<DestroyByContactTesla>().Named("SaveLoadManager", typeof(SaveLoadManager))
-            .Tagged("MainCamera")
+        Handler(For<DestroyByContactTesla>().Named(ObjectNames.SaveLoadManager, typeof(SaveLoadManager))
+            .Tagged(Tags.MainCamera)
             .Holds("its own collider disabled until armed", c => c.Object.Get<Collider>() is { Enabled: false })
             .Holds("its healthBar switched off until armed", c => c.healthBar is { ActiveSelf: false })
             .Holds("its boltTesla tagged \"BoltTesla\", switched off, with a trigger collider",
-                c => c.boltTesla is { Tag: "BoltTesla", ActiveSelf: false } && HasTrigger(c.boltTesla))
+                c => c.boltTesla is { Tag: Tags.BoltTesla, ActiveSelf: false } && HasTrigger(c.boltTesla))
             .Holds("a renderer on an ancestor, to wear the damage material", c => HasRendererAbove(c.Object))
             .Holds("a damage material", c => c.damageMaterial is not null)
             .FillsAtStart(nameof(DestroyByContactTesla.saveLoadManagerScript))),
+        Handler(For<DestroyByContactMainCannon>().Named(ObjectNames.SaveLoadManager, typeof(SaveLoadManager))
+            .FillsAtStart(nameof(DestroyByContactMainCannon.saveLoadManagerScript))),
+        Handler(For<DestroyByContactBossRocket>().Named(ObjectNames.SaveLoadManager, typeof(SaveLoadManager))
+            .FillsAtStart(nameof(DestroyByContactBossRocket.saveLoadManagerScript))),
+        Handler(For<DestroyByContactBossHammer>().Named(ObjectNames.SaveLoadManager, typeof(SaveLoadManager))
+            .FillsAtStart(nameof(DestroyByContactBossHammer.saveLoadManagerScript))),
 
         // Turret and enemy weapons
         For<TowerShot>()
             .Holds("its object tagged \"Turret\" with a trigger collider: the ship entering starts the fire",
-                c => c.Object.Tag == "Turret" && HasTrigger(c.Object))
+                c => c.Object.Tag == Tags.Turret && HasTrigger(c.Object))
             .Holds("its shot a switched-off template with a trigger collider, a rigid body and BoltMoverEnemy", c => IsEnemyShot(c.shot))
             .Holds("its muzzle flash, when set, a switched-off template", c => c.muzzle is null || IsTemplate(c.muzzle))
             // A gun may go without recoil or flash.
@@ -167,18 +189,27 @@ internal static class SceneContracts
         For<TowerLaserBeam>()
             .Holds("a trigger collider on its own object (its range)", c => HasTrigger(c.Object))
             .Holds("its shot a switched-off template with a trigger collider, a rigid body and BoltMoverEnemy", c => IsEnemyShot(c.shot))
-            .Holds("its goTarget the ship", c => c.goTarget is { Tag: "Player" }),
+            .Holds("its goTarget the ship", c => c.goTarget is { Tag: Tags.Player }),
         For<EnemyGeneralShot>()
             .Holds("a trigger collider on its own object (its range)", c => HasTrigger(c.Object))
             .Holds("its shot a switched-off template with a trigger collider, a rigid body and BoltMoverEnemy", c => IsEnemyShot(c.shot)),
         For<TurretAiming>()
             .Holds("a trigger collider on its own object (its range)", c => HasTrigger(c.Object))
-            .Holds("its goTarget the ship", c => c.goTarget is { Tag: "Player" }),
+            .Holds("its goTarget the ship", c => c.goTarget is { Tag: Tags.Player }),
         For<BaseAiming>()
             .Holds("a trigger collider on its own object (its range)", c => HasTrigger(c.Object))
-            .Holds("its goTarget the ship", c => c.goTarget is { Tag: "Player" }),
+            .Holds("its goTarget the ship", c => c.goTarget is { Tag: Tags.Player }),
         For<GunAiming>()
-            .Holds("its goTarget the ship", c => c.goTarget is { Tag: "Player" }),
+            .Holds("its goTarget the ship", c => c.goTarget is { Tag: Tags.Player }),
+        For<BaseAimingWithoutCollider>()
+            .Tagged(Tags.Player),
+        For<EnemyShot>()
+            .Holds("its enemyBolt a switched-off template with a trigger collider, a rigid body and BoltMoverEnemy", c => IsEnemyShot(c.enemyBolt))
+            .Holds("at least one shot position", c => c.shotPositions.Count > 0),
+        For<EnemyWeaponController>()
+            .OnItsObject(typeof(RigidBody), typeof(SoundSource))
+            .Holds("its shot a switched-off template", c => IsTemplate(c.shot))
+            .FillsAtStart(nameof(EnemyWeaponController.rigidbody), nameof(EnemyWeaponController.audio)),
 
         // Level camera
         For<CameraMover>()
@@ -191,15 +222,20 @@ internal static class SceneContracts
 
     public static readonly IReadOnlyList<SceneContract> Scenes = new[]
     {
-        // A level's hub, ship and camera are found by name by some and by tag by others; the
-        // camera's sounds are read by index: 0 level music, 1 boss music, 2 game-over music.
-        new SceneContract(Level1Scene.Name)
-            .NamedAndTagged("GameController")
-            .NamedAndTagged("Player")
-            .NamedAndTagged("MainCamera")
-            .TaggedWithAtLeast<SoundSource>("MainCamera", 3)
-            .Named("GameController", typeof(SoundSource)),
+        Level(Level1Scene.Name),
     };
+
+    /// <summary>
+    /// What every level holds: its hub, ship and camera are found by name by some and by tag by
+    /// others; the camera's sounds are read by index: 0 level music, 1 boss music, 2 game-over music.
+    /// </summary>
+    public static SceneContract Level(string scene) =>
+        new SceneContract(scene)
+            .NamedAndTagged(ObjectNames.GameController)
+            .NamedAndTagged(ObjectNames.Player)
+            .NamedAndTagged(ObjectNames.MainCamera)
+            .TaggedWithAtLeast<SoundSource>(Tags.MainCamera, 3)
+            .Named(ObjectNames.GameController, typeof(SoundSource));
 
     public static IComponentContract? Of(Type component)
     {
@@ -219,19 +255,34 @@ internal static class SceneContracts
 
     private static ComponentContract<T> For<T>() where T : Component => new();
 
+    private static ComponentContract<T> WaveTrigger<T>(int phases, int tanks) where T : LevelWaveTrigger =>
+        For<T>()
+            .Tagged(Tags.MainCamera)
+            .Holds($"{phases} phases and {tanks} tanks, each with its camera position", c => c.phases.Length >= phases
+                && c.cameraPositions.Length >= phases && c.tanks.Length >= tanks && c.cameraPositionTanks.Length >= tanks)
+            .Holds("its phases and tanks switched off until their positions", c => AllOff(c.phases) && AllOff(c.tanks))
+            .Holds("its boss, when there is one, switched off", c => c.boss is null || !c.boss.ActiveSelf)
+            .FillsAtStart(nameof(LevelWaveTrigger.camera))
+            // The tweens are collected as the phases wake; a level may bring its boss another way.
+            .MayLeaveEmpty(nameof(LevelWaveTrigger.pathScripts), nameof(LevelWaveTrigger.animScripts), nameof(LevelWaveTrigger.boss));
+
     /// <summary>What every tower and turret handler looks up and relies on.</summary>
+    /// <remarks>The family's members declare these fields each for itself under the same names; one member names them.</remarks>
     private static ComponentContract<T> Handler<T>(ComponentContract<T> contract) where T : EnemyHitHandler =>
         contract
-            .Tagged("GameController", typeof(Highscore), typeof(ItemCreator))
+            .Tagged(Tags.GameController, typeof(Highscore), typeof(ItemCreator))
             .Holds("a trigger collider on its own object (the hit volume)", c => c.Object.Get<Collider>() is { IsTrigger: true })
             .Holds("no rigid body on its object or above it, which would hand it the contacts of its range triggers",
                 c => !HasBodyAt(c.Object))
-            .FieldCarries("healthBar", typeof(Bar))
+            .FieldCarries(nameof(DestroyByContactGatling.healthBar), typeof(Bar))
             .Holds("its scoreAppearLabel a switched-off template with a 3D text on itself and one below it",
-                c => Field(c, "scoreAppearLabel") is { } label && IsTemplate(label) && label.Get<TextMesh>() is not null && TextCount(label) >= 2)
+                c => Field(c, nameof(DestroyByContactGatling.scoreAppearLabel)) is { } label && IsTemplate(label)
+                     && label.Get<TextMesh>() is not null && TextCount(label) >= 2)
             .Holds("its effect and wreck templates kept switched off", c =>
-                TemplateOrAbsent(c, "explosion") && TemplateOrAbsent(c, "hitEffect") && TemplateOrAbsent(c, "destroyedTurret"))
-            .FillsAtStart("healthbarLogic", "highscoreScript", "material");
+                TemplateOrAbsent(c, nameof(DestroyByContactGatling.explosion)) && TemplateOrAbsent(c, nameof(DestroyByContactGatling.hitEffect))
+                && TemplateOrAbsent(c, nameof(DestroyByContactGatling.destroyedTurret)))
+            .FillsAtStart(nameof(DestroyByContactGatling.healthbarLogic), nameof(DestroyByContactGatling.highscoreScript),
+                nameof(DestroyByContactGatling.material));
 
     private static SceneObject? Field(Component c, string name) =>
         c.GetType().GetField(name, BindingFlags.Public | BindingFlags.Instance)?.GetValue(c) as SceneObject;
@@ -245,6 +296,9 @@ internal static class SceneContracts
         obj.GetAllInChildren(texts, includeInactive: true);
         return texts.Count;
     }
+
+    private static bool HasBelow<TComponent>(SceneObject obj) where TComponent : class =>
+        obj.GetInChildren<TComponent>(includeInactive: true) is not null;
 
     private static bool HasTrigger(SceneObject obj)
     {

@@ -1,20 +1,23 @@
+using System.Numerics;
 using Engine;
 using Game.Level;
 
 namespace Game.Scenes;
 
 /// <summary>
-/// What the enemies of "Level1" copy and aim at: the effect templates, the wreck, the points label,
+/// What a level's enemies copy and aim at: the effect templates, the wreck, the points label,
 /// the enemy shots, the shared materials and the ship. The templates wait under the switched-off
 /// object "Templates"; each goes back to the pool (or, as a new copy, is destroyed) after its lifetime.
 /// </summary>
-internal sealed class Level1EnemyKit
+internal sealed class EnemyKit
 {
     public const float ExplosionLifetime = 1f;
     public const float HitEffectLifetime = 0.3f;
     public const float MuzzleLifetime = 0.1f;
     public const float WreckLifetime = 10f;
     public const float LabelLifetime = 1.5f;
+
+    // Shots go back before they can leave the play area, whose edge would destroy them.
     public const float BoltLifetime = 1.5f;
     public const float LaserPieceLifetime = 0.5f;
 
@@ -23,19 +26,24 @@ internal sealed class Level1EnemyKit
     public const float DestroyerBoltSpeed = 18f;
     public const float LaserPieceSpeed = 40f;
 
-    private Level1EnemyKit(World world, SceneObject templates, SceneObject player)
+    private readonly SceneObject[] shots;
+
+    private EnemyKit(World world, SceneObject templates, SceneObject player)
     {
         Player = player;
-        Explosion = Effect(world, templates, "Explosion", ExplosionLifetime);
-        HitEffect = Effect(world, templates, "HitEffect", HitEffectLifetime);
-        MuzzleFlash = Effect(world, templates, "MuzzleFlash", MuzzleLifetime);
-        Wreck = Effect(world, templates, "Wreck", WreckLifetime);
+        Explosion = EffectKit.Effect(world, templates, "Explosion", ExplosionLifetime);
+        HitEffect = EffectKit.Effect(world, templates, "HitEffect", HitEffectLifetime);
+        MuzzleFlash = EffectKit.Effect(world, templates, "MuzzleFlash", MuzzleLifetime);
+        Wreck = EffectKit.Effect(world, templates, "Wreck", WreckLifetime);
         Wreck.Get<Renderer>()!.SharedMaterial = WreckMaterial;
         ScoreLabel = Label(world, templates);
-        BoltGatling = EnemyShot(world, templates, "BoltGatling", 0.4f, GatlingBoltSpeed, BoltLifetime);
-        BoltGauss = EnemyShot(world, templates, "BoltGauss", 0.5f, GaussBoltSpeed, BoltLifetime);
-        BoltDestroyer = EnemyShot(world, templates, "BoltDestroyer", 0.4f, DestroyerBoltSpeed, BoltLifetime);
-        LaserPiece = EnemyShot(world, templates, "Laser1", 0.3f, LaserPieceSpeed, LaserPieceLifetime);
+        shots = new[]
+        {
+            EnemyShot(world, templates, Tags.BoltGatling, 0.4f, GatlingBoltSpeed, BoltLifetime),
+            EnemyShot(world, templates, Tags.BoltGauss, 0.5f, GaussBoltSpeed, BoltLifetime),
+            EnemyShot(world, templates, Tags.BoltDestroyer, 0.4f, DestroyerBoltSpeed, BoltLifetime),
+            EnemyShot(world, templates, Tags.Laser1, 0.3f, LaserPieceSpeed, LaserPieceLifetime),
+        };
     }
 
     /// <summary>The ship every turret turns to.</summary>
@@ -52,14 +60,8 @@ internal sealed class Level1EnemyKit
     /// <summary>A 3D text with a shadow text below it; the handlers write "N P" into both.</summary>
     public SceneObject ScoreLabel { get; }
 
-    public SceneObject BoltGatling { get; }
-
-    public SceneObject BoltGauss { get; }
-
-    public SceneObject BoltDestroyer { get; }
-
-    /// <summary>One piece of a laser tower's beam, tagged "Laser1".</summary>
-    public SceneObject LaserPiece { get; }
+    /// <summary>One piece of a laser tower's beam.</summary>
+    public SceneObject? LaserPiece => Shot(Tags.Laser1);
 
     public Material TowerMaterial { get; } = new() { Color = new Color(0.7f, 0.7f, 0.75f, 1f) };
 
@@ -72,14 +74,15 @@ internal sealed class Level1EnemyKit
 
     public Material WreckMaterial { get; } = new() { Color = new Color(0.25f, 0.22f, 0.2f, 1f) };
 
-    public static Level1EnemyKit Build(World world, SceneObject templates, SceneObject player) => new(world, templates, player);
+    public static EnemyKit Build(World world, SceneObject templates, SceneObject player) => new(world, templates, player);
 
-    private static SceneObject Effect(World world, SceneObject templates, string name, float lifetime)
+    /// <summary>The enemy shot template that carries this tag; none for a tag the kit has no shot for, which the scene check reports.</summary>
+    public SceneObject? Shot(string tag)
     {
-        var effect = world.Create(name, templates);
-        effect.Add<Renderer>();
-        effect.Add<DespawnByTime>().lifetime = lifetime;
-        return effect;
+        foreach (var shot in shots)
+            if (shot.Tag == tag)
+                return shot;
+        return null;
     }
 
     private static SceneObject Label(World world, SceneObject templates)
@@ -87,7 +90,7 @@ internal sealed class Level1EnemyKit
         var label = world.Create("ScoreAppearLabel", templates);
         label.Add<TextMesh>().Color = new Color(1f, 0.85f, 0.2f, 1f);
         var shadow = world.Create("Shadow", label);
-        shadow.LocalPosition = new System.Numerics.Vector3(0.1f, -0.1f, -0.1f);
+        shadow.LocalPosition = new Vector3(0.1f, -0.1f, -0.1f);
         shadow.Add<TextMesh>().Color = new Color(0f, 0f, 0f, 0.6f);
         label.Add<DespawnByTime>().lifetime = LabelLifetime;
         return label;
@@ -97,13 +100,10 @@ internal sealed class Level1EnemyKit
     {
         var shot = world.Create(tag, templates);
         shot.Tag = tag;
-        var trigger = shot.Add<SphereCollider>();
-        trigger.IsTrigger = true;
-        trigger.Radius = radius;
+        SceneParts.TriggerSphere(shot, radius);
         shot.Add<RigidBody>();
         shot.Add<Renderer>();
         shot.Add<BoltMoverEnemy>().speed = speed;
-        // Back before it can leave the play area, where it would be destroyed.
         shot.Add<DespawnByTime>().lifetime = lifetime;
         return shot;
     }

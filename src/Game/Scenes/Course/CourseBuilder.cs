@@ -1,0 +1,76 @@
+using System.Numerics;
+using Engine;
+using Game.Level;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// Builds a level's course from its table: one switched-off group per wave under "Waves", its
+/// units placed ahead of the camera position that wakes it, and the wave trigger that wakes them.
+/// </summary>
+internal static class CourseBuilder
+{
+    public static LevelWaveTrigger Build(World world, EnemyKit kit, LevelSettings level)
+    {
+        var course = level.Course;
+        var towers = new TowerKit(world, kit);
+        var waves = world.Create("Waves");
+        var phases = Groups(world, towers, waves, "Phase", course.Phases, course.StandOff);
+        var tanks = Groups(world, towers, waves, "Tank", course.Tanks, course.StandOff);
+
+        var trigger = level.AddWaveTrigger(world.Create("EnemyMover"));
+        trigger.phases = phases;
+        trigger.cameraPositions = Positions(course.Phases);
+        trigger.tanks = tanks;
+        trigger.cameraPositionTanks = Positions(course.Tanks);
+        // No boss object yet: the trigger's boss entry stays empty until a level brings one.
+        trigger.bossStartAt = level.BossStartAt;
+        return trigger;
+    }
+
+    private static SceneObject?[] Groups(World world, TowerKit towers, SceneObject waves, string prefix, IReadOnlyList<CourseWave> entries, int standOff)
+    {
+        var groups = new SceneObject?[entries.Count];
+        for (int i = 0; i < groups.Length; i++)
+        {
+            var group = world.Create(prefix + i, waves);
+            foreach (var unit in entries[i].Units)
+                Unit(towers, group, unit, entries[i].CameraPosition, standOff);
+            // Switched off once filled: the trigger switches it on and never off.
+            group.SetActive(false);
+            groups[i] = group;
+        }
+        return groups;
+    }
+
+    private static void Unit(TowerKit towers, SceneObject group, CourseUnit unit, int position, int standOff)
+    {
+        var at = At(unit.At, position, standOff);
+        switch (unit.Shape)
+        {
+            case CourseUnitShape.Tower:
+                towers.Tower(unit.Tower!, group, at);
+                break;
+            case CourseUnitShape.TeslaCoil:
+                towers.Tesla(group, at, position + unit.ArmAfter, unit.Reach);
+                break;
+            case CourseUnitShape.Craft:
+                var path = new Vector3[unit.Path.Count];
+                for (int i = 0; i < path.Length; i++)
+                    path[i] = At(unit.Path[i], position, standOff);
+                towers.Craft(unit.Craft!, group, at, path, unit.Seconds);
+                break;
+        }
+    }
+
+    private static Vector3 At(CoursePoint point, int position, int standOff) =>
+        new(point.X, PlayerController.PlayHeight, position + point.Past + standOff);
+
+    private static int[] Positions(IReadOnlyList<CourseWave> entries)
+    {
+        var positions = new int[entries.Count];
+        for (int i = 0; i < positions.Length; i++)
+            positions[i] = entries[i].CameraPosition;
+        return positions;
+    }
+}

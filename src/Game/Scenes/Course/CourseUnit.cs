@@ -1,0 +1,44 @@
+namespace Game.Scenes;
+
+/// <summary>
+/// One row of a course: what stands in a wave, where, and the values of its kind. The factories
+/// name the values each shape reads; the others stay at their defaults.
+/// </summary>
+public sealed record CourseUnit
+{
+    private CourseUnit(CourseUnitShape shape, CoursePoint at)
+    {
+        Shape = shape;
+        At = at;
+    }
+
+    public CourseUnitShape Shape { get; }
+
+    /// <summary>Where it stands, or for a craft where its path starts.</summary>
+    public CoursePoint At { get; }
+
+    public TowerKind? Tower { get; private init; }
+
+    public CraftKind? Craft { get; private init; }
+
+    /// <summary>The craft's path after its start.</summary>
+    public IReadOnlyList<CoursePoint> Path { get; private init; } = Array.Empty<CoursePoint>();
+
+    /// <summary>Seconds the craft takes over its path.</summary>
+    public float Seconds { get; private init; }
+
+    /// <summary>How far across a Tesla coil's lightning reaches; the sign gives the side.</summary>
+    public float Reach { get; private init; }
+
+    /// <summary>Units past the wave's camera position at which a Tesla coil arms.</summary>
+    public int ArmAfter { get; private init; }
+
+    public static CourseUnit Standing(TowerKind tower, float x, int past = 0) =>
+        new(CourseUnitShape.Tower, new CoursePoint(x, past)) { Tower = tower };
+
+    public static CourseUnit Tesla(float x, float reach, int armAfter) =>
+        new(CourseUnitShape.TeslaCoil, new CoursePoint(x, 0)) { Reach = reach, ArmAfter = armAfter };
+
+    public static CourseUnit Travelling(CraftKind craft, CoursePoint from, float seconds, params CoursePoint[] path) =>
+        new(CourseUnitShape.Craft, from) { Craft = craft, Seconds = seconds, Path = path };
+}

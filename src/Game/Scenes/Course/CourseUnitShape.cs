@@ -1,0 +1,14 @@
+namespace Game.Scenes;
+
+/// <summary>How a course unit is put together: which kit builds it.</summary>
+public enum CourseUnitShape
+{
+    /// <summary>A tower standing on the play plane.</summary>
+    Tower,
+
+    /// <summary>A Tesla coil whose lightning reaches across the level once it is armed.</summary>
+    TeslaCoil,
+
+    /// <summary>A craft with its turrets, travelling a path.</summary>
+    Craft,
+}

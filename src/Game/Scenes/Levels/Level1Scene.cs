@@ -1,0 +1,29 @@
+using Engine;
+using Game.Level;
+
+namespace Game.Scenes;
+
+/// <summary>The first level, "Level1": the shell with the first level's pace, music and course.</summary>
+/// <remarks>
+/// The villain speaks shortly before the first boss's warning, so that at this pace the speech is
+/// over before the warning starts (the controller shows it for its default time). There is no boss
+/// yet: the trigger's boss position is the first boss's warning and its boss entry stays empty.
+/// </remarks>
+public static class Level1Scene
+{
+    public const string Name = "Level1";
+
+    public static readonly LevelSettings Settings = new()
+    {
+        Name = Name,
+        CameraSpeed = 6f,
+        LevelMusic = new SoundClip("Level1Music", 120f),
+        BossMusic = new SoundClip("BossMusic", 90f),
+        VillainSpeakingStartAt = 815,
+        BossStartAt = 850,
+        Course = Level1Course.Course,
+        AddWaveTrigger = static o => o.Add<KelmoEnemyMoverLevel1>(),
+    };
+
+    public static void Build(World world) => LevelShell.Build(world, Settings);
+}

@@ -1,0 +1,30 @@
+using Engine;
+using Game.Level;
+
+namespace Game.Scenes;
+
+/// <summary>What makes one level of the shell its own: its name, pace, music, moments and course.</summary>
+public sealed record LevelSettings
+{
+    public required string Name { get; init; }
+
+    /// <summary>Units a second the camera advances along the level.</summary>
+    public required float CameraSpeed { get; init; }
+
+    /// <summary>Plays looping from the start.</summary>
+    public required SoundClip LevelMusic { get; init; }
+
+    /// <summary>Plays looping once the boss's warning is over.</summary>
+    public required SoundClip BossMusic { get; init; }
+
+    /// <summary>The camera position at which the villain's speech is shown.</summary>
+    public required int VillainSpeakingStartAt { get; init; }
+
+    /// <summary>The camera position at which the wave trigger switches the boss on.</summary>
+    public required int BossStartAt { get; init; }
+
+    public required LevelCourse Course { get; init; }
+
+    /// <summary>Adds the level's own wave trigger class, which says how many entries of the course it tests.</summary>
+    public required Func<SceneObject, LevelWaveTrigger> AddWaveTrigger { get; init; }
+}
