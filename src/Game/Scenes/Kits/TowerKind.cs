@@ -1,3 +1,4 @@
+using Engine;
 using Game.Enemies;
 
 namespace Game.Scenes;
@@ -9,40 +10,51 @@ namespace Game.Scenes;
 /// </summary>
 public sealed record TowerKind
 {
-    private TowerKind(string name, Type handler, float range, GunValues? gun)
+    private TowerKind(string name, Func<SceneObject, HandlerParts, TowerHitHandler> addHandler, float range, GunValues? gun)
     {
         Name = name;
-        Handler = handler;
+        AddHandler = addHandler;
         Range = range;
         Gun = gun;
     }
 
     public string Name { get; }
 
-    /// <summary>The hit handler's class, one of the tower family.</summary>
-    public Type Handler { get; }
+    /// <summary>Adds the kind's hit handler, one of the tower family, with its own fields set.</summary>
+    internal Func<SceneObject, HandlerParts, TowerHitHandler> AddHandler { get; }
 
     public float Range { get; }
 
     public GunValues? Gun { get; }
 
-    /// <summary>Whether the scene gives the handler its life (the handlers that have the field).</summary>
-    public bool GivesLife { get; private init; }
+    public static readonly TowerKind Gatling = new("GatlingTower", static (tower, parts) =>
+    {
+        var handler = tower.Add<DestroyByContactGatling>();
+        handler.explosion = parts.Explosion;
+        handler.towerLife = parts.Life;
+        return handler;
+    }, TowerKit.TowerRange, new GunValues(Tags.BoltGatling, 2f, 5));
 
-    /// <summary>Whether its wreck lights an electricity effect beside it.</summary>
-    public bool HasElectricity { get; private init; }
+    public static readonly TowerKind Gauss = new("GaussTower", static (tower, parts) =>
+    {
+        var handler = tower.Add<DestroyByContactGauss>();
+        handler.explosion = parts.Explosion;
+        handler.towerLife = parts.Life;
+        return handler;
+    }, TowerKit.TowerRange, new GunValues(Tags.BoltGauss, 3f, 3));
 
-    public static readonly TowerKind Gatling =
-        Of<DestroyByContactGatling>("GatlingTower", TowerKit.TowerRange, new GunValues(Tags.BoltGatling, 2f, 5)) with { GivesLife = true };
+    public static readonly TowerKind Hammer = new("HammerTower", static (tower, parts) =>
+    {
+        var handler = tower.Add<DestroyByContactHammer>();
+        handler.explosion = parts.Explosion;
+        handler.towerLife = parts.Life;
+        return handler;
+    }, TowerKit.TowerRange, new GunValues(Tags.BoltGauss, 2.5f, 2));
 
-    public static readonly TowerKind Gauss =
-        Of<DestroyByContactGauss>("GaussTower", TowerKit.TowerRange, new GunValues(Tags.BoltGauss, 3f, 3)) with { GivesLife = true };
-
-    public static readonly TowerKind Hammer =
-        Of<DestroyByContactHammer>("HammerTower", TowerKit.TowerRange, new GunValues(Tags.BoltGauss, 2.5f, 2)) with { GivesLife = true, HasElectricity = true };
-
-    public static readonly TowerKind Laser = Of<DestroyByContactLaser>("LaserTower", 14f, gun: null);
-
-    private static TowerKind Of<THandler>(string name, float range, GunValues? gun) where THandler : EnemyHitHandler, new() =>
-        new(name, typeof(THandler), range, gun);
+    public static readonly TowerKind Laser = new("LaserTower", static (tower, parts) =>
+    {
+        var handler = tower.Add<DestroyByContactLaser>();
+        handler.explosion = parts.Explosion;
+        return handler;
+    }, 14f, gun: null);
 }

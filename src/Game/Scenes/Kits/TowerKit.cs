@@ -35,18 +35,15 @@ internal sealed class TowerKit(World world, EnemyKit kit)
     public SceneObject Tower(TowerKind kind, SceneObject group, Vector3 at)
     {
         var tower = Body(group, kind.Name, at, TowerHitRadius);
-        var handler = (EnemyHitHandler)tower.Add(kind.Handler);
-        HitHandlerKit.Wire(handler, kit, LifeBar(tower));
-        if (kind.GivesLife)
-            HitHandlerKit.Set(handler, nameof(DestroyByContactGatling.towerLife), TowerLife);
-        if (kind.HasElectricity)
+        var handler = HitHandlerKit.Wire(kind.AddHandler(tower, new HandlerParts(kit.Explosion, null, TowerLife)), kit, LifeBar(tower));
+        if (handler is DestroyByContactHammer hammer)
         {
             // Beside the tower, not on it: the tower is switched off by the time the wreck lights it.
             var electricity = world.Create("Electricity", group);
             electricity.Position = at;
             electricity.Add<Renderer>();
             electricity.SetActive(false);
-            HitHandlerKit.Set(handler, nameof(DestroyByContactHammer.electricity), electricity);
+            hammer.electricity = electricity;
         }
         if (kind.Gun is { } gun)
             Gun(AimingHead(tower, kind.Range), gun);
@@ -85,6 +82,7 @@ internal sealed class TowerKit(World world, EnemyKit kit)
         lightning.SetActive(false);
 
         var handler = HitHandlerKit.Wire(coil.Add<DestroyByContactTesla>(), kit, bar);
+        handler.explosion = kit.Explosion;
         handler.damageMaterial = kit.TeslaBurntMaterial;
         handler.startTeslaOnCamPosition = armAt;
         handler.boltTesla = lightning;
@@ -112,9 +110,7 @@ internal sealed class TowerKit(World world, EnemyKit kit)
     {
         var turret = Body(craft, kind.Name, Vector3.Zero, TurretHitRadius);
         turret.LocalPosition = local;
-        var handler = (EnemyHitHandler)turret.Add(kind.Handler);
-        HitHandlerKit.Wire(handler, kit, LifeBar(turret));
-        HitHandlerKit.Set(handler, nameof(DestroyByContactCannon.attachMainObject), craft);
+        HitHandlerKit.Wire(kind.AddHandler(turret, new HandlerParts(kit.Explosion, craft, TowerLife)), kit, LifeBar(turret));
 
         var mount = Head(turret, kind.Range, kind.TiltingGun ? Tags.Turret : SceneObject.Untagged);
         var aim = mount.Add<BaseAiming>();

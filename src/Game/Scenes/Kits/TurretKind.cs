@@ -1,3 +1,4 @@
+using Engine;
 using Game.Enemies;
 
 namespace Game.Scenes;
@@ -10,10 +11,10 @@ namespace Game.Scenes;
 /// </summary>
 public sealed record TurretKind
 {
-    private TurretKind(string name, Type handler, float range, GunValues gun, bool tiltingGun)
+    private TurretKind(string name, Func<SceneObject, HandlerParts, TowerHitHandler> addHandler, float range, GunValues gun, bool tiltingGun)
     {
         Name = name;
-        Handler = handler;
+        AddHandler = addHandler;
         Range = range;
         Gun = gun;
         TiltingGun = tiltingGun;
@@ -21,7 +22,8 @@ public sealed record TurretKind
 
     public string Name { get; }
 
-    public Type Handler { get; }
+    /// <summary>Adds the kind's hit handler with its own fields set.</summary>
+    internal Func<SceneObject, HandlerParts, TowerHitHandler> AddHandler { get; }
 
     public float Range { get; }
 
@@ -29,12 +31,19 @@ public sealed record TurretKind
 
     public bool TiltingGun { get; }
 
-    public static readonly TurretKind Cannon =
-        Of<DestroyByContactCannon>("CannonTurret", TowerKit.TowerRange, new GunValues(Tags.BoltGatling, 2f, 3), tiltingGun: true);
+    public static readonly TurretKind Cannon = new("CannonTurret", static (turret, parts) =>
+    {
+        var handler = turret.Add<DestroyByContactCannon>();
+        handler.explosion = parts.Explosion;
+        handler.attachMainObject = parts.Craft;
+        return handler;
+    }, TowerKit.TowerRange, new GunValues(Tags.BoltGatling, 2f, 3), tiltingGun: true);
 
-    public static readonly TurretKind Destroyer =
-        Of<DestroyByContactDestroyer>("DestroyerTurret", 22f, new GunValues(Tags.BoltDestroyer, 2.5f, 4), tiltingGun: false);
-
-    private static TurretKind Of<THandler>(string name, float range, GunValues gun, bool tiltingGun) where THandler : EnemyHitHandler, new() =>
-        new(name, typeof(THandler), range, gun, tiltingGun);
+    public static readonly TurretKind Destroyer = new("DestroyerTurret", static (turret, parts) =>
+    {
+        var handler = turret.Add<DestroyByContactDestroyer>();
+        handler.explosion = parts.Explosion;
+        handler.attachMainObject = parts.Craft;
+        return handler;
+    }, 22f, new GunValues(Tags.BoltDestroyer, 2.5f, 4), tiltingGun: false);
 }
