@@ -323,7 +323,7 @@ public sealed class AnimationController : Component, IPoolable
         if (running.KindAt(index) != kind)
         {
             if (Fresh(Problem.WrongKind, name, (int)kind))
-                World.Log.Warning($"Parameter '{name}' of \"{Object.Name}\" is a {running.KindAt(index)}, not a {kind}.");
+                World.Log.Warning($"Parameter '{name}' of \"{Object.Name}\" is of kind {running.KindAt(index)}, not {kind}.");
             return null;
         }
         return index;

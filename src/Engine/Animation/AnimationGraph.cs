@@ -68,7 +68,7 @@ public sealed class AnimationGraph
         if (!parameterIndex.TryGetValue(parameter, out int index))
             throw new ArgumentException($"Parameter '{parameter}' is not declared.", nameof(parameter));
         if (kinds[index] != kind)
-            throw new ArgumentException($"Parameter '{parameter}' is a {kinds[index]}, not a {kind}.", nameof(parameter));
+            throw new ArgumentException($"Parameter '{parameter}' is of kind {kinds[index]}, not {kind}.", nameof(parameter));
         return new TransitionCondition(index, kind, test, value);
     }
 

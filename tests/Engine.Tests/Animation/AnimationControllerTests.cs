@@ -404,7 +404,7 @@ public class AnimationControllerTests
         Assert.Equal(4, world.Log.Count(LogLevel.Warning));
         Assert.True(world.Log.Contains(LogLevel.Warning, "State 'Fly' is not in layer 'Base' of \"Mech\"."));
         Assert.True(world.Log.Contains(LogLevel.Warning, "Parameter 'run' is not in the animation graph of \"Mech\"."));
-        Assert.True(world.Log.Contains(LogLevel.Warning, "Parameter 'walk' of \"Mech\" is a Int, not a Bool."));
+        Assert.True(world.Log.Contains(LogLevel.Warning, "Parameter 'walk' of \"Mech\" is of kind Int, not Bool."));
         Assert.True(world.Log.Contains(LogLevel.Warning, "Layer 2 is not in the animation graph of \"Mech\"."));
     }
 
