@@ -69,7 +69,10 @@ public sealed class AnimationController : Component, IPoolable
         return l.State.Length > 0f ? (float)(l.Time / l.State.Length) : 1f;
     }
 
-    /// <summary>Switches the layer to the named state at once, from its beginning; a state already current goes on as it is.</summary>
+    /// <summary>
+    /// Switches the layer to the named state at once, from its beginning (its time-0 events fire
+    /// with the next advance); a state already current goes on as it is.
+    /// </summary>
     public void Play(string state, int layer = 0) => Switch(state, layer, restart: false);
 
     /// <summary>Switches the layer to the named state from its beginning, also when it is current.</summary>
