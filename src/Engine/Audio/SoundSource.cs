@@ -2,8 +2,9 @@ namespace Engine;
 
 /// <summary>
 /// Plays one clip at a time, as state only. Playback runs in real (unscaled) time, so the time
-/// scale does not slow it; the global pause holds it unless the source ignores that pause.
-/// A source on a switched-off object stops, and a source without a clip does not play.
+/// scale does not slow it; the wait before a delayed start runs in game time, like every other
+/// wait of the game, so a paused game holds it. The global pause holds both unless the source
+/// ignores that pause. A source on a switched-off object stops, and a source without a clip does not play.
 /// </summary>
 public sealed class SoundSource : Component, IPoolable
 {
@@ -27,9 +28,15 @@ public sealed class SoundSource : Component, IPoolable
     /// <summary>True while waiting to start and while the clip plays; a looping source plays until stopped.</summary>
     public bool IsPlaying { get; private set; }
 
+    /// <summary>Seconds of game time left before a delayed start; 0 once the clip runs.</summary>
+    public float DelayLeft => (float)delay;
+
     public void Play() => PlayDelayed(0f);
 
-    /// <summary>Starts the clip from its beginning after a delay in real seconds.</summary>
+    /// <summary>
+    /// Starts the clip from its beginning after a delay in seconds of game time. A stop cancels
+    /// the start; a further play begins the wait again.
+    /// </summary>
     public void PlayDelayed(float seconds)
     {
         created = true;
@@ -39,7 +46,7 @@ public sealed class SoundSource : Component, IPoolable
             return;
         }
         IsPlaying = true;
-        delay = Math.Max(0f, seconds);
+        delay = float.IsNaN(seconds) ? 0 : Math.Max(0f, seconds);
         position = 0;
     }
 
@@ -58,7 +65,7 @@ public sealed class SoundSource : Component, IPoolable
 
     internal override void OnRegistered() => World.Sound.Add(this);
 
-    internal void Advance(double dt, bool globalPause)
+    internal void Advance(double dt, double scaledDt, bool globalPause)
     {
         if (!Object.ActiveInHierarchy)
         {
@@ -78,10 +85,13 @@ public sealed class SoundSource : Component, IPoolable
             return;
         if (delay > 0)
         {
-            delay -= dt;
-            if (delay > 1e-9)
+            if (delay > scaledDt + 1e-9)
+            {
+                delay -= scaledDt;
                 return;
-            dt = -delay;
+            }
+            // The clip starts part way through the frame and plays the rest of it in real time.
+            dt = scaledDt > 0 ? dt * (1 - delay / scaledDt) : dt;
             delay = 0;
         }
         if (Clip is null)

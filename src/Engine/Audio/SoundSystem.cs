@@ -25,7 +25,7 @@ public sealed class SoundSystem
         int n = sources.Count;
         for (int i = 0; i < n; i++)
             if (!sources[i].IsDestroyed)
-                sources[i].Advance(unscaledDelta, PauseAll);
+                sources[i].Advance(unscaledDelta, scaledDelta, PauseAll);
         n = players.Count;
         for (int i = 0; i < n; i++)
             if (!players[i].IsDestroyed)

@@ -13,7 +13,7 @@ namespace Engine;
 /// <item>time moves on by one frame step (one over the target frame rate), scaled by the time scale; the wall clock and sound sources move on with it;</item>
 /// <item>start steps of the behaviours that became active and enabled since the last frame, by run order, then creation order;</item>
 /// <item>as many physics steps of 0.02 s as the frame's scaled time holds, each: rigid bodies move, behaviours' physics steps, then contacts (enter, stay, exit);</item>
-/// <item>frame steps, then tweens;</item>
+/// <item>frame steps, then tweens, then animation controllers (their events call behaviours here);</item>
 /// <item>due routines, delayed and repeated calls and delayed destructions, by due time, then the order they were made; then the pool's delayed returns;</item>
 /// <item>after-frame steps;</item>
 /// <item>the GUI pass;</item>
@@ -71,6 +71,8 @@ public sealed class World
 
     public TweenService Tweens => tweens ??= new TweenService(this);
 
+    internal AnimationService Animations => animations ??= new AnimationService(this);
+
     /// <summary>The camera on the first active object tagged "MainCamera".</summary>
     public Camera? MainCamera => FindWithTag("MainCamera")?.Get<Camera>();
 
@@ -82,6 +84,7 @@ public sealed class World
     private SoundSystem? sound;
     private ObjectPool? pool;
     private TweenService? tweens;
+    private AnimationService? animations;
     private PhysicsBodies? bodies;
     private Physics? physics;
 
@@ -441,6 +444,7 @@ public sealed class World
         Phase = FramePhase.Frame;
         RunEach(onFrame, static b => b.OnFrame());
         tweens?.Advance(Time.ScaledDelta);
+        animations?.Advance(Time.ScaledDelta);
 
         Phase = FramePhase.Scheduled;
         Scheduler.RunDue();

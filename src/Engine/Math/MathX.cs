@@ -96,6 +96,29 @@ public static class MathX
 
     public static Vector3 Rotate(this Quaternion rotation, Vector3 v) => Vector3.Transform(v, rotation);
 
+    /// <summary>The angle of the turn from one rotation to another, in degrees (0..180).</summary>
+    public static float Angle(Quaternion from, Quaternion to)
+    {
+        var turn = Quaternion.Conjugate(Quaternion.Normalize(from)) * Quaternion.Normalize(to);
+        // From the half-angle's sine and cosine: acos of a dot product near 1 loses small angles.
+        float sine = new Vector3(turn.X, turn.Y, turn.Z).Length();
+        return 2f * MathF.Atan2(sine, MathF.Abs(turn.W)) * Rad2Deg;
+    }
+
+    /// <summary>
+    /// Turns a rotation towards another along the shorter arc by at most <paramref name="maxDegrees"/>;
+    /// gives the target itself once it is that close. A limit of 0 or below (or NaN) does not turn.
+    /// </summary>
+    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    {
+        float angle = Angle(from, to);
+        if (angle <= maxDegrees)
+            return Quaternion.Normalize(to);
+        if (!(maxDegrees > 0f))
+            return Quaternion.Normalize(from);
+        return Quaternion.Normalize(Quaternion.Slerp(Quaternion.Normalize(from), Quaternion.Normalize(to), maxDegrees / angle));
+    }
+
     /// <summary>A rotation from Euler angles in degrees (roll z, then pitch x, then yaw y).</summary>
     public static Quaternion FromEuler(Vector3 degrees) => FromEuler(degrees.X, degrees.Y, degrees.Z);
 

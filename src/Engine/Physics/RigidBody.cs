@@ -10,6 +10,12 @@ public sealed class RigidBody : Component
 {
     public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
+    private Quaternion heldRotation;
+    private bool rotationHeld;
+
+    /// <summary>The body's rotation in the world: its object's.</summary>
+    public Quaternion Rotation => Object.Rotation;
+
     /// <summary>World units per second.</summary>
     public Vector3 Velocity { get; set; }
 
@@ -23,11 +29,36 @@ public sealed class RigidBody : Component
 
     public BodyConstraints Constraints { get; set; }
 
+    /// <summary>
+    /// Turns the body to a rotation in the physics step, kinematic or not: at once when called
+    /// within a physics step (that step's contacts see it), otherwise when the next one begins.
+    /// Frozen rotation axes do not hold it; a rotation of zero length is ignored.
+    /// </summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        if (IsDestroyed || !(rotation.LengthSquared() > 1e-12f))
+            return;
+        rotation = Quaternion.Normalize(rotation);
+        if (World.Time.InPhysicsStep)
+        {
+            rotationHeld = false;
+            Object.Rotation = rotation;
+            return;
+        }
+        heldRotation = rotation;
+        rotationHeld = true;
+    }
+
     internal override void OnRegistered() => World.Bodies.Add(this);
 
     internal void Step(float dt)
     {
         var obj = Object;
+        if (rotationHeld)
+        {
+            rotationHeld = false;
+            obj.Rotation = heldRotation;
+        }
         if (IsKinematic || !obj.ActiveInHierarchy)
             return;
         if (UseGravity)

@@ -6,17 +6,21 @@ namespace Engine;
 internal sealed class PropertyTween : TweenState
 {
     public TweenProperty Property;
+
+    /// <summary>The end value, or for <see cref="TweenProperty.LocalOffset"/> the offset; an axis tween uses its x.</summary>
     public Vector3 ToVector;
     public Quaternion ToRotation;
     public float ToAlpha;
     public Label? Widget;
     private float fromAlpha;
     private Vector3 fromVector;
+    private Vector3 endVector;
     private Quaternion fromRotation;
 
     protected override void Capture()
     {
         var target = Target!;
+        endVector = ToVector;
         switch (Property)
         {
             case TweenProperty.Position:
@@ -27,6 +31,22 @@ internal sealed class PropertyTween : TweenState
                 break;
             case TweenProperty.Rotation:
                 fromRotation = target.Rotation;
+                break;
+            case TweenProperty.LocalRotation:
+                fromRotation = target.LocalRotation;
+                break;
+            case TweenProperty.LocalOffset:
+                fromVector = target.LocalPosition;
+                endVector = fromVector + ToVector;
+                break;
+            case TweenProperty.PositionX:
+                fromVector = new Vector3(target.Position.X, 0f, 0f);
+                break;
+            case TweenProperty.PositionY:
+                fromVector = new Vector3(target.Position.Y, 0f, 0f);
+                break;
+            case TweenProperty.PositionZ:
+                fromVector = new Vector3(target.Position.Z, 0f, 0f);
                 break;
             case TweenProperty.Alpha:
                 fromAlpha = Widget!.Color.A;
@@ -40,13 +60,33 @@ internal sealed class PropertyTween : TweenState
         switch (Property)
         {
             case TweenProperty.Position:
-                target.Position = Blend(fromVector, ToVector, p);
+                target.Position = Blend(p);
                 break;
             case TweenProperty.LocalScale:
-                target.LocalScale = Blend(fromVector, ToVector, p);
+                target.LocalScale = Blend(p);
                 break;
             case TweenProperty.Rotation:
-                target.Rotation = p == 0f ? fromRotation : p == 1f ? ToRotation : Quaternion.Normalize(Quaternion.Slerp(fromRotation, ToRotation, p));
+                target.Rotation = Turn(p);
+                break;
+            case TweenProperty.LocalRotation:
+                target.LocalRotation = Turn(p);
+                break;
+            case TweenProperty.LocalOffset:
+                target.LocalPosition = Blend(p);
+                break;
+            case TweenProperty.PositionX:
+            case TweenProperty.PositionY:
+            case TweenProperty.PositionZ:
+                // Read afresh, so only this axis is written and the others keep what moved them this frame.
+                var position = target.Position;
+                float value = Blend(p).X;
+                if (Property == TweenProperty.PositionX)
+                    position.X = value;
+                else if (Property == TweenProperty.PositionY)
+                    position.Y = value;
+                else
+                    position.Z = value;
+                target.Position = position;
                 break;
             case TweenProperty.Alpha:
                 if (!Widget!.IsDestroyed)
@@ -62,6 +102,9 @@ internal sealed class PropertyTween : TweenState
     }
 
     // Unclamped, so overshooting eases overshoot; the ends are exact.
-    private static Vector3 Blend(Vector3 from, Vector3 to, float p) =>
-        p == 0f ? from : p == 1f ? to : from + (to - from) * p;
+    private Vector3 Blend(float p) =>
+        p == 0f ? fromVector : p == 1f ? endVector : fromVector + (endVector - fromVector) * p;
+
+    private Quaternion Turn(float p) =>
+        p == 0f ? fromRotation : p == 1f ? ToRotation : Quaternion.Normalize(Quaternion.Slerp(fromRotation, ToRotation, p));
 }

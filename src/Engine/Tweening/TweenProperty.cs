@@ -7,4 +7,13 @@ internal enum TweenProperty
     Rotation,
     LocalScale,
     Alpha,
+    LocalRotation,
+
+    /// <summary>The local position, moved by an offset from where it is when the tween begins.</summary>
+    LocalOffset,
+
+    // One axis of the world position; the others stay free for whatever else moves the object.
+    PositionX,
+    PositionY,
+    PositionZ,
 }

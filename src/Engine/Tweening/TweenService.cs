@@ -27,6 +27,36 @@ public sealed class TweenService
     public Tween RotateTo(SceneObject target, Quaternion to, float seconds, Ease ease = Ease.Linear) =>
         Shortcut(target, TweenProperty.Rotation, Vector3.Zero, Quaternion.Normalize(to), seconds, ease);
 
+    /// <summary>Tweens the object's rotation relative to its parent along the shorter arc.</summary>
+    public Tween LocalRotateTo(SceneObject target, Quaternion to, float seconds, Ease ease = Ease.Linear) =>
+        Shortcut(target, TweenProperty.LocalRotation, Vector3.Zero, Quaternion.Normalize(to), seconds, ease);
+
+    /// <summary>Tweens the object's rotation relative to its parent to Euler angles in degrees.</summary>
+    public Tween LocalRotateTo(SceneObject target, Vector3 eulerDegrees, float seconds, Ease ease = Ease.Linear) =>
+        LocalRotateTo(target, MathX.FromEuler(eulerDegrees), seconds, ease);
+
+    /// <summary>
+    /// Moves the object relative to its parent by an offset from where it is when the movement
+    /// begins (after the start delay).
+    /// </summary>
+    public Tween LocalMoveBy(SceneObject target, Vector3 offset, float seconds, Ease ease = Ease.Linear) =>
+        Shortcut(target, TweenProperty.LocalOffset, offset, Quaternion.Identity, seconds, ease);
+
+    /// <summary>
+    /// Tweens the x of the object's world position only: a body or another tween may move it
+    /// along y and z meanwhile. Tweens of different axes run side by side.
+    /// </summary>
+    public Tween MoveXTo(SceneObject target, float x, float seconds, Ease ease = Ease.Linear) =>
+        Shortcut(target, TweenProperty.PositionX, new Vector3(x, 0f, 0f), Quaternion.Identity, seconds, ease);
+
+    /// <summary>Tweens the y of the object's world position only.</summary>
+    public Tween MoveYTo(SceneObject target, float y, float seconds, Ease ease = Ease.Linear) =>
+        Shortcut(target, TweenProperty.PositionY, new Vector3(y, 0f, 0f), Quaternion.Identity, seconds, ease);
+
+    /// <summary>Tweens the z of the object's world position only.</summary>
+    public Tween MoveZTo(SceneObject target, float z, float seconds, Ease ease = Ease.Linear) =>
+        Shortcut(target, TweenProperty.PositionZ, new Vector3(z, 0f, 0f), Quaternion.Identity, seconds, ease);
+
     /// <summary>Tweens a GUI widget's alpha; its red, green and blue stay as they are.</summary>
     public Tween FadeTo(Label widget, float alpha, float seconds, Ease ease = Ease.Linear)
     {

@@ -52,6 +52,91 @@ public class SoundTests
         Assert.Equal(89, LastPlayingFrame(world, source, 150));
     }
 
+    /// <summary>The frame (counted from 1) in which the clip first ran, after its wait.</summary>
+    private static int FirstRunningFrame(World world, SoundSource source, int frames)
+    {
+        for (int i = 1; i <= frames; i++)
+        {
+            world.Step();
+            if (source.IsPlaying && source.DelayLeft == 0f)
+                return i;
+        }
+        return 0;
+    }
+
+    [Theory]
+    [InlineData(1f, 30)]
+    [InlineData(0.5f, 60)]
+    [InlineData(0.35f, 86)]
+    [InlineData(0f, 0)]
+    public void Delayed_start_waits_in_game_time(float timeScale, int expectedFrame)
+    {
+        var world = new World();
+        world.Time.TimeScale = timeScale;
+        var source = Source(world);
+
+        source.PlayDelayed(0.5f);
+
+        Assert.Equal(expectedFrame, FirstRunningFrame(world, source, 200));
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Clip_started_after_a_delay_plays_its_length_in_real_time()
+    {
+        var world = new World();
+        world.Time.TimeScale = 0.5f;
+        var source = Source(world);
+
+        source.PlayDelayed(0.5f);
+
+        // One second of real time to wait half a second of game time, then the one-second clip.
+        Assert.Equal(119, LastPlayingFrame(world, source, 200));
+    }
+
+    [Fact]
+    public void Stop_cancels_a_delayed_start()
+    {
+        var world = new World();
+        var source = Source(world);
+        source.PlayDelayed(1f);
+        world.RunSeconds(0.5);
+
+        source.Stop();
+
+        Assert.Equal(0, LastPlayingFrame(world, source, 120));
+        source.Play();
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_further_delayed_play_begins_the_wait_again()
+    {
+        var world = new World();
+        var source = Source(world);
+        source.PlayDelayed(1f);
+        world.RunSeconds(0.75);
+
+        source.PlayDelayed(0.5f);
+
+        Assert.Equal(30, FirstRunningFrame(world, source, 120));
+    }
+
+    [Fact]
+    public void Global_pause_holds_a_delayed_start()
+    {
+        var world = new World();
+        var effect = Source(world);
+        effect.PlayDelayed(0.5f);
+        world.Sound.PauseAll = true;
+
+        world.RunSeconds(2);
+        Assert.Equal(0.5f, effect.DelayLeft);
+
+        world.Sound.PauseAll = false;
+        Assert.Equal(30, FirstRunningFrame(world, effect, 60));
+    }
+
     [Fact]
     public void LoopingSourcePlaysUntilStopped()
     {

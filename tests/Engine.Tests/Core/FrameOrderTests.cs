@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 
 namespace Engine.Tests;
 
@@ -15,6 +16,7 @@ public class FrameOrderTests
             // Made before the first frame, so both fall due in it.
             StartRoutine(Resume());
             CallLater(nameof(Called), 0f);
+            World.Tweens.ScaleTo(Object, Vector3.One, 0f).OnComplete(() => Add("tween"));
         }
 
         private IEnumerator Resume()
@@ -24,6 +26,8 @@ public class FrameOrderTests
         }
 
         private void Called() => Add("call");
+
+        public void Animated() => Add("animation event");
 
         protected override void OnStart() => Add("start");
         protected override void OnPhysicsStep() => Add("physics");
@@ -73,6 +77,9 @@ public class FrameOrderTests
             hub.KeepAcrossScenes = true;
             var recorder = hub.Add<PhaseRecorder>();
             recorder.Events = events;
+            var graph = new AnimationGraph();
+            graph.AddState("Idle").AddEvent(0f, nameof(PhaseRecorder.Animated));
+            hub.Add<AnimationController>().Graph = graph;
             var victim = w.Create("Victim");
             victim.Add<DeathRecorder>().Events = events;
             recorder.Victim = victim;
@@ -84,7 +91,7 @@ public class FrameOrderTests
         world.Step();
 
         Assert.Equal(
-            new[] { "start", "physics", "frame", "routine", "call", "after", "gui", "destroyed", "next scene created", "scene loaded" },
+            new[] { "start", "physics", "frame", "tween", "animation event", "routine", "call", "after", "gui", "destroyed", "next scene created", "scene loaded" },
             events);
         Assert.Equal("Two", world.ActiveSceneName);
     }

@@ -130,4 +130,70 @@ public class RigidBodyTests
 
         Assert.Equal(before.X, body.Object.Position.X, 5);
     }
+
+    /// <summary>Steers its body each physics step as a homing missile does: speed along the facing, then a bounded turn.</summary>
+    private sealed class Steerer : Behavior
+    {
+        public RigidBody Body = null!;
+        public Vector3 Target;
+        public readonly List<(Vector3 Position, Quaternion Rotation)> Seen = new();
+
+        protected override void OnPhysicsStep()
+        {
+            Body.Velocity = Object.Forward * 10f;
+            var look = MathX.LookRotation(Target - Object.Position);
+            Body.MoveRotation(MathX.RotateTowards(Object.Rotation, look, 20f));
+            Seen.Add((Object.Position, Object.Rotation));
+        }
+    }
+
+    [Fact]
+    public void A_rotation_moved_in_a_physics_step_takes_effect_in_that_step()
+    {
+        var world = new World();
+        world.Time.TargetFrameRate = 50;
+        var body = Body(world, Vector3.Zero);
+        var steer = body.Object.Add<Steerer>();
+        steer.Body = body;
+        steer.Target = new Vector3(100, 0, 0);
+
+        world.RunFrames(3);
+
+        // 20 degrees a step towards a target at 90 degrees to the right.
+        Assert.Equal(20f, MathX.Angle(Quaternion.Identity, steer.Seen[0].Rotation), 3);
+        Assert.Equal(40f, MathX.Angle(Quaternion.Identity, steer.Seen[1].Rotation), 3);
+        // Each step moves along the facing the previous step left: straight ahead first, then 20 degrees off.
+        Approx.Equal(Vector3.Zero, steer.Seen[0].Position, 1e-5f);
+        Approx.Equal(new Vector3(0, 0, 0.2f), steer.Seen[1].Position, 1e-5f);
+        var second = new Vector3(MathF.Sin(20f * MathX.Deg2Rad), 0, MathF.Cos(20f * MathX.Deg2Rad)) * 0.2f;
+        Approx.Equal(new Vector3(0, 0, 0.2f) + second, steer.Seen[2].Position, 1e-5f);
+    }
+
+    [Fact]
+    public void A_rotation_moved_outside_the_physics_step_waits_for_the_next_one()
+    {
+        var world = new World();
+        world.Time.TargetFrameRate = 50;
+        var body = Body(world, Vector3.Zero);
+        body.IsKinematic = true;
+        var probe = body.Object.Add<RotationProbe>();
+        world.Step();
+
+        body.MoveRotation(MathX.FromEuler(0, 90, 0));
+        Assert.Equal(Quaternion.Identity, body.Rotation);
+        world.Step();
+
+        Approx.SameRotation(MathX.FromEuler(0, 90, 0), probe.Seen[^1]);
+        Approx.SameRotation(MathX.FromEuler(0, 90, 0), body.Rotation);
+        body.MoveRotation(default);
+        world.Step();
+        Approx.SameRotation(MathX.FromEuler(0, 90, 0), body.Rotation);
+    }
+
+    private sealed class RotationProbe : Behavior
+    {
+        public readonly List<Quaternion> Seen = new();
+
+        protected override void OnPhysicsStep() => Seen.Add(Object.Rotation);
+    }
 }

@@ -283,4 +283,72 @@ public class TweenComponentTests
 
         Approx.Equal(new Vector3(5, 0, 0), spark.Position, 0.1f);
     }
+
+    /// <summary>A cannon with a path and four animation tweens in this order: animation, path, animation, animation, animation; and a child's tween.</summary>
+    private static (World World, SceneObject Cannon, List<PreparedTween> Tweens, TweenAnimation ChildTween) Cannon()
+    {
+        var world = new World();
+        var cannon = world.Create("CenterCannon");
+        var tweens = new List<PreparedTween>();
+        TweenAnimation childTween = null!;
+        world.Build(w =>
+        {
+            tweens.Add(cannon.Add<TweenAnimation>());
+            tweens.Add(cannon.Add<TweenPath>());
+            tweens.Add(cannon.Add<TweenAnimation>());
+            tweens.Add(cannon.Add<TweenAnimation>());
+            tweens.Add(cannon.Add<TweenAnimation>());
+            childTween = w.Create("Barrel", cannon).Add<TweenAnimation>();
+        });
+        return (world, cannon, tweens, childTween);
+    }
+
+    [Fact]
+    public void Plays_the_first_tweens_of_a_kind_in_component_order_and_no_others()
+    {
+        var (_, cannon, tweens, childTween) = Cannon();
+
+        int played = TweenComponents.PlayFirst<TweenAnimation>(cannon, 3);
+
+        Assert.Equal(3, played);
+        Assert.Equal(new[] { true, false, true, true, false }, tweens.Select(t => t.HasBegun).ToArray());
+        Assert.False(childTween.HasBegun);
+        Assert.Equal(0, TweenComponents.PlayFirst<TweenAnimation>(null, 3));
+    }
+
+    [Fact]
+    public void Lookup_of_the_first_tweens_skips_destroyed_ones_and_stops_at_what_there_is()
+    {
+        var (world, cannon, tweens, _) = Cannon();
+        world.Destroy(tweens[0]);
+        world.Step();
+        var found = new List<TweenAnimation>();
+
+        Assert.Equal(2, TweenComponents.GetFirst(cannon, 2, found));
+        Assert.Equal(new[] { tweens[2], tweens[3] }, found);
+
+        var any = new List<PreparedTween>();
+        Assert.Equal(4, TweenComponents.GetFirst(cannon, 10, any));
+        Assert.Same(tweens[1], any[0]);
+    }
+
+    [Fact]
+    public void Playing_the_first_tweens_in_every_warm_frame_allocates_nothing()
+    {
+        var (world, cannon, _, _) = Cannon();
+        for (int i = 0; i < 10; i++)
+        {
+            TweenComponents.PlayFirst<TweenAnimation>(cannon, 3);
+            world.Step();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            TweenComponents.PlayFirst<TweenAnimation>(cannon, 3);
+            world.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
