@@ -225,6 +225,26 @@ public class HighscoreTests : IDisposable
     }
 
     [Fact]
+    public void Filling_the_result_labels_makes_no_strings()
+    {
+        BuildLevel(life: 73);
+        tally.writePointsToText();
+        tally.coinCount = 7;
+        tally.killedCount = 123;
+        tally.killedPoints = 45600;
+        tally.superWeaponCount = 3;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        tally.writePointsToText();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("x 123", Text("KilledText"));
+        Assert.Equal("= 73%", Text("HealthText"));
+        Assert.Equal("52950", Text("MissionScorePointText"));
+    }
+
+    [Fact]
     public void The_total_score_label_shows_the_total_written_after_a_won_run()
     {
         BuildLevel();
