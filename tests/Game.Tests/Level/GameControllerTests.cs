@@ -268,19 +268,44 @@ public class GameControllerTests
     [InlineData("photon")]
     [InlineData("Laser")]
     [InlineData("")]
-    public void An_unknown_charge_name_changes_no_counter_but_a_decrease_still_hides_the_tutorial(string name)
+    [InlineData(null)]
+    public void An_unknown_charge_name_changes_no_counter_but_a_decrease_still_hides_the_tutorial(string? name)
     {
         using var level = new Level(Saved(d => d.laserCount = 2));
         var game = level.Game;
         game.tutorial!.SetActive(true);
 
-        game.increaseSuperWeaponCounter(name, 1);
+        game.increaseSuperWeaponCounter(name!, 1);
         Assert.True(game.tutorial.ActiveSelf);
-        game.decreaseSuperWeaponCounter(name, 1);
+        game.decreaseSuperWeaponCounter(name!, 1);
 
         Assert.Equal(2, game.getLaserCounter());
         Assert.Equal("2x", Level.Text(game.laserText));
         Assert.False(game.tutorial.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pickup_or_a_use_rewrites_the_charge_label_without_allocating()
+    {
+        using var level = new Level(Saved(d => d.laserCount = 9));
+        var game = level.Game;
+        string[] names = [GameController.Laser, GameController.Shield, GameController.SuperShot, GameController.SuperBomb];
+        foreach (var name in names)
+        {
+            game.increaseSuperWeaponCounter(name, 1);
+            game.decreaseSuperWeaponCounter(name, 1);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            game.increaseSuperWeaponCounter(names[i % 4], 1);
+        for (int i = 0; i < 40; i++)
+            game.decreaseSuperWeaponCounter(names[i % 4], 1);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("24x", Level.Text(game.laserText));
+        Assert.Equal("15x", Level.Text(game.shieldText));
     }
 
     [Theory]
