@@ -310,6 +310,47 @@ public class WaveTriggerTests
     }
 
     [Fact]
+    public void Switching_on_a_tweened_phase_collects_its_tweens_without_allocating()
+    {
+        var s = new Scene();
+        KelmoEnemyMoverLevel1 trigger = null!;
+        s.World.Build(w =>
+        {
+            s.Camera = w.Create(ObjectNames.MainCamera);
+            s.Camera.Tag = Tags.MainCamera;
+            for (int i = 0; i < 2; i++)
+            {
+                // Scale tweens only: a path tween makes its points when it first starts. The
+                // second group has one more, so it cannot reuse the first group's array.
+                var group = w.Create("Phase" + i);
+                group.Add<TweenAnimation>().EndValue = new Vector3(2);
+                for (int k = 0; k < i; k++)
+                    w.Create("Ship" + k, group).Add<TweenAnimation>().EndValue = new Vector3(3);
+                s.Phases.Add(group);
+            }
+            trigger = w.Create("Waves").Add<KelmoEnemyMoverLevel1>();
+            trigger.phases = s.Phases.ToArray();
+            trigger.cameraPositions = new[] { 60, 70 };
+        });
+        // The groups were made switched on, so their tweens' own creation is behind them.
+        s.World.Step();
+        foreach (var phase in s.Phases)
+            phase.SetActive(false);
+        // The first group plays and ends, so the tween service has room for the second.
+        s.At(60);
+        for (int k = 0; k < 100; k++)
+            s.At(65);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.At(70);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(Played(s.Phases[1]));
+        Assert.Equal(2, trigger.animScripts.Length);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void ATriggerHeldOnATweenedPhaseAllocatesNothingOnceWarm()
     {
         var s = Level<KelmoEnemyMoverLevel1>(3, 2, phaseAt: new[] { 60, 70, 80 });
