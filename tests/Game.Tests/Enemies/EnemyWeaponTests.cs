@@ -73,6 +73,28 @@ public class EnemyWeaponTests
     }
 
     [Fact]
+    public void A_turret_whose_flag_was_cleared_while_it_fires_starts_a_second_run_when_the_ship_comes_back()
+    {
+        using var s = new WeaponScene();
+        var (gun, _, _) = AddTurret(s);
+        s.World.Step();
+        s.ShipTo(TurretAt);
+        s.World.RunSeconds(1.6);
+
+        gun.isCoroitineStarted = false;
+        s.ShipTo(WeaponScene.Far);
+        s.World.Step();
+        s.ShipTo(TurretAt);
+        s.World.Step();
+
+        Assert.Equal(2, gun.RunningRoutineCount());
+        // Between the first run's shots, the second run's: it waits the first delay as it stands
+        // now (none, since the first burst began), so one frame, then a break.
+        var times = s.Record("EnemyBolt", 0.6f, s.Now);
+        Assert.Equal(new[] { 0.125f, 0.275f, 0.375f, 0.525f }, times);
+    }
+
+    [Fact]
     public void A_gun_not_tagged_turret_ignores_the_ship_but_fires_when_started_by_name()
     {
         using var s = new WeaponScene();
@@ -298,6 +320,64 @@ public class EnemyWeaponTests
         s.World.Step();
         float back = s.Now;
         Assert.Equal(new[] { 0.25f, 0.5f }, s.Record("EnemyBolt", 0.6f, back));
+    }
+
+    [Fact]
+    public void General_bursts_left_in_their_pause_start_again_from_the_beginning_when_the_ship_returns()
+    {
+        using var s = new WeaponScene();
+        AddGeneralShot(s);
+        s.World.Step();
+        s.ShipTo(TurretAt);
+        s.World.Step();
+        // Away during the pause after the first burst.
+        Assert.Equal(3, s.Record("EnemyBolt", 1f, s.Now).Count);
+        s.ShipTo(WeaponScene.Far);
+        s.World.RunSeconds(0.2);
+
+        s.ShipTo(TurretAt);
+        s.World.Step();
+        float back = s.Now;
+
+        Assert.Equal(new[] { 0.25f, 0.5f, 0.75f }, s.Record("EnemyBolt", 1.5f, back));
+    }
+
+    [Fact]
+    public void General_bursts_take_the_pause_the_gun_has_when_the_ship_returns()
+    {
+        using var s = new WeaponScene();
+        var gun = AddGeneralShot(s);
+        s.World.Step();
+        s.ShipTo(TurretAt);
+        s.World.RunSeconds(0.6);
+        s.ShipTo(WeaponScene.Far);
+        s.World.Step();
+
+        gun.fireIntervall = 2f;
+        s.ShipTo(TurretAt);
+        s.World.Step();
+        float back = s.Now;
+
+        Assert.Equal(new[] { 0.25f, 0.5f, 0.75f, 3f }, s.Record("EnemyBolt", 3.1f, back));
+    }
+
+    [Fact]
+    public void A_general_gun_whose_flag_was_cleared_while_it_fires_starts_a_second_run_beside_the_first()
+    {
+        using var s = new WeaponScene();
+        var gun = AddGeneralShot(s);
+        s.World.Step();
+        s.ShipTo(TurretAt);
+        s.World.RunSeconds(0.6);
+
+        gun.isCoroitineStarted = false;
+        s.ShipTo(WeaponScene.Far);
+        s.World.Step();
+        s.ShipTo(TurretAt);
+        s.World.Step();
+
+        Assert.Equal(2, gun.RunningRoutineCount());
+        Assert.True(gun.isCoroitineStarted);
     }
 
     [Fact]
