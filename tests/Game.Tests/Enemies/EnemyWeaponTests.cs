@@ -8,7 +8,7 @@ public class EnemyWeaponTests
 {
     private static readonly Vector3 TurretAt = new(0, 20, 40);
 
-    private static (TowerShot Gun, SceneObject Muzzle, SceneObject Barrel) AddTurret(WeaponScene s, string tag = "Turret", Action<TowerShot>? configure = null)
+    private static (TowerShot Gun, SceneObject Muzzle, SceneObject Barrel) AddTurret(WeaponScene s, string tag = Tags.Turret, Action<TowerShot>? configure = null)
     {
         TowerShot? gun = null;
         SceneObject? muzzle = null, barrel = null, flash = null;
@@ -98,14 +98,14 @@ public class EnemyWeaponTests
     public void A_gun_not_tagged_turret_ignores_the_ship_but_fires_when_started_by_name()
     {
         using var s = new WeaponScene();
-        var (gun, _, _) = AddTurret(s, tag: "Untagged");
+        var (gun, _, _) = AddTurret(s, tag: SceneObject.Untagged);
         s.World.Step();
 
         s.ShipTo(TurretAt);
         Assert.Empty(s.Record("EnemyBolt", 2f, s.Now));
         Assert.False(gun.isCoroitineStarted);
 
-        gun.Object.Call("shooting", 2f);
+        gun.Object.Call(nameof(TowerShot.shooting), 2f);
         float started = s.Now;
         var times = s.Record("EnemyBolt", 4f, started);
 
@@ -147,7 +147,7 @@ public class EnemyWeaponTests
         s.World.Step();
         var rest = barrel.LocalPosition;
 
-        gun.Object.Call("shooting", 5f);
+        gun.Object.Call(nameof(TowerShot.shooting), 5f);
         s.World.RunSeconds(1.25);
         Assert.Equal(1, s.Count("EnemyBolt"));
         Assert.Equal(rest, barrel.LocalPosition);
@@ -167,7 +167,7 @@ public class EnemyWeaponTests
         s.World.Step();
         var rest = barrel.LocalPosition;
 
-        gun.Object.Call("shooting", 5f);
+        gun.Object.Call(nameof(TowerShot.shooting), 5f);
         float deepest = 0f;
         for (int i = 0; i < (int)(3.5f / WeaponScene.Frame); i++)
         {

@@ -31,19 +31,19 @@ public class HighscoreTests : IDisposable
     {
         World.Build(w =>
         {
-            w.Create("SaveLoadManager").Add<SaveLoadManager>();
+            w.Create(ObjectNames.SaveLoadManager).Add<SaveLoadManager>();
 
-            var player = w.Create("Player");
-            player.Tag = "Player";
+            var player = w.Create(ObjectNames.Player);
+            player.Tag = Tags.Player;
             ship = player.Add<PlayerController>();
             ship.playerLife = life;
 
-            var lob = w.Create("HealthbarLob");
+            var lob = w.Create(ObjectNames.HealthbarLob);
             praiseBar = lob.Add<Bar>();
             praiseBar.Maximum = 15f;
 
-            var hub = w.Create("GameController");
-            hub.Tag = "GameController";
+            var hub = w.Create(ObjectNames.GameController);
+            hub.Tag = Tags.GameController;
             tally = hub.Add<Highscore>();
             tally.healthbarLob = lob;
 

@@ -71,8 +71,8 @@ public class WaveTriggerTests
         {
             if (camera)
             {
-                s.Camera = w.Create("MainCamera");
-                s.Camera.Tag = "MainCamera";
+                s.Camera = w.Create(ObjectNames.MainCamera);
+                s.Camera.Tag = Tags.MainCamera;
             }
             for (int i = 0; i < phases; i++)
                 s.Phases.Add(Group(w, "Phase" + i));
@@ -153,8 +153,8 @@ public class WaveTriggerTests
         var s = new Scene();
         s.World.Build(w =>
         {
-            s.Camera = w.Create("MainCamera");
-            s.Camera.Tag = "MainCamera";
+            s.Camera = w.Create(ObjectNames.MainCamera);
+            s.Camera.Tag = Tags.MainCamera;
             for (int i = 0; i < 3; i++)
                 s.Phases.Add(Group(w, "Bomber" + i));
             var trigger = w.Create("Bombers").Add<KelmoEnemyMoverLevel8Bomber>();

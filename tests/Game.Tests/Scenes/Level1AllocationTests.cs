@@ -16,7 +16,7 @@ public class Level1AllocationTests
         t.World.Boot(Level1Scene.Name);
         t.World.Input.TouchDown(new Vector2(540, 500));
         t.World.RunSeconds(5);
-        Assert.NotEmpty(t.World.FindAllWithTag("BoltPlayer"));
+        Assert.NotEmpty(t.World.FindAllWithTag(Tags.BoltPlayer));
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         t.World.RunFrames(100);
