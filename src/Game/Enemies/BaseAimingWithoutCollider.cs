@@ -5,7 +5,6 @@ namespace Game.Enemies;
 /// <summary>Turns a base once towards the ship, about the vertical only, 2 seconds after it starts.</summary>
 public class BaseAimingWithoutCollider : Behavior
 {
-    public const string PlayerTag = "Player";
     public const float AimDelay = 2f;
 
     public float speed = 1f;
@@ -15,7 +14,7 @@ public class BaseAimingWithoutCollider : Behavior
 
     public void startShooting()
     {
-        var player = World.FindWithTag(PlayerTag);
+        var player = World.FindWithTag(Tags.Player);
         if (player.Exists())
             BaseAiming.TurnTowards(Object, player, Time.DeltaTime * speed);
     }

@@ -13,15 +13,23 @@ public class EnemyShot : Behavior
     public List<SceneObject> shotPositions = new();
     public float fireRate;
 
-    protected override void OnStart() => StartRoutine(shooting(fireRate));
+    // The start step's run is made with the component, so waking it makes nothing.
+    private readonly IEnumerator startRun;
+
+    public EnemyShot() => startRun = Volleys(null, new WaitSeconds(0f));
+
+    protected override void OnStart() => StartRoutine(startRun);
 
     public void startShooting() => StartRoutine(shooting(fireRate));
 
     public float getFireRate() => fireRate;
 
-    public IEnumerator shooting(float fireRate)
+    public IEnumerator shooting(float fireRate) => Volleys(fireRate, new WaitSeconds(0f));
+
+    /// <summary>The volleys; a run given no rate takes <see cref="fireRate"/> as it starts, as a run given it would.</summary>
+    private IEnumerator Volleys(float? rate, WaitSeconds wait)
     {
-        var wait = new WaitSeconds(fireRate);
+        wait.Seconds = rate ?? fireRate;
         while (true)
         {
             yield return wait;

@@ -5,19 +5,17 @@ namespace Game.Enemies;
 /// <summary>Knows whether the ship is inside this object's trigger, from its enter and exit.</summary>
 public abstract class ShipRangeWatcher : Behavior
 {
-    public const string PlayerTag = "Player";
-
     public bool isInRange;
 
     protected override void OnContactEnter(Collider other)
     {
-        if (other.Object.Tag == PlayerTag)
+        if (other.Object.Tag == Tags.Player)
             isInRange = true;
     }
 
     protected override void OnContactExit(Collider other)
     {
-        if (other.Object.Tag == PlayerTag)
+        if (other.Object.Tag == Tags.Player)
             isInRange = false;
     }
 }

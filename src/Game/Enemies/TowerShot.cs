@@ -11,9 +11,6 @@ namespace Game.Enemies;
 /// </summary>
 public class TowerShot : Behavior
 {
-    public const string PlayerTag = "Player";
-    public const string TurretTag = "Turret";
-
     public SceneObject? shot;
     public SceneObject? shotPosition;
     public float fireIntervall;
@@ -30,6 +27,15 @@ public class TowerShot : Behavior
     private bool recoiling;
     private float recoilElapsed;
 
+    // The trigger's run is made with the component, so the ship's entering makes nothing; a start
+    // from the trigger sends it back to its beginning.
+    private readonly IEnumerator triggerRun;
+    private Routine? triggerRoutine;
+    private bool rewind;
+    private bool triggerRunBroken;
+
+    public TowerShot() => triggerRun = Bursts(null, new WaitSeconds(0f));
+
     protected override void OnCreate()
     {
         // Every recoil runs from here, so strokes that overlap never walk the barrel back.
@@ -39,35 +45,73 @@ public class TowerShot : Behavior
 
     protected override void OnContactEnter(Collider other)
     {
-        if (other.Object.Tag != PlayerTag || Object.Tag != TurretTag || isCoroitineStarted)
+        if (other.Object.Tag != Tags.Player || Object.Tag != Tags.Turret || isCoroitineStarted)
             return;
-        StartRoutine(shooting(fireIntervall));
+        StartFromTrigger();
         isCoroitineStarted = true;
     }
 
-    public IEnumerator shooting(float fireRate)
+    public IEnumerator shooting(float fireRate) => Bursts(fireRate, new WaitSeconds(0f));
+
+    private void StartFromTrigger()
     {
-        // One wait of each kind per run, set afresh before each use.
-        var delayWait = new WaitSeconds(0f);
-        var breakWait = new WaitSeconds(0f);
-        var pauseWait = new WaitSeconds(0f);
-        while (true)
+        // A run still going (someone cleared the flag) or one that broke off with a fault keeps its
+        // state; the new start gets a run of its own, as every start did before.
+        if (triggerRunBroken || triggerRoutine is { IsRunning: true })
         {
-            delayWait.Seconds = firstShotDelay;
-            yield return delayWait;
-            if (shot is not null)
+            StartRoutine(shooting(fireIntervall));
+            return;
+        }
+        rewind = true;
+        triggerRoutine = StartRoutine(triggerRun);
+    }
+
+    /// <summary>
+    /// The bursts. A run given no pause is the trigger's: it takes <see cref="fireIntervall"/> each
+    /// time it is sent back to its beginning, as a new run would take its argument.
+    /// </summary>
+    private IEnumerator Bursts(float? fireRate, WaitSeconds wait)
+    {
+        bool fromTrigger = fireRate is null;
+        float pause = fireRate ?? 0f;
+        try
+        {
+            while (true)
             {
-                firstShotDelay = 0;
-                for (int i = 0; i < countShots; i++)
+                if (fromTrigger && rewind)
                 {
-                    breakWait.Seconds = fireBreakAfterShot;
-                    yield return breakWait;
-                    if (shotPosition is not null)
-                        Fire();
+                    rewind = false;
+                    pause = fireIntervall;
                 }
+                wait.Seconds = firstShotDelay;
+                yield return wait;
+                if (fromTrigger && rewind)
+                    continue;
+                if (shot is not null)
+                {
+                    firstShotDelay = 0;
+                    for (int i = 0; i < countShots; i++)
+                    {
+                        wait.Seconds = fireBreakAfterShot;
+                        yield return wait;
+                        if (fromTrigger && rewind)
+                            break;
+                        if (shotPosition is not null)
+                            Fire();
+                    }
+                    if (fromTrigger && rewind)
+                        continue;
+                }
+                wait.Seconds = pause;
+                yield return wait;
             }
-            pauseWait.Seconds = fireRate;
-            yield return pauseWait;
+        }
+        finally
+        {
+            // The run never ends by itself: only a step that threw, or an engine that let go of it,
+            // gets here, and such a run is not used again.
+            if (fromTrigger)
+                triggerRunBroken = true;
         }
     }
 

@@ -31,25 +31,25 @@ public class BoltMoverEnemy : Behavior, IPoolable
         if (body is not null)
             body.Velocity = bolt.Forward * speed;
 
-        camera = World.FindWithTag("MainCamera");
+        camera = World.FindWithTag(Tags.MainCamera);
         if (camera is not null && camera.Position.Z >= NoOffsetFromCameraZ)
             offset = 0f;
 
         var p = bolt.Position;
         switch (bolt.Tag)
         {
-            case "BoltGatling":
+            case Tags.BoltGatling:
                 bolt.Position = new Vector3(p.X, PlayPlaneHeight, p.Z + offset);
                 bolt.Rotation = Quaternion.Identity;
                 break;
-            case "BoltGauss" or "BoltMech" or "Laser1" or "BoltLila":
+            case Tags.BoltGauss or Tags.BoltMech or Tags.Laser1 or Tags.BoltLila:
             {
                 bolt.Position = new Vector3(p.X, PlayPlaneHeight, p.Z + offset);
                 var e = bolt.EulerAngles;
                 bolt.Rotation = MathX.FromEuler(0f, e.Y, e.Z);
                 break;
             }
-            case "BoltDestroyer" or "Boss2Laser" or "BoltHelicopter" or "BoltLila2":
+            case Tags.BoltDestroyer or Tags.Boss2Laser or Tags.BoltHelicopter or Tags.BoltLila2:
                 bolt.Rotation = MathX.FromEuler(0f, bolt.EulerAngles.Y, 0f);
                 break;
         }

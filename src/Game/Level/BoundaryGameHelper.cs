@@ -13,10 +13,10 @@ public class BoundaryGameHelper : Behavior
         var obj = other.Object;
         switch (obj.Tag)
         {
-            case "Player":
-            case "Swarm":
-            case "Boss2Laser":
-            case "NotDestroy":
+            case Tags.Player:
+            case Tags.Swarm:
+            case Tags.Boss2Laser:
+            case Tags.NotDestroy:
                 return;
         }
         World.Destroy(obj);

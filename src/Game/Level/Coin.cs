@@ -9,8 +9,6 @@ namespace Game.Level;
 /// </summary>
 public class Coin : Behavior, IPoolable
 {
-    public const string PlayerTag = "Player";
-
     /// <summary>Units per second of game time.</summary>
     public const float FlySpeed = 5f;
 
@@ -20,19 +18,19 @@ public class Coin : Behavior, IPoolable
     /// <summary>The object moved towards the ship: the coin itself.</summary>
     public SceneObject? currentObject;
 
-    protected override void OnCreate() => player = World.FindWithTag(PlayerTag);
+    protected override void OnCreate() => player = World.FindWithTag(Tags.Player);
 
     void IPoolable.OnSpawned() => inside = false;
 
     protected override void OnContactEnter(Collider other)
     {
-        if (other.Object.Tag == PlayerTag)
+        if (other.Object.Tag == Tags.Player)
             inside = true;
     }
 
     protected override void OnContactExit(Collider other)
     {
-        if (other.Object.Tag == PlayerTag)
+        if (other.Object.Tag == Tags.Player)
             inside = false;
     }
 

@@ -30,15 +30,10 @@ public class DestroyByContactPlayer : Behavior
     public const int TeslaSteps = 10;
     public const int TeslaDamage = 4;
 
-    public const string ShieldTag = "Shield";
-    public const string EnemyTag = "Enemy";
-
-    // The small enemy ship's handler; a rammer explodes through its startEnemyExplode.
+    // The small enemy ship's handler and its explosion, called by name on a rammer. The class comes
+    // with the enemy ships; until then these two names stand here, the one place to change.
     private const string EnemyShipHandler = "DestroyByContactEnemyShip";
     private const string EnemyExplode = "startEnemyExplode";
-
-    // The level controller's game over, called by name.
-    private const string ShowGameOver = "showGameOver";
 
     public SceneObject? explosion;
     public SceneObject? healthBar;
@@ -73,17 +68,17 @@ public class DestroyByContactPlayer : Behavior
         playerController = Object.Get<PlayerController>();
         hitSound = Object.Get<SoundSource>();
 
-        var hub = World.FindWithTag("GameController");
+        var hub = World.FindWithTag(Tags.GameController);
         gameControllerScript = hub?.Get<GameController>();
         highscore = hub?.Get<Highscore>();
         pickupSound = hub?.Get<SoundSource>();
 
-        cameraObject = World.FindWithTag("MainCamera");
+        cameraObject = World.FindWithTag(Tags.MainCamera);
         cameraController = cameraObject?.Get<CameraController>();
         cameraSounds.Clear();
         cameraObject?.GetAll(cameraSounds);
 
-        saveLoadManagerScript = World.Find("SaveLoadManager")?.Get<SaveLoadManager>();
+        saveLoadManagerScript = World.Find(ObjectNames.SaveLoadManager)?.Get<SaveLoadManager>();
         currentGameData = saveLoadManagerScript?.getGameData();
 
         int fullLife = currentGameData is { is200Live: true } ? DoubleLife : NormalLife;
@@ -123,13 +118,13 @@ public class DestroyByContactPlayer : Behavior
         int steps, damage;
         switch (other.Object.Tag)
         {
-            case "Laser1":
-            case "Boss2Laser":
-            case "Flamethrower":
+            case Tags.Laser1:
+            case Tags.Boss2Laser:
+            case Tags.Flamethrower:
                 steps = BeamSteps;
                 damage = BeamDamage;
                 break;
-            case "BoltTesla":
+            case Tags.BoltTesla:
                 steps = TeslaSteps;
                 damage = TeslaDamage;
                 break;
@@ -183,17 +178,17 @@ public class DestroyByContactPlayer : Behavior
 
     private static int EnterDamage(string tag) => tag switch
     {
-        "BoltGatling" or "BoltHelicopter" or "BoltDestroyer" => 6,
-        "BoltGauss" => 10,
-        "Swarm" => 15,
-        "BoltLila" or "BoltMech" or "BoltLila2" => 9,
-        EnemyTag => 5,
+        Tags.BoltGatling or Tags.BoltHelicopter or Tags.BoltDestroyer => 6,
+        Tags.BoltGauss => 10,
+        Tags.Swarm => 15,
+        Tags.BoltLila or Tags.BoltMech or Tags.BoltLila2 => 9,
+        Tags.Enemy => 5,
         _ => 0,
     };
 
     private void Hit(SceneObject other, string tag, int damage)
     {
-        bool rammed = tag == EnemyTag;
+        bool rammed = tag == Tags.Enemy;
         if (!ShieldUp())
         {
             playerController?.addDamage(damage);
@@ -227,12 +222,12 @@ public class DestroyByContactPlayer : Behavior
     {
         switch (tag)
         {
-            case "LaserItem":
-            case "ShieldItem":
-            case "SuperShotItem":
-            case "SuperBombItem":
-            case "Coin":
-            case "Heart":
+            case Tags.LaserItem:
+            case Tags.ShieldItem:
+            case Tags.SuperShotItem:
+            case Tags.SuperBombItem:
+            case Tags.Coin:
+            case Tags.Heart:
                 break;
             default:
                 return;
@@ -242,22 +237,22 @@ public class DestroyByContactPlayer : Behavior
 
         switch (tag)
         {
-            case "LaserItem":
+            case Tags.LaserItem:
                 gameControllerScript?.increaseSuperWeaponCounter(GameController.Laser, 1);
                 break;
-            case "ShieldItem":
+            case Tags.ShieldItem:
                 gameControllerScript?.increaseSuperWeaponCounter(GameController.Shield, 1);
                 break;
-            case "SuperShotItem":
+            case Tags.SuperShotItem:
                 gameControllerScript?.increaseSuperWeaponCounter(GameController.SuperShot, 1);
                 break;
-            case "SuperBombItem":
+            case Tags.SuperBombItem:
                 gameControllerScript?.increaseSuperWeaponCounter(GameController.SuperBomb, 1);
                 break;
-            case "Coin":
+            case Tags.Coin:
                 highscore?.increaseCoin(CoinsPerPickup);
                 break;
-            case "Heart":
+            case Tags.Heart:
                 if (playerController is not null)
                 {
                     playerController.setPlayerLife(playerController.getPlayerLife() + HeartLife);
@@ -268,7 +263,7 @@ public class DestroyByContactPlayer : Behavior
     }
 
     // The shield super weapon is active only while it lasts.
-    private bool ShieldUp() => World.FindWithTag(ShieldTag) is not null;
+    private bool ShieldUp() => World.FindWithTag(Tags.Shield) is not null;
 
     private void CopyShieldHit(System.Numerics.Vector3 at, bool pooled)
     {
@@ -303,7 +298,7 @@ public class DestroyByContactPlayer : Behavior
             cameraController.stopCameraMoving();
         // The level controller owns the delayed call, so it outlives the ship.
         if (gameControllerScript.Exists())
-            gameControllerScript.CallLater(ShowGameOver, GameOverDelay);
+            gameControllerScript.CallLater(nameof(GameController.showGameOver), GameOverDelay);
         if (cameraSounds.Count > 0)
             cameraSounds[0].Stop();
         if (cameraSounds.Count > 2)

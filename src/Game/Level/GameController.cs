@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Game.Data;
 
@@ -86,11 +87,11 @@ public class GameController : Behavior
 
     protected override void OnStart()
     {
-        saveLoadManagerScript = World.Find("SaveLoadManager")?.Get<SaveLoadManager>();
+        saveLoadManagerScript = World.Find(ObjectNames.SaveLoadManager)?.Get<SaveLoadManager>();
         currentGameData = saveLoadManagerScript?.getGameData();
         if (currentGameData is null)
         {
-            Log.Error("GameController: no \"SaveLoadManager\" in the scene.");
+            Log.Error($"GameController: no \"{ObjectNames.SaveLoadManager}\" in the scene.");
             return;
         }
         var data = currentGameData;
@@ -103,8 +104,8 @@ public class GameController : Behavior
         superShotCounter = data.photonShotCount;
         superBombCounter = data.megaBombCount;
 
-        orbixScript = World.FindWithTag("WeaponControllerMenu")?.Get<Orbix.Orbix>();
-        shotScript = World.FindWithTag("Player")?.Get<Shot>();
+        orbixScript = World.FindWithTag(Tags.WeaponControllerMenu)?.Get<Orbix.Orbix>();
+        shotScript = World.FindWithTag(Tags.Player)?.Get<Shot>();
         highscoreScript = Object.Get<Highscore>();
 
         shieldLabel = shieldText?.Get<Label>();
@@ -116,7 +117,7 @@ public class GameController : Behavior
         WriteCounter(superShotLabel, superShotCounter);
         WriteCounter(superBombLabel, superBombCounter);
 
-        camera = World.FindWithTag("MainCamera");
+        camera = World.FindWithTag(Tags.MainCamera);
         cameraSounds.Clear();
         camera?.GetAll(cameraSounds);
         for (int i = 0; i < 2 && i < cameraSounds.Count; i++)
@@ -134,7 +135,7 @@ public class GameController : Behavior
         star3Sound = star3?.Get<SoundSource>();
 
         if (data.heartLeft <= 9)
-            StartRoutine("playedTime");
+            StartRoutine(nameof(playedTime));
     }
 
     protected override void OnFrame()
@@ -150,7 +151,7 @@ public class GameController : Behavior
 
         if (camera.Exists() && villainSpeaking is not null
             && MathX.RoundHalfEven(camera.Position.Z) == villainSpeakingStartAt)
-            StartRoutine("startVillainSpeaking", waitTime);
+            StartRoutine(nameof(startVillainSpeaking), waitTime);
 
         PlayStarSound(star1Clip, star1Sound, 0f);
         PlayStarSound(star2Clip, star2Sound, 0.6f);
@@ -216,53 +217,46 @@ public class GameController : Behavior
 
     public void increaseSuperWeaponCounter(string name, int value)
     {
-        switch (name)
-        {
-            case Laser:
-                laserCounter += value;
-                WriteCounter(laserLabel, laserCounter);
-                break;
-            case Shield:
-                shieldCounter += value;
-                WriteCounter(shieldLabel, shieldCounter);
-                break;
-            case SuperShot:
-                superShotCounter += value;
-                WriteCounter(superShotLabel, superShotCounter);
-                break;
-            case SuperBomb:
-                superBombCounter += value;
-                WriteCounter(superBombLabel, superBombCounter);
-                break;
-        }
+        ref int counter = ref Charge(name, out var label);
+        if (Unsafe.IsNullRef(ref counter))
+            return;
+        counter += value;
+        WriteCounter(label, counter);
     }
 
     public void decreaseSuperWeaponCounter(string name, int value)
     {
+        ref int counter = ref Charge(name, out var label);
+        if (!Unsafe.IsNullRef(ref counter))
+        {
+            if (counter > 0)
+                counter -= value;
+            WriteCounter(label, counter);
+        }
+        HideTutorial();
+    }
+
+    /// <summary>The counter of a charge by its name, with its label; a null reference for any other name.</summary>
+    private ref int Charge(string? name, out Label? label)
+    {
         switch (name)
         {
             case Laser:
-                if (laserCounter > 0)
-                    laserCounter -= value;
-                WriteCounter(laserLabel, laserCounter);
-                break;
+                label = laserLabel;
+                return ref laserCounter;
             case Shield:
-                if (shieldCounter > 0)
-                    shieldCounter -= value;
-                WriteCounter(shieldLabel, shieldCounter);
-                break;
+                label = shieldLabel;
+                return ref shieldCounter;
             case SuperShot:
-                if (superShotCounter > 0)
-                    superShotCounter -= value;
-                WriteCounter(superShotLabel, superShotCounter);
-                break;
+                label = superShotLabel;
+                return ref superShotCounter;
             case SuperBomb:
-                if (superBombCounter > 0)
-                    superBombCounter -= value;
-                WriteCounter(superBombLabel, superBombCounter);
-                break;
+                label = superBombLabel;
+                return ref superBombCounter;
+            default:
+                label = null;
+                return ref Unsafe.NullRef<int>();
         }
-        HideTutorial();
     }
 
     public int getShieldCounter() => shieldCounter;
@@ -273,11 +267,8 @@ public class GameController : Behavior
 
     public int getSuperBombCounter() => superBombCounter;
 
-    private static void WriteCounter(Label? label, int counter)
-    {
-        if (label is not null)
-            label.Text = counter + "x";
-    }
+    // A count of 3 reads "3x".
+    private static void WriteCounter(Label? label, int counter) => LabelNumbers.Write(label, default, counter, "x");
 
     public void setActiveSuperWeaponText(bool active)
     {
@@ -391,7 +382,7 @@ public class GameController : Behavior
         if (shotScript.Exists())
             shotScript.StopAllRoutines();
         weaponSelector?.SetActive(false);
-        CallLater("flyAway", delay);
+        CallLater(nameof(flyAway), delay);
     }
 
     public void assignStarsForLevel1() => AssignStars(1);
@@ -482,7 +473,7 @@ public class GameController : Behavior
                     record.destroyed70Percent = true;
             }
             // Only a ship that died is gone; a dead ship never earns the no-damage mission.
-            var steering = World.FindWithTag("Player")?.Get<PlayerController>();
+            var steering = World.FindWithTag(Tags.Player)?.Get<PlayerController>();
             if (steering.Exists() && !steering.getReceivedDamage())
                 record.noDamageReceived = true;
         }
@@ -492,7 +483,7 @@ public class GameController : Behavior
     /// <summary>Six seconds after the boss: a ship still alive flies off and the run's results are kept.</summary>
     public void flyAway()
     {
-        var player = World.FindWithTag("Player");
+        var player = World.FindWithTag(Tags.Player);
         if (!player.Exists())
             return;
         var body = player.Get<RigidBody>();
@@ -505,7 +496,7 @@ public class GameController : Behavior
         if (steering is not null)
             steering.Enabled = false;
         writeScoreToJsonSaveData();
-        CallLater("showScoreStatistic", ScoreStatisticDelay);
+        CallLater(nameof(showScoreStatistic), ScoreStatisticDelay);
     }
 
     /// <summary>Writes a won run's coins, total score and charges into the record, once per run.</summary>
@@ -549,7 +540,7 @@ public class GameController : Behavior
     {
         pauseButton?.SetActive(false);
         gameOverText?.SetActive(true);
-        CallLater("showGameOverWindow", GameOverWindowDelay);
+        CallLater(nameof(showGameOverWindow), GameOverWindowDelay);
     }
 
     /// <summary>The game-over window: the run's coins are kept and its heart is taken, each once per run.</summary>

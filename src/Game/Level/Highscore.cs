@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Game.Data;
 
@@ -54,8 +53,8 @@ public class Highscore : Behavior
 
     protected override void OnStart()
     {
-        playerControllerScript = World.FindWithTag("Player")?.Get<PlayerController>();
-        saveLoadManagerScript = World.Find("SaveLoadManager")?.Get<SaveLoadManager>();
+        playerControllerScript = World.FindWithTag(Tags.Player)?.Get<PlayerController>();
+        saveLoadManagerScript = World.Find(ObjectNames.SaveLoadManager)?.Get<SaveLoadManager>();
         currentGameData = saveLoadManagerScript?.getGameData();
         coinDoubler = currentGameData is { isDoubleCoins: true } ? 2 : 1;
         praiseBar = healthbarLob?.Get<Bar>();
@@ -126,19 +125,18 @@ public class Highscore : Behavior
     {
         int life = Life();
         int coinPoints = getCoinPoints();
-        string coins = "x " + Text(coinCount * coinDoubler);
-        Write(coinText, coins);
-        Write(coinPointText, Text(coinPoints));
-        Write(coinGameOverText, coins);
-        Write(coinGameOverPointText, Text(coinPoints));
-        Write(killedText, "x " + Text(killedCount));
-        Write(killedPointText, Text(killedPoints));
-        Write(healthText, "= " + Text(life) + "%");
-        Write(healthPointText, Text(life * LifePoints));
-        Write(superWeaponText, "x " + Text(superWeaponCount));
-        Write(superWeaponPointText, Text(getSuperWeaponPoints()));
-        Write(missionScorePointText, Text(coinPoints + getSuperWeaponPoints() + killedPoints + life * LifePoints));
-        Write(totalScorePointText, Text(totalScore));
+        LabelNumbers.Write(coinText, "x ", coinCount * coinDoubler);
+        LabelNumbers.Write(coinPointText, default, coinPoints);
+        LabelNumbers.Write(coinGameOverText, "x ", coinCount * coinDoubler);
+        LabelNumbers.Write(coinGameOverPointText, default, coinPoints);
+        LabelNumbers.Write(killedText, "x ", killedCount);
+        LabelNumbers.Write(killedPointText, default, killedPoints);
+        LabelNumbers.Write(healthText, "= ", life, "%");
+        LabelNumbers.Write(healthPointText, default, life * LifePoints);
+        LabelNumbers.Write(superWeaponText, "x ", superWeaponCount);
+        LabelNumbers.Write(superWeaponPointText, default, getSuperWeaponPoints());
+        LabelNumbers.Write(missionScorePointText, default, coinPoints + getSuperWeaponPoints() + killedPoints + life * LifePoints);
+        LabelNumbers.Write(totalScorePointText, default, totalScore);
     }
 
     // The ship's component outlives its destroyed object and keeps its last life, 0.
@@ -150,12 +148,4 @@ public class Highscore : Behavior
         // Templates wait switched off in the scene; the praise itself must show.
         copy.SetActive(true);
     }
-
-    private static void Write(Label? label, string text)
-    {
-        if (label is not null)
-            label.Text = text;
-    }
-
-    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -13,10 +13,16 @@ public class KelmoEnemyMoverLevel8Bomber : Behavior
     public SceneObject?[] phases = Array.Empty<SceneObject?>();
     public int[] cameraPositions = Array.Empty<int>();
 
-    private readonly List<TweenPath> pathScratch = new();
-    private readonly List<TweenAnimation> animScratch = new();
+    // Per phase, arrays made at creation for the tweens it will have once switched on.
+    private TweenPath[][] preparedPaths = Array.Empty<TweenPath[]>();
+    private TweenAnimation[][] preparedAnims = Array.Empty<TweenAnimation[]>();
 
-    protected override void OnCreate() => camera = World.FindWithTag(WaveSteps.CameraTag);
+    protected override void OnCreate()
+    {
+        camera = World.FindWithTag(Tags.MainCamera);
+        preparedPaths = WaveSteps.Prepare<TweenPath>(phases, PhaseCount);
+        preparedAnims = WaveSteps.Prepare<TweenAnimation>(phases, PhaseCount);
+    }
 
     protected override void OnFrame()
     {
@@ -27,8 +33,8 @@ public class KelmoEnemyMoverLevel8Bomber : Behavior
             return;
         var phase = phases[i]!;
         phase.SetActive(true);
-        pathScripts = WaveSteps.Collect(phase, pathScripts, pathScratch);
-        animScripts = WaveSteps.Collect(phase, animScripts, animScratch);
+        pathScripts = WaveSteps.CollectPhase(i, phase, preparedPaths, pathScripts);
+        animScripts = WaveSteps.CollectPhase(i, phase, preparedAnims, animScripts);
         startAnimations();
     }
 

@@ -12,7 +12,7 @@ public class KelmoMover : Behavior
 
     public int startWhenCameraPositionIs;
 
-    protected override void OnCreate() => camera = World.FindWithTag(WaveSteps.CameraTag);
+    protected override void OnCreate() => camera = World.FindWithTag(Tags.MainCamera);
 
     protected override void OnFrame()
     {

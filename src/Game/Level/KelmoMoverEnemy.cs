@@ -13,8 +13,8 @@ public class KelmoMoverEnemy : Behavior
 
     protected override void OnCreate()
     {
-        camera = World.FindWithTag(WaveSteps.CameraTag);
-        pathScripts = WaveSteps.Collect(Object, pathScripts, new List<TweenPath>());
+        camera = World.FindWithTag(Tags.MainCamera);
+        pathScripts = WaveSteps.Collect(Object, pathScripts);
     }
 
     protected override void OnFrame()

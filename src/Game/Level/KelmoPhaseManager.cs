@@ -13,12 +13,12 @@ public class KelmoPhaseManager : Behavior
 
     protected override void OnCreate()
     {
-        camera = World.FindWithTag(WaveSteps.CameraTag);
+        camera = World.FindWithTag(Tags.MainCamera);
         var phase = World.Find(Object.Name);
         if (phase is null)
             return;
-        pathScripts = WaveSteps.Collect(phase, pathScripts, new List<TweenPath>());
-        animScripts = WaveSteps.Collect(phase, animScripts, new List<TweenAnimation>());
+        pathScripts = WaveSteps.Collect(phase, pathScripts);
+        animScripts = WaveSteps.Collect(phase, animScripts);
     }
 
     protected override void OnFrame()

@@ -22,8 +22,9 @@ public abstract class LevelWaveTrigger : Behavior
     public SceneObject?[] tanks = Array.Empty<SceneObject?>();
     public int[] cameraPositionTanks = Array.Empty<int>();
 
-    private readonly List<TweenPath> pathScratch = new();
-    private readonly List<TweenAnimation> animScratch = new();
+    // Per tweened phase, arrays made at creation for the tweens it will have once switched on.
+    private TweenPath[][] preparedPaths = Array.Empty<TweenPath[]>();
+    private TweenAnimation[][] preparedAnims = Array.Empty<TweenAnimation[]>();
 
     /// <summary>How many entries of <see cref="phases"/> are tested.</summary>
     protected abstract int PhaseCount { get; }
@@ -37,7 +38,12 @@ public abstract class LevelWaveTrigger : Behavior
     /// <summary>Whether the trigger switches the boss on at <see cref="bossStartAt"/>.</summary>
     protected abstract bool HasBossTest { get; }
 
-    protected override void OnCreate() => camera = World.FindWithTag(WaveSteps.CameraTag);
+    protected override void OnCreate()
+    {
+        camera = World.FindWithTag(Tags.MainCamera);
+        preparedPaths = WaveSteps.Prepare<TweenPath>(phases, TweenedPhaseCount);
+        preparedAnims = WaveSteps.Prepare<TweenAnimation>(phases, TweenedPhaseCount);
+    }
 
     protected override void OnFrame()
     {
@@ -53,8 +59,8 @@ public abstract class LevelWaveTrigger : Behavior
             phase.SetActive(true);
             if (i < TweenedPhaseCount)
             {
-                pathScripts = WaveSteps.Collect(phase, pathScripts, pathScratch);
-                animScripts = WaveSteps.Collect(phase, animScripts, animScratch);
+                pathScripts = WaveSteps.CollectPhase(i, phase, preparedPaths, pathScripts);
+                animScripts = WaveSteps.CollectPhase(i, phase, preparedAnims, animScripts);
                 startAnimations();
             }
             return;

@@ -37,8 +37,8 @@ public class PlayerController : Behavior
     // Found at creation, so a hit dealt before the first frame already shakes the camera.
     protected override void OnCreate()
     {
-        cameraShake = World.FindWithTag("MainCamera")?.Get<CameraShake>();
-        saveLoadManagerScript = World.Find("SaveLoadManager")?.Get<SaveLoadManager>();
+        cameraShake = World.FindWithTag(Tags.MainCamera)?.Get<CameraShake>();
+        saveLoadManagerScript = World.Find(ObjectNames.SaveLoadManager)?.Get<SaveLoadManager>();
         view = World.MainCamera;
     }
 
@@ -85,10 +85,10 @@ public class PlayerController : Behavior
         playerLife -= damage;
 
         // A hit ends the kill streak and empties its praise bar.
-        var highscore = World.Find("GameController")?.Get<Highscore>();
+        var highscore = World.Find(ObjectNames.GameController)?.Get<Highscore>();
         if (highscore is not null)
             highscore.killedCounterVoiceExpression = 0;
-        var praiseBar = World.Find("HealthbarLob")?.Get<Bar>();
+        var praiseBar = World.Find(ObjectNames.HealthbarLob)?.Get<Bar>();
         if (praiseBar is not null)
             praiseBar.Value = 0f;
     }
@@ -116,7 +116,7 @@ public class PlayerController : Behavior
     private SaveLoadManager? SaveManager()
     {
         if (!saveLoadManagerScript.Exists())
-            saveLoadManagerScript = World.Find("SaveLoadManager")?.Get<SaveLoadManager>();
+            saveLoadManagerScript = World.Find(ObjectNames.SaveLoadManager)?.Get<SaveLoadManager>();
         return saveLoadManagerScript;
     }
 }

@@ -9,6 +9,9 @@ public class ScoreManager : Behavior
 {
     public const string Format = "{0:000 000 000}";
 
+    // The same nine digits in three groups, for writing straight into the label.
+    private const string Groups = "000 000 000";
+
     private const int CountStep = 5;
     private const float CountingScale = 1.3f;
     private const float PulseSeconds = 1f;
@@ -19,13 +22,13 @@ public class ScoreManager : Behavior
 
     private Label? scoreLabel;
 
-    // The label's text is rebuilt only when the value changes, so a steady score costs nothing.
+    // The label is written only when the value changes.
     private int shownPoint;
     private bool shown;
 
     protected override void OnStart()
     {
-        highscoreScript = World.FindWithTag("GameController")?.Get<Highscore>();
+        highscoreScript = World.FindWithTag(Tags.GameController)?.Get<Highscore>();
         scoreLabel = score?.Get<Label>();
     }
 
@@ -33,7 +36,7 @@ public class ScoreManager : Behavior
     {
         if (scoreLabel is not null && (!shown || shownPoint != scorePoint))
         {
-            scoreLabel.Text = Show(scorePoint);
+            LabelNumbers.Write(scoreLabel, default, scorePoint, format: Groups);
             shownPoint = scorePoint;
             shown = true;
         }

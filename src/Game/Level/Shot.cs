@@ -68,7 +68,7 @@ public class Shot : Behavior
         StopRoutine(droidRoutine);
         mainRoutine = wingRoutine = droidRoutine = null;
 
-        saveLoadManagerScript = World.Find("SaveLoadManager")?.Get<SaveLoadManager>();
+        saveLoadManagerScript = World.Find(ObjectNames.SaveLoadManager)?.Get<SaveLoadManager>();
         currentGameData = saveLoadManagerScript?.getGameData();
         saveLoadManagerScript?.loadData();
 

@@ -8,7 +8,7 @@ public class EnemyWeaponTests
 {
     private static readonly Vector3 TurretAt = new(0, 20, 40);
 
-    private static (TowerShot Gun, SceneObject Muzzle, SceneObject Barrel) AddTurret(WeaponScene s, string tag = "Turret", Action<TowerShot>? configure = null)
+    private static (TowerShot Gun, SceneObject Muzzle, SceneObject Barrel) AddTurret(WeaponScene s, string tag = Tags.Turret, Action<TowerShot>? configure = null)
     {
         TowerShot? gun = null;
         SceneObject? muzzle = null, barrel = null, flash = null;
@@ -73,17 +73,39 @@ public class EnemyWeaponTests
     }
 
     [Fact]
+    public void A_turret_whose_flag_was_cleared_while_it_fires_starts_a_second_run_when_the_ship_comes_back()
+    {
+        using var s = new WeaponScene();
+        var (gun, _, _) = AddTurret(s);
+        s.World.Step();
+        s.ShipTo(TurretAt);
+        s.World.RunSeconds(1.6);
+
+        gun.isCoroitineStarted = false;
+        s.ShipTo(WeaponScene.Far);
+        s.World.Step();
+        s.ShipTo(TurretAt);
+        s.World.Step();
+
+        Assert.Equal(2, gun.RunningRoutineCount());
+        // Between the first run's shots, the second run's: it waits the first delay as it stands
+        // now (none, since the first burst began), so one frame, then a break.
+        var times = s.Record("EnemyBolt", 0.6f, s.Now);
+        Assert.Equal(new[] { 0.125f, 0.275f, 0.375f, 0.525f }, times);
+    }
+
+    [Fact]
     public void A_gun_not_tagged_turret_ignores_the_ship_but_fires_when_started_by_name()
     {
         using var s = new WeaponScene();
-        var (gun, _, _) = AddTurret(s, tag: "Untagged");
+        var (gun, _, _) = AddTurret(s, tag: SceneObject.Untagged);
         s.World.Step();
 
         s.ShipTo(TurretAt);
         Assert.Empty(s.Record("EnemyBolt", 2f, s.Now));
         Assert.False(gun.isCoroitineStarted);
 
-        gun.Object.Call("shooting", 2f);
+        gun.Object.Call(nameof(TowerShot.shooting), 2f);
         float started = s.Now;
         var times = s.Record("EnemyBolt", 4f, started);
 
@@ -125,7 +147,7 @@ public class EnemyWeaponTests
         s.World.Step();
         var rest = barrel.LocalPosition;
 
-        gun.Object.Call("shooting", 5f);
+        gun.Object.Call(nameof(TowerShot.shooting), 5f);
         s.World.RunSeconds(1.25);
         Assert.Equal(1, s.Count("EnemyBolt"));
         Assert.Equal(rest, barrel.LocalPosition);
@@ -145,7 +167,7 @@ public class EnemyWeaponTests
         s.World.Step();
         var rest = barrel.LocalPosition;
 
-        gun.Object.Call("shooting", 5f);
+        gun.Object.Call(nameof(TowerShot.shooting), 5f);
         float deepest = 0f;
         for (int i = 0; i < (int)(3.5f / WeaponScene.Frame); i++)
         {
@@ -298,6 +320,64 @@ public class EnemyWeaponTests
         s.World.Step();
         float back = s.Now;
         Assert.Equal(new[] { 0.25f, 0.5f }, s.Record("EnemyBolt", 0.6f, back));
+    }
+
+    [Fact]
+    public void General_bursts_left_in_their_pause_start_again_from_the_beginning_when_the_ship_returns()
+    {
+        using var s = new WeaponScene();
+        AddGeneralShot(s);
+        s.World.Step();
+        s.ShipTo(TurretAt);
+        s.World.Step();
+        // Away during the pause after the first burst.
+        Assert.Equal(3, s.Record("EnemyBolt", 1f, s.Now).Count);
+        s.ShipTo(WeaponScene.Far);
+        s.World.RunSeconds(0.2);
+
+        s.ShipTo(TurretAt);
+        s.World.Step();
+        float back = s.Now;
+
+        Assert.Equal(new[] { 0.25f, 0.5f, 0.75f }, s.Record("EnemyBolt", 1.5f, back));
+    }
+
+    [Fact]
+    public void General_bursts_take_the_pause_the_gun_has_when_the_ship_returns()
+    {
+        using var s = new WeaponScene();
+        var gun = AddGeneralShot(s);
+        s.World.Step();
+        s.ShipTo(TurretAt);
+        s.World.RunSeconds(0.6);
+        s.ShipTo(WeaponScene.Far);
+        s.World.Step();
+
+        gun.fireIntervall = 2f;
+        s.ShipTo(TurretAt);
+        s.World.Step();
+        float back = s.Now;
+
+        Assert.Equal(new[] { 0.25f, 0.5f, 0.75f, 3f }, s.Record("EnemyBolt", 3.1f, back));
+    }
+
+    [Fact]
+    public void A_general_gun_whose_flag_was_cleared_while_it_fires_starts_a_second_run_beside_the_first()
+    {
+        using var s = new WeaponScene();
+        var gun = AddGeneralShot(s);
+        s.World.Step();
+        s.ShipTo(TurretAt);
+        s.World.RunSeconds(0.6);
+
+        gun.isCoroitineStarted = false;
+        s.ShipTo(WeaponScene.Far);
+        s.World.Step();
+        s.ShipTo(TurretAt);
+        s.World.Step();
+
+        Assert.Equal(2, gun.RunningRoutineCount());
+        Assert.True(gun.isCoroitineStarted);
     }
 
     [Fact]

@@ -18,8 +18,8 @@ internal sealed class WeaponScene : IDisposable
         World.Time.TargetFrameRate = frameRate;
         World.Build(w =>
         {
-            Ship = w.Create("Player");
-            Ship.Tag = "Player";
+            Ship = w.Create(ObjectNames.Player);
+            Ship.Tag = Tags.Player;
             Ship.Position = Far;
             Ship.Add<SphereCollider>().Radius = 0.5f;
             Projectile = EnemyScene.Template(w, "EnemyBolt");

@@ -20,8 +20,8 @@ public class BoltMoverTests : IDisposable
         SceneObject template = null!;
         World.Build(w =>
         {
-            var camera = w.Create("MainCamera");
-            camera.Tag = "MainCamera";
+            var camera = w.Create(ObjectNames.MainCamera);
+            camera.Tag = Tags.MainCamera;
             camera.Position = new Vector3(0f, 60f, cameraZ);
 
             template = w.Create("EnemyBolt");
@@ -39,7 +39,7 @@ public class BoltMoverTests : IDisposable
         World.Build(w =>
         {
             template = w.Create("Bolt");
-            template.Tag = "BoltPlayer";
+            template.Tag = Tags.BoltPlayer;
             template.Add<RigidBody>();
             template.Add<BoltMoverPlayer>().speed = Speed;
             template.SetActive(false);
@@ -58,16 +58,16 @@ public class BoltMoverTests : IDisposable
     }
 
     [Theory]
-    [InlineData("BoltGatling", true, "upright")]
-    [InlineData("BoltGauss", true, "no pitch")]
-    [InlineData("BoltMech", true, "no pitch")]
-    [InlineData("Laser1", true, "no pitch")]
-    [InlineData("BoltLila", true, "no pitch")]
-    [InlineData("BoltDestroyer", false, "yaw only")]
-    [InlineData("Boss2Laser", false, "yaw only")]
-    [InlineData("BoltHelicopter", false, "yaw only")]
-    [InlineData("BoltLila2", false, "yaw only")]
-    [InlineData("BoltTesla", false, "kept")]
+    [InlineData(Tags.BoltGatling, true, "upright")]
+    [InlineData(Tags.BoltGauss, true, "no pitch")]
+    [InlineData(Tags.BoltMech, true, "no pitch")]
+    [InlineData(Tags.Laser1, true, "no pitch")]
+    [InlineData(Tags.BoltLila, true, "no pitch")]
+    [InlineData(Tags.BoltDestroyer, false, "yaw only")]
+    [InlineData(Tags.Boss2Laser, false, "yaw only")]
+    [InlineData(Tags.BoltHelicopter, false, "yaw only")]
+    [InlineData(Tags.BoltLila2, false, "yaw only")]
+    [InlineData(Tags.BoltTesla, false, "kept")]
     public void An_enemy_shot_is_placed_and_turned_by_its_own_tag(string tag, bool onPlane, string turn)
     {
         var template = EnemyTemplate(tag, cameraZ: 849.5f);
@@ -92,7 +92,7 @@ public class BoltMoverTests : IDisposable
     [InlineData(900f, 100f)]
     public void From_camera_z_850_on_an_enemy_shot_keeps_its_z(float cameraZ, float z)
     {
-        var template = EnemyTemplate("BoltGauss", cameraZ);
+        var template = EnemyTemplate(Tags.BoltGauss, cameraZ);
         var shotObject = World.Pool.Spawn(template, MuzzleAt, MuzzleTurn);
 
         Assert.Equal(z, shotObject.Position.Z, 3);
@@ -125,7 +125,7 @@ public class BoltMoverTests : IDisposable
     [Fact]
     public void An_enemy_shot_is_launched_again_on_reuse()
     {
-        var template = EnemyTemplate("BoltGatling", cameraZ: 0f);
+        var template = EnemyTemplate(Tags.BoltGatling, cameraZ: 0f);
         var shotObject = World.Pool.Spawn(template, MuzzleAt, MuzzleTurn);
         var body = shotObject.Get<RigidBody>()!;
         body.Velocity = Vector3.Zero;

@@ -35,14 +35,14 @@ public class BoundaryTests
     }
 
     [Theory]
-    [InlineData("Coin", true)]
-    [InlineData("BoltPlayer", true)]
-    [InlineData("Enemy", true)]
-    [InlineData("Untagged", true)]
-    [InlineData("Player", false)]
-    [InlineData("Swarm", false)]
-    [InlineData("Boss2Laser", false)]
-    [InlineData("NotDestroy", false)]
+    [InlineData(Tags.Coin, true)]
+    [InlineData(Tags.BoltPlayer, true)]
+    [InlineData(Tags.Enemy, true)]
+    [InlineData(SceneObject.Untagged, true)]
+    [InlineData(Tags.Player, false)]
+    [InlineData(Tags.Swarm, false)]
+    [InlineData(Tags.Boss2Laser, false)]
+    [InlineData(Tags.NotDestroy, false)]
     public void WhatLeavesThePlayAreaIsDestroyedButForTheExemptTags(string tag, bool destroyed)
     {
         var world = Scene<BoundaryGameHelper>();
@@ -59,7 +59,7 @@ public class BoundaryTests
     public void WhatStaysInsideSurvives()
     {
         var world = Scene<BoundaryGameHelper>();
-        var obj = Body(world, "Coin", new Vector3(0, 20, 0));
+        var obj = Body(world, Tags.Coin, new Vector3(0, 20, 0));
         world.RunFrames(3);
 
         obj.Position = new Vector3(5, 20, 15);
@@ -72,7 +72,7 @@ public class BoundaryTests
     public void APickupPutBackInThePoolInsideTheAreaIsKeptForReuse()
     {
         var world = Scene<BoundaryGameHelper>();
-        var template = Body(world, "Coin", new Vector3(0, 20, 0));
+        var template = Body(world, Tags.Coin, new Vector3(0, 20, 0));
         template.SetActive(false);
         var coin = world.Pool.Spawn(template, new Vector3(0, 20, 0), Quaternion.Identity);
         world.RunFrames(3);
@@ -90,9 +90,9 @@ public class BoundaryTests
     }
 
     [Theory]
-    [InlineData("Player")]
-    [InlineData("NotDestroy")]
-    [InlineData("Coin")]
+    [InlineData(Tags.Player)]
+    [InlineData(Tags.NotDestroy)]
+    [InlineData(Tags.Coin)]
     public void ThePlainBoundaryDestroysWhateverLeaves(string tag)
     {
         var world = Scene<DestroyByBoundary_>();

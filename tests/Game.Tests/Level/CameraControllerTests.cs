@@ -34,12 +34,12 @@ public class CameraControllerTests : IDisposable
         {
             if (withPlayer)
             {
-                player = w.Create("Player");
-                player.Tag = "Player";
+                player = w.Create(ObjectNames.Player);
+                player.Tag = Tags.Player;
                 player.Position = shipAt ?? new Vector3(0f, 20f, 0f);
             }
-            camera = w.Create("MainCamera");
-            camera.Tag = "MainCamera";
+            camera = w.Create(ObjectNames.MainCamera);
+            camera.Tag = Tags.MainCamera;
             camera.Position = cameraAt ?? new Vector3(0f, 60f, 0f);
             camera.Rotation = rotation ?? LookingDown;
             camera.Add<Camera>();
@@ -271,10 +271,10 @@ public class CameraControllerTests : IDisposable
     public void A_sound_setting_made_in_a_start_step_wins_whatever_the_order(bool settingFirst)
     {
         if (settingFirst)
-            World.Build(w => w.Create("GameController").Add<PauseAllSound>());
+            World.Build(w => w.Create(ObjectNames.GameController).Add<PauseAllSound>());
         BuildLevel();
         if (!settingFirst)
-            World.Build(w => w.Create("GameController").Add<PauseAllSound>());
+            World.Build(w => w.Create(ObjectNames.GameController).Add<PauseAllSound>());
 
         World.Step();
 

@@ -19,14 +19,14 @@ public class CoinTests
             SceneObject? ship = null, template = null;
             World.Build(w =>
             {
-                ship = w.Create("Player");
-                ship.Tag = "Player";
+                ship = w.Create(ObjectNames.Player);
+                ship.Tag = Tags.Player;
                 ship.Position = new Vector3(0, 20, 0);
                 ship.Add<SphereCollider>().IsTrigger = true;
 
                 // The coin's own small volume is what the ship collects; the magnet is a child's wider one.
                 template = w.Create("Coin");
-                template.Tag = "Coin";
+                template.Tag = Tags.Coin;
                 template.Add<SphereCollider>().IsTrigger = true;
                 var magnet = w.Create("Magnet", template);
                 var range = magnet.Add<SphereCollider>();

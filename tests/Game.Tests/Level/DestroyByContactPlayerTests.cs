@@ -70,7 +70,7 @@ public class DestroyByContactPlayerTests : IDisposable
         World.Time.TargetFrameRate = 50;
         World.Build(w =>
         {
-            w.Create("SaveLoadManager").Add<SaveLoadManager>();
+            w.Create(ObjectNames.SaveLoadManager).Add<SaveLoadManager>();
             templates = w.Create("Templates");
             templates.SetActive(false);
             explosionTemplate = w.Create("Explosion", templates);
@@ -78,8 +78,8 @@ public class DestroyByContactPlayerTests : IDisposable
             shieldHitTemplate = w.Create("ShieldHit", templates);
             shieldHitTemplate.Rotation = ShieldHitTurn;
 
-            var hub = w.Create("GameController");
-            hub.Tag = "GameController";
+            var hub = w.Create(ObjectNames.GameController);
+            hub.Tag = Tags.GameController;
             game = hub.Add<GameController>();
             highscore = hub.Add<Highscore>();
             pickupSound = hub.Add<SoundSource>();
@@ -89,8 +89,8 @@ public class DestroyByContactPlayerTests : IDisposable
             gameOverText.SetActive(false);
             game.gameOverText = gameOverText;
 
-            var camera = w.Create("MainCamera");
-            camera.Tag = "MainCamera";
+            var camera = w.Create(ObjectNames.MainCamera);
+            camera.Tag = Tags.MainCamera;
             cameraBody = camera.Add<RigidBody>();
             cameraBody.Velocity = new Vector3(0f, 0f, 6f);
             camera.Add<CameraController>();
@@ -102,8 +102,8 @@ public class DestroyByContactPlayerTests : IDisposable
             camera.Add<SoundSource>().Clip = new SoundClip("GameOverMusic", 1f);
             camera.GetAll(cameraSounds);
 
-            ship = w.Create("Player");
-            ship.Tag = "Player";
+            ship = w.Create(ObjectNames.Player);
+            ship.Tag = Tags.Player;
             ship.Position = ShipAt;
             ship.Add<SphereCollider>().IsTrigger = true;
             ship.Get<SphereCollider>()!.Radius = 1f;
@@ -157,8 +157,8 @@ public class DestroyByContactPlayerTests : IDisposable
 
     private SceneObject RaiseShield()
     {
-        var shield = World.Create("Shield");
-        shield.Tag = "Shield";
+        var shield = World.Create(Tags.Shield);
+        shield.Tag = Tags.Shield;
         return shield;
     }
 
@@ -182,27 +182,27 @@ public class DestroyByContactPlayerTests : IDisposable
     // ---- The contact table ----
 
     [Theory]
-    [InlineData("BoltGatling", 6, "destroyed")]
-    [InlineData("BoltHelicopter", 6, "destroyed")]
-    [InlineData("BoltDestroyer", 6, "destroyed")]
-    [InlineData("BoltGauss", 10, "destroyed")]
-    [InlineData("Swarm", 15, "destroyed")]
-    [InlineData("BoltLila", 9, "destroyed")]
-    [InlineData("BoltMech", 9, "destroyed")]
-    [InlineData("BoltLila2", 9, "destroyed")]
-    [InlineData("Enemy", 5, "destroyed")]
-    [InlineData("LaserItem", 0, "pooled")]
-    [InlineData("ShieldItem", 0, "pooled")]
-    [InlineData("SuperShotItem", 0, "pooled")]
-    [InlineData("SuperBombItem", 0, "pooled")]
-    [InlineData("Coin", 0, "pooled")]
-    [InlineData("Heart", 0, "pooled")]
-    [InlineData("Laser1", 0, "kept")]
-    [InlineData("Boss2Laser", 0, "kept")]
-    [InlineData("Flamethrower", 0, "kept")]
-    [InlineData("BoltTesla", 0, "kept")]
-    [InlineData("BoltPlayer", 0, "kept")]
-    [InlineData("Untagged", 0, "kept")]
+    [InlineData(Tags.BoltGatling, 6, "destroyed")]
+    [InlineData(Tags.BoltHelicopter, 6, "destroyed")]
+    [InlineData(Tags.BoltDestroyer, 6, "destroyed")]
+    [InlineData(Tags.BoltGauss, 10, "destroyed")]
+    [InlineData(Tags.Swarm, 15, "destroyed")]
+    [InlineData(Tags.BoltLila, 9, "destroyed")]
+    [InlineData(Tags.BoltMech, 9, "destroyed")]
+    [InlineData(Tags.BoltLila2, 9, "destroyed")]
+    [InlineData(Tags.Enemy, 5, "destroyed")]
+    [InlineData(Tags.LaserItem, 0, "pooled")]
+    [InlineData(Tags.ShieldItem, 0, "pooled")]
+    [InlineData(Tags.SuperShotItem, 0, "pooled")]
+    [InlineData(Tags.SuperBombItem, 0, "pooled")]
+    [InlineData(Tags.Coin, 0, "pooled")]
+    [InlineData(Tags.Heart, 0, "pooled")]
+    [InlineData(Tags.Laser1, 0, "kept")]
+    [InlineData(Tags.Boss2Laser, 0, "kept")]
+    [InlineData(Tags.Flamethrower, 0, "kept")]
+    [InlineData(Tags.BoltTesla, 0, "kept")]
+    [InlineData(Tags.BoltPlayer, 0, "kept")]
+    [InlineData(SceneObject.Untagged, 0, "kept")]
     public void An_entering_object_deals_its_damage_and_is_removed_by_its_tag(string tag, int damage, string fate)
     {
         BuildLevel();
@@ -235,7 +235,7 @@ public class DestroyByContactPlayerTests : IDisposable
     public void A_damaging_hit_flashes_the_screen_up_for_half_a_second_and_down_for_another()
     {
         BuildLevel();
-        Drop("BoltGauss");
+        Drop(Tags.BoltGauss);
 
         World.Step();
         Assert.True(flash.Object.ActiveSelf);
@@ -255,12 +255,12 @@ public class DestroyByContactPlayerTests : IDisposable
     public void A_hit_while_the_flash_falls_raises_it_again_and_lowers_it_half_a_second_after_that_hit()
     {
         BuildLevel();
-        Drop("BoltGatling");
+        Drop(Tags.BoltGatling);
         World.Step();
         World.RunFrames(35); // falling since 0.5 s
         Assert.InRange(flash.Color.A, 0.3f, 0.9f);
 
-        Drop("BoltGatling");
+        Drop(Tags.BoltGatling);
         World.Step();
         World.RunFrames(24);
         Assert.Equal(1f, flash.Color.A, 3);
@@ -273,15 +273,15 @@ public class DestroyByContactPlayerTests : IDisposable
     // ---- Shield ----
 
     [Theory]
-    [InlineData("BoltGatling", false)]
-    [InlineData("BoltHelicopter", false)]
-    [InlineData("BoltDestroyer", false)]
-    [InlineData("BoltGauss", false)]
-    [InlineData("Swarm", false)]
-    [InlineData("BoltLila", false)]
-    [InlineData("BoltMech", false)]
-    [InlineData("BoltLila2", false)]
-    [InlineData("Enemy", true)]
+    [InlineData(Tags.BoltGatling, false)]
+    [InlineData(Tags.BoltHelicopter, false)]
+    [InlineData(Tags.BoltDestroyer, false)]
+    [InlineData(Tags.BoltGauss, false)]
+    [InlineData(Tags.Swarm, false)]
+    [InlineData(Tags.BoltLila, false)]
+    [InlineData(Tags.BoltMech, false)]
+    [InlineData(Tags.BoltLila2, false)]
+    [InlineData(Tags.Enemy, true)]
     public void The_shield_absorbs_a_hit_with_a_shield_hit_where_the_shot_was(string tag, bool fromPool)
     {
         BuildLevel();
@@ -306,7 +306,7 @@ public class DestroyByContactPlayerTests : IDisposable
     {
         BuildLevel();
         RaiseShield().SetActive(false);
-        Drop("BoltGauss");
+        Drop(Tags.BoltGauss);
 
         World.Step();
 
@@ -319,7 +319,7 @@ public class DestroyByContactPlayerTests : IDisposable
     {
         BuildLevel();
         RaiseShield();
-        var coin = Drop("Coin");
+        var coin = Drop(Tags.Coin);
 
         World.Step();
 
@@ -335,7 +335,7 @@ public class DestroyByContactPlayerTests : IDisposable
     public void A_rammer_costs_5_is_destroyed_and_then_explodes_without_points()
     {
         BuildLevel();
-        var rammer = Drop("Enemy");
+        var rammer = Drop(Tags.Enemy);
         var rammerHandler = rammer.Add<DestroyByContactEnemyShip>();
 
         World.Step();
@@ -353,7 +353,7 @@ public class DestroyByContactPlayerTests : IDisposable
     {
         BuildLevel();
         RaiseShield();
-        var rammer = Drop("Enemy");
+        var rammer = Drop(Tags.Enemy);
         var rammerHandler = rammer.Add<DestroyByContactEnemyShip>();
 
         World.Step();
@@ -367,7 +367,7 @@ public class DestroyByContactPlayerTests : IDisposable
     public void A_rammer_without_its_handler_is_destroyed_quietly()
     {
         BuildLevel();
-        var rammer = Drop("Enemy");
+        var rammer = Drop(Tags.Enemy);
         int errors = World.Log.Count(LogLevel.Error);
 
         World.Step();
@@ -381,10 +381,10 @@ public class DestroyByContactPlayerTests : IDisposable
     // ---- Pickups ----
 
     [Theory]
-    [InlineData("LaserItem", GameController.Laser)]
-    [InlineData("ShieldItem", GameController.Shield)]
-    [InlineData("SuperShotItem", GameController.SuperShot)]
-    [InlineData("SuperBombItem", GameController.SuperBomb)]
+    [InlineData(Tags.LaserItem, GameController.Laser)]
+    [InlineData(Tags.ShieldItem, GameController.Shield)]
+    [InlineData(Tags.SuperShotItem, GameController.SuperShot)]
+    [InlineData(Tags.SuperBombItem, GameController.SuperBomb)]
     public void A_super_weapon_item_adds_one_charge_of_its_weapon(string tag, string weapon)
     {
         BuildLevel();
@@ -409,8 +409,8 @@ public class DestroyByContactPlayerTests : IDisposable
     public void Each_coin_pickup_adds_two_coins_to_the_tally()
     {
         BuildLevel();
-        Drop("Coin");
-        Drop("Coin", new Vector3(-0.5f, 20f, -0.3f));
+        Drop(Tags.Coin);
+        Drop(Tags.Coin, new Vector3(-0.5f, 20f, -0.3f));
 
         World.Step();
 
@@ -427,7 +427,7 @@ public class DestroyByContactPlayerTests : IDisposable
         BuildLevel(new GameData { is200Live = doubleLife });
         controller.setPlayerLife(before);
         thunder.SetActive(true);
-        var heart = Drop("Heart");
+        var heart = Drop(Tags.Heart);
 
         World.Step();
 
@@ -442,7 +442,7 @@ public class DestroyByContactPlayerTests : IDisposable
     public void A_pickup_handed_out_again_is_collected_again()
     {
         BuildLevel();
-        var template = Template("Coin");
+        var template = Template(Tags.Coin);
         var first = World.Pool.Spawn(template, Touching, Quaternion.Identity);
         World.Step();
         World.Step();
@@ -464,7 +464,7 @@ public class DestroyByContactPlayerTests : IDisposable
     {
         BuildLevel();
         controller.setPlayerLife(before);
-        Drop("BoltGatling");
+        Drop(Tags.BoltGatling);
 
         World.Step();
 
@@ -476,12 +476,12 @@ public class DestroyByContactPlayerTests : IDisposable
     {
         BuildLevel();
         controller.setPlayerLife(55);
-        Drop("Laser1");
+        Drop(Tags.Laser1);
         World.RunFrames(1 + 5);
         Assert.Equal(50, Life);
         Assert.False(thunder.ActiveSelf);
 
-        Drop("BoltPlayer", new Vector3(-0.5f, 20f, 0f));
+        Drop(Tags.BoltPlayer, new Vector3(-0.5f, 20f, 0f));
         World.Step();
 
         Assert.True(thunder.ActiveSelf);
@@ -490,10 +490,10 @@ public class DestroyByContactPlayerTests : IDisposable
     // ---- Beams ----
 
     [Theory]
-    [InlineData("Laser1", 5, 5)]
-    [InlineData("Boss2Laser", 5, 5)]
-    [InlineData("Flamethrower", 5, 5)]
-    [InlineData("BoltTesla", 10, 4)]
+    [InlineData(Tags.Laser1, 5, 5)]
+    [InlineData(Tags.Boss2Laser, 5, 5)]
+    [InlineData(Tags.Flamethrower, 5, 5)]
+    [InlineData(Tags.BoltTesla, 10, 4)]
     public void A_beam_hurts_at_every_nth_step_in_it_and_the_bar_follows_every_step(string tag, int every, int damage)
     {
         BuildLevel();
@@ -525,13 +525,13 @@ public class DestroyByContactPlayerTests : IDisposable
     public void The_beam_counter_is_shared_and_kept_when_the_ship_leaves_a_beam()
     {
         BuildLevel();
-        var first = Drop("Laser1");
+        var first = Drop(Tags.Laser1);
         World.RunFrames(1 + 3);
         first.Position = FarAway;
         World.RunFrames(3);
         Assert.Equal(3, handler.damageCounter);
 
-        Drop("Flamethrower");
+        Drop(Tags.Flamethrower);
         World.RunFrames(1 + 1);
         Assert.Equal(100, Life);
         World.Step();
@@ -544,13 +544,13 @@ public class DestroyByContactPlayerTests : IDisposable
     public void A_counter_left_above_a_beam_s_number_hurts_at_the_next_step_in_it()
     {
         BuildLevel();
-        var tesla = Drop("BoltTesla");
+        var tesla = Drop(Tags.BoltTesla);
         World.RunFrames(1 + 7);
         tesla.Position = FarAway;
         World.Step();
         Assert.Equal(7, handler.damageCounter);
 
-        Drop("Laser1");
+        Drop(Tags.Laser1);
         World.RunFrames(1 + 1);
 
         Assert.Equal(95, Life);
@@ -564,7 +564,7 @@ public class DestroyByContactPlayerTests : IDisposable
     {
         BuildLevel();
         RaiseShield();
-        Drop("Laser1");
+        Drop(Tags.Laser1);
         World.RunFrames(1 + 4);
         Assert.Empty(Copies(shieldHitTemplate));
 
@@ -589,7 +589,7 @@ public class DestroyByContactPlayerTests : IDisposable
         var music = cameraSounds[0];
         var gameOverMusic = cameraSounds[2];
         Assert.True(music.IsPlaying);
-        Drop("BoltGauss");
+        Drop(Tags.BoltGauss);
 
         World.Step();
 
@@ -623,7 +623,7 @@ public class DestroyByContactPlayerTests : IDisposable
     {
         BuildLevel();
         controller.setPlayerLife(5);
-        Drop("Laser1");
+        Drop(Tags.Laser1);
         World.RunFrames(1 + 4);
         Assert.False(ship.IsDestroyed);
 
@@ -646,7 +646,7 @@ public class DestroyByContactPlayerTests : IDisposable
     {
         BuildLevel();
         controller.setPlayerLife(5);
-        Drop("BoltGauss");
+        Drop(Tags.BoltGauss);
         World.Step();
         Assert.True(ship.IsDestroyed);
 
@@ -662,9 +662,9 @@ public class DestroyByContactPlayerTests : IDisposable
         BuildLevel();
         World.Time.TargetFrameRate = 25;
         controller.setPlayerLife(5);
-        Drop("BoltGauss");
-        Drop("Swarm", new Vector3(-0.5f, 20f, 0.3f));
-        Drop("Enemy", new Vector3(0f, 20f, -0.5f));
+        Drop(Tags.BoltGauss);
+        Drop(Tags.Swarm, new Vector3(-0.5f, 20f, 0.3f));
+        Drop(Tags.Enemy, new Vector3(0f, 20f, -0.5f));
 
         World.Step();
         World.Step();
@@ -680,10 +680,10 @@ public class DestroyByContactPlayerTests : IDisposable
         BuildLevel(probe: true);
         var probe = (ContactProbe)handler;
         controller.setPlayerLife(5);
-        var bolt = Drop("BoltGauss", FarAway);
-        var swarm = Drop("Swarm", FarAway + Vector3.UnitX * 5f);
-        var beam = Drop("Laser1", FarAway - Vector3.UnitX * 5f);
-        var coin = Drop("Coin", FarAway + Vector3.UnitZ * 5f);
+        var bolt = Drop(Tags.BoltGauss, FarAway);
+        var swarm = Drop(Tags.Swarm, FarAway + Vector3.UnitX * 5f);
+        var beam = Drop(Tags.Laser1, FarAway - Vector3.UnitX * 5f);
+        var coin = Drop(Tags.Coin, FarAway + Vector3.UnitZ * 5f);
         World.Step();
 
         // All in one frame: the fifth beam step kills, and more lethal contacts follow before the ship is gone.

@@ -28,7 +28,7 @@ public class GameControllerTests
             T.World.Scenes.Add(MenuName, _ => { });
             T.World.Scenes.Add(LevelName, w =>
             {
-                w.Create("SaveLoadManager").Add<SaveLoadManager>();
+                w.Create(ObjectNames.SaveLoadManager).Add<SaveLoadManager>();
                 if (cameraFirst)
                     BuildCamera(w);
                 BuildHub(w);
@@ -43,9 +43,9 @@ public class GameControllerTests
 
         public World World => T.World;
 
-        public GameController Game => World.FindWithTag("GameController")!.Get<GameController>()!;
+        public GameController Game => World.FindWithTag(Tags.GameController)!.Get<GameController>()!;
 
-        public SceneObject Camera => World.FindWithTag("MainCamera")!;
+        public SceneObject Camera => World.FindWithTag(Tags.MainCamera)!;
 
         public SoundSource CameraSound(int index)
         {
@@ -54,9 +54,9 @@ public class GameControllerTests
             return all[index];
         }
 
-        public Picker Picker => World.FindWithTag("WeaponControllerMenu")!.Get<Picker>()!;
+        public Picker Picker => World.FindWithTag(Tags.WeaponControllerMenu)!.Get<Picker>()!;
 
-        public GameData Record => World.Find("SaveLoadManager")!.Get<SaveLoadManager>()!.getGameData();
+        public GameData Record => World.Find(ObjectNames.SaveLoadManager)!.Get<SaveLoadManager>()!.getGameData();
 
         public GameData FileRecord()
         {
@@ -78,8 +78,8 @@ public class GameControllerTests
 
         private static void BuildHub(World w)
         {
-            var hub = w.Create("GameController");
-            hub.Tag = "GameController";
+            var hub = w.Create(ObjectNames.GameController);
+            hub.Tag = Tags.GameController;
             var game = hub.Add<GameController>();
             game.shieldText = LabelObject(w, "ShieldText");
             game.laserText = LabelObject(w, "LaserText");
@@ -97,14 +97,14 @@ public class GameControllerTests
             game.star3 = Star(w, "Star3");
 
             var picker = w.Create("WeaponControllerMenu", game.weaponSelector);
-            picker.Tag = "WeaponControllerMenu";
+            picker.Tag = Tags.WeaponControllerMenu;
             picker.Add<Picker>().selector = w.Create("Selector", picker);
         }
 
         private static void BuildCamera(World w)
         {
-            var camera = w.Create("MainCamera");
-            camera.Tag = "MainCamera";
+            var camera = w.Create(ObjectNames.MainCamera);
+            camera.Tag = Tags.MainCamera;
             camera.Position = new Vector3(0f, 60f, 0f);
             camera.Add<CameraController>();
             foreach (var name in new[] { "LevelMusic", "BossMusic", "GameOverMusic" })
@@ -164,12 +164,12 @@ public class GameControllerTests
         t.World.Scenes.Add(LevelName, w =>
         {
             if (withSaveManager)
-                w.Create("SaveLoadManager").Add<SaveLoadManager>();
-            w.Create("GameController").Add<GameController>();
+                w.Create(ObjectNames.SaveLoadManager).Add<SaveLoadManager>();
+            w.Create(ObjectNames.GameController).Add<GameController>();
         });
         t.World.Boot(LevelName);
         t.World.Step();
-        var game = t.World.Find("GameController")!.Get<GameController>()!;
+        var game = t.World.Find(ObjectNames.GameController)!.Get<GameController>()!;
 
         game.increaseSuperWeaponCounter("laser", 1);
         game.decreaseSuperWeaponCounter("laser", 1);
@@ -181,20 +181,20 @@ public class GameControllerTests
         game.disableOrbix();
         game.activateSuperWeaponText();
         game.showTutorial();
-        game.StartRoutine("blinkDangerImage", 1);
+        game.StartRoutine(nameof(GameController.blinkDangerImage), 1);
         game.flyAwayLevelFinished(1);
         game.assignStarsForLevel1();
         game.updateProgress();
         game.checkAchievementSucceed();
         game.showScoreStatistic();
-        game.CallLater("showGameOver", 0.5f);
+        game.CallLater(nameof(GameController.showGameOver), 0.5f);
         t.World.RunSeconds(6);
 
         Assert.True(game.isBlinkingFinished());
         Assert.Equal(1f, t.World.Time.TimeScale);
         if (withSaveManager)
         {
-            var record = t.World.Find("SaveLoadManager")!.Get<SaveLoadManager>()!.getGameData();
+            var record = t.World.Find(ObjectNames.SaveLoadManager)!.Get<SaveLoadManager>()!.getGameData();
             Assert.Equal(9, record.heartLeft);
             Assert.Equal(1, record.level1Stars);
         }
@@ -268,19 +268,44 @@ public class GameControllerTests
     [InlineData("photon")]
     [InlineData("Laser")]
     [InlineData("")]
-    public void An_unknown_charge_name_changes_no_counter_but_a_decrease_still_hides_the_tutorial(string name)
+    [InlineData(null)]
+    public void An_unknown_charge_name_changes_no_counter_but_a_decrease_still_hides_the_tutorial(string? name)
     {
         using var level = new Level(Saved(d => d.laserCount = 2));
         var game = level.Game;
         game.tutorial!.SetActive(true);
 
-        game.increaseSuperWeaponCounter(name, 1);
+        game.increaseSuperWeaponCounter(name!, 1);
         Assert.True(game.tutorial.ActiveSelf);
-        game.decreaseSuperWeaponCounter(name, 1);
+        game.decreaseSuperWeaponCounter(name!, 1);
 
         Assert.Equal(2, game.getLaserCounter());
         Assert.Equal("2x", Level.Text(game.laserText));
         Assert.False(game.tutorial.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pickup_or_a_use_rewrites_the_charge_label_without_allocating()
+    {
+        using var level = new Level(Saved(d => d.laserCount = 9));
+        var game = level.Game;
+        string[] names = [GameController.Laser, GameController.Shield, GameController.SuperShot, GameController.SuperBomb];
+        foreach (var name in names)
+        {
+            game.increaseSuperWeaponCounter(name, 1);
+            game.decreaseSuperWeaponCounter(name, 1);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            game.increaseSuperWeaponCounter(names[i % 4], 1);
+        for (int i = 0; i < 40; i++)
+            game.decreaseSuperWeaponCounter(names[i % 4], 1);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("24x", Level.Text(game.laserText));
+        Assert.Equal("15x", Level.Text(game.shieldText));
     }
 
     [Theory]
@@ -469,7 +494,7 @@ public class GameControllerTests
         var danger = game.dangerObject!;
         double start = level.World.Time.Time;
 
-        game.StartRoutine("blinkDangerImage", 5);
+        game.StartRoutine(nameof(GameController.blinkDangerImage), 5);
         for (int half = 0; half < 10; half++)
         {
             level.RunUntilGameTime(start + half * 0.75 + 0.375);
@@ -484,7 +509,7 @@ public class GameControllerTests
         Assert.False(danger.ActiveSelf);
 
         // A later warning never sets the flag back.
-        game.StartRoutine("blinkDangerImage", 5);
+        game.StartRoutine(nameof(GameController.blinkDangerImage), 5);
         level.World.RunSeconds(0.5);
         Assert.True(game.isBlinkingFinished());
         Assert.True(danger.ActiveSelf);
@@ -495,7 +520,7 @@ public class GameControllerTests
     {
         using var level = new Level();
         var game = level.Game;
-        game.StartRoutine("blinkDangerImage", 5);
+        game.StartRoutine(nameof(GameController.blinkDangerImage), 5);
         game.pauseOn();
         level.World.RunSeconds(10);
         Assert.False(game.isBlinkingFinished());

@@ -31,19 +31,19 @@ public class HighscoreTests : IDisposable
     {
         World.Build(w =>
         {
-            w.Create("SaveLoadManager").Add<SaveLoadManager>();
+            w.Create(ObjectNames.SaveLoadManager).Add<SaveLoadManager>();
 
-            var player = w.Create("Player");
-            player.Tag = "Player";
+            var player = w.Create(ObjectNames.Player);
+            player.Tag = Tags.Player;
             ship = player.Add<PlayerController>();
             ship.playerLife = life;
 
-            var lob = w.Create("HealthbarLob");
+            var lob = w.Create(ObjectNames.HealthbarLob);
             praiseBar = lob.Add<Bar>();
             praiseBar.Maximum = 15f;
 
-            var hub = w.Create("GameController");
-            hub.Tag = "GameController";
+            var hub = w.Create(ObjectNames.GameController);
+            hub.Tag = Tags.GameController;
             tally = hub.Add<Highscore>();
             tally.healthbarLob = lob;
 
@@ -222,6 +222,26 @@ public class HighscoreTests : IDisposable
         Assert.Equal("3000", Text("SuperWeaponPointText"));
         Assert.Equal("7750", Text("MissionScorePointText"));
         Assert.Equal("0", Text("TotalScorePointText"));
+    }
+
+    [Fact]
+    public void Filling_the_result_labels_makes_no_strings()
+    {
+        BuildLevel(life: 73);
+        tally.writePointsToText();
+        tally.coinCount = 7;
+        tally.killedCount = 123;
+        tally.killedPoints = 45600;
+        tally.superWeaponCount = 3;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        tally.writePointsToText();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("x 123", Text("KilledText"));
+        Assert.Equal("= 73%", Text("HealthText"));
+        Assert.Equal("52950", Text("MissionScorePointText"));
     }
 
     [Fact]

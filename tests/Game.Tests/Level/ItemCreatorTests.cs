@@ -17,7 +17,7 @@ public class ItemCreatorTests
 
         public Fixture(int itemCount = 4)
         {
-            string[] tags = { "LaserItem", "ShieldItem", "SuperShotItem", "SuperBombItem", "Extra1", "Extra2" };
+            string[] tags = { Tags.LaserItem, Tags.ShieldItem, Tags.SuperShotItem, Tags.SuperBombItem, "Extra1", "Extra2" };
             ItemCreator? creator = null;
             SceneObject[] items = new SceneObject[itemCount];
             SceneObject? coin = null, heart = null, enemy = null;
@@ -25,10 +25,10 @@ public class ItemCreatorTests
             {
                 for (int i = 0; i < itemCount; i++)
                     items[i] = Template(w, tags[i], Quaternion.CreateFromYawPitchRoll(0.1f * (i + 1), 0, 0));
-                coin = Template(w, "Coin", Quaternion.CreateFromYawPitchRoll(0, 0.5f, 0));
-                heart = Template(w, "Heart", Quaternion.CreateFromYawPitchRoll(0, 0, 0.7f));
-                var hub = w.Create("GameController");
-                hub.Tag = "GameController";
+                coin = Template(w, Tags.Coin, Quaternion.CreateFromYawPitchRoll(0, 0.5f, 0));
+                heart = Template(w, Tags.Heart, Quaternion.CreateFromYawPitchRoll(0, 0, 0.7f));
+                var hub = w.Create(ObjectNames.GameController);
+                hub.Tag = Tags.GameController;
                 creator = hub.Add<ItemCreator>();
                 creator.items = items;
                 creator.coin = coin;

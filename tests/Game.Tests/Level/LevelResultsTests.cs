@@ -35,13 +35,13 @@ public class LevelResultsTests
 
         public World World => T.World;
 
-        public GameController Game => World.FindWithTag("GameController")!.Get<GameController>()!;
+        public GameController Game => World.FindWithTag(Tags.GameController)!.Get<GameController>()!;
 
-        public Highscore Tally => World.FindWithTag("GameController")!.Get<Highscore>()!;
+        public Highscore Tally => World.FindWithTag(Tags.GameController)!.Get<Highscore>()!;
 
-        public SceneObject? Ship => World.FindWithTag("Player");
+        public SceneObject? Ship => World.FindWithTag(Tags.Player);
 
-        public GameData Record => World.Find("SaveLoadManager")!.Get<SaveLoadManager>()!.getGameData();
+        public GameData Record => World.Find(ObjectNames.SaveLoadManager)!.Get<SaveLoadManager>()!.getGameData();
 
         public GameData FileRecord()
         {
@@ -77,7 +77,7 @@ public class LevelResultsTests
         {
             Ship!.Get<PlayerController>()!.playerLife = 0;
             World.Destroy(Ship);
-            Game.CallLater("showGameOver", 2f);
+            Game.CallLater(nameof(GameController.showGameOver), 2f);
         }
 
         public void RunUntil(double gameTime)
@@ -90,22 +90,22 @@ public class LevelResultsTests
 
         private static void Build(World w, float hubYaw)
         {
-            w.Create("SaveLoadManager").Add<SaveLoadManager>();
+            w.Create(ObjectNames.SaveLoadManager).Add<SaveLoadManager>();
 
-            var camera = w.Create("MainCamera");
-            camera.Tag = "MainCamera";
+            var camera = w.Create(ObjectNames.MainCamera);
+            camera.Tag = Tags.MainCamera;
             foreach (var name in new[] { "LevelMusic", "BossMusic", "GameOverMusic" })
                 camera.Add<SoundSource>().Clip = new SoundClip(name, 60f);
 
-            var ship = w.Create("Player");
-            ship.Tag = "Player";
+            var ship = w.Create(ObjectNames.Player);
+            ship.Tag = Tags.Player;
             ship.Position = new Vector3(0f, 20f, -4f);
             ship.Add<RigidBody>().IsKinematic = true;
             ship.Add<PlayerController>().speed = 30f;
             ship.Add<Shot>();
 
-            var hub = w.Create("GameController");
-            hub.Tag = "GameController";
+            var hub = w.Create(ObjectNames.GameController);
+            hub.Tag = Tags.GameController;
             hub.Rotation = MathX.FromEuler(0f, hubYaw, 0f);
             var game = hub.Add<GameController>();
             var tally = hub.Add<Highscore>();
@@ -127,7 +127,7 @@ public class LevelResultsTests
                 }
             }
             var picker = w.Create("WeaponControllerMenu", game.weaponSelector);
-            picker.Tag = "WeaponControllerMenu";
+            picker.Tag = Tags.WeaponControllerMenu;
             picker.Add<Picker>().selector = w.Create("Selector", picker);
 
             game.pauseMenu = Hidden(w, hud, "PauseMenu");
@@ -682,10 +682,10 @@ public class LevelResultsTests
         t.World.Boot(Level1Scene.Name);
         t.World.Step();
         var w = t.World;
-        var hub = w.FindWithTag("GameController")!;
+        var hub = w.FindWithTag(Tags.GameController)!;
         var game = hub.Get<GameController>()!;
         var tally = hub.Get<Highscore>()!;
-        var ship = w.FindWithTag("Player")!;
+        var ship = w.FindWithTag(Tags.Player)!;
         tally.increaseCoin(2);
         w.RunSeconds(1);
 

@@ -32,18 +32,18 @@ public class PlayerControllerTests : IDisposable
     {
         World.Build(w =>
         {
-            saveManager = w.Create("SaveLoadManager").Add<SaveLoadManager>();
+            saveManager = w.Create(ObjectNames.SaveLoadManager).Add<SaveLoadManager>();
 
-            camera = w.Create("MainCamera");
-            camera.Tag = "MainCamera";
+            camera = w.Create(ObjectNames.MainCamera);
+            camera.Tag = Tags.MainCamera;
             camera.Position = new Vector3(0f, 60f, cameraZ);
             camera.Rotation = LookingDown;
             view = camera.Add<Camera>();
             if (withShake)
                 camera.Add<CameraShake>();
 
-            ship = w.Create("Player");
-            ship.Tag = "Player";
+            ship = w.Create(ObjectNames.Player);
+            ship.Tag = Tags.Player;
             ship.Position = shipAt ?? new Vector3(0f, 20f, cameraZ);
             controller = ship.Add<PlayerController>();
             controller.speed = speed;
@@ -52,10 +52,10 @@ public class PlayerControllerTests : IDisposable
 
             if (withHub)
             {
-                var hub = w.Create("GameController");
-                hub.Tag = "GameController";
+                var hub = w.Create(ObjectNames.GameController);
+                hub.Tag = Tags.GameController;
                 highscore = hub.Add<Highscore>();
-                var lob = w.Create("HealthbarLob");
+                var lob = w.Create(ObjectNames.HealthbarLob);
                 praiseBar = lob.Add<Bar>();
                 praiseBar.Maximum = 15f;
                 highscore.healthbarLob = lob;
@@ -339,9 +339,9 @@ public class PlayerControllerTests : IDisposable
         PlayerController early = null!;
         World.Build(w =>
         {
-            manager = w.Create("SaveLoadManager").Add<SaveLoadManager>();
-            var player = w.Create("Player");
-            player.Tag = "Player";
+            manager = w.Create(ObjectNames.SaveLoadManager).Add<SaveLoadManager>();
+            var player = w.Create(ObjectNames.Player);
+            player.Tag = Tags.Player;
             early = player.Add<PlayerController>();
         });
         manager.getGameData().is200Live = true;
@@ -357,9 +357,9 @@ public class PlayerControllerTests : IDisposable
         SetsLifeAtCreation setter = null!;
         World.Build(w =>
         {
-            w.Create("SaveLoadManager").Add<SaveLoadManager>().getGameData().is200Live = true;
-            var player = w.Create("Player");
-            player.Tag = "Player";
+            w.Create(ObjectNames.SaveLoadManager).Add<SaveLoadManager>().getGameData().is200Live = true;
+            var player = w.Create(ObjectNames.Player);
+            player.Tag = Tags.Player;
             // Added first, so its creation step runs before the controller's.
             setter = player.Add<SetsLifeAtCreation>();
             player.Add<PlayerController>();

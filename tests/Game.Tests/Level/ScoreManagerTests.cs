@@ -21,13 +21,13 @@ public class ScoreManagerTests : IDisposable
     {
         World.Build(w =>
         {
-            w.Create("SaveLoadManager").Add<SaveLoadManager>();
-            var player = w.Create("Player");
-            player.Tag = "Player";
+            w.Create(ObjectNames.SaveLoadManager).Add<SaveLoadManager>();
+            var player = w.Create(ObjectNames.Player);
+            player.Tag = Tags.Player;
             player.Add<PlayerController>().playerLife = 73;
 
-            var hub = w.Create("GameController");
-            hub.Tag = "GameController";
+            var hub = w.Create(ObjectNames.GameController);
+            hub.Tag = Tags.GameController;
             tally = hub.Add<Highscore>();
 
             score = w.Create("Score");
@@ -93,12 +93,14 @@ public class ScoreManagerTests : IDisposable
     [InlineData(1234, "000 001 234")]
     [InlineData(1000000, "001 000 000")]
     [InlineData(123456789, "123 456 789")]
+    [InlineData(1234567890, "1234 567 890")]
     public void The_score_shows_nine_digits_in_groups_of_three(int points, string shown)
     {
         BuildLevel(startAt: points);
         World.Step();
 
         Assert.Equal(shown, label.Text);
+        Assert.Equal(ScoreManager.Show(points), label.Text);
     }
 
     [Fact]
@@ -113,6 +115,22 @@ public class ScoreManagerTests : IDisposable
         hud.scorePoint = tally.getMissionScore();
         World.RunSeconds(5);
         Assert.InRange(score.LocalScale.X, 1f, 1.01f);
+    }
+
+    [Fact]
+    public void A_counting_score_writes_its_label_every_frame_without_allocating()
+    {
+        BuildLevel();
+        SetRun(coins: 0, superWeapons: 100, killPoints: 0);
+        World.RunFrames(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        World.RunFrames(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(900, hud.scorePoint);
+        Assert.Equal("000 000 895", label.Text);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -46,10 +46,10 @@ public class ShotTests : IDisposable
         WriteSave(save);
         World.Build(w =>
         {
-            w.Create("SaveLoadManager").Add<SaveLoadManager>();
+            w.Create(ObjectNames.SaveLoadManager).Add<SaveLoadManager>();
 
-            var player = w.Create("Player");
-            player.Tag = "Player";
+            var player = w.Create(ObjectNames.Player);
+            player.Tag = Tags.Player;
             player.Position = new Vector3(0f, 20f, 0f);
             shot = player.Add<Shot>();
 
@@ -88,7 +88,7 @@ public class ShotTests : IDisposable
     private SceneObject Template(World w, string name)
     {
         var bolt = w.Create(name);
-        bolt.Tag = "BoltPlayer";
+        bolt.Tag = Tags.BoltPlayer;
         bolt.Add<RigidBody>();
         bolt.Add<BoltMoverPlayer>().speed = BoltSpeed;
         bolt.SetActive(false);
@@ -104,7 +104,7 @@ public class ShotTests : IDisposable
     }
 
     private IEnumerable<SceneObject> Bolts() =>
-        World.Objects.Where(o => o.Tag == "BoltPlayer" && o.ActiveInHierarchy && !templates.Contains(o));
+        World.Objects.Where(o => o.Tag == Tags.BoltPlayer && o.ActiveInHierarchy && !templates.Contains(o));
 
     private int Count(string name) => Bolts().Count(b => b.Name == name);
 
@@ -212,7 +212,7 @@ public class ShotTests : IDisposable
 
         Assert.True(droidLeft.ActiveSelf);
         Assert.True(droidRight.ActiveSelf);
-        Assert.False(World.Find("SaveLoadManager")!.Get<SaveLoadManager>()!.getGameData().droidsActivated);
+        Assert.False(World.Find(ObjectNames.SaveLoadManager)!.Get<SaveLoadManager>()!.getGameData().droidsActivated);
         Assert.False(Saved().droidsActivated);
 
         World.RunFrames(23);
@@ -429,7 +429,7 @@ public class ShotTests : IDisposable
             for (int i = 0; i < objects.Count; i++)
             {
                 var o = objects[i];
-                if (o.Tag == "BoltPlayer" && o.ActiveInHierarchy && !templates.Contains(o))
+                if (o.Tag == Tags.BoltPlayer && o.ActiveInHierarchy && !templates.Contains(o))
                     flying.Add(o);
             }
             for (int i = 0; i < flying.Count; i++)

@@ -12,8 +12,8 @@ public class SingleWaveTriggerTests
         SceneObject? camera = null;
         world.Build(w =>
         {
-            camera = w.Create("MainCamera");
-            camera.Tag = "MainCamera";
+            camera = w.Create(ObjectNames.MainCamera);
+            camera.Tag = Tags.MainCamera;
         });
         return (world, camera!);
     }

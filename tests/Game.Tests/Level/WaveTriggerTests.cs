@@ -71,8 +71,8 @@ public class WaveTriggerTests
         {
             if (camera)
             {
-                s.Camera = w.Create("MainCamera");
-                s.Camera.Tag = "MainCamera";
+                s.Camera = w.Create(ObjectNames.MainCamera);
+                s.Camera.Tag = Tags.MainCamera;
             }
             for (int i = 0; i < phases; i++)
                 s.Phases.Add(Group(w, "Phase" + i));
@@ -153,8 +153,8 @@ public class WaveTriggerTests
         var s = new Scene();
         s.World.Build(w =>
         {
-            s.Camera = w.Create("MainCamera");
-            s.Camera.Tag = "MainCamera";
+            s.Camera = w.Create(ObjectNames.MainCamera);
+            s.Camera.Tag = Tags.MainCamera;
             for (int i = 0; i < 3; i++)
                 s.Phases.Add(Group(w, "Bomber" + i));
             var trigger = w.Create("Bombers").Add<KelmoEnemyMoverLevel8Bomber>();
@@ -307,6 +307,47 @@ public class WaveTriggerTests
         s.At(70);
 
         Assert.True(s.Phases[1].ActiveSelf);
+    }
+
+    [Fact]
+    public void Switching_on_a_tweened_phase_collects_its_tweens_without_allocating()
+    {
+        var s = new Scene();
+        KelmoEnemyMoverLevel1 trigger = null!;
+        s.World.Build(w =>
+        {
+            s.Camera = w.Create(ObjectNames.MainCamera);
+            s.Camera.Tag = Tags.MainCamera;
+            for (int i = 0; i < 2; i++)
+            {
+                // Scale tweens only: a path tween makes its points when it first starts. The
+                // second group has one more, so it cannot reuse the first group's array.
+                var group = w.Create("Phase" + i);
+                group.Add<TweenAnimation>().EndValue = new Vector3(2);
+                for (int k = 0; k < i; k++)
+                    w.Create("Ship" + k, group).Add<TweenAnimation>().EndValue = new Vector3(3);
+                s.Phases.Add(group);
+            }
+            trigger = w.Create("Waves").Add<KelmoEnemyMoverLevel1>();
+            trigger.phases = s.Phases.ToArray();
+            trigger.cameraPositions = new[] { 60, 70 };
+        });
+        // The groups were made switched on, so their tweens' own creation is behind them.
+        s.World.Step();
+        foreach (var phase in s.Phases)
+            phase.SetActive(false);
+        // The first group plays and ends, so the tween service has room for the second.
+        s.At(60);
+        for (int k = 0; k < 100; k++)
+            s.At(65);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.At(70);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(Played(s.Phases[1]));
+        Assert.Equal(2, trigger.animScripts.Length);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
