@@ -17,8 +17,13 @@ public sealed class DebugLog
     /// <summary>Ends a text that was cut to <see cref="MaxTextLength"/>.</summary>
     public const string CutMark = " [cut]";
 
+    // Grown on demand up to the capacity: most worlds write a few lines, and a ring made full
+    // size at once would be a large-object allocation for every world.
+    private const int FirstSize = 16;
+
     private readonly GameTime? time;
-    private readonly LogEntry[] ring;
+    private readonly int capacity;
+    private LogEntry[] ring;
     private readonly long[] counts = new long[Enum.GetValues<LogLevel>().Length];
     private readonly EntryView view;
     private int first;
@@ -27,12 +32,13 @@ public sealed class DebugLog
     public DebugLog(GameTime? time = null, int capacity = DefaultCapacity)
     {
         this.time = time;
-        ring = new LogEntry[Math.Max(1, capacity)];
+        this.capacity = Math.Max(1, capacity);
+        ring = new LogEntry[Math.Min(FirstSize, this.capacity)];
         view = new EntryView(this);
     }
 
     /// <summary>How many lines the log keeps; older ones make way.</summary>
-    public int Capacity => ring.Length;
+    public int Capacity => capacity;
 
     /// <summary>The kept lines, oldest first.</summary>
     public IReadOnlyList<LogEntry> Entries => view;
@@ -47,6 +53,8 @@ public sealed class DebugLog
     public void Write(LogLevel level, string text)
     {
         var entry = new LogEntry(level, Clean(text), time?.FrameCount ?? 0);
+        if (kept == ring.Length && ring.Length < capacity)
+            Grow();
         if (kept < ring.Length)
         {
             ring[(first + kept) % ring.Length] = entry;
@@ -60,6 +68,14 @@ public sealed class DebugLog
         if ((uint)level < (uint)counts.Length)
             counts[(int)level]++;
         Written?.Invoke(entry);
+    }
+
+    private void Grow()
+    {
+        // Only while nothing has made way yet, so the lines are in order from the start.
+        var larger = new LogEntry[Math.Min(capacity, ring.Length * 2)];
+        Array.Copy(ring, larger, kept);
+        ring = larger;
     }
 
     /// <summary>Whether a kept line has this level and text (the text as the log would have written it).</summary>

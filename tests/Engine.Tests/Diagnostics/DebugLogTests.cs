@@ -19,6 +19,25 @@ public class DebugLogTests
         Assert.False(log.Contains(LogLevel.Warning, "error 4"));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(40)] // made room for more twice on the way
+    [InlineData(DebugLog.DefaultCapacity)]
+    public void Keeps_as_many_of_the_latest_lines_as_its_capacity_in_order(int capacity)
+    {
+        var log = new DebugLog(capacity: capacity);
+        int written = capacity + 7;
+
+        for (int i = 0; i < written; i++)
+            log.Error("line " + i);
+
+        Assert.Equal(Enumerable.Range(7, capacity).Select(i => "line " + i), log.Entries.Select(e => e.Text));
+        Assert.Equal(written, log.Count(LogLevel.Error));
+        Assert.True(log.Contains(LogLevel.Error, "line 7"));
+        Assert.False(log.Contains(LogLevel.Error, "line 6"));
+    }
+
     [Fact]
     public void Every_line_goes_out_as_it_is_written_also_past_the_capacity()
     {
@@ -114,16 +133,20 @@ public class DebugLogTests
     public void Memory_stays_bounded_however_many_lines_are_written()
     {
         var log = new DebugLog(capacity: 64);
-        for (int i = 0; i < 64; i++)
-            log.Warning("warm");
+        WriteMany(log, 100_000); // warm: the ring is full and the code has settled
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100_000; i++)
-            log.Warning("same line");
+        WriteMany(log, 100_000);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
         Assert.Equal(64, log.Entries.Count);
-        Assert.Equal(100_064, log.Count(LogLevel.Warning));
+        Assert.Equal(200_000, log.Count(LogLevel.Warning));
+    }
+
+    private static void WriteMany(DebugLog log, int lines)
+    {
+        for (int i = 0; i < lines; i++)
+            log.Warning("same line");
     }
 }
