@@ -15,10 +15,11 @@ public sealed class SceneObject
     private string tag = Untagged;
     private SceneObject? parent;
 
-    internal SceneObject(World world, string name)
+    internal SceneObject(World world, string name, SceneInstance scene)
     {
         World = world;
         Name = name;
+        Scene = scene;
     }
 
     public World World { get; }
@@ -37,7 +38,7 @@ public sealed class SceneObject
             if (tag == value)
                 return;
             if (!IsDestroyed)
-                World.Retag(this, tag, value);
+                World.Registry.Retag(this, tag, value);
             tag = value;
         }
     }
@@ -54,8 +55,18 @@ public sealed class SceneObject
     /// <summary>Destroyed during this frame; it is removed at the frame's end.</summary>
     public bool IsDestroyPending { get; internal set; }
 
-    /// <summary>Survives scene changes.</summary>
-    public bool KeepAcrossScenes { get; set; }
+    /// <summary>The open scene the object belongs to: its top object's scene.</summary>
+    public SceneInstance Scene { get; private set; }
+
+    /// <summary>
+    /// Survives scene loads: set, the object's whole tree (from its top object) moves into the
+    /// kept scene; cleared, it moves back into the active scene.
+    /// </summary>
+    public bool KeepAcrossScenes
+    {
+        get => Scene == World.KeptScene;
+        set => World.SceneService.Keep(this, value);
+    }
 
     public SceneObject? Parent => parent;
 
@@ -68,7 +79,7 @@ public sealed class SceneObject
         if (ActiveSelf == active || IsDestroyed)
             return;
         ActiveSelf = active;
-        World.RefreshActive(this);
+        World.Lifecycle.RefreshActive(this);
     }
 
     // ---- Pose ----
@@ -143,6 +154,8 @@ public sealed class SceneObject
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        if (newParent is not null && newParent.Scene != Scene)
+            MoveToScene(newParent.Scene);
         if (keepWorldPose)
         {
             Position = position;
@@ -150,7 +163,14 @@ public sealed class SceneObject
             var parentScale = newParent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
         }
-        World.RefreshActive(this);
+        World.Lifecycle.RefreshActive(this);
+    }
+
+    internal void MoveToScene(SceneInstance scene)
+    {
+        Scene = scene;
+        for (int i = 0; i < children.Count; i++)
+            children[i].MoveToScene(scene);
     }
 
     /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
@@ -187,7 +207,7 @@ public sealed class SceneObject
             throw new InvalidOperationException($"\"{Name}\" has been destroyed.");
         component.Attach(this);
         components.Add(component);
-        World.Register(component);
+        World.Lifecycle.Register(component);
         return component;
     }
 
@@ -258,7 +278,7 @@ public sealed class SceneObject
     /// Calls a method by name, with no argument or one, on every behaviour of this object that has it.
     /// A name no behaviour has is logged.
     /// </summary>
-    public void Call(string method, object? argument = null) => World.CallOnObject(this, method, argument, argument is not null);
+    public void Call(string method, object? argument = null) => World.Lifecycle.CallOnObject(this, method, argument, argument is not null);
 
     internal void RemoveDestroyedComponents() => components.RemoveAll(static c => c.IsDestroyed);
 

@@ -1,11 +1,9 @@
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 
 namespace Engine;
 
 /// <summary>
-/// The headless engine: one loaded scene of objects, stepped frame by frame on a fixed clock.
+/// The headless engine: the open scenes and their objects, stepped frame by frame on a fixed clock.
 /// </summary>
 /// <remarks>
 /// One frame (<see cref="Step"/>) runs, in this order:
@@ -17,42 +15,49 @@ namespace Engine;
 /// <item>due routines, delayed and repeated calls and delayed destructions, by due time, then the order they were made; then the pool's delayed returns;</item>
 /// <item>after-frame steps;</item>
 /// <item>the GUI pass;</item>
-/// <item>end of frame: destruction of what was destroyed during the frame, then a requested scene switch; then the frame's input edges are cleared.</item>
+/// <item>end of frame: destruction of what was destroyed during the frame, then scene loads in the order they were asked for, then scene unloads; then the frame's input edges are cleared.</item>
 /// </list>
 /// An object made during a frame is created at once, but no step runs on a behaviour before its
 /// start step, which comes with the next frame. Nothing scheduled in a frame runs before the next one.
+/// A step that throws is reported as one error line naming the object, the component and the step;
+/// the frame goes on.
+/// <para>
+/// Scenes. Every object belongs to one open scene: the scene being built when it is made, else its
+/// parent's, else the active scene; a kept object's tree belongs to the kept scene. A load
+/// asked for during a frame takes effect at its end (asked for between frames, at the end of the
+/// next one). A replacing load destroys the objects of every open scene but the kept one, with their
+/// disable and destroy steps, and builds the new scene, which becomes the active one; an added
+/// load builds its scene beside the others and leaves the active scene as it is. After each scene is
+/// built, every active, enabled behaviour gets its scene-loaded step. Of two replacing loads asked
+/// for in one frame the first wins and the second is dropped with a warning: the scene is already on
+/// its way out, and the player sees the switch that was asked for first. A background load builds
+/// nothing until it may open: at the end of the frame it was asked for it is ready (progress 0.9),
+/// and it opens at the end of the first frame whose end finds its activation allowed, at once when
+/// it was never held. An unload destroys the objects of that scene at the end of the frame; when it
+/// was the active scene, the oldest open scene left takes its place; the last open scene is never
+/// unloaded. What the steps of a load or unload ask for waits for the next frame's end.
+/// </para>
 /// </remarks>
 public sealed class World
 {
     private const int MaxPhysicsStepsPerFrame = 10;
 
-    private static readonly ConcurrentDictionary<Type, (Hooks Hooks, int Order)> TypeInfo = new();
-
-    private readonly List<SceneObject> objects = new();
-    private readonly Dictionary<string, List<SceneObject>> byTag = new();
-    private readonly List<Behavior> onFrame = new();
-    private readonly List<Behavior> onAfterFrame = new();
-    private readonly List<Behavior> onPhysics = new();
-    private readonly List<Behavior> onGui = new();
-    private readonly List<Behavior> onSceneLoaded = new();
-    private readonly List<Behavior> onApplication = new();
-    private List<Behavior> pendingStart = new();
-    private List<Behavior> startBatch = new();
-    private readonly List<SceneObject> destroyQueue = new();
-    private readonly List<Component> componentDestroyQueue = new();
-    private readonly List<SceneObject> scratch = new();
-    private int suspendHooks;
-    private long creationSequence;
-    private long objectSequence;
+    private readonly ObjectRegistry registry = new();
+    private readonly BehaviorLifecycle lifecycle;
+    private readonly ObjectCopier copier;
+    private readonly DestroyQueue destroyer;
+    private readonly SceneService scenes;
     private double physicsAccumulator;
-    private int pendingScene = -1;
-    private bool anyDestroyed;
 
     public World()
     {
         Time = new GameTime();
         Log = new DebugLog(Time);
         Scheduler = new Scheduler(this);
+        lifecycle = new BehaviorLifecycle(this);
+        copier = new ObjectCopier(this, lifecycle);
+        destroyer = new DestroyQueue(registry, lifecycle);
+        scenes = new SceneService(this, registry, lifecycle, destroyer);
     }
 
     public GameTime Time { get; }
@@ -88,6 +93,7 @@ public sealed class World
     private PhysicsBodies? bodies;
     private Physics? physics;
 
+    /// <summary>The project's scene list: what can be loaded, by name and index.</summary>
     public SceneList Scenes { get; } = new();
 
     /// <summary>What lives for the whole run, across scene loads.</summary>
@@ -104,10 +110,6 @@ public sealed class World
 
     public FramePhase Phase { get; private set; }
 
-    public int ActiveSceneIndex { get; private set; } = -1;
-
-    public string ActiveSceneName { get; private set; } = "";
-
     public bool QuitRequested { get; private set; }
 
     public bool HasFocus { get; private set; } = true;
@@ -116,119 +118,38 @@ public sealed class World
 
     internal Scheduler Scheduler { get; }
 
+    internal ObjectRegistry Registry => registry;
+
+    internal BehaviorLifecycle Lifecycle => lifecycle;
+
+    internal SceneService SceneService => scenes;
+
     /// <summary>Every object in the world, in creation order, including inactive ones.</summary>
-    public IReadOnlyList<SceneObject> Objects => objects;
+    public IReadOnlyList<SceneObject> Objects => registry.Objects;
 
     // ---- Objects ----
 
+    /// <summary>A new object, in its parent's scene, else in the scene being built, else in the active scene.</summary>
     public SceneObject Create(string name, SceneObject? parent = null)
     {
-        var obj = new SceneObject(this, name) { Serial = ++objectSequence };
-        objects.Add(obj);
-        TagList(SceneObject.Untagged).Add(obj);
+        var obj = new SceneObject(this, name, scenes.Placement) { Serial = registry.NextSerial() };
+        registry.Add(obj);
         if (parent is not null)
             obj.SetParent(parent, keepWorldPose: false);
         return obj;
     }
 
     /// <summary>A copy of a template with its children and their components' designer values, at a pose.</summary>
-    public SceneObject Spawn(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
-    {
-        var map = new CloneMap();
-        var pairs = new List<(Component Source, Component Copy)>();
-        SceneObject copy;
-        suspendHooks++;
-        try
-        {
-            // Copied at the top and then moved under the parent, so that a parent inside the
-            // template is not copied into itself.
-            copy = CopyTree(template, null, map, pairs);
-            copy.SetParent(parent, keepWorldPose: false);
-            foreach (var (source, target) in pairs)
-                source.CopyTo(target, map);
-            copy.Position = position;
-            copy.Rotation = rotation;
-        }
-        finally
-        {
-            suspendHooks--;
-        }
-        Awaken(copy);
-        return copy;
-    }
-
-    private SceneObject CopyTree(SceneObject source, SceneObject? parent, CloneMap map, List<(Component, Component)> pairs)
-    {
-        var copy = Create(source.Name, parent);
-        map.Add(source, copy);
-        copy.Tag = source.Tag;
-        copy.LocalPosition = source.LocalPosition;
-        copy.LocalRotation = source.LocalRotation;
-        copy.LocalScale = source.LocalScale;
-        if (!source.ActiveSelf)
-            copy.SetActive(false);
-        foreach (var component in source.Components)
-        {
-            if (component.IsDestroyed)
-                continue;
-            var clone = (Component)Activator.CreateInstance(component.GetType())!;
-            copy.Add(clone);
-            // Attached first: the flag needs the object; hooks are held back, so this only sets it.
-            if (component is Behavior b && clone is Behavior cb)
-                cb.Enabled = b.Enabled;
-            map.Add(component, clone);
-            pairs.Add((component, clone));
-        }
-        foreach (var child in source.Children)
-            if (!child.IsDestroyed)
-                CopyTree(child, copy, map, pairs);
-        return copy;
-    }
+    public SceneObject Spawn(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
+        copier.Spawn(template, position, rotation, parent);
 
     /// <summary>
     /// Builds objects with their creation and enable steps held back until the builder is done,
     /// so a builder can set designer values first.
     /// </summary>
-    public void Build(Action<World> builder)
-    {
-        suspendHooks++;
-        try
-        {
-            builder(this);
-        }
-        finally
-        {
-            suspendHooks--;
-        }
-        // Every object, not only the new ones: the builder may have switched on, enabled or
-        // added to objects made before it.
-        for (int i = 0; i < objects.Count; i++)
-            WakeComponents(objects[i]);
-    }
+    public void Build(Action<World> builder) => lifecycle.Build(builder, registry.Objects);
 
-    private void Awaken(SceneObject root)
-    {
-        WakeComponents(root);
-        var children = root.Children;
-        for (int i = 0; i < children.Count; i++)
-            Awaken(children[i]);
-    }
-
-    private void WakeComponents(SceneObject obj)
-    {
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behavior b)
-                UpdateLive(b);
-    }
-
-    public void Destroy(SceneObject? obj)
-    {
-        if (!obj.Exists() || obj.IsDestroyPending)
-            return;
-        obj.IsDestroyPending = true;
-        destroyQueue.Add(obj);
-    }
+    public void Destroy(SceneObject? obj) => destroyer.Add(obj);
 
     public void Destroy(SceneObject? obj, float delay)
     {
@@ -242,163 +163,92 @@ public sealed class World
         Scheduler.Schedule(ScheduledKind.Destroy, delay).Target = obj;
     }
 
-    public void Destroy(Component? component)
+    public void Destroy(Component? component) => destroyer.Add(component);
+
+    /// <summary>Raised after destroyed components have left the world, so services drop theirs.</summary>
+    internal event Action? ComponentsRemoved
     {
-        if (!component.Exists())
-            return;
-        componentDestroyQueue.Add(component);
+        add => destroyer.ComponentsRemoved += value;
+        remove => destroyer.ComponentsRemoved -= value;
     }
 
     // ---- Finding ----
 
     /// <summary>The first active object of this name.</summary>
-    public SceneObject? Find(string name)
-    {
-        foreach (var o in objects)
-            if (o.Name == name && o.ActiveInHierarchy && !o.IsDestroyed)
-                return o;
-        return null;
-    }
+    public SceneObject? Find(string name) => registry.Find(name);
 
     /// <summary>The first active object with this tag.</summary>
-    public SceneObject? FindWithTag(string tag)
-    {
-        if (!byTag.TryGetValue(tag, out var list))
-            return null;
-        foreach (var o in list)
-            if (o.ActiveInHierarchy && !o.IsDestroyed)
-                return o;
-        return null;
-    }
+    public SceneObject? FindWithTag(string tag) => registry.FindWithTag(tag);
 
     /// <summary>Every active object with this tag, in creation order.</summary>
-    public void FindAllWithTag(string tag, List<SceneObject> results)
-    {
-        if (!byTag.TryGetValue(tag, out var list))
-            return;
-        foreach (var o in list)
-            if (o.ActiveInHierarchy && !o.IsDestroyed)
-                results.Add(o);
-    }
+    public void FindAllWithTag(string tag, List<SceneObject> results) => registry.FindAllWithTag(tag, results);
 
     public SceneObject[] FindAllWithTag(string tag)
     {
         var results = new List<SceneObject>();
-        FindAllWithTag(tag, results);
+        registry.FindAllWithTag(tag, results);
         return results.ToArray();
     }
 
     /// <summary>The first component of this type on any active object.</summary>
-    public T? FindComponent<T>() where T : class
-    {
-        foreach (var o in objects)
-        {
-            if (!o.ActiveInHierarchy || o.IsDestroyed)
-                continue;
-            var c = o.Get<T>();
-            if (c is not null)
-                return c;
-        }
-        return null;
-    }
-
-    internal void Retag(SceneObject obj, string from, string to)
-    {
-        TagList(from).Remove(obj);
-        // Kept in creation order, so the first found is the oldest whatever order tags were set in.
-        var list = TagList(to);
-        int i = list.Count;
-        while (i > 0 && list[i - 1].Serial > obj.Serial)
-            i--;
-        list.Insert(i, obj);
-    }
-
-    private List<SceneObject> TagList(string tag)
-    {
-        if (!byTag.TryGetValue(tag, out var list))
-            byTag[tag] = list = new List<SceneObject>();
-        return list;
-    }
+    public T? FindComponent<T>() where T : class => registry.FindComponent<T>();
 
     // ---- Scenes ----
 
-    public void LoadScene(string name)
+    /// <summary>The scene new objects join and whose name and index the game reads.</summary>
+    public SceneInstance ActiveScene => scenes.Active;
+
+    public int ActiveSceneIndex => scenes.Active.Index;
+
+    public string ActiveSceneName => scenes.Active.Name;
+
+    /// <summary>The open scenes in the order they were loaded, without the kept scene.</summary>
+    public IReadOnlyList<SceneInstance> LoadedScenes => scenes.Loaded;
+
+    /// <summary>The scene of the objects kept across loads.</summary>
+    public SceneInstance KeptScene => scenes.Kept;
+
+    /// <summary>The priority background loads would get on a device; kept as a setting.</summary>
+    public LoadingPriority LoadingPriority
     {
-        int index = Scenes.IndexOf(name);
-        if (index < 0)
-        {
-            Log.Error($"Scene '{name}' is not in the scene list.");
-            return;
-        }
-        pendingScene = index;
+        get => scenes.Priority;
+        set => scenes.Priority = value;
     }
 
-    public void LoadScene(int index)
-    {
-        if (index < 0 || index >= Scenes.Count)
-        {
-            Log.Error($"Scene index {index} is not in the scene list.");
-            return;
-        }
-        pendingScene = index;
-    }
+    /// <summary>Loads a scene at the end of this frame. Of two replacing loads asked for in one frame, the first wins.</summary>
+    public void LoadScene(string name, SceneMode mode = SceneMode.Replace) => scenes.Load(name, mode, background: false);
+
+    public void LoadScene(int index, SceneMode mode = SceneMode.Replace) => scenes.Load(index, mode, background: false);
+
+    /// <summary>Loads a scene in the background; null, with an error line, when the list has no such scene.</summary>
+    public SceneLoad? LoadSceneAsync(string name, SceneMode mode = SceneMode.Replace) => scenes.Load(name, mode, background: true);
+
+    public SceneLoad? LoadSceneAsync(int index, SceneMode mode = SceneMode.Replace) => scenes.Load(index, mode, background: true);
+
+    /// <summary>Closes the first open scene of this name at the end of the frame; false, with an error line, when none is open.</summary>
+    public bool UnloadScene(string name) => scenes.Unload(name);
 
     /// <summary>Opens the first scene at once, before any frame runs.</summary>
-    public void Boot(string name)
-    {
-        int index = Scenes.IndexOf(name);
-        if (index < 0)
-            throw new ArgumentException($"Scene '{name}' is not in the scene list.", nameof(name));
-        SwitchScene(index);
-    }
-
-    private void SwitchScene(int index)
-    {
-        scratch.Clear();
-        foreach (var o in objects)
-            if (o.Parent is null && !o.KeepAcrossScenes && !o.IsDestroyed)
-                scratch.Add(o);
-        foreach (var o in scratch)
-            DestroyNow(o);
-        scratch.Clear();
-        Compact();
-        ActiveSceneIndex = index;
-        ActiveSceneName = Scenes.NameAt(index);
-        Time.SceneLoadedAt = Time.ScaledNow;
-        Build(Scenes.BuilderAt(index));
-        int n = onSceneLoaded.Count;
-        for (int i = 0; i < n; i++)
-            if (onSceneLoaded[i].Live)
-                onSceneLoaded[i].OnSceneLoaded();
-    }
+    public void Boot(string name) => scenes.Boot(name);
 
     // ---- Application ----
 
     public void Quit()
     {
-        int n = onApplication.Count;
-        for (int i = 0; i < n; i++)
-            if (onApplication[i].Live)
-                onApplication[i].OnQuit();
+        lifecycle.Quit();
         QuitRequested = true;
     }
 
     public void SetFocus(bool hasFocus)
     {
         HasFocus = hasFocus;
-        int n = onApplication.Count;
-        for (int i = 0; i < n; i++)
-            if (onApplication[i].Live)
-                onApplication[i].OnFocusChanged(hasFocus);
+        lifecycle.FocusChanged(hasFocus);
     }
 
     public void SetPaused(bool paused)
     {
         IsPaused = paused;
-        int n = onApplication.Count;
-        for (int i = 0; i < n; i++)
-            if (onApplication[i].Live)
-                onApplication[i].OnPauseChanged(paused);
+        lifecycle.PauseChanged(paused);
     }
 
     // ---- Frames ----
@@ -417,7 +267,7 @@ public sealed class World
         sound?.Advance(step, scaled);
 
         Phase = FramePhase.Start;
-        RunStarts();
+        lifecycle.RunStarts(physics);
 
         Phase = FramePhase.Physics;
         physicsAccumulator += scaled;
@@ -430,7 +280,7 @@ public sealed class World
             try
             {
                 bodies?.Step(GameTime.PhysicsStep);
-                RunEach(onPhysics, static b => b.OnPhysicsStep());
+                lifecycle.RunPhysicsSteps();
                 physics?.Step();
             }
             finally
@@ -442,7 +292,7 @@ public sealed class World
             physicsAccumulator = 0;
 
         Phase = FramePhase.Frame;
-        RunEach(onFrame, static b => b.OnFrame());
+        lifecycle.RunFrameSteps();
         tweens?.Advance(Time.ScaledDelta);
         animations?.Advance(Time.ScaledDelta);
 
@@ -451,13 +301,14 @@ public sealed class World
         pool?.Advance();
 
         Phase = FramePhase.AfterFrame;
-        RunEach(onAfterFrame, static b => b.OnAfterFrame());
+        lifecycle.RunAfterFrameSteps();
 
         Phase = FramePhase.Gui;
-        RunEach(onGui, static b => b.OnGui());
+        lifecycle.RunGuiSteps();
 
         Phase = FramePhase.EndOfFrame;
-        FinishFrame();
+        destroyer.Flush();
+        scenes.FinishFrame();
         Input.EndFrame();
         Phase = FramePhase.Idle;
     }
@@ -473,202 +324,8 @@ public sealed class World
     /// <summary>Steps frames until this much real (unscaled) time has passed.</summary>
     public void RunSeconds(double seconds) => RunFrames((int)Math.Round(seconds / Time.FrameStep));
 
-    private static void RunEach(List<Behavior> list, Action<Behavior> step)
-    {
-        // Behaviours added during the pass wait for the next frame.
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var b = list[i];
-            if (b.Live && b.Started)
-                step(b);
-        }
-    }
-
-    private void RunStarts()
-    {
-        if (pendingStart.Count == 0)
-            return;
-        (pendingStart, startBatch) = (startBatch, pendingStart);
-        foreach (var b in startBatch)
-        {
-            b.StartQueued = false;
-            if (b.Live && !b.Started && !b.IsDestroyed)
-            {
-                b.Started = true;
-                b.OnStart();
-                if (b.ReceivesContacts)
-                    physics?.BehaviorStarted(b);
-            }
-        }
-        startBatch.Clear();
-    }
-
-    private void FinishFrame()
-    {
-        for (int i = 0; i < destroyQueue.Count; i++)
-            DestroyNow(destroyQueue[i]);
-        destroyQueue.Clear();
-        for (int i = 0; i < componentDestroyQueue.Count; i++)
-            DestroyComponentNow(componentDestroyQueue[i]);
-        componentDestroyQueue.Clear();
-        if (anyDestroyed)
-            Compact();
-        if (pendingScene >= 0)
-        {
-            int index = pendingScene;
-            pendingScene = -1;
-            SwitchScene(index);
-        }
-    }
-
-    private void DestroyNow(SceneObject obj)
-    {
-        if (obj.IsDestroyed)
-            return;
-        Teardown(obj);
-        obj.DetachFromParent();
-        anyDestroyed = true;
-    }
-
-    private void Teardown(SceneObject obj)
-    {
-        // By index: a foreach over the read-only list would box its enumerator on every destruction.
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behavior b && !b.IsDestroyed)
-                Retire(b);
-        for (int i = 0; i < obj.Children.Count; i++)
-            Teardown(obj.Children[i]);
-        obj.IsDestroyed = true;
-        obj.ActiveInHierarchy = false;
-        for (int i = 0; i < components.Count; i++)
-            components[i].IsDestroyed = true;
-        TagList(obj.Tag).Remove(obj);
-    }
-
-    private void Retire(Behavior b)
-    {
-        if (b.Live)
-        {
-            b.Live = false;
-            b.OnDisabled();
-        }
-        b.Shutdown();
-        if (b.Created)
-            b.OnDestroyed();
-    }
-
-    private void DestroyComponentNow(Component component)
-    {
-        if (component.IsDestroyed)
-            return;
-        if (component is Behavior b)
-            Retire(b);
-        component.IsDestroyed = true;
-        component.Object.RemoveDestroyedComponents();
-        anyDestroyed = true;
-    }
-
-    private void Compact()
-    {
-        anyDestroyed = false;
-        objects.RemoveAll(static o => o.IsDestroyed);
-        onFrame.RemoveAll(static b => b.IsDestroyed);
-        onAfterFrame.RemoveAll(static b => b.IsDestroyed);
-        onPhysics.RemoveAll(static b => b.IsDestroyed);
-        onGui.RemoveAll(static b => b.IsDestroyed);
-        onSceneLoaded.RemoveAll(static b => b.IsDestroyed);
-        onApplication.RemoveAll(static b => b.IsDestroyed);
-        ComponentsRemoved?.Invoke();
-    }
-
-    /// <summary>Raised after destroyed components have left the world, so services drop theirs.</summary>
-    internal event Action? ComponentsRemoved;
-
-    // ---- Behaviour bookkeeping ----
-
-    internal void Register(Component component)
-    {
-        component.OnRegistered();
-        if (component is not Behavior b)
-            return;
-        b.CreationOrder = ++creationSequence;
-        var hooks = InfoOf(b.GetType()).Hooks;
-        if ((hooks & Hooks.Frame) != 0) onFrame.Add(b);
-        if ((hooks & Hooks.AfterFrame) != 0) onAfterFrame.Add(b);
-        if ((hooks & Hooks.Physics) != 0) onPhysics.Add(b);
-        if ((hooks & Hooks.Gui) != 0) onGui.Add(b);
-        if ((hooks & Hooks.SceneLoaded) != 0) onSceneLoaded.Add(b);
-        if ((hooks & Hooks.Application) != 0) onApplication.Add(b);
-        b.ReceivesContacts = (hooks & Hooks.Contact) != 0;
-        UpdateLive(b);
-    }
-
     /// <summary>Runs creation, enable and disable steps as the behaviour's object and flag change.</summary>
-    internal void UpdateLive(Behavior b)
-    {
-        if (suspendHooks > 0 || b.IsDestroyed)
-            return;
-        var obj = b.Object;
-        if (obj.ActiveInHierarchy && !b.Created)
-        {
-            b.Created = true;
-            b.OnCreate();
-        }
-        bool live = b.Enabled && obj.ActiveInHierarchy && !b.IsDestroyed && !obj.IsDestroyed;
-        if (live == b.Live)
-            return;
-        b.Live = live;
-        if (live)
-        {
-            b.OnEnabled();
-            if (b.Live && !b.Started && !b.StartQueued)
-                QueueStart(b);
-        }
-        else
-        {
-            b.OnDisabled();
-        }
-    }
-
-    private void QueueStart(Behavior b)
-    {
-        b.StartQueued = true;
-        int order = InfoOf(b.GetType()).Order;
-        int i = pendingStart.Count;
-        while (i > 0 && Later(pendingStart[i - 1], order, b.CreationOrder))
-            i--;
-        pendingStart.Insert(i, b);
-    }
-
-    private static bool Later(Behavior other, int order, long creation)
-    {
-        int otherOrder = InfoOf(other.GetType()).Order;
-        return otherOrder > order || (otherOrder == order && other.CreationOrder > creation);
-    }
-
-    internal void RefreshActive(SceneObject obj)
-    {
-        bool active = obj.ActiveSelf && (obj.Parent?.ActiveInHierarchy ?? true) && !obj.IsDestroyed;
-        if (active == obj.ActiveInHierarchy)
-            return;
-        obj.ActiveInHierarchy = active;
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (!active && components[i] is Collider collider)
-                collider.Life++;
-            if (components[i] is not Behavior b)
-                continue;
-            if (!active)
-                b.StopAllRoutines();
-            UpdateLive(b);
-        }
-        var children = obj.Children;
-        for (int i = 0; i < children.Count; i++)
-            RefreshActive(children[i]);
-    }
+    internal void UpdateLive(Behavior b) => lifecycle.UpdateLive(b);
 
     /// <summary>
     /// A behaviour's step threw: one error line naming the object, the component and the step,
@@ -677,49 +334,5 @@ public sealed class World
     internal void ReportFault(Behavior behavior, string step, Exception exception)
     {
         Log.Error($"{exception.GetType().Name} in {step} of {behavior.GetType().Name} on \"{behavior.Object.Name}\": {exception.Message}");
-    }
-
-    internal void CallOnObject(SceneObject obj, string method, object? argument, bool withArgument)
-    {
-        bool found = false;
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behavior b && !b.IsDestroyed)
-                found |= Methods.TryInvoke(b, method, argument, withArgument);
-        if (!found)
-            Log.Error($"Method '{method}' has no receiver on \"{obj.Name}\".");
-    }
-
-    private static (Hooks Hooks, int Order) InfoOf(Type type) => TypeInfo.GetOrAdd(type, static t =>
-    {
-        Hooks hooks = 0;
-        if (Overrides(t, nameof(Behavior.OnFrame))) hooks |= Hooks.Frame;
-        if (Overrides(t, nameof(Behavior.OnAfterFrame))) hooks |= Hooks.AfterFrame;
-        if (Overrides(t, nameof(Behavior.OnPhysicsStep))) hooks |= Hooks.Physics;
-        if (Overrides(t, nameof(Behavior.OnGui))) hooks |= Hooks.Gui;
-        if (Overrides(t, nameof(Behavior.OnSceneLoaded))) hooks |= Hooks.SceneLoaded;
-        if (Overrides(t, nameof(Behavior.OnQuit)) || Overrides(t, nameof(Behavior.OnFocusChanged))
-            || Overrides(t, nameof(Behavior.OnPauseChanged)))
-            hooks |= Hooks.Application;
-        if (Overrides(t, nameof(Behavior.OnContactEnter)) || Overrides(t, nameof(Behavior.OnContactStay))
-            || Overrides(t, nameof(Behavior.OnContactExit)))
-            hooks |= Hooks.Contact;
-        int order = t.GetCustomAttribute<RunOrderAttribute>()?.Order ?? 0;
-        return (hooks, order);
-    });
-
-    private static bool Overrides(Type type, string method) =>
-        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)?.DeclaringType != typeof(Behavior);
-
-    [Flags]
-    private enum Hooks
-    {
-        Frame = 1,
-        AfterFrame = 2,
-        Physics = 4,
-        Gui = 8,
-        SceneLoaded = 16,
-        Application = 32,
-        Contact = 64,
     }
 }

@@ -1,14 +1,47 @@
+using System.Collections;
+
 namespace Engine;
 
-/// <summary>The debug log: kept in memory so tests and the console can read it back.</summary>
+/// <summary>
+/// The debug log. Every line goes out through <see cref="Written"/> as it is written; the log keeps
+/// the latest lines in memory for tests and the console to read back, and exact counts per level
+/// for the whole run. A line carries at most <see cref="MaxTextLength"/> characters of its text, on
+/// one line: outside text (file contents, exception messages) cannot flood it.
+/// </summary>
 public sealed class DebugLog
 {
-    private readonly List<LogEntry> entries = new();
+    public const int DefaultCapacity = 4096;
+
+    public const int MaxTextLength = 500;
+
+    /// <summary>Ends a text that was cut to <see cref="MaxTextLength"/>.</summary>
+    public const string CutMark = " [cut]";
+
+    // Grown on demand up to the capacity: most worlds write a few lines, and a ring made full
+    // size at once would be a large-object allocation for every world.
+    private const int FirstSize = 16;
+
     private readonly GameTime? time;
+    private readonly int capacity;
+    private LogEntry[] ring;
+    private readonly long[] counts = new long[Enum.GetValues<LogLevel>().Length];
+    private readonly EntryView view;
+    private int first;
+    private int kept;
 
-    public DebugLog(GameTime? time = null) => this.time = time;
+    public DebugLog(GameTime? time = null, int capacity = DefaultCapacity)
+    {
+        this.time = time;
+        this.capacity = Math.Max(1, capacity);
+        ring = new LogEntry[Math.Min(FirstSize, this.capacity)];
+        view = new EntryView(this);
+    }
 
-    public IReadOnlyList<LogEntry> Entries => entries;
+    /// <summary>How many lines the log keeps; older ones make way.</summary>
+    public int Capacity => capacity;
+
+    /// <summary>The kept lines, oldest first.</summary>
+    public IReadOnlyList<LogEntry> Entries => view;
 
     /// <summary>Raised for every line as it is written.</summary>
     public event Action<LogEntry>? Written;
@@ -19,27 +52,107 @@ public sealed class DebugLog
 
     public void Write(LogLevel level, string text)
     {
-        var entry = new LogEntry(level, text, time?.FrameCount ?? 0);
-        entries.Add(entry);
+        var entry = new LogEntry(level, Clean(text), time?.FrameCount ?? 0);
+        if (kept == ring.Length && ring.Length < capacity)
+            Grow();
+        if (kept < ring.Length)
+        {
+            ring[(first + kept) % ring.Length] = entry;
+            kept++;
+        }
+        else
+        {
+            ring[first] = entry;
+            first = (first + 1) % ring.Length;
+        }
+        if ((uint)level < (uint)counts.Length)
+            counts[(int)level]++;
         Written?.Invoke(entry);
     }
 
+    private void Grow()
+    {
+        // Only while nothing has made way yet, so the lines are in order from the start.
+        var larger = new LogEntry[Math.Min(capacity, ring.Length * 2)];
+        Array.Copy(ring, larger, kept);
+        ring = larger;
+    }
+
+    /// <summary>Whether a kept line has this level and text (the text as the log would have written it).</summary>
     public bool Contains(LogLevel level, string text)
     {
-        foreach (var e in entries)
-            if (e.Level == level && e.Text == text)
+        var cleaned = Clean(text);
+        for (int i = 0; i < kept; i++)
+        {
+            ref readonly var e = ref ring[(first + i) % ring.Length];
+            if (e.Level == level && e.Text == cleaned)
                 return true;
+        }
         return false;
     }
 
-    public int Count(LogLevel level)
+    /// <summary>The lines of this level written since the start or the last <see cref="Clear"/>, kept or not.</summary>
+    public int Count(LogLevel level) =>
+        (uint)level < (uint)counts.Length ? (int)Math.Min(counts[(int)level], int.MaxValue) : 0;
+
+    public void Clear()
     {
-        int n = 0;
-        foreach (var e in entries)
-            if (e.Level == level)
-                n++;
-        return n;
+        Array.Clear(ring);
+        first = 0;
+        kept = 0;
+        Array.Clear(counts);
     }
 
-    public void Clear() => entries.Clear();
+    /// <summary>The text as one line of at most <see cref="MaxTextLength"/> characters, marked when cut.</summary>
+    private static string Clean(string? text)
+    {
+        text ??= "";
+        bool cut = text.Length > MaxTextLength;
+        int length = cut ? MaxTextLength : text.Length;
+        // Don't leave half of a surrogate pair at the cut.
+        if (cut && char.IsHighSurrogate(text[length - 1]))
+            length--;
+        bool control = false;
+        for (int i = 0; i < length; i++)
+        {
+            if (char.IsControl(text[i]))
+            {
+                control = true;
+                break;
+            }
+        }
+        if (!cut && !control)
+            return text;
+        return string.Create(length + (cut ? CutMark.Length : 0), (text, length, cut), static (span, state) =>
+        {
+            var (source, n, wasCut) = state;
+            for (int i = 0; i < n; i++)
+                span[i] = char.IsControl(source[i]) ? ' ' : source[i];
+            if (wasCut)
+                CutMark.AsSpan().CopyTo(span[n..]);
+        });
+    }
+
+    private sealed class EntryView(DebugLog log) : IReadOnlyList<LogEntry>
+    {
+        public int Count => log.kept;
+
+        public LogEntry this[int index]
+        {
+            get
+            {
+                if ((uint)index >= (uint)log.kept)
+                    throw new ArgumentOutOfRangeException(nameof(index));
+                return log.ring[(log.first + index) % log.ring.Length];
+            }
+        }
+
+        public IEnumerator<LogEntry> GetEnumerator()
+        {
+            for (int i = 0; i < log.kept; i++)
+                yield return log.ring[(log.first + i) % log.ring.Length];
+        }
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 }

@@ -361,11 +361,10 @@ public class GameController : Behavior
         World.LoadScene(MenuSceneName);
     }
 
+    /// <summary>Loads a scene by name in the background; the time scale stays as it is.</summary>
     public void loadLevel(string sceneName)
     {
-        // Every way out of a level runs the next scene at normal speed, never frozen by a pause.
-        Time.TimeScale = 1f;
-        World.LoadScene(sceneName);
+        World.LoadSceneAsync(sceneName);
     }
 
     public IEnumerator removeAfterSeconds(int seconds, SceneObject target)

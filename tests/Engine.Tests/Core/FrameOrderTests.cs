@@ -96,6 +96,67 @@ public class FrameOrderTests
         Assert.Equal("Two", world.ActiveSceneName);
     }
 
+    private sealed class EndRecorder : Behavior
+    {
+        public List<string> Events = new();
+        public string Id = "";
+        public Action? OnGuiStep;
+
+        protected override void OnCreate() => Events.Add(Id + " created");
+        protected override void OnGui()
+        {
+            OnGuiStep?.Invoke();
+            OnGuiStep = null;
+        }
+
+        protected override void OnSceneLoaded()
+        {
+            if (Id == "hub")
+                Events.Add("scene loaded");
+        }
+
+        protected override void OnDestroyed() => Events.Add(Id + " destroyed");
+    }
+
+    [Fact]
+    public void The_end_of_a_frame_destroys_then_loads_in_the_order_asked_then_unloads()
+    {
+        var events = new List<string>();
+        var world = new World();
+        void Scene(string name) => world.Scenes.Add(name, w =>
+        {
+            var r = w.Create(name).Add<EndRecorder>();
+            r.Id = name;
+            r.Events = events;
+        });
+        Scene("One");
+        Scene("Side");
+        Scene("Two");
+        Scene("Three");
+        world.Boot("One");
+        world.LoadScene("Side", SceneMode.Add);
+        world.Step();
+        var hub = world.Create("Hub").Add<EndRecorder>();
+        hub.Id = "hub";
+        hub.Events = events;
+        var victim = world.Find("One")!;
+        hub.OnGuiStep = () =>
+        {
+            world.UnloadScene("Side");
+            world.LoadSceneAsync("Three", SceneMode.Add);
+            world.LoadScene("Two", SceneMode.Add);
+            world.Destroy(victim);
+            events.Add("asked");
+        };
+        events.Clear();
+
+        world.Step();
+
+        Assert.Equal(
+            new[] { "asked", "One destroyed", "Three created", "scene loaded", "Two created", "scene loaded", "Side destroyed" },
+            events);
+    }
+
     private sealed class PhaseWatcher : Behavior
     {
         public List<FramePhase> Phases = new();

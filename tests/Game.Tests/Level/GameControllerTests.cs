@@ -659,7 +659,7 @@ public class GameControllerTests
     }
 
     [Fact]
-    public void Loading_a_scene_by_name_from_a_paused_level_starts_it_at_normal_speed()
+    public void Loading_a_scene_by_name_from_a_paused_level_leaves_the_time_scale_alone()
     {
         using var level = new Level(Saved(d => d.heartLeft = 10));
         level.Game.pauseOn();
@@ -668,7 +668,7 @@ public class GameControllerTests
         level.World.Step();
 
         Assert.Equal(MenuName, level.World.ActiveSceneName);
-        Assert.Equal(1f, level.World.Time.TimeScale);
+        Assert.Equal(0f, level.World.Time.TimeScale);
         Assert.Equal(10, level.FileRecord().heartLeft);
     }
 }

@@ -1,0 +1,88 @@
+namespace Engine;
+
+/// <summary>
+/// Destruction: what is destroyed during a frame stays readable until the frame's end, where it
+/// is torn down (disable and destroy steps, routines and calls ended) and leaves the world.
+/// </summary>
+internal sealed class DestroyQueue(ObjectRegistry registry, BehaviorLifecycle lifecycle)
+{
+    private readonly List<SceneObject> objects = new();
+    private readonly List<Component> components = new();
+    private bool anyDestroyed;
+
+    /// <summary>Raised after destroyed components have left the world, so services drop theirs.</summary>
+    public event Action? ComponentsRemoved;
+
+    public void Add(SceneObject? obj)
+    {
+        if (!obj.Exists() || obj.IsDestroyPending)
+            return;
+        obj.IsDestroyPending = true;
+        objects.Add(obj);
+    }
+
+    public void Add(Component? component)
+    {
+        if (component.Exists())
+            components.Add(component);
+    }
+
+    /// <summary>Destroys what was queued during the frame; objects queued meanwhile are destroyed too.</summary>
+    public void Flush()
+    {
+        for (int i = 0; i < objects.Count; i++)
+            DestroyNow(objects[i]);
+        objects.Clear();
+        for (int i = 0; i < components.Count; i++)
+            DestroyNow(components[i]);
+        components.Clear();
+        Compact();
+    }
+
+    public void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+            return;
+        Teardown(obj);
+        obj.DetachFromParent();
+        anyDestroyed = true;
+    }
+
+    private void Teardown(SceneObject obj)
+    {
+        // By index: a foreach over the read-only list would box its enumerator on every destruction.
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Behavior b && !b.IsDestroyed)
+                lifecycle.Retire(b);
+        for (int i = 0; i < obj.Children.Count; i++)
+            Teardown(obj.Children[i]);
+        obj.IsDestroyed = true;
+        obj.ActiveInHierarchy = false;
+        for (int i = 0; i < list.Count; i++)
+            list[i].IsDestroyed = true;
+        registry.Untag(obj);
+    }
+
+    private void DestroyNow(Component component)
+    {
+        if (component.IsDestroyed)
+            return;
+        if (component is Behavior b)
+            lifecycle.Retire(b);
+        component.IsDestroyed = true;
+        component.Object.RemoveDestroyedComponents();
+        anyDestroyed = true;
+    }
+
+    /// <summary>Takes what was destroyed out of the lists, once per frame at most.</summary>
+    public void Compact()
+    {
+        if (!anyDestroyed)
+            return;
+        anyDestroyed = false;
+        registry.RemoveDestroyed();
+        lifecycle.RemoveDestroyed();
+        ComponentsRemoved?.Invoke();
+    }
+}
