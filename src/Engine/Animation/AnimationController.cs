@@ -1,4 +1,3 @@
-using System.Reflection;
 
 namespace Engine;
 
@@ -270,15 +269,8 @@ public sealed class AnimationController : Component, IPoolable
 
     private bool Fire(GraphEvent e, LayerPlayback l, int entries)
     {
-        try
-        {
-            Object.Call(e.Method, e.Argument);
-        }
-        catch (Exception exception)
-        {
-            var cause = exception is TargetInvocationException { InnerException: { } inner } ? inner : exception;
-            World.Log.Error($"{cause.GetType().Name} in animation event '{e.Method}' of state '{l.State.Name}' on \"{Object.Name}\": {cause.Message}");
-        }
+        // A receiver that throws is reported by the call itself, and the frame goes on.
+        Object.Call(e.Method, e.Argument);
         return l.Entries == entries && StillRunning();
     }
 

@@ -336,7 +336,7 @@ public class AnimationControllerTests
         world.RunSeconds(0.5);
 
         Assert.Equal(new[] { "Cue" }, log.Calls);
-        Assert.True(world.Log.Contains(LogLevel.Error, "InvalidOperationException in animation event 'Fail' of state 'Idle' on \"Mech\": broken cue"));
+        Assert.True(world.Log.Contains(LogLevel.Error, "InvalidOperationException in Fail of EventLog on \"Mech\": broken cue"));
         Assert.True(world.Log.Contains(LogLevel.Error, "Method 'noSuchMethod' has no receiver on \"Mech\"."));
     }
 
