@@ -1,5 +1,6 @@
 using Engine;
 using Game.Data;
+using Game.Enemies;
 
 namespace Game.Level;
 
@@ -33,10 +34,6 @@ public class DestroyByContactPlayer : Behavior
     public const string ShieldTag = "Shield";
     public const string EnemyTag = "Enemy";
 
-    // The small enemy ship's handler; a rammer explodes through its startEnemyExplode.
-    private const string EnemyShipHandler = "DestroyByContactEnemyShip";
-    private const string EnemyExplode = "startEnemyExplode";
-
     // The level controller's game over, called by name.
     private const string ShowGameOver = "showGameOver";
 
@@ -48,7 +45,7 @@ public class DestroyByContactPlayer : Behavior
     public PlayerController? playerController;
     public GameController? gameControllerScript;
     public int damageCounter;
-    public Behavior? enemyShipScript;
+    public DestroyByContactEnemyShip? enemyShipScript;
     public SceneObject? cameraObject;
     public Highscore? highscore;
     public SaveLoadManager? saveLoadManagerScript;
@@ -211,11 +208,11 @@ public class DestroyByContactPlayer : Behavior
 
         if (rammed)
         {
-            enemyShipScript = EnemyShipHandlerOf(other);
+            enemyShipScript = other.Get<DestroyByContactEnemyShip>();
             World.Destroy(other);
             // Destruction waits for the end of the frame, so the explosion shows where the rammer was.
             if (enemyShipScript.Exists())
-                enemyShipScript.Object.Call(EnemyExplode);
+                enemyShipScript.startEnemyExplode();
         }
         else
         {
@@ -308,16 +305,5 @@ public class DestroyByContactPlayer : Behavior
             cameraSounds[0].Stop();
         if (cameraSounds.Count > 2)
             cameraSounds[2].PlayDelayed(GameOverMusicDelay);
-    }
-
-    private static Behavior? EnemyShipHandlerOf(SceneObject rammer)
-    {
-        var components = rammer.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behavior b && !b.IsDestroyed && b.GetType().Name == EnemyShipHandler)
-                return b;
-        }
-        return null;
     }
 }
