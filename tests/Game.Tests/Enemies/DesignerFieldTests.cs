@@ -34,6 +34,10 @@ public class DesignerFieldTests
         { typeof(DestroyByContactHelicopter), "explosion material healthBar healthbarLogic enemy mainObject smoke hitEffect destroyedHelicopter highscoreScript saveLoadManagerScript currentGameData scoreAppearLabel superLaserCounter" },
         { typeof(DestroyByContactTank), "explosion material healthBar mainObject turretForRender healthbarLogic enemy hitEffect highscoreScript scoreAppearLabel destroyedTank tanklife superLaserCounter" },
         { typeof(DestroyByContactTrain), "explosion material healthBar healthbarLogic currentTower hitEffect smoke highscoreScript scoreAppearLabel saveLoadManagerScript currentGameData superLaserCounter" },
+        { typeof(DestroyByContactRocket), "explosion isDestroyeable" },
+        // The lifetime is the missile's own: the play-area bounds let its tag through.
+        { typeof(RocketHoming), "missileVelocity turn homingMissile fuseDelay rocketExplosion target delay nextusage lifetime" },
+        { typeof(RocketLauncher), "missile hasShooted fireRate" },
         { typeof(EnemyController), "gatlingLife laserLife gaussLife tankLife helicopterLife trainLife enemyShipGreenLife bomberLife assaultMechLife rocketLife teslaLife hammerLife destroyerTurretLife cannonTurretLife mainCannonTurretLife boss1Life boss2Life boss3Life boss4Life boss5Life boss6Life boss7Life boss8Life" },
         { typeof(EnemyGeneralShot), "shot shotPosition fireIntervall fireBreakAfterShot countShots isCoroitineStarted" },
         { typeof(EnemyShot), "enemyBolt shotPositions fireRate" },

@@ -212,6 +212,24 @@ internal static class SceneContracts
             .Holds("its smoke a switched-off template, copied where the wagon dies", c => IsTemplate(c.smoke))
             .FillsAtStart(nameof(DestroyByContactTrain.healthbarLogic), nameof(DestroyByContactTrain.saveLoadManagerScript))),
 
+        // Homing rockets and launchers
+        For<RocketHoming>()
+            .OnItsObject(typeof(RigidBody))
+            .Holds("its homingMissile the body on its own object", c => c.homingMissile is not null && c.homingMissile.Object == c.Object)
+            .Holds("a trigger collider on its own object, to touch the ship", c => HasTrigger(c.Object))
+            .Holds("its rocketExplosion a switched-off template", c => IsTemplate(c.rocketExplosion))
+            .Holds("a lifetime above 0: the play-area bounds let missiles through", c => c.lifetime > 0f)
+            // Chosen after the fuse.
+            .MayLeaveEmpty(nameof(RocketHoming.target)),
+        For<RocketLauncher>()
+            .Holds("a trigger collider on its own object (its range)", c => HasTrigger(c.Object))
+            .Holds("its missile the body of a switched-off template that homes",
+                c => c.missile is not null && IsTemplate(c.missile.Object) && c.missile.Object.Get<RocketHoming>() is not null)
+            .Holds("a fire rate above 0 seconds", c => c.fireRate > 0),
+        For<DestroyByContactRocket>()
+            .Holds("a trigger collider on its own object (the hit volume)", c => HasTrigger(c.Object))
+            .Holds("its explosion a switched-off template", c => IsTemplate(c.explosion)),
+
         // Turret and enemy weapons
         For<TowerShot>()
             .Holds("its object tagged \"Turret\" with a trigger collider: the ship entering starts the fire",
