@@ -3,9 +3,9 @@ using Engine;
 namespace Game.Enemies;
 
 /// <summary>
-/// A small enemy ship: no bar, smoke only at the very end of its life, and at its death a wreck in
-/// one case of three, an explosion otherwise. The label is shown before the points are counted,
-/// and the kill is counted last. A ship that rams the player's ship only explodes
+/// A small enemy ship: no bar, smoke only at the very end of its life, and at its death now and
+/// then a wreck in place of the explosion, never both. The label is shown before the points are
+/// counted, and the kill is counted last. A ship that rams the player's ship only explodes
 /// (<see cref="startEnemyExplode"/>).
 /// </summary>
 public class DestroyByContactEnemyShip : EnemyHitHandler
