@@ -14,12 +14,12 @@ internal static class VehicleHandlerMembers
 
     public static readonly VehicleHandlerMember[] All =
     {
-        //  class                                life                                                   start bar    laser keeps  bolts  shift restore smoke points
-        new(typeof(DestroyByContactBomber),     h => ((DestroyByContactBomber)h).enemy!.getBomberLife(),          80,  false, false, true,  1.5f, Grey,  34,   150),
-        new(typeof(DestroyByContactEnemyShip),  h => ((DestroyByContactEnemyShip)h).enemy!.getEnemyShipGreenLife(), 30, false, false, true, 1.5f, Grey, 9,    50),
-        new(typeof(DestroyByContactHelicopter), h => ((DestroyByContactHelicopter)h).enemy!.getHelicopterLife(),  100, true,  false, true,  10f,  Grey,  30,   150),
-        new(typeof(DestroyByContactTank),       h => ((DestroyByContactTank)h).enemy!.getTankLife(),              100, true,  true,  false, 1.5f, White, null, 250),
-        new(typeof(DestroyByContactTrain),      h => ((DestroyByContactTrain)h).currentTower!.getTrainLife(),     100, true,  false, false, 1.5f, White, null, 150),
+        //  class                                life                                                          start  bar    laser keeps bar  bolts to pool  effect shift  restore  smoke  points
+        new(typeof(DestroyByContactBomber),     h => ((DestroyByContactBomber)h).enemy!.getBomberLife(),             80,    false, false,           true,          1.5f,         Grey,    34,    150),
+        new(typeof(DestroyByContactEnemyShip),  h => ((DestroyByContactEnemyShip)h).enemy!.getEnemyShipGreenLife(), 30,    false, false,           true,          1.5f,         Grey,    9,     50),
+        new(typeof(DestroyByContactHelicopter), h => ((DestroyByContactHelicopter)h).enemy!.getHelicopterLife(),     100,   true,  false,           true,          10f,          Grey,    30,    150),
+        new(typeof(DestroyByContactTank),       h => ((DestroyByContactTank)h).enemy!.getTankLife(),                 100,   true,  true,            false,         1.5f,         White,   null,  250),
+        new(typeof(DestroyByContactTrain),      h => ((DestroyByContactTrain)h).currentTower!.getTrainLife(),        100,   true,  false,           false,         1.5f,         White,   null,  150),
     };
 
     public static readonly IReadOnlyDictionary<string, VehicleHandlerMember> ByName = All.ToDictionary(m => m.Name);
