@@ -1,5 +1,6 @@
 using Engine;
 using Game.Data;
+using Game.Enemies;
 
 namespace Game.Level;
 
@@ -30,11 +31,6 @@ public class DestroyByContactPlayer : Behavior
     public const int TeslaSteps = 10;
     public const int TeslaDamage = 4;
 
-    // The small enemy ship's handler and its explosion, called by name on a rammer. The class comes
-    // with the enemy ships; until then these two names stand here, the one place to change.
-    private const string EnemyShipHandler = "DestroyByContactEnemyShip";
-    private const string EnemyExplode = "startEnemyExplode";
-
     public SceneObject? explosion;
     public SceneObject? healthBar;
     public SceneObject? shieldHit;
@@ -43,7 +39,7 @@ public class DestroyByContactPlayer : Behavior
     public PlayerController? playerController;
     public GameController? gameControllerScript;
     public int damageCounter;
-    public Behavior? enemyShipScript;
+    public DestroyByContactEnemyShip? enemyShipScript;
     public SceneObject? cameraObject;
     public Highscore? highscore;
     public SaveLoadManager? saveLoadManagerScript;
@@ -206,11 +202,11 @@ public class DestroyByContactPlayer : Behavior
 
         if (rammed)
         {
-            enemyShipScript = EnemyShipHandlerOf(other);
+            enemyShipScript = other.Get<DestroyByContactEnemyShip>();
             World.Destroy(other);
             // Destruction waits for the end of the frame, so the explosion shows where the rammer was.
             if (enemyShipScript.Exists())
-                enemyShipScript.Object.Call(EnemyExplode);
+                enemyShipScript.startEnemyExplode();
         }
         else
         {
@@ -303,16 +299,5 @@ public class DestroyByContactPlayer : Behavior
             cameraSounds[0].Stop();
         if (cameraSounds.Count > 2)
             cameraSounds[2].PlayDelayed(GameOverMusicDelay);
-    }
-
-    private static Behavior? EnemyShipHandlerOf(SceneObject rammer)
-    {
-        var components = rammer.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behavior b && !b.IsDestroyed && b.GetType().Name == EnemyShipHandler)
-                return b;
-        }
-        return null;
     }
 }

@@ -8,6 +8,7 @@ internal static class EnemyLife
     public static int Of(EnemyHitHandler handler) => handler switch
     {
         TowerHitHandler tower => HitHandlerMembers.Of(handler.GetType()).Life(tower.currentTower!),
+        _ when VehicleHandlerMembers.Find(handler.GetType()) is { } vehicle => vehicle.Life(handler),
         _ => throw new ArgumentException(handler.GetType().Name),
     };
 }

@@ -29,6 +29,8 @@ public class HitHandlerDamageTests
         { "MainCannon", "SuperLaserPlayer", 5, 75 }, { "MainCannon", "SuperLaserPlayer", 10, 100 },
         { "Tesla", "BoltPlayer", 1, 3 }, { "Tesla", "SuperShot", 1, 10 }, { "Tesla", "SuperBomb", 1, 30 },
         { "Tesla", "SuperLaserPlayer", 3, 90 }, { "Tesla", "SuperLaserPlayer", 4, 100 },
+        { "RocketTower", "BoltPlayer", 1, 3 }, { "RocketTower", "SuperShot", 1, 5 }, { "RocketTower", "SuperBomb", 1, 60 },
+        { "RocketTower", "SuperLaserPlayer", 1, 20 }, { "RocketTower", "SuperLaserPlayer", 4, 80 }, { "RocketTower", "SuperLaserPlayer", 5, 100 },
         { "Gatling", "Enemy", 1, 0 }, { "Tesla", "Untagged", 1, 0 }, { "Cannon", "superBomb", 1, 0 }, { "Hammer", "Laser1", 5, 0 },
     };
 
@@ -186,7 +188,8 @@ public class HitHandlerDamageTests
 
         enemy.Fire("BoltPlayer");
 
-        Assert.Equal(32, enemy.Life);
+        int bolt = (int)DamageTable().Single(row => (string)row[0] == member && (string)row[1] == "BoltPlayer")[3];
+        Assert.Equal(37 - bolt, enemy.Life);
     }
 
     [Fact]

@@ -7,19 +7,33 @@ public class HitHandlerFamilyTests
 {
     private static readonly string[] PlayerFire = { "BoltPlayer", "SuperShot", "SuperBomb", "SuperLaserPlayer" };
 
-    [Fact]
-    public void The_member_table_holds_every_handler_class_of_the_game()
-    {
-        var table = new SortedSet<string>(HitHandlerMembers.All.Select(m => m.Type.Name), StringComparer.Ordinal);
+    private static SortedSet<string> Names(IEnumerable<Type> types) => new(types.Select(t => t.Name), StringComparer.Ordinal);
 
-        Assert.Equal(HitHandlerMembers.InGame(), table);
-        Assert.Equal(HitHandlerMembers.All.Length, table.Count);
+    [Fact]
+    public void The_member_tables_hold_every_handler_class_of_the_game_each_once()
+    {
+        var towers = Names(HitHandlerMembers.All.Select(m => m.Type));
+        var vehicles = Names(VehicleHandlerMembers.All.Select(m => m.Type));
+
+        Assert.Empty(towers.Intersect(vehicles));
+        Assert.Equal(HitHandlerMembers.InGame(), new SortedSet<string>(towers.Union(vehicles), StringComparer.Ordinal));
+        Assert.Equal(HitHandlerMembers.All.Length, towers.Count);
+        Assert.Equal(VehicleHandlerMembers.All.Length, vehicles.Count);
     }
 
     [Fact]
-    public void The_damage_table_hits_every_handler_with_every_kind_of_player_fire()
+    public void The_tower_table_holds_the_handlers_of_the_shared_death_order_and_no_others()
     {
-        var cases = HitHandlerDamageTests.DamageTable().Select(row => ((string)row[0], (string)row[1])).ToHashSet();
+        var towers = Names(HitHandlerMembers.All.Select(m => m.Type));
+
+        Assert.Equal(HitHandlerMembers.InGame(typeof(TowerHitHandler)), towers);
+    }
+
+    [Fact]
+    public void The_damage_tables_hit_every_handler_with_every_kind_of_player_fire()
+    {
+        var cases = HitHandlerDamageTests.DamageTable().Concat(VehicleHandlerTests.DamageTable())
+            .Select(row => ((string)row[0], (string)row[1])).ToHashSet();
 
         var missing = new List<string>();
         foreach (var name in HitHandlerMembers.InGame())

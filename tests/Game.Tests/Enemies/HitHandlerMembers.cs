@@ -4,8 +4,9 @@ using Game.Enemies;
 namespace Game.Tests.Enemies;
 
 /// <summary>
-/// The table of hit-and-death handlers that the handler tests walk, by member name, and the set of
-/// handler classes the game has, found by reflection, that the table must match.
+/// The table of tower and turret handlers (the shared death order) that the handler tests walk,
+/// by member name, and the sets of handler classes the game has, found by reflection, that this
+/// table and the ship and vehicle table (<see cref="VehicleHandlerMembers"/>) must match.
 /// </summary>
 internal static class HitHandlerMembers
 {
@@ -28,6 +29,7 @@ internal static class HitHandlerMembers
         new(typeof(DestroyByContactBossRocket), r => r.getMainCannonLife(),      20,  false, false,    100,   None,     0f,    0f,   0f,         On),
         new(typeof(DestroyByContactMainCannon), r => r.getMainCannonLife(),      20,  false, false,    100,   None,     0f,    0f,   0f,         On),
         new(typeof(DestroyByContactTesla),      r => r.getTeslaLife(),           30,  false, false,    150,   Copy,     5f,    5f,   1f,         Copy),
+        new(typeof(DestroyByContactRocketTower), r => r.getRocketLife(),         60,  true,  false,    200,   Copy,     0f,    0f,   1f,         Copy),
     };
 
     public static readonly IReadOnlyDictionary<string, HitHandlerMember> ByName = All.ToDictionary(m => m.Name);
@@ -35,10 +37,13 @@ internal static class HitHandlerMembers
     public static HitHandlerMember Of(Type type) =>
         All.SingleOrDefault(m => m.Type == type) ?? throw new ArgumentException($"{type.Name} is not in the member table");
 
-    /// <summary>Every concrete handler class of the game: each must have its row here and in every table the tests walk.</summary>
-    public static SortedSet<string> InGame() => new(
+    /// <summary>Every concrete handler class of the game: each must have its row in one member table and in every table the tests walk.</summary>
+    public static SortedSet<string> InGame() => InGame(typeof(EnemyHitHandler));
+
+    /// <summary>The concrete handler classes of one shape, such as the towers and turrets.</summary>
+    public static SortedSet<string> InGame(Type shape) => new(
         typeof(EnemyHitHandler).Assembly.GetTypes()
-            .Where(t => t.IsSubclassOf(typeof(EnemyHitHandler)) && !t.IsAbstract)
+            .Where(t => t.IsSubclassOf(shape) && !t.IsAbstract)
             .Select(t => t.Name),
         StringComparer.Ordinal);
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
 using Game.Data;
+using Game.Enemies;
 using Game.Level;
+using Game.Tests.Enemies;
 
 namespace Game.Tests.Level;
 
@@ -35,19 +37,6 @@ public class DestroyByContactPlayerTests : IDisposable
     private readonly List<SoundSource> cameraSounds = new();
 
     public void Dispose() => test.Dispose();
-
-    /// <summary>A stand-in for the small enemy ship's handler: notes how and when the rammer's explosion is asked for.</summary>
-    private sealed class DestroyByContactEnemyShip : Behavior
-    {
-        public int explodeCalls;
-        public bool destroyedBeforeExplode;
-
-        public void startEnemyExplode()
-        {
-            explodeCalls++;
-            destroyedBeforeExplode = Object.IsDestroyPending;
-        }
-    }
 
     /// <summary>Delivers contacts by hand, as a physics step would, however many arrive.</summary>
     private sealed class ContactProbe : DestroyByContactPlayer
@@ -331,21 +320,32 @@ public class DestroyByContactPlayerTests : IDisposable
 
     // ---- Ramming ----
 
+    /// <summary>A small enemy ship on the ship; each of its explosions notes whether the rammer was already destroyed.</summary>
+    private (SceneObject Rammer, DestroyByContactEnemyShip Handler, List<bool> Blasts) Rammer()
+    {
+        var rammer = Drop(Tags.Enemy);
+        var rammerHandler = rammer.Add<DestroyByContactEnemyShip>();
+        var blast = World.Create("RammerBlast", templates);
+        var blasts = new List<bool>();
+        blast.Add<CreationProbe>().created = _ => blasts.Add(rammer.IsDestroyPending);
+        rammerHandler.explosion = blast;
+        return (rammer, rammerHandler, blasts);
+    }
+
     [Fact]
     public void A_rammer_costs_5_is_destroyed_and_then_explodes_without_points()
     {
         BuildLevel();
-        var rammer = Drop(Tags.Enemy);
-        var rammerHandler = rammer.Add<DestroyByContactEnemyShip>();
+        var (rammer, rammerHandler, blasts) = Rammer();
 
         World.Step();
 
         Assert.Equal(95, Life);
         Assert.True(rammer.IsDestroyed);
-        Assert.Equal(1, rammerHandler.explodeCalls);
-        Assert.True(rammerHandler.destroyedBeforeExplode);
+        Assert.True(Assert.Single(blasts));
         Assert.Same(rammerHandler, handler.enemyShipScript);
         Assert.Equal(0, highscore.killedCount);
+        Assert.Equal(0, highscore.killedPoints);
     }
 
     [Fact]
@@ -353,14 +353,13 @@ public class DestroyByContactPlayerTests : IDisposable
     {
         BuildLevel();
         RaiseShield();
-        var rammer = Drop(Tags.Enemy);
-        var rammerHandler = rammer.Add<DestroyByContactEnemyShip>();
+        var (rammer, _, blasts) = Rammer();
 
         World.Step();
 
         Assert.Equal(100, Life);
         Assert.True(rammer.IsDestroyed);
-        Assert.Equal(1, rammerHandler.explodeCalls);
+        Assert.Single(blasts);
     }
 
     [Fact]

@@ -178,6 +178,58 @@ internal static class SceneContracts
         Handler(For<DestroyByContactBossHammer>().Named(ObjectNames.SaveLoadManager, typeof(SaveLoadManager))
             .FillsAtStart(nameof(DestroyByContactBossHammer.saveLoadManagerScript))),
 
+        Handler(For<DestroyByContactRocketTower>().Named(ObjectNames.SaveLoadManager, typeof(SaveLoadManager))
+            .Holds("a renderer on an ancestor, to wear the damage material", c => HasRendererAbove(c.Object))
+            .Holds("a damage material", c => c.damageMaterial is not null)
+            .FillsAtStart(nameof(DestroyByContactRocketTower.saveLoadManagerScript))),
+
+        // Ship and vehicle hit handlers
+        Vehicle(For<DestroyByContactBomber>()
+            .Holds("its mainObject the bomber's root, which holds its hit object", c => c.mainObject is not null && IsWithin(c.Object, c.mainObject))
+            .Holds("its smoke switched off until its life runs low", c => c.smoke is { ActiveSelf: false })
+            .Holds("its wreck a switched-off template", c => IsTemplate(c.destroyedEnemyShip))
+            // Its explosion serves only a ram, which only the small enemy ship's is called for.
+            .MayLeaveEmpty(nameof(DestroyByContactBomber.explosion))),
+        Vehicle(For<DestroyByContactEnemyShip>()
+            .Holds("its object tagged \"Enemy\": the ship it rams finds its explosion by it", c => c.Object.Tag == Tags.Enemy)
+            .Holds("its mainObject the ship's root, which holds its hit object", c => c.mainObject is not null && IsWithin(c.Object, c.mainObject))
+            .Holds("its smoke switched off until its life runs low", c => c.smoke is { ActiveSelf: false })
+            .Holds("its wreck a switched-off template", c => IsTemplate(c.destroyedEnemyShip))),
+        Vehicle(For<DestroyByContactHelicopter>().Named(ObjectNames.SaveLoadManager, typeof(SaveLoadManager))
+            .FieldCarries(nameof(DestroyByContactHelicopter.healthBar), typeof(Bar))
+            .Holds("its mainObject the helicopter's root, which holds its hit object", c => c.mainObject is not null && IsWithin(c.Object, c.mainObject))
+            .Holds("its smoke switched off until its life runs low", c => c.smoke is { ActiveSelf: false })
+            .Holds("its wreck a switched-off template", c => IsTemplate(c.destroyedHelicopter))
+            .FillsAtStart(nameof(DestroyByContactHelicopter.healthbarLogic), nameof(DestroyByContactHelicopter.saveLoadManagerScript))),
+        Vehicle(For<DestroyByContactTank>()
+            .FieldCarries(nameof(DestroyByContactTank.healthBar), typeof(Bar))
+            .Holds("its mainObject the tank's root, which holds its hit object", c => c.mainObject is not null && IsWithin(c.Object, c.mainObject))
+            .Holds("a renderer on its turretForRender or below it, to blink", c => c.turretForRender is not null && HasBelow<Renderer>(c.turretForRender))
+            .Holds("its wreck a switched-off template", c => IsTemplate(c.destroyedTank))
+            .FillsAtStart(nameof(DestroyByContactTank.healthbarLogic))),
+        Vehicle(For<DestroyByContactTrain>().Named(ObjectNames.SaveLoadManager, typeof(SaveLoadManager))
+            .FieldCarries(nameof(DestroyByContactTrain.healthBar), typeof(Bar))
+            .Holds("its smoke a switched-off template, copied where the wagon dies", c => IsTemplate(c.smoke))
+            .FillsAtStart(nameof(DestroyByContactTrain.healthbarLogic), nameof(DestroyByContactTrain.saveLoadManagerScript))),
+
+        // Homing rockets and launchers
+        For<RocketHoming>()
+            .OnItsObject(typeof(RigidBody))
+            .Holds("its homingMissile the body on its own object", c => c.homingMissile is not null && c.homingMissile.Object == c.Object)
+            .Holds("a trigger collider on its own object, to touch the ship", c => HasTrigger(c.Object))
+            .Holds("its rocketExplosion a switched-off template", c => IsTemplate(c.rocketExplosion))
+            .Holds("a lifetime above 0: the play-area bounds let missiles through", c => c.lifetime > 0f)
+            // Chosen after the fuse.
+            .MayLeaveEmpty(nameof(RocketHoming.target)),
+        For<RocketLauncher>()
+            .Holds("a trigger collider on its own object (its range)", c => HasTrigger(c.Object))
+            .Holds("its missile the body of a switched-off template that homes",
+                c => c.missile is not null && IsTemplate(c.missile.Object) && c.missile.Object.Get<RocketHoming>() is not null)
+            .Holds("a fire rate above 0 seconds", c => c.fireRate > 0),
+        For<DestroyByContactRocket>()
+            .Holds("a trigger collider on its own object (the hit volume)", c => HasTrigger(c.Object))
+            .Holds("its explosion a switched-off template", c => IsTemplate(c.explosion)),
+
         // Turret and enemy weapons
         For<TowerShot>()
             .Holds("its object tagged \"Turret\" with a trigger collider: the ship entering starts the fire",
@@ -284,11 +336,28 @@ internal static class SceneContracts
             .FillsAtStart(nameof(DestroyByContactGatling.healthbarLogic), nameof(DestroyByContactGatling.highscoreScript),
                 nameof(DestroyByContactGatling.material));
 
+    /// <summary>What every ship and vehicle handler looks up and relies on; those with a bar say so themselves.</summary>
+    private static ComponentContract<T> Vehicle<T>(ComponentContract<T> contract) where T : EnemyHitHandler =>
+        contract
+            .Tagged(Tags.GameController, typeof(Highscore), typeof(ItemCreator))
+            .Holds("a trigger collider on its own object (the hit volume)", c => c.Object.Get<Collider>() is { IsTrigger: true })
+            .Holds("no rigid body on its object or above it, which would hand it the contacts of its range triggers",
+                c => !HasBodyAt(c.Object))
+            .Holds("its scoreAppearLabel a switched-off template with a 3D text on itself and one below it",
+                c => Field(c, nameof(DestroyByContactBomber.scoreAppearLabel)) is { } label && IsTemplate(label)
+                     && label.Get<TextMesh>() is not null && TextCount(label) >= 2)
+            // An unset one is the unset-value check's to report.
+            .Holds("its explosion and hit effect templates kept switched off", c =>
+                UnsetOrTemplate(c, nameof(DestroyByContactBomber.explosion)) && UnsetOrTemplate(c, nameof(DestroyByContactBomber.hitEffect)))
+            .FillsAtStart(nameof(DestroyByContactBomber.highscoreScript), nameof(DestroyByContactBomber.material));
+
     private static SceneObject? Field(Component c, string name) =>
         c.GetType().GetField(name, BindingFlags.Public | BindingFlags.Instance)?.GetValue(c) as SceneObject;
 
     private static bool TemplateOrAbsent(Component c, string name) =>
         c.GetType().GetField(name, BindingFlags.Public | BindingFlags.Instance) is null || IsTemplate(Field(c, name));
+
+    private static bool UnsetOrTemplate(Component c, string name) => Field(c, name) is not { } obj || IsTemplate(obj);
 
     private static int TextCount(SceneObject obj)
     {

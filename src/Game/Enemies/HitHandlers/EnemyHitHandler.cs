@@ -18,6 +18,10 @@ public abstract class EnemyHitHandler : Behavior
     /// <summary>The laser never deals more than this in one contact.</summary>
     public const int LaserDamageCap = 100;
 
+    /// <summary>The range of the laser upgrade. A record read from a file may hold anything; below 1 the laser would heal.</summary>
+    public const int LaserLevelMin = 1;
+    public const int LaserLevelMax = 10;
+
     public static readonly Color HitTint = new(1f, 0.4f, 0.4f, 1f);
     public static readonly Color RestoreWhite = new(1f, 1f, 1f, 1f);
 
@@ -159,17 +163,23 @@ public abstract class EnemyHitHandler : Behavior
             World.Destroy(projectile);
     }
 
-    /// <summary>The laser's damage: the upgrade level times the handler's factor, never above the cap.</summary>
+    /// <summary>
+    /// The laser's damage: the upgrade level, kept within its range, times the handler's factor,
+    /// never above the cap. Within the range the product cannot overflow.
+    /// </summary>
     protected static int ScaledLaserDamage(GameData? gameData, int factor)
     {
-        int level = gameData?.laserDuration ?? 1;
+        int level = MathX.Clamp(gameData?.laserDuration ?? LaserLevelMin, LaserLevelMin, LaserLevelMax);
         return Math.Min(factor * level, LaserDamageCap);
     }
 
     /// <summary>True the first time the life is found at or below zero; the handler then runs its death steps.</summary>
-    protected bool DiesNow(int life)
+    protected bool DiesNow(int life) => life <= 0 && EndsNow();
+
+    /// <summary>True the first time only: the handler's end (its death, or an explosion without one) runs once.</summary>
+    protected bool EndsNow()
     {
-        if (IsDead || life > 0)
+        if (IsDead)
             return false;
         IsDead = true;
         return true;
