@@ -42,6 +42,17 @@ public sealed class Label : Widget
         Version++;
     }
 
+    /// <summary>Makes room for a text of this length, so that writing it later allocates nothing.</summary>
+    internal void Reserve(int capacity)
+    {
+        if (buffer.Length >= capacity)
+            return;
+        var current = text is null ? buffer.AsSpan(0, length) : default;
+        var grown = new char[capacity];
+        current.CopyTo(grown);
+        buffer = grown;
+    }
+
     protected internal override void CopyTo(Component copy, CloneMap map)
     {
         var label = (Label)copy;

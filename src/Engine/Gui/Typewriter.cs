@@ -88,7 +88,7 @@ public sealed class Typewriter : Behavior
             {
                 double wait = WaitBefore(shown);
                 // Frame steps add up with rounding; a wait met to a hair is met.
-                if (waited < wait - 1e-9)
+                if (waited < wait - 1e-6)
                     break;
                 waited -= wait;
                 shown++;
@@ -105,6 +105,7 @@ public sealed class Typewriter : Behavior
         shown = 0;
         waited = 0;
         finishedTold = false;
+        label!.Reserve(fullText.Length);
         Write();
     }
 
