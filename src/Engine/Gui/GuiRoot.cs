@@ -6,7 +6,4 @@ namespace Engine;
 /// </summary>
 public sealed class GuiRoot : Component
 {
-    protected internal override void CopyTo(Component copy, CloneMap map)
-    {
-    }
 }

@@ -13,6 +13,7 @@ namespace Engine;
 /// kind running there. A tween that plays to its end makes its completion call once; a stopped or
 /// replaced one makes none. Refused names and values in a table are logged, one line each, and
 /// the tween runs with the rest; a table that lacks the value the call needs starts nothing.
+/// The shortcut tweens' kill and restart (<see cref="TweenService"/>) do not reach these tweens.
 /// </remarks>
 public sealed class TableTweenService
 {

@@ -87,6 +87,8 @@ public sealed class TweenTable
 
     private void Set(string key, object? value)
     {
+        if (value is null && Unset(Normal(key)))
+            return;
         switch (Normal(key))
         {
             case "position":
@@ -156,6 +158,22 @@ public sealed class TweenTable
             default:
                 Note($"\"{key}\" is not a name a table tween takes; it is left out");
                 break;
+        }
+    }
+
+    // Nothing clears a value that may be missing; the others need a value.
+    private bool Unset(string key)
+    {
+        switch (key)
+        {
+            case "position": Position = null; return true;
+            case "scale": Scale = null; return true;
+            case "alpha" or "amount": Alpha = null; return true;
+            case "color": Color = null; return true;
+            case "oncomplete": OnComplete = null; return true;
+            case "oncompletetarget": OnCompleteTarget = null; return true;
+            case "oncompleteparams": OnCompleteArgument = null; return true;
+            default: return false;
         }
     }
 

@@ -260,14 +260,18 @@ public class TableTweenTests
     }
 
     [Fact]
-    public void Named_and_typed_values_read_back_alike()
+    public void Named_values_are_typed_and_nothing_clears_only_what_may_be_missing()
     {
-        var table = new TweenTable { ["Time"] = 2, ["amount"] = 0.5, ["oncompletetarget"] = null };
+        var table = new TweenTable { OnCompleteTarget = new World().Create("Picker") };
+        table["Time"] = 2;
+        table["amount"] = 0.5;
+        table["oncompletetarget"] = null;
+        table["delay"] = null;
 
         Assert.Equal(2f, table.Time);
         Assert.Equal(0.5f, table["alpha"]);
         Assert.Null(table.OnCompleteTarget);
-        Assert.Single(table.Problems);
+        Assert.Equal(new[] { "\"delay\" takes a number, not nothing; it is left as it was" }, table.Problems);
     }
 
     [Fact]
