@@ -11,7 +11,7 @@ namespace Engine;
 /// <item>time moves on by one frame step (one over the target frame rate), scaled by the time scale; the wall clock and sound sources move on with it;</item>
 /// <item>start steps of the behaviours that became active and enabled since the last frame, by run order, then creation order;</item>
 /// <item>as many physics steps of 0.02 s as the frame's scaled time holds, each: rigid bodies move, behaviours' physics steps, then contacts (enter, stay, exit);</item>
-/// <item>frame steps, then tweens, then animation controllers (their events call behaviours here);</item>
+/// <item>frame steps, then tweens, then table tweens (their completion calls by name run here), then animation controllers (their events call behaviours here), then typewriters;</item>
 /// <item>due routines, delayed and repeated calls and delayed destructions, by due time, then the order they were made; then the pool's delayed returns;</item>
 /// <item>after-frame steps;</item>
 /// <item>the GUI pass;</item>
@@ -76,6 +76,10 @@ public sealed class World
 
     public TweenService Tweens => tweens ??= new TweenService(this);
 
+    public TableTweenService TableTweens => tableTweens ??= new TableTweenService(this);
+
+    public GuiService Gui => gui ??= new GuiService(this);
+
     internal AnimationService Animations => animations ??= new AnimationService(this);
 
     /// <summary>The camera on the first active object tagged "MainCamera".</summary>
@@ -89,6 +93,8 @@ public sealed class World
     private SoundSystem? sound;
     private ObjectPool? pool;
     private TweenService? tweens;
+    private TableTweenService? tableTweens;
+    private GuiService? gui;
     private AnimationService? animations;
     private PhysicsBodies? bodies;
     private Physics? physics;
@@ -294,7 +300,9 @@ public sealed class World
         Phase = FramePhase.Frame;
         lifecycle.RunFrameSteps();
         tweens?.Advance(Time.ScaledDelta);
+        tableTweens?.Advance(Time.ScaledDelta);
         animations?.Advance(Time.ScaledDelta);
+        gui?.Advance(Time.ScaledDelta);
 
         Phase = FramePhase.Scheduled;
         Scheduler.RunDue();

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>A GUI text label, kept as state.</summary>
-public sealed class Label : Component
+public sealed class Label : Widget
 {
     // Text set from characters waits in the buffer until someone reads it as a string. The buffer
     // is made with the label, so setting a short text never allocates during play.
@@ -12,8 +12,18 @@ public sealed class Label : Component
     public string Text
     {
         get => text ??= new string(buffer, 0, length);
-        set => text = value ?? "";
+        set
+        {
+            value ??= "";
+            if (text == value)
+                return;
+            text = value;
+            Version++;
+        }
     }
+
+    /// <summary>Counts the changes of the text, so a typewriter can tell its own writing from another's.</summary>
+    internal int Version { get; private set; }
 
     /// <summary>
     /// Sets the text from characters without making a string, so a label that changes every frame
@@ -29,14 +39,24 @@ public sealed class Label : Component
         value.CopyTo(buffer);
         length = value.Length;
         text = null;
+        Version++;
     }
 
-    public Color Color { get; set; } = Color.White;
+    /// <summary>Makes room for a text of this length, so that writing it later allocates nothing.</summary>
+    internal void Reserve(int capacity)
+    {
+        if (buffer.Length >= capacity)
+            return;
+        var current = text is null ? buffer.AsSpan(0, length) : default;
+        var grown = new char[capacity];
+        current.CopyTo(grown);
+        buffer = grown;
+    }
 
     protected internal override void CopyTo(Component copy, CloneMap map)
     {
         var label = (Label)copy;
+        CopyWidgetTo(label);
         label.Text = Text;
-        label.Color = Color;
     }
 }

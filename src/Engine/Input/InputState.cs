@@ -89,6 +89,9 @@ public sealed class InputState
 
     public void SetMousePosition(Vector2 screenPoint) => MousePosition = screenPoint;
 
+    /// <summary>Where the player points, in screen pixels: the first finger while one is down (in its last frame too), else the mouse.</summary>
+    public Vector2 PointerPosition => touching ? touchPosition : MousePosition;
+
     // ---- Virtual buttons ----
 
     /// <summary>Held now. A name that was never fed reads as not held.</summary>
@@ -128,7 +131,10 @@ public sealed class InputState
         return value;
     }
 
-    /// <summary>Sets an axis, defining it when it is new. The value holds until set again.</summary>
+    /// <summary>Whether an axis of this name is defined.</summary>
+    public bool HasAxis(string name) => axes.ContainsKey(name);
+
+    /// <summary>Sets an axis, defining it when it is new. The value holds until set again; touches do not move it.</summary>
     public void SetAxis(string name, float value) => axes[name] = value;
 
     /// <summary>Removes an axis, as on a device without that controller.</summary>

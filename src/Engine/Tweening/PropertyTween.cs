@@ -11,7 +11,7 @@ internal sealed class PropertyTween : TweenState
     public Vector3 ToVector;
     public Quaternion ToRotation;
     public float ToAlpha;
-    public Label? Widget;
+    public Widget? Widget;
     private float fromAlpha;
     private Vector3 fromVector;
     private Vector3 endVector;

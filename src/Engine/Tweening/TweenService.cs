@@ -57,13 +57,29 @@ public sealed class TweenService
     public Tween MoveZTo(SceneObject target, float z, float seconds, Ease ease = Ease.Linear) =>
         Shortcut(target, TweenProperty.PositionZ, new Vector3(z, 0f, 0f), Quaternion.Identity, seconds, ease);
 
-    /// <summary>Tweens a GUI widget's alpha; its red, green and blue stay as they are.</summary>
-    public Tween FadeTo(Label widget, float alpha, float seconds, Ease ease = Ease.Linear)
+    /// <summary>Tweens a GUI widget's alpha (a panel's reaches the widgets below it); its red, green and blue stay as they are.</summary>
+    public Tween FadeTo(Widget widget, float alpha, float seconds, Ease ease = Ease.Linear)
     {
         ArgumentNullException.ThrowIfNull(widget);
         var tween = Begin(widget.Object, TweenProperty.Alpha, seconds, ease, widget);
         tween.ToAlpha = alpha;
         return new Tween(tween);
+    }
+
+    /// <summary>
+    /// Tweens the alpha of the first GUI widget on the object (a panel, a sprite, a label). An
+    /// object without one is logged and gets the empty handle.
+    /// </summary>
+    public Tween FadeTo(SceneObject target, float alpha, float seconds, Ease ease = Ease.Linear)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var widget = target.Get<Widget>();
+        if (widget is null)
+        {
+            world.Log.Warning($"\"{target.Name}\" has no GUI widget to fade.");
+            return default;
+        }
+        return FadeTo(widget, alpha, seconds, ease);
     }
 
     /// <summary>Stops every tween of the object where it is, without completing any.</summary>
@@ -103,7 +119,7 @@ public sealed class TweenService
         return new Tween(tween);
     }
 
-    private PropertyTween Begin(SceneObject target, TweenProperty property, float seconds, Ease ease, Label? widget)
+    private PropertyTween Begin(SceneObject target, TweenProperty property, float seconds, Ease ease, Widget? widget)
     {
         ArgumentNullException.ThrowIfNull(target);
         for (int i = 0; i < active.Count; i++)

@@ -17,7 +17,11 @@ public class FrameOrderTests
             StartRoutine(Resume());
             CallLater(nameof(Called), 0f);
             World.Tweens.ScaleTo(Object, Vector3.One, 0f).OnComplete(() => Add("tween"));
+            World.TableTweens.MoveTo(Object, new TweenTable { Position = Vector3.Zero, Time = 0f, OnComplete = nameof(TableTweened) });
+            Object.Get<Typewriter>()!.Finished += _ => Add("typewriter");
         }
+
+        private void TableTweened() => Add("table tween");
 
         private IEnumerator Resume()
         {
@@ -75,6 +79,8 @@ public class FrameOrderTests
         {
             var hub = w.Create("Hub");
             hub.KeepAcrossScenes = true;
+            hub.Add<Label>().Text = "A";
+            hub.Add<Typewriter>().CharactersPerSecond = 1000f;
             var recorder = hub.Add<PhaseRecorder>();
             recorder.Events = events;
             var graph = new AnimationGraph();
@@ -91,7 +97,7 @@ public class FrameOrderTests
         world.Step();
 
         Assert.Equal(
-            new[] { "start", "physics", "frame", "tween", "animation event", "routine", "call", "after", "gui", "destroyed", "next scene created", "scene loaded" },
+            new[] { "start", "physics", "frame", "tween", "table tween", "animation event", "typewriter", "routine", "call", "after", "gui", "destroyed", "next scene created", "scene loaded" },
             events);
         Assert.Equal("Two", world.ActiveSceneName);
     }

@@ -135,6 +135,73 @@ public class InputTests
         Assert.Equal(0f, input.GetAxis("Joy Y"));
     }
 
+    /// <summary>Reads a drag as the radial picker does: the movement it stores in a frame is used in the next.</summary>
+    private sealed class DragReader : Behavior
+    {
+        public readonly (bool Held, bool Up, Vector2 Used, Vector2 Pointer)[] Frames = new (bool, bool, Vector2, Vector2)[16];
+        public int Count;
+        private Vector2 stored;
+
+        protected override void OnFrame()
+        {
+            var input = World.Input;
+            if (Count < Frames.Length)
+                Frames[Count++] = (input.GetButton(InputState.FireButton), input.GetButtonUp(InputState.FireButton), stored, input.PointerPosition);
+            stored = input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Moved ? input.GetTouch(0).DeltaPosition : Vector2.Zero;
+        }
+    }
+
+    [Fact]
+    public void A_drag_reads_each_frame_the_movement_of_the_frame_before_and_the_finger_as_the_pointer()
+    {
+        var world = new World();
+        var reader = world.Create("Picker").Add<DragReader>();
+        world.Input.SetMousePosition(new Vector2(7, 7));
+        world.Step();
+        reader.Count = 0;
+        var input = world.Input;
+
+        input.TouchDown(new Vector2(500, 800));
+        world.Step();
+        input.TouchMove(new Vector2(503, 800));
+        world.Step();
+        input.TouchMove(new Vector2(503, 790));
+        world.Step();
+        world.Step();
+        input.TouchUp();
+        world.Step();
+        world.Step();
+
+        Assert.Equal(new (bool, bool, Vector2, Vector2)[]
+        {
+            (true, false, Vector2.Zero, new Vector2(500, 800)),
+            (true, false, Vector2.Zero, new Vector2(503, 800)),
+            (true, false, new Vector2(3, 0), new Vector2(503, 790)),
+            (true, false, new Vector2(0, -10), new Vector2(503, 790)),
+            (false, true, Vector2.Zero, new Vector2(503, 790)),
+            (false, false, Vector2.Zero, new Vector2(7, 7)),
+        }, reader.Frames[..reader.Count]);
+    }
+
+    [Fact]
+    public void Reading_a_drag_allocates_nothing()
+    {
+        var world = new World();
+        var reader = world.Create("Picker").Add<DragReader>();
+        world.Input.TouchDown(new Vector2(0, 0));
+        world.RunFrames(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i <= 100; i++)
+        {
+            world.Input.TouchMove(new Vector2(i, i));
+            world.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(16, reader.Count);
+    }
+
     [Fact]
     public void NoTouchMeansNoTouchToGet()
     {

@@ -58,6 +58,35 @@ public class FadeTweenTests
         Assert.Equal(0f, second.Color.A);
     }
 
+    [Theory]
+    [InlineData(typeof(Panel))]
+    [InlineData(typeof(Sprite))]
+    [InlineData(typeof(Label))]
+    public void An_object_fades_through_its_first_widget_of_any_kind(Type kind)
+    {
+        var world = new World();
+        world.Time.TargetFrameRate = 50;
+        var overlay = world.Create("FadeOverlay");
+        var widget = (Widget)overlay.Add(kind);
+        widget.Color = new Color(0.1f, 0.2f, 0.3f, 1f);
+
+        world.Tweens.FadeTo(overlay, 0f, 0.25f);
+        world.RunFrames(13);
+
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0f), widget.Color);
+    }
+
+    [Fact]
+    public void An_object_without_a_widget_to_fade_is_a_warning()
+    {
+        var world = new World();
+
+        var tween = world.Tweens.FadeTo(world.Create("Plain"), 0f, 0.25f);
+
+        Assert.False(tween.IsPlaying);
+        Assert.True(world.Log.Contains(LogLevel.Warning, "\"Plain\" has no GUI widget to fade."));
+    }
+
     [Fact]
     public void A_warm_fade_allocates_nothing()
     {
