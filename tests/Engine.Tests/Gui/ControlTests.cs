@@ -144,7 +144,7 @@ public class ControlTests
 
         Assert.True(result.IsDone);
         Assert.Equal(new[] { "pressed" }, receiver.Calls);
-        Assert.True(world.Log.Contains(LogLevel.Error, "InvalidOperationException in 'Throws' on \"MenuController\", bound to \"Quit\": broken handler"));
+        Assert.True(world.Log.Contains(LogLevel.Error, "InvalidOperationException in Throws of Receiver on \"MenuController\": broken handler"));
         Assert.True(world.Log.Contains(LogLevel.Error, "Method 'noSuchMethod' has no receiver on \"MenuController\"."));
     }
 

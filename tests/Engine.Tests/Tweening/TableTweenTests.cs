@@ -256,7 +256,7 @@ public class TableTweenTests
         world.TableTweens.ScaleTo(obj, new TweenTable { Scale = Vector3.One, Time = 0f, OnComplete = nameof(Picker.Throws) });
         world.Step();
 
-        Assert.True(world.Log.Contains(LogLevel.Error, "InvalidOperationException at the end of the tween of \"Item\": broken"));
+        Assert.True(world.Log.Contains(LogLevel.Error, "InvalidOperationException in Throws of Picker on \"Item\": broken"));
     }
 
     [Fact]
