@@ -103,10 +103,10 @@ public class DestroyByContactPlayer : Behavior
         string tag = obj.Tag;
 
         int damage = EnterDamage(tag);
-        if (damage > 0)
-            Hit(obj, tag, damage);
-        else
+        if (damage == 0)
             Collect(obj, tag);
+        else if (!LevelWon())
+            Hit(obj, tag, damage);
 
         damageThunder?.SetActive(Life() <= DamageEffectLife);
         if (Life() == 0)
@@ -118,7 +118,7 @@ public class DestroyByContactPlayer : Behavior
 
     protected override void OnContactStay(Collider other)
     {
-        if (isDead)
+        if (isDead || LevelWon())
             return;
         int steps, damage;
         switch (other.Object.Tag)
@@ -266,6 +266,9 @@ public class DestroyByContactPlayer : Behavior
                 break;
         }
     }
+
+    // A boss weapon still firing during the fly-away must not cost the won level.
+    private bool LevelWon() => gameControllerScript.Exists() && gameControllerScript.IsLevelFinished;
 
     // The shield super weapon is active only while it lasts.
     private bool ShieldUp() => World.FindWithTag(ShieldTag) is not null;

@@ -35,10 +35,13 @@ internal static class HitHandlerMembers
     public static HitHandlerMember Of(Type type) =>
         All.SingleOrDefault(m => m.Type == type) ?? throw new ArgumentException($"{type.Name} is not in the member table");
 
-    /// <summary>Every concrete handler class of the game: each must have its row here and in every table the tests walk.</summary>
+    /// <summary>
+    /// Every concrete handler class of the game but the bosses' (which have a table of their own):
+    /// each must have its row here and in every table the tests walk.
+    /// </summary>
     public static SortedSet<string> InGame() => new(
         typeof(EnemyHitHandler).Assembly.GetTypes()
-            .Where(t => t.IsSubclassOf(typeof(EnemyHitHandler)) && !t.IsAbstract)
+            .Where(t => t.IsSubclassOf(typeof(EnemyHitHandler)) && !t.IsAbstract && !t.IsSubclassOf(typeof(BossHitHandler)))
             .Select(t => t.Name),
         StringComparer.Ordinal);
 
