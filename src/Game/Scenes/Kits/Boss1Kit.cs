@@ -69,6 +69,8 @@ internal static class Boss1Kit
         boss.Add<Renderer>().SharedMaterial = kit.CraftMaterial;
         var body = boss.Add<RigidBody>();
         body.Velocity = new Vector3(0f, 0f, pace);
+        // A banked boss's right points a little up or down; the zig-zag must not lift it off the play plane.
+        body.Constraints = BodyConstraints.FreezePositionY;
 
         // The hit boxes come first on the boss, so the turn switches these on.
         HitBox(boss, new Vector3(4f, 2f, 8f));
