@@ -7,13 +7,15 @@ public class BossRocketLauncherTests
 {
     private static readonly System.Numerics.Vector3 Ahead = new(0f, 20f, 950f);
 
-    [Fact]
-    public void The_missiles_leave_in_the_seconds_around_7_14_21_and_28_after_the_boss_has_turned_each_frame_restarting_their_homing()
+    [Theory]
+    // Turned early or late in a second: the release second is the release time rounded, not cut.
+    [InlineData(0.33f)]
+    [InlineData(0.71f)]
+    public void The_missiles_leave_in_the_seconds_around_7_14_21_and_28_after_the_boss_has_turned_each_frame_restarting_their_homing(float turnAt)
     {
         using var s = new BossScene();
         var rig = Boss1Rig.Add(s, Ahead);
-        // Some way into the second, so the windows do not start on a frame.
-        s.Seconds(0.33f);
+        s.Seconds(turnAt - s.World.Time.Time);
         rig.Boss.Rotation = MathX.FromEuler(0f, 180f, 0f);
         s.Frames(1);
         float turnedAt = s.World.Time.Time;
@@ -23,7 +25,6 @@ public class BossRocketLauncherTests
         Near.Equal(turnedAt + 28f, launcher.usageTime4);
         float[] releases = { launcher.usageTime1, launcher.usageTime2, launcher.usageTime3, launcher.usageTime4 };
         var homing = rig.Missiles.Select(m => m.Get<RocketHoming>()!).ToArray();
-        var kinematic = new bool[4];
 
         for (int frame = 0; frame < 30 * 50; frame++)
         {
@@ -34,11 +35,8 @@ public class BossRocketLauncherTests
             {
                 bool due = second == MathX.RoundHalfEven(releases[k]);
                 Assert.Equal(due ? before[k] + 1 : before[k], homing[k].resets);
-                if (due)
-                    Assert.True(rig.Smokes[k].ActiveSelf);
-                // Once released it stays so.
-                kinematic[k] = rig.Missiles[k].Get<RigidBody>()!.IsKinematic;
-                Assert.Equal(second < MathX.RoundHalfEven(releases[k]), kinematic[k]);
+                Assert.Equal(second >= MathX.RoundHalfEven(releases[k]), rig.Smokes[k].ActiveSelf);
+                Assert.Equal(second < MathX.RoundHalfEven(releases[k]), rig.Missiles[k].Get<RigidBody>()!.IsKinematic);
             }
         }
         Assert.All(homing, h => Assert.Equal(h.resets, h.searches));
