@@ -40,7 +40,7 @@ public class Boss1Controller : BossController
 
     protected override void OnStart()
     {
-        FindLevelObjects();
+        base.OnStart();
         bossMoverScript = World.Find(ObjectNames.Boss1)?.Get<Boss1Mover>();
         boss = World.FindWithTag(Tags.Boss1);
         bossPath = boss?.Get<TweenPath>();

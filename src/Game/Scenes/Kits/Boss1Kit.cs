@@ -40,7 +40,8 @@ internal static class Boss1Kit
     public const float GunFireIntervall = 2f;
     public const int GunCountShots = 4;
 
-    public const int BossLife = 100;
+    /// <summary>The bar spans the boss's whole life.</summary>
+    public const int BarMaximum = 100;
 
     private static readonly SoundClip HitClip = new("BossHit", 0.2f);
 
@@ -200,8 +201,8 @@ internal static class Boss1Kit
     {
         var bar = world.Create("Boss1Healthbar", arena);
         var widget = bar.Add<Bar>();
-        widget.Maximum = BossLife;
-        widget.Value = BossLife;
+        widget.Maximum = BarMaximum;
+        widget.Value = BarMaximum;
         // Shown once the boss has turned and can be hurt.
         bar.SetActive(false);
         return bar;

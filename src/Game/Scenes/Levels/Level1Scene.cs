@@ -7,7 +7,8 @@ namespace Game.Scenes;
 /// <remarks>
 /// The villain speaks shortly before the first boss's warning, so that at this pace the speech is
 /// over before the warning starts (the controller shows it for its default time). The trigger wakes
-/// the boss at its warning position, so the boss's controller is awake for the whole warning.
+/// the boss as the camera reaches the boss's warning position; at this pace the position holds for
+/// several frames, so the boss is up in time to give its warning.
 /// </remarks>
 public static class Level1Scene
 {

@@ -1,13 +1,6 @@
-using Engine;
 using Game.Enemies;
 
 namespace Game.Tests.Enemies.Bosses;
-
-/// <summary>Boss 1's handler with its contacts delivered by hand, as a physics step would, however many arrive in it.</summary>
-internal sealed class Boss1Probe : DestroyByContactBoss1
-{
-    public void Enter(Collider other) => OnContactEnter(other);
-}
 
 /// <summary>A boss whose handler lives on after its death, as those that wait for their death effects do.</summary>
 internal sealed class LingeringBoss : BossHitHandler
