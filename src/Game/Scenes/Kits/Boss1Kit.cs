@@ -34,8 +34,11 @@ internal static class Boss1Kit
     /// <summary>The bank the boss comes in with; it levels out over the entry.</summary>
     public const float EntryBank = 20f;
 
-    /// <summary>The missiles ride this high above the play plane until they leave.</summary>
-    public const float MissileRise = 2f;
+    /// <summary>The missiles ride this high above the play plane until they leave, clear of the ship below.</summary>
+    public const float MissileRise = 3f;
+
+    /// <summary>A released missile flies fast; at this radius it cannot pass through the ship between two physics steps.</summary>
+    public const float MissileRadius = 1f;
 
     public const float GunFireIntervall = 2f;
     public const int GunCountShots = 4;
@@ -192,7 +195,7 @@ internal static class Boss1Kit
         missile.LocalPosition = local;
         missile.Add<Renderer>();
         missile.Add<RigidBody>().IsKinematic = true;
-        SceneParts.TriggerSphere(missile, 0.4f);
+        SceneParts.TriggerSphere(missile, MissileRadius);
         armMissile?.Invoke(missile);
         return missile;
     }
