@@ -10,4 +10,7 @@ public static class ObjectNames
     public const string MainCamera = Tags.MainCamera;
     public const string HeartLeftCountLabel = "HeartLeftCountLabel";
     public const string HealthbarLob = "HealthbarLob";
+    public const string Boss1 = Tags.Boss1;
+    public const string ShotPositionBoss1Left = "ShotPositionBoss1Left";
+    public const string ShotPositionBoss1Right = "ShotPositionBoss1Right";
 }

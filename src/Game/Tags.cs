@@ -42,4 +42,7 @@ public static class Tags
     public const string Shield = "Shield";
     public const string Turret = "Turret";
     public const string NotDestroy = "NotDestroy";
+
+    // Bosses: each also names its main object.
+    public const string Boss1 = "Boss1";
 }

@@ -94,10 +94,10 @@ public class DestroyByContactPlayer : Behavior
         string tag = obj.Tag;
 
         int damage = EnterDamage(tag);
-        if (damage > 0)
-            Hit(obj, tag, damage);
-        else
+        if (damage == 0)
             Collect(obj, tag);
+        else if (!LevelWon())
+            Hit(obj, tag, damage);
 
         damageThunder?.SetActive(Life() <= DamageEffectLife);
         if (Life() == 0)
@@ -109,7 +109,7 @@ public class DestroyByContactPlayer : Behavior
 
     protected override void OnContactStay(Collider other)
     {
-        if (isDead)
+        if (isDead || LevelWon())
             return;
         int steps, damage;
         switch (other.Object.Tag)
@@ -257,6 +257,9 @@ public class DestroyByContactPlayer : Behavior
                 break;
         }
     }
+
+    // A boss weapon still firing during the fly-away must not cost the won level.
+    private bool LevelWon() => gameControllerScript.Exists() && gameControllerScript.IsLevelFinished;
 
     // The shield super weapon is active only while it lasts.
     private bool ShieldUp() => World.FindWithTag(Tags.Shield) is not null;

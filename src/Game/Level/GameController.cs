@@ -77,6 +77,9 @@ public class GameController : Behavior
     public bool coinFlag;
     public int targetFrame = FrameRate;
 
+    /// <summary>Set once a boss's finishing chain has begun; from then on nothing hurts the ship.</summary>
+    public bool IsLevelFinished { get; private set; }
+
     private readonly WaitSeconds oneSecond = new(1f);
     private readonly WaitSeconds blinkStep = new(DangerBlinkSeconds);
     private readonly List<SoundSource> cameraSounds = new();
@@ -378,6 +381,7 @@ public class GameController : Behavior
     /// <summary>The boss is beaten: the fire stops, the picker goes, and the ship leaves after the delay.</summary>
     public void flyAwayLevelFinished(int delay)
     {
+        IsLevelFinished = true;
         if (shotScript.Exists())
             shotScript.StopAllRoutines();
         weaponSelector?.SetActive(false);

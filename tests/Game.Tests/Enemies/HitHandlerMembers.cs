@@ -37,13 +37,16 @@ internal static class HitHandlerMembers
     public static HitHandlerMember Of(Type type) =>
         All.SingleOrDefault(m => m.Type == type) ?? throw new ArgumentException($"{type.Name} is not in the member table");
 
-    /// <summary>Every concrete handler class of the game: each must have its row in one member table and in every table the tests walk.</summary>
+    /// <summary>
+    /// Every concrete handler class of the game but the bosses' (which have a table of their own):
+    /// each must have its row in one member table and in every table the tests walk.
+    /// </summary>
     public static SortedSet<string> InGame() => InGame(typeof(EnemyHitHandler));
 
-    /// <summary>The concrete handler classes of one shape, such as the towers and turrets.</summary>
+    /// <summary>The concrete handler classes of one shape, such as the towers and turrets; bosses left out.</summary>
     public static SortedSet<string> InGame(Type shape) => new(
         typeof(EnemyHitHandler).Assembly.GetTypes()
-            .Where(t => t.IsSubclassOf(shape) && !t.IsAbstract)
+            .Where(t => t.IsSubclassOf(shape) && !t.IsAbstract && !t.IsSubclassOf(typeof(BossHitHandler)))
             .Select(t => t.Name),
         StringComparer.Ordinal);
 

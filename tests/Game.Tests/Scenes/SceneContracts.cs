@@ -230,10 +230,62 @@ internal static class SceneContracts
             .Holds("a trigger collider on its own object (the hit volume)", c => HasTrigger(c.Object))
             .Holds("its explosion a switched-off template", c => IsTemplate(c.explosion)),
 
+        // Bosses
+        For<Boss1Controller>()
+            .Named(ObjectNames.MainCamera, typeof(SoundSource))
+            .Named(ObjectNames.GameController, typeof(GameController))
+            .Named(ObjectNames.Player, typeof(Shot))
+            .Holds("the boss below it, named and tagged \"Boss1\", with Boss1Mover, a rigid body, a path tween and an animation tween",
+                c => Below(c.Object, ObjectNames.Boss1) is { Tag: Tags.Boss1 } boss && boss.Get<Boss1Mover>() is not null
+                     && boss.Get<RigidBody>() is not null && boss.Get<TweenPath>() is not null && boss.Get<TweenAnimation>() is not null)
+            .Holds("its three destroyers on the boss, each with its destroyer turret handler",
+                c => OnBoss1(c.Object, c.destroyerLeft, c.destroyerRight, c.destroyerCenter)
+                     && HasAll<DestroyByContactDestroyer>(c.destroyerLeft, c.destroyerRight, c.destroyerCenter))
+            .Holds("its four missiles on the boss", c => OnBoss1(c.Object, c.rocket1, c.rocket2, c.rocket3, c.rocket4))
+            .FillsAtStart(nameof(Boss1Controller.camera), nameof(Boss1Controller.gameControllerScript), nameof(Boss1Controller.shotScript),
+                nameof(Boss1Controller.bossMoverScript), nameof(Boss1Controller.bossPath), nameof(Boss1Controller.bossAnimation)),
+        For<Boss1Mover>()
+            .OnItsObject(typeof(RigidBody))
+            .Holds("its object named and tagged \"Boss1\"", c => c.Object.Name == ObjectNames.Boss1 && c.Object.Tag == Tags.Boss1)
+            .Holds("a speed above 0", c => c.speed > 0f)
+            .Holds("its first two box colliders triggers, switched off until the turn", c =>
+            {
+                var boxes = new List<BoxCollider>();
+                c.Object.GetAllInChildren(boxes, includeInactive: true);
+                return boxes.Count >= Boss1Mover.HitBoxCount && boxes.Take(Boss1Mover.HitBoxCount).All(b => b.IsTrigger && !b.Enabled);
+            })
+            .Holds("its guns \"ShotPositionBoss1Left\" and \"ShotPositionBoss1Right\" below it, each with TowerShot",
+                c => Below(c.Object, ObjectNames.ShotPositionBoss1Left)?.Get<TowerShot>() is not null
+                     && Below(c.Object, ObjectNames.ShotPositionBoss1Right)?.Get<TowerShot>() is not null)
+            .Holds("the boss's hit handler on it or below it", c => c.Object.GetInChildren<DestroyByContactBoss1>(includeInactive: true) is not null)
+            .FillsAtStart(nameof(Boss1Mover.boss1))
+            // A boss may go without any of its engine flames.
+            .MayLeaveEmpty(nameof(Boss1Mover.engineRightFront), nameof(Boss1Mover.engineLeftFront),
+                nameof(Boss1Mover.engineRightBack), nameof(Boss1Mover.engineLeftBack)),
+        For<BossRocketLauncher>()
+            .Holds("the boss below it, tagged \"Boss1\"", c => Below(c.Object, ObjectNames.Boss1) is { Tag: Tags.Boss1 })
+            .Holds("its four missiles, each with a rigid body kinematic until it leaves", c =>
+                KinematicBodies(c.bossMissile1, c.bossMissile2, c.bossMissile3, c.bossMissile4))
+            .Holds("its four smoke trails switched off", c => AllOff(new[] { c.rocketSmoke1, c.rocketSmoke2, c.rocketSmoke3, c.rocketSmoke4 }))
+            .FillsAtStart(nameof(BossRocketLauncher.boss1)),
+        For<DestroyByContactBoss1>()
+            .Tagged(Tags.GameController, typeof(GameController), typeof(Highscore))
+            .Named(ObjectNames.Player, typeof(Shot))
+            .OnItsObject(typeof(SoundSource))
+            .Holds("a trigger collider on its own object (its hit boxes)", c => HasTrigger(c.Object))
+            .Holds("its healthBar with a Bar, switched off until the boss turns, outside its own object",
+                c => c.healthBar is { ActiveSelf: false } bar && bar.Get<Bar>() is not null && !IsWithin(bar, c.Object))
+            .Holds("its thunders and fire switched off", c => AllOff(new[] { c.thunderLeft, c.thunderRight, c.thunderCenter, c.burning_HQ }))
+            .Holds("its wreck template kept switched off", c => IsTemplate(c.destroyedBoss1))
+            .Holds("no collider of a part with behaviours of its own hands it its contacts through its rigid body",
+                c => !ReachedThroughBody(c.Object, byPartsWithBehaviours: true))
+            .FillsAtStart(nameof(DestroyByContactBoss1.healthbarLogic), nameof(DestroyByContactBoss1.highscoreScript),
+                nameof(DestroyByContactBoss1.material), nameof(DestroyByContactBoss1.playerShotScript)),
+
         // Turret and enemy weapons
         For<TowerShot>()
-            .Holds("its object tagged \"Turret\" with a trigger collider: the ship entering starts the fire",
-                c => c.Object.Tag == Tags.Turret && HasTrigger(c.Object))
+            .Holds("its object tagged \"Turret\" with a trigger collider, for the ship entering to start the fire, or a boss's gun that the boss starts",
+                c => (c.Object.Tag == Tags.Turret && HasTrigger(c.Object)) || BossGuns.Contains(c.Object.Name))
             .Holds("its shot a switched-off template with a trigger collider, a rigid body and BoltMoverEnemy", c => IsEnemyShot(c.shot))
             .Holds("its muzzle flash, when set, a switched-off template", c => c.muzzle is null || IsTemplate(c.muzzle))
             // A gun may go without recoil or flash.
@@ -324,8 +376,8 @@ internal static class SceneContracts
         contract
             .Tagged(Tags.GameController, typeof(Highscore), typeof(ItemCreator))
             .Holds("a trigger collider on its own object (the hit volume)", c => c.Object.Get<Collider>() is { IsTrigger: true })
-            .Holds("no rigid body on its object or above it, which would hand it the contacts of its range triggers",
-                c => !HasBodyAt(c.Object))
+            .Holds("no rigid body that hands it the contacts of the range triggers below it",
+                c => !ReachedThroughBody(c.Object, byPartsWithBehaviours: false))
             .FieldCarries(nameof(DestroyByContactGatling.healthBar), typeof(Bar))
             .Holds("its scoreAppearLabel a switched-off template with a 3D text on itself and one below it",
                 c => Field(c, nameof(DestroyByContactGatling.scoreAppearLabel)) is { } label && IsTemplate(label)
@@ -393,12 +445,84 @@ internal static class SceneContracts
         return true;
     }
 
+    // Started by name when their boss has turned.
+    private static readonly string[] BossGuns = { ObjectNames.ShotPositionBoss1Left, ObjectNames.ShotPositionBoss1Right };
+
+    /// <summary>
+    /// Whether a collider on another object reaches this one's behaviours: an object without a
+    /// rigid body hands its contacts on to the nearest object above it that has one. Of the objects
+    /// below it every collider counts; of the others, with <paramref name="byPartsWithBehaviours"/>,
+    /// those on objects that handle contacts of their own (a turret, a gun's range).
+    /// </summary>
+    private static bool ReachedThroughBody(SceneObject obj, bool byPartsWithBehaviours)
+    {
+        foreach (var other in obj.World.Objects)
+        {
+            if (other == obj || other.IsDestroyed || other.Get<Collider>() is null || BodyHolderFor(other) != obj)
+                continue;
+            if (!byPartsWithBehaviours ? IsWithin(other, obj) : other.Get<Behavior>() is not null)
+                return true;
+        }
+        return false;
+    }
+
     private static bool HasBodyAt(SceneObject obj)
     {
         for (var o = obj; o is not null; o = o.Parent)
             if (o.Get<RigidBody>() is not null)
                 return true;
         return false;
+    }
+
+    /// <summary>The object above a collider's object that gets its contacts too; none when it has a body itself.</summary>
+    private static SceneObject? BodyHolderFor(SceneObject obj)
+    {
+        if (obj.Get<RigidBody>() is not null)
+            return null;
+        for (var o = obj.Parent; o is not null; o = o.Parent)
+            if (o.Get<RigidBody>() is not null)
+                return o;
+        return null;
+    }
+
+    private static SceneObject? Below(SceneObject obj, string name)
+    {
+        foreach (var child in obj.Children)
+        {
+            if (child.Name == name)
+                return child;
+            if (Below(child, name) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Each object is set and lies below the boss named "Boss1" under the component's object.</summary>
+    private static bool OnBoss1(SceneObject arena, params SceneObject?[] parts)
+    {
+        var boss = Below(arena, ObjectNames.Boss1);
+        if (boss is null)
+            return false;
+        foreach (var part in parts)
+            if (part is null || !IsWithin(part, boss))
+                return false;
+        return true;
+    }
+
+    private static bool HasAll<TComponent>(params SceneObject?[] objects) where TComponent : class
+    {
+        foreach (var o in objects)
+            if (o?.Get<TComponent>() is null)
+                return false;
+        return true;
+    }
+
+    private static bool KinematicBodies(params SceneObject?[] objects)
+    {
+        foreach (var o in objects)
+            if (o?.Get<RigidBody>() is not { IsKinematic: true })
+                return false;
+        return true;
     }
 
     // Walked whatever is switched on: the groups are still off as the scene is built.

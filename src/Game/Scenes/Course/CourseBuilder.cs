@@ -23,7 +23,7 @@ internal static class CourseBuilder
         trigger.cameraPositions = Positions(course.Phases);
         trigger.tanks = tanks;
         trigger.cameraPositionTanks = Positions(course.Tanks);
-        // No boss object yet: the trigger's boss entry stays empty until a level brings one.
+        trigger.boss = level.BuildBoss?.Invoke(world, kit, level);
         trigger.bossStartAt = level.BossStartAt;
         return trigger;
     }

@@ -106,7 +106,8 @@ internal sealed class TowerKit(World world, EnemyKit kit)
         return craft;
     }
 
-    private void Turret(TurretKind kind, SceneObject craft, Vector3 local)
+    /// <summary>A turret of a kind on a craft or a boss, at its place on it; its wreck stays on it.</summary>
+    public SceneObject Turret(TurretKind kind, SceneObject craft, Vector3 local)
     {
         var turret = Body(craft, kind.Name, Vector3.Zero, TurretHitRadius);
         turret.LocalPosition = local;
@@ -120,6 +121,7 @@ internal sealed class TowerKit(World world, EnemyKit kit)
             TiltingGun(mount, kind.Gun);
         else
             FixedGun(mount, kind.Gun);
+        return turret;
     }
 
     /// <summary>A gun that tilts on a mount that turns.</summary>

@@ -6,8 +6,9 @@ namespace Game.Scenes;
 /// <summary>The first level, "Level1": the shell with the first level's pace, music and course.</summary>
 /// <remarks>
 /// The villain speaks shortly before the first boss's warning, so that at this pace the speech is
-/// over before the warning starts (the controller shows it for its default time). There is no boss
-/// yet: the trigger's boss position is the first boss's warning and its boss entry stays empty.
+/// over before the warning starts (the controller shows it for its default time). The trigger wakes
+/// the boss as the camera reaches the boss's warning position; at this pace the position holds for
+/// several frames, so the boss is up in time to give its warning.
 /// </remarks>
 public static class Level1Scene
 {
@@ -23,6 +24,7 @@ public static class Level1Scene
         BossStartAt = 850,
         Course = Level1Course.Course,
         AddWaveTrigger = static o => o.Add<KelmoEnemyMoverLevel1>(),
+        BuildBoss = static (world, kit, level) => Boss1Kit.Build(world, kit, level),
     };
 
     public static void Build(World world) => LevelShell.Build(world, Settings);

@@ -25,6 +25,9 @@ public sealed record LevelSettings
 
     public required LevelCourse Course { get; init; }
 
+    /// <summary>Builds the level's boss, switched off, for the wave trigger to wake at <see cref="BossStartAt"/>; none while a level has no boss yet.</summary>
+    internal Func<World, EnemyKit, LevelSettings, SceneObject>? BuildBoss { get; init; }
+
     /// <summary>Adds the level's own wave trigger class, which says how many entries of the course it tests.</summary>
     public required Func<SceneObject, LevelWaveTrigger> AddWaveTrigger { get; init; }
 }

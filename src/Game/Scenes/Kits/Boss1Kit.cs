@@ -1,0 +1,222 @@
+using System.Numerics;
+using Engine;
+using Game.Enemies;
+using Game.Level;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The first boss and its arena, switched off until the level's wave trigger wakes it: the
+/// encounter and the missile launcher on the arena, and the boss ship with its three destroyer
+/// turrets, two guns, four missiles, engine flames, effects, hit boxes and bar.
+/// </summary>
+/// <remarks>
+/// The boss waits below the bottom of the screen, keeping pace with the camera so that it stays
+/// inside the play area through the warning. After the warning it sweeps up past the ship along
+/// its path, levelling out of a bank, to a place ahead of the ship, and flies on at the camera's
+/// pace, so that its zig-zag and its turn happen in view. Its destroyers are the first targets;
+/// when they are down it turns to face the ship, its guns fire down the level and its missiles
+/// leave one after another. The destroyers and their range triggers carry bodies of their own, so
+/// neither their hits nor the ship's bolts in their range reach the boss's handler through the
+/// boss's body. The missiles ride above the play plane, so the boss passing over the ship does not
+/// ram it with them.
+/// </remarks>
+internal static class Boss1Kit
+{
+    /// <summary>How far behind the camera the boss waits.</summary>
+    public const float Trail = 37f;
+
+    /// <summary>How far ahead of the camera the entry leaves the boss.</summary>
+    public const float Ahead = 15f;
+
+    public const float EntrySeconds = 4f;
+
+    /// <summary>The bank the boss comes in with; it levels out over the entry.</summary>
+    public const float EntryBank = 20f;
+
+    /// <summary>The missiles ride this high above the play plane until they leave, clear of the ship below.</summary>
+    public const float MissileRise = 3f;
+
+    /// <summary>A released missile flies fast; at this radius it cannot pass through the ship between two physics steps.</summary>
+    public const float MissileRadius = 1f;
+
+    public const float GunFireIntervall = 2f;
+    public const int GunCountShots = 4;
+
+    /// <summary>The bar spans the boss's whole life.</summary>
+    public const int BarMaximum = 100;
+
+    private static readonly SoundClip HitClip = new("BossHit", 0.2f);
+
+    private static readonly Vector3[] DestroyersAt = { new(-4f, 0f, -1f), new(4f, 0f, -1f), new(0f, 0f, 2f) };
+
+    private static readonly Vector3[] MissilesAt =
+    {
+        new(-1.5f, MissileRise, -2f), new(1.5f, MissileRise, -2f), new(-2.5f, MissileRise, -3f), new(2.5f, MissileRise, -3f),
+    };
+
+    /// <summary>
+    /// Builds the arena, switched off, for the level's boss entry. <paramref name="armMissile"/>
+    /// gives a missile its homing component, switched off; the boss switches it on as it turns.
+    /// </summary>
+    public static SceneObject Build(World world, EnemyKit kit, LevelSettings level, Action<SceneObject>? armMissile = null)
+    {
+        float pace = level.CameraSpeed;
+        var arena = world.Create("Boss1Arena");
+        var templates = world.Create("Boss1Templates", arena);
+        templates.SetActive(false);
+
+        var boss = world.Create(ObjectNames.Boss1, arena);
+        boss.Tag = Tags.Boss1;
+        boss.Position = new Vector3(0f, PlayerController.PlayHeight, level.BossStartAt - Trail);
+        boss.LocalRotation = MathX.FromEuler(0f, 0f, EntryBank);
+        boss.Add<Renderer>().SharedMaterial = kit.CraftMaterial;
+        var body = boss.Add<RigidBody>();
+        body.Velocity = new Vector3(0f, 0f, pace);
+        // A banked boss's right points a little up or down; the zig-zag must not lift it off the play plane.
+        body.Constraints = BodyConstraints.FreezePositionY;
+
+        // The hit boxes come first on the boss, so the turn switches these on.
+        HitBox(boss, new Vector3(4f, 2f, 8f));
+        HitBox(boss, new Vector3(12f, 2f, 3f));
+
+        var mover = boss.Add<Boss1Mover>();
+        mover.speed = pace;
+        mover.engineRightFront = Part(world, boss, "EngineRightFront", new Vector3(2f, 0f, 3.5f), on: false);
+        mover.engineLeftFront = Part(world, boss, "EngineLeftFront", new Vector3(-2f, 0f, 3.5f), on: false);
+        mover.engineRightBack = Part(world, boss, "EngineRightBack", new Vector3(2f, 0f, -4.5f), on: true);
+        mover.engineLeftBack = Part(world, boss, "EngineLeftBack", new Vector3(-2f, 0f, -4.5f), on: true);
+
+        var path = boss.Add<TweenPath>();
+        path.Duration = EntrySeconds;
+        path.Ease = Ease.InOutSine;
+        path.Waypoints = EntryPath(level);
+        var levelling = boss.Add<TweenAnimation>();
+        levelling.Kind = TweenAnimationKind.LocalRotate;
+        levelling.EndValue = Vector3.Zero;
+        levelling.Duration = EntrySeconds;
+        levelling.Ease = Ease.InOutSine;
+
+        var handler = boss.Add<DestroyByContactBoss1>();
+        boss.Add<SoundSource>().Clip = HitClip;
+        handler.healthBar = HealthBar(world, arena);
+        handler.destroyedBoss1 = Part(world, templates, "DestroyedBoss1", Vector3.Zero, on: true);
+        handler.destroyedBoss1.Get<Renderer>()!.SharedMaterial = kit.WreckMaterial;
+        handler.burning_HQ = Part(world, boss, "Burning_HQ", new Vector3(0f, 0.5f, 0f), on: false);
+        handler.thunderLeft = Part(world, boss, "ThunderLeft", new Vector3(-3f, 0.5f, 0f), on: false);
+        handler.thunderRight = Part(world, boss, "ThunderRight", new Vector3(3f, 0.5f, 0f), on: false);
+        handler.thunderCenter = Part(world, boss, "ThunderCenter", new Vector3(0f, 0.5f, 2f), on: false);
+        handler.smokes.Add(Part(world, boss, "SmokeLeft", new Vector3(-2f, 0.5f, -5f), on: true));
+        handler.smokes.Add(Part(world, boss, "SmokeRight", new Vector3(2f, 0.5f, -5f), on: true));
+
+        Gun(world, kit, boss, ObjectNames.ShotPositionBoss1Left, new Vector3(-2.5f, 0f, 4f));
+        Gun(world, kit, boss, ObjectNames.ShotPositionBoss1Right, new Vector3(2.5f, 0f, 4f));
+
+        var controller = arena.Add<Boss1Controller>();
+        var towers = new TowerKit(world, kit);
+        controller.destroyerLeft = Destroyer(towers, boss, DestroyersAt[0]);
+        controller.destroyerRight = Destroyer(towers, boss, DestroyersAt[1]);
+        controller.destroyerCenter = Destroyer(towers, boss, DestroyersAt[2]);
+
+        var launcher = arena.Add<BossRocketLauncher>();
+        var missiles = new SceneObject[MissilesAt.Length];
+        var smokes = new SceneObject[MissilesAt.Length];
+        for (int i = 0; i < missiles.Length; i++)
+        {
+            missiles[i] = Missile(world, boss, "BossMissile" + (i + 1), MissilesAt[i], armMissile);
+            smokes[i] = Part(world, missiles[i], "RocketSmoke" + (i + 1), new Vector3(0f, 0f, -0.8f), on: false);
+        }
+        controller.rocket1 = launcher.bossMissile1 = missiles[0];
+        controller.rocket2 = launcher.bossMissile2 = missiles[1];
+        controller.rocket3 = launcher.bossMissile3 = missiles[2];
+        controller.rocket4 = launcher.bossMissile4 = missiles[3];
+        launcher.rocketSmoke1 = smokes[0];
+        launcher.rocketSmoke2 = smokes[1];
+        launcher.rocketSmoke3 = smokes[2];
+        launcher.rocketSmoke4 = smokes[3];
+
+        // Switched off once filled: the wave trigger switches it on and never off.
+        arena.SetActive(false);
+        return arena;
+    }
+
+    /// <summary>
+    /// From below the ship up past it to the place ahead of the camera where the entry ends, as
+    /// the camera will stand then: the fight starts when the warning at the boss's position has
+    /// flashed its full time.
+    /// </summary>
+    private static Vector3[] EntryPath(LevelSettings level)
+    {
+        float warningSeconds = BossController.WarningFlashes * 2f * GameController.DangerBlinkSeconds;
+        float start = Boss1Controller.WarningAt + warningSeconds * level.CameraSpeed;
+        float end = start + EntrySeconds * level.CameraSpeed + Ahead;
+        float y = PlayerController.PlayHeight;
+        return new[] { new Vector3(-7f, y, start - 5f), new Vector3(6f, y, start + 20f), new Vector3(0f, y, end) };
+    }
+
+    private static void HitBox(SceneObject boss, Vector3 size)
+    {
+        var box = boss.Add<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        box.Enabled = false;
+    }
+
+    private static SceneObject Destroyer(TowerKit towers, SceneObject boss, Vector3 local)
+    {
+        var turret = towers.Turret(TurretKind.Destroyer, boss, local);
+        turret.Add<RigidBody>().IsKinematic = true;
+        foreach (var part in turret.Children)
+            if (part.Get<Collider>() is not null)
+                part.Add<RigidBody>().IsKinematic = true;
+        return turret;
+    }
+
+    private static void Gun(World world, EnemyKit kit, SceneObject boss, string name, Vector3 local)
+    {
+        var gun = world.Create(name, boss);
+        gun.LocalPosition = local;
+        gun.Add<Renderer>().SharedMaterial = kit.CraftMaterial;
+        var muzzle = world.Create("Muzzle", gun);
+        muzzle.LocalPosition = new Vector3(0f, 0f, 1f);
+        var fire = gun.Add<TowerShot>();
+        fire.shot = kit.Shot(Tags.BoltGatling);
+        fire.shotPosition = muzzle;
+        fire.muzzle = kit.MuzzleFlash;
+        fire.fireIntervall = GunFireIntervall;
+        fire.countShots = GunCountShots;
+    }
+
+    private static SceneObject Missile(World world, SceneObject boss, string name, Vector3 local, Action<SceneObject>? armMissile)
+    {
+        var missile = world.Create(name, boss);
+        // The ship's contacts take it for a swarm rocket; the play area's edge lets it pass.
+        missile.Tag = Tags.Swarm;
+        missile.LocalPosition = local;
+        missile.Add<Renderer>();
+        missile.Add<RigidBody>().IsKinematic = true;
+        SceneParts.TriggerSphere(missile, MissileRadius);
+        armMissile?.Invoke(missile);
+        return missile;
+    }
+
+    private static SceneObject HealthBar(World world, SceneObject arena)
+    {
+        var bar = world.Create("Boss1Healthbar", arena);
+        var widget = bar.Add<Bar>();
+        widget.Maximum = BarMaximum;
+        widget.Value = BarMaximum;
+        // Shown once the boss has turned and can be hurt.
+        bar.SetActive(false);
+        return bar;
+    }
+
+    private static SceneObject Part(World world, SceneObject parent, string name, Vector3 local, bool on)
+    {
+        var part = world.Create(name, parent);
+        part.LocalPosition = local;
+        part.Add<Renderer>();
+        part.SetActive(on);
+        return part;
+    }
+}

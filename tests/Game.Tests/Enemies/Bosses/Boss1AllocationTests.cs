@@ -1,0 +1,34 @@
+using Game.Enemies;
+using Game.Level;
+
+namespace Game.Tests.Enemies.Bosses;
+
+public class Boss1AllocationTests
+{
+    private static long Allocated(BossScene s, int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Frames(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void Warm_frames_of_boss_1_allocate_nothing_while_it_zig_zags_and_while_it_turns_and_fires()
+    {
+        using var s = new BossScene();
+        s.PlaceCamera(Boss1Controller.WarningAt);
+        var rig = Boss1Rig.Add(s, new System.Numerics.Vector3(0f, 20f, 950f));
+        s.Seconds(BossController.WarningFlashes * 2f * GameController.DangerBlinkSeconds + 0.5f);
+        // Warm: a few zig-zag steps, each with its bank.
+        s.Seconds(3f);
+        Assert.True(rig.Controller.startMoving);
+
+        Assert.Equal(0, Allocated(s, 100));
+
+        rig.DestroyersDown();
+        s.Seconds(Boss1Mover.TurnSeconds + 1f);
+        Assert.True(rig.Mover.isShooting);
+
+        Assert.Equal(0, Allocated(s, 100));
+    }
+}

@@ -1,0 +1,127 @@
+using Engine;
+using Game.Enemies;
+
+namespace Game.Tests.Enemies.Bosses;
+
+public class BossHitTests
+{
+    public static TheoryData<string> Bosses() => new(BossMembers.All.Select(m => m.Name));
+
+    private static BossMember Member(string name) => BossMembers.All.Single(m => m.Name == name);
+
+    [Fact]
+    public void The_boss_table_holds_every_boss_handler_class_of_the_game()
+    {
+        Assert.Equal(BossMembers.InGame(), new SortedSet<string>(BossMembers.All.Select(m => m.Type.Name), StringComparer.Ordinal));
+    }
+
+    public static TheoryData<string, string> FireKinds()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var m in BossMembers.All)
+            foreach (var tag in new[] { Tags.BoltPlayer, Tags.SuperShot, Tags.SuperBomb, Tags.SuperLaserPlayer, Tags.BoltGatling, SceneObject.Untagged })
+                data.Add(m.Name, tag);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(FireKinds))]
+    public void Each_kind_of_fire_deals_the_bosss_damage_and_only_bolts_and_super_shots_end_there(string boss, string tag)
+    {
+        var m = Member(boss);
+        using var s = new BossScene();
+        var b = HitBoss.Add(s, m.Type);
+        Assert.Equal(m.StartingLife, b.Life);
+
+        var shot = s.Touch(HitBoss.At, tag);
+        s.Frames(1);
+
+        int damage = tag switch
+        {
+            Tags.BoltPlayer => m.Bolt,
+            Tags.SuperShot => m.SuperShot,
+            Tags.SuperBomb => m.Bomb,
+            // The super laser hurts a boss only while it stays, counted in steps.
+            _ => 0,
+        };
+        Assert.Equal(m.StartingLife - damage, b.Life);
+        bool hit = damage > 0;
+        Assert.Equal(hit, b.OwnRenderer.Material.Color == BossHitHandler.BossTint);
+        Assert.Equal(hit, b.Body.Get<SoundSource>()!.IsPlaying);
+        Assert.Equal(hit ? m.StartingLife - damage : 100f, b.Bar.Value);
+        bool removed = tag is Tags.BoltPlayer or Tags.SuperShot;
+        Assert.Equal(removed, shot.IsDestroyPending || shot.IsDestroyed);
+    }
+
+    [Theory]
+    [MemberData(nameof(Bosses))]
+    public void The_super_laser_deals_2_at_every_8th_step_of_contact_and_the_count_goes_on_into_the_next_contact(string boss)
+    {
+        var m = Member(boss);
+        using var s = new BossScene();
+        var b = HitBoss.Add(s, m.Type);
+
+        var beam = s.Touch(HitBoss.At, Tags.SuperLaserPlayer, radius: 1f);
+        // The step of its entry, then seven steps in contact.
+        s.Frames(8);
+        Assert.Equal(m.StartingLife, b.Life);
+        Assert.Equal(7, b.Handler.superLaserCounter);
+        s.Frames(1);
+        Assert.Equal(m.StartingLife - BossHitHandler.LaserDamage, b.Life);
+        Assert.Equal(m.StartingLife - BossHitHandler.LaserDamage, b.Bar.Value);
+
+        // Seven more steps, then the beam goes; the next contact's first step in it deals the next 2.
+        s.Frames(7);
+        s.World.Destroy(beam);
+        s.Frames(2);
+        Assert.Equal(m.StartingLife - BossHitHandler.LaserDamage, b.Life);
+        s.Touch(HitBoss.At, Tags.SuperLaserPlayer, radius: 1f);
+        s.Frames(1);
+        Assert.Equal(m.StartingLife - BossHitHandler.LaserDamage, b.Life);
+        s.Frames(1);
+        Assert.Equal(m.StartingLife - 2 * BossHitHandler.LaserDamage, b.Life);
+    }
+
+    [Fact]
+    public void The_boss_blinks_red_on_its_own_renderers_only_and_is_white_again_a_quarter_second_after_the_first_of_several_hits()
+    {
+        using var s = new BossScene();
+        var b = HitBoss.Add<DestroyByContactBoss1>(s);
+
+        s.Touch(HitBoss.At, Tags.BoltPlayer);
+        s.Frames(1);
+        s.Frames(4);
+        s.Touch(HitBoss.At, Tags.BoltPlayer);
+        s.Frames(1);
+
+        Assert.Equal(BossHitHandler.BossTint, b.OwnRenderer.Material.Color);
+        Assert.Equal(HitBoss.PartColour, b.PartRenderer.Material.Color);
+        // 0.26 s after the first hit, 0.16 s after the second.
+        s.Frames(8);
+        Assert.Equal(EnemyHitHandler.RestoreWhite, b.OwnRenderer.Material.Color);
+        Assert.Equal(0, b.Handler.RunningRoutineCount(nameof(EnemyHitHandler.blink)));
+        Assert.Equal(HitBoss.PartColour, b.PartRenderer.Material.Color);
+    }
+
+    [Fact]
+    public void Boss_1_brings_its_thunders_and_fire_on_as_its_life_falls_to_80_60_and_30()
+    {
+        using var s = new BossScene();
+        var boss = HitBoss.Add<DestroyByContactBoss1>(s);
+        var b = boss.Boss1;
+        bool[] Effects() => new[] { b.thunderLeft!.ActiveSelf, b.thunderRight!.ActiveSelf, b.thunderCenter!.ActiveSelf, b.burning_HQ!.ActiveSelf };
+
+        boss.BombDownTo(90);
+        Assert.Equal(new[] { false, false, false, false }, Effects());
+        boss.BombDownTo(80);
+        Assert.Equal(new[] { true, false, false, false }, Effects());
+        boss.BombDownTo(70);
+        Assert.Equal(new[] { true, false, false, false }, Effects());
+        boss.BombDownTo(60);
+        Assert.Equal(new[] { true, true, false, false }, Effects());
+        boss.BombDownTo(40);
+        Assert.Equal(new[] { true, true, false, false }, Effects());
+        boss.BombDownTo(30);
+        Assert.Equal(new[] { true, true, true, true }, Effects());
+    }
+}

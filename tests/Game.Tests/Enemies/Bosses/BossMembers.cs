@@ -1,0 +1,19 @@
+using Game.Enemies;
+
+namespace Game.Tests.Enemies.Bosses;
+
+/// <summary>The bosses' hit handlers the boss tests walk, and the set of boss handler classes the game has, which the table must match.</summary>
+internal static class BossMembers
+{
+    public static readonly BossMember[] All =
+    {
+        //  class                          life getter             life  bolt shot bomb level
+        new(typeof(DestroyByContactBoss1), r => r.getBoss1Life(), 100,  1,   2,   10,  1),
+    };
+
+    public static SortedSet<string> InGame() => new(
+        typeof(BossHitHandler).Assembly.GetTypes()
+            .Where(t => t.IsSubclassOf(typeof(BossHitHandler)) && !t.IsAbstract)
+            .Select(t => t.Name),
+        StringComparer.Ordinal);
+}
