@@ -56,10 +56,9 @@ internal static class Boss1Kit
     };
 
     /// <summary>
-    /// Builds the arena, switched off, for the level's boss entry. <paramref name="armMissile"/>
-    /// gives a missile its homing component, switched off; the boss switches it on as it turns.
+    /// Builds the arena, switched off, for the level's boss entry.
     /// </summary>
-    public static SceneObject Build(World world, EnemyKit kit, LevelSettings level, Action<SceneObject>? armMissile = null)
+    public static SceneObject Build(World world, EnemyKit kit, LevelSettings level)
     {
         float pace = level.CameraSpeed;
         var arena = world.Create("Boss1Arena");
@@ -123,7 +122,7 @@ internal static class Boss1Kit
         var smokes = new SceneObject[MissilesAt.Length];
         for (int i = 0; i < missiles.Length; i++)
         {
-            missiles[i] = Missile(world, boss, "BossMissile" + (i + 1), MissilesAt[i], armMissile);
+            missiles[i] = Missile(world, boss, "BossMissile" + (i + 1), MissilesAt[i], kit.Explosion);
             smokes[i] = Part(world, missiles[i], "RocketSmoke" + (i + 1), new Vector3(0f, 0f, -0.8f), on: false);
         }
         controller.rocket1 = launcher.bossMissile1 = missiles[0];
@@ -187,16 +186,21 @@ internal static class Boss1Kit
         fire.countShots = GunCountShots;
     }
 
-    private static SceneObject Missile(World world, SceneObject boss, string name, Vector3 local, Action<SceneObject>? armMissile)
+    private static SceneObject Missile(World world, SceneObject boss, string name, Vector3 local, SceneObject explosion)
     {
         var missile = world.Create(name, boss);
         // The ship's contacts take it for a swarm rocket; the play area's edge lets it pass.
         missile.Tag = Tags.Swarm;
         missile.LocalPosition = local;
         missile.Add<Renderer>();
-        missile.Add<RigidBody>().IsKinematic = true;
+        var body = missile.Add<RigidBody>();
+        body.IsKinematic = true;
         SceneParts.TriggerSphere(missile, MissileRadius);
-        armMissile?.Invoke(missile);
+        // Switched on when the boss turns; it steers only once the launcher lets the missile go.
+        var homing = missile.Add<RocketHoming>();
+        homing.homingMissile = body;
+        homing.rocketExplosion = explosion;
+        homing.Enabled = false;
         return missile;
     }
 

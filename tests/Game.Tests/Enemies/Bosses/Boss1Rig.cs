@@ -111,8 +111,11 @@ internal sealed class Boss1Rig
         {
             var missile = w.Create("BossMissile" + (i + 1), Boss);
             missile.LocalPosition = new Vector3(i - 1.5f, 2f, 0f);
-            missile.Add<RigidBody>().IsKinematic = true;
-            missile.Add<RocketHoming>().Enabled = false;
+            var body = missile.Add<RigidBody>();
+            body.IsKinematic = true;
+            var homing = missile.Add<RocketHoming>();
+            homing.homingMissile = body;
+            homing.Enabled = false;
             Missiles[i] = missile;
             Smokes[i] = Part(w, missile, "RocketSmoke" + (i + 1), on: false);
         }

@@ -25,22 +25,31 @@ public class BossRocketLauncherTests
         Near.Equal(turnedAt + 28f, launcher.usageTime4);
         float[] releases = { launcher.usageTime1, launcher.usageTime2, launcher.usageTime3, launcher.usageTime4 };
         var homing = rig.Missiles.Select(m => m.Get<RocketHoming>()!).ToArray();
+        var restarts = new int[4];
 
         for (int frame = 0; frame < 30 * 50; frame++)
         {
-            var before = homing.Select(h => h.resets).ToArray();
+            var before = homing.Select(h => h.nextusage).ToArray();
             s.Frames(1);
             int second = MathX.RoundHalfEven(s.World.Time.Time);
             for (int k = 0; k < 4; k++)
             {
                 bool due = second == MathX.RoundHalfEven(releases[k]);
-                Assert.Equal(due ? before[k] + 1 : before[k], homing[k].resets);
+                // A restart moves the end of the homing window to now plus its length.
+                if (due)
+                {
+                    Near.Equal(s.World.Time.Time + homing[k].delay, homing[k].nextusage);
+                    restarts[k]++;
+                }
+                else
+                {
+                    Assert.Equal(before[k], homing[k].nextusage);
+                }
                 Assert.Equal(second >= MathX.RoundHalfEven(releases[k]), rig.Smokes[k].ActiveSelf);
                 Assert.Equal(second < MathX.RoundHalfEven(releases[k]), rig.Missiles[k].Get<RigidBody>()!.IsKinematic);
             }
         }
-        Assert.All(homing, h => Assert.Equal(h.resets, h.searches));
-        Assert.All(homing, h => Assert.InRange(h.resets, 40, 60));
+        Assert.All(restarts, n => Assert.InRange(n, 40, 60));
     }
 
     [Fact]
