@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Game.Enemies;
 using Game.Level;
 using Game.Scenes;
 
@@ -42,5 +44,42 @@ public class Level1TrialFaultTests
             Assert.Equal(0, Copies(w, "GoodVoice"));
             tally.killedCounterVoiceExpression = 0;
         }
+    }
+
+    [Fact]
+    public void Every_enemy_renderer_of_the_course_draws_in_the_white_that_the_hit_blink_restores()
+    {
+        using var t = OpenLevel();
+        var renderers = new List<Renderer>();
+        t.World.Find("Waves")!.GetAllInChildren(renderers, includeInactive: true);
+        Assert.NotEmpty(renderers);
+
+        Assert.All(renderers, r => Assert.Equal(EnemyHitHandler.RestoreWhite, r.SharedMaterial.Color));
+    }
+
+    [Fact]
+    public void A_tower_looks_after_its_hit_blink_as_it_looked_before()
+    {
+        using var t = OpenLevel();
+        var w = t.World;
+        var phase = w.FindComponent<KelmoEnemyMoverLevel1>()!.phases[0]!;
+        phase.SetActive(true);
+        var tower = phase.GetInChildren<DestroyByContactGatling>()!.Object;
+        var renderers = new List<Renderer>();
+        tower.GetAllInChildren(renderers);
+        var before = renderers.Select(r => r.SharedMaterial.Color).ToArray();
+        w.Step();
+
+        var bolt = w.Find(ObjectNames.Player)!.Get<Shot>()!.mainBoltStrength1!;
+        w.Pool.Spawn(bolt, tower.Position - new Vector3(0f, 0f, 2f), Quaternion.Identity);
+        bool blinked = false;
+        for (int i = 0; i < 35; i++)
+        {
+            w.Step();
+            blinked |= renderers[0].Material.Color == EnemyHitHandler.HitTint;
+        }
+
+        Assert.True(blinked);
+        Assert.Equal(before, renderers.Select(r => r.Material.Color).ToArray());
     }
 }
