@@ -80,6 +80,7 @@ public sealed class Autopilot
     // Bolts hit an enemy surely this close to its line and not at all beyond the reach.
     private const float AlignSure = 1f;
     private const float AlignReach = 1.9f;
+    private const float AlignSlope = 0.2f;
     private const float HeartReward = 4f;
     private const float ItemReward = 2f;
     private const float CoinReward = 1.5f;
@@ -130,18 +131,21 @@ public sealed class Autopilot
         (Tags.Coin, CoinReward),
     ];
 
+    // Room for a busy screen from the start, so that the lists and maps seldom grow in play.
+    private const int Room = 256;
+
     private readonly World world;
-    private readonly List<SceneObject> found = new();
-    private readonly List<Threat> threats = new();
-    private readonly List<Pickup> pickups = new();
-    private readonly List<Sighted> enemies = new();
-    private readonly List<Hittable> hittable = new();
-    private readonly List<Collider> hitColliders = new();
+    private readonly List<SceneObject> found = new(Room);
+    private readonly List<Threat> threats = new(Room);
+    private readonly List<Pickup> pickups = new(Room);
+    private readonly List<Sighted> enemies = new(Room);
+    private readonly List<Hittable> hittable = new(Room);
+    private readonly List<Collider> hitColliders = new(Room * 4);
     private readonly List<Collider> colliders = new();
     private readonly List<Bar> bars = new();
-    private readonly Dictionary<SceneObject, float> setAside = new(ReferenceEqualityComparer.Instance);
-    private Dictionary<SceneObject, Track> tracks = new(ReferenceEqualityComparer.Instance);
-    private Dictionary<SceneObject, Track> seen = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SceneObject, float> setAside = new(Room, ReferenceEqualityComparer.Instance);
+    private Dictionary<SceneObject, Track> tracks = new(Room, ReferenceEqualityComparer.Instance);
+    private Dictionary<SceneObject, Track> seen = new(Room, ReferenceEqualityComparer.Instance);
     private readonly Vector2[] way = new Vector2[Moments.Length];
 
     private string scene = "";
@@ -578,7 +582,7 @@ public sealed class Autopilot
             // Aim where the enemy will be when the bolts arrive.
             float lead = (e.At.Y - end.Y) / BoltSpeed;
             float off = MathF.Abs(e.At.X + e.Velocity.X * lead - place.X);
-            float aligned = Math.Clamp((AlignReach - off) / (AlignReach - AlignSure), 0f, 1f);
+            float aligned = Aligned(off);
             reward += aligned * (i == aimed ? TargetReward : OtherEnemyReward);
         }
         for (int i = 0; i < pickups.Count; i++)
@@ -591,6 +595,10 @@ public sealed class Autopilot
             reward += KeepReward * MathF.Max(0f, 1f - Vector2.Distance(lastChoice, place) / 2f);
         return reward;
     }
+
+    /// <summary>How well the bolts find an enemy this far off the ship's line: best straight on, surely within the sure distance, not at all beyond the reach.</summary>
+    private static float Aligned(float off) =>
+        off <= AlignSure ? 1f - AlignSlope * off / AlignSure : MathF.Max(0f, (1f - AlignSlope) * (AlignReach - off) / (AlignReach - AlignSure));
 
     private static Vector2 MoveTowards(Vector2 from, Vector2 to, float step)
     {

@@ -88,7 +88,8 @@ public sealed class LevelEvents(World world, TextWriter output)
         var t = levelTally;
         // The points that decide the stars, the kills and the coins as the save gets them.
         string tallyText = $"mission points {t.getCalculatedMissionPoints()}, kills {t.killedCount}, coins {t.getCoinCount()}";
-        string where = levelCamera is null ? "" : string.Create(CultureInfo.InvariantCulture, $" at camera z {levelCamera.Position.Z:0}");
+        // The position along the level: the camera's z, rounded.
+        string where = levelCamera is null ? "" : string.Create(CultureInfo.InvariantCulture, $" at position {levelCamera.Position.Z:0}");
         if (levelController?.star1 is { ActiveSelf: true })
         {
             int stars = 1 + (levelController.star2 is { ActiveSelf: true } ? 1 : 0) + (levelController.star3 is { ActiveSelf: true } ? 1 : 0);
