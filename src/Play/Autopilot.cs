@@ -155,6 +155,12 @@ public sealed class Autopilot
     private Vector2 lastChoice;
     private bool hasChoice;
     private float lastRow = HomeRow;
+
+    // The choice in the making.
+    private int aimed;
+    private Vector2 bestPlace;
+    private float bestRow;
+    private float bestScore;
     private float aimedSeconds;
     private float lastAimedAt;
     private float lifeWhenAimed;
@@ -268,7 +274,8 @@ public sealed class Autopilot
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.IsDestroyed || o.Get<EnemyHitHandler>() is null)
+            // What is switched off cannot be seen; a wave that wakes is found at the next search.
+            if (o.IsDestroyed || !o.ActiveInHierarchy || o.Get<EnemyHitHandler>() is null)
                 continue;
             int first = hitColliders.Count;
             bars.Clear();
@@ -298,6 +305,9 @@ public sealed class Autopilot
     {
         var body = enemy.Body;
         if (body.IsDestroyed || !body.ActiveInHierarchy)
+            return false;
+        // A life bar that is not shown (yet) tells that the enemy cannot be hurt (yet).
+        if (enemy.Life is { } bar && (!bar.Exists() || !bar.Object.ActiveInHierarchy))
             return false;
         for (int i = enemy.First; i < enemy.First + enemy.Count; i++)
         {
@@ -463,7 +473,8 @@ public sealed class Autopilot
         for (int i = 0; i < enemies.Count; i++)
         {
             float ahead = enemies[i].At.Y - ship.Y;
-            if (ahead < PickDistance)
+            // A missile is dodged, not chased.
+            if (ahead < PickDistance || enemies[i].Velocity.LengthSquared() > MissileSpeed * MissileSpeed)
                 continue;
             // Nearest first: it shoots soonest and passes first; across the level breaks a tie.
             float rank = ahead + MathF.Abs(enemies[i].At.X - ship.X) * 0.25f;
@@ -487,7 +498,7 @@ public sealed class Autopilot
         float dt = now - lastAimedAt;
         lastAimedAt = now;
         var bar = enemy.Life;
-        if (bar is null || !bar.Exists() || !bar.Object.ActiveInHierarchy || bar.Maximum <= 0f)
+        if (bar is null || bar.Maximum <= 0f)
             return null;
         if (MathF.Abs(enemy.At.X - ship.X) > AlignReach)
             return null;
@@ -520,31 +531,40 @@ public sealed class Autopilot
 
     private Vector2 Choose(Vector2 ship, float cameraZ)
     {
-        int aimed = target is null ? -1 : IndexOf(target);
+        aimed = target is null ? -1 : IndexOf(target);
         // The last choice first: it is often still the best, and a good first score spares most
         // other places the danger sums, which can only lower a score.
-        var best = hasChoice ? new Vector2(lastChoice.X, cameraZ + lastRow) : new Vector2(ship.X, cameraZ + HomeRow);
-        float bestRow = hasChoice ? lastRow : HomeRow;
-        float bestScore = Reward(ship, best, bestRow, aimed) - Danger(ship, best);
+        bestPlace = hasChoice ? new Vector2(lastChoice.X, cameraZ + lastRow) : new Vector2(ship.X, cameraZ + HomeRow);
+        bestRow = hasChoice ? lastRow : HomeRow;
+        bestScore = Reward(ship, bestPlace, bestRow) - Danger(ship, bestPlace, float.PositiveInfinity);
+        // Every other place across each row, then the places beside the best.
         for (int r = 0; r < Rows.Length; r++)
+            for (float x = LeftmostX; x <= RightmostX + 1e-3f; x += 2f * XStep)
+                Consider(ship, new Vector2(x, cameraZ + Rows[r]), Rows[r]);
+        var coarse = bestPlace;
+        float row = bestRow;
+        for (int side = -1; side <= 1; side += 2)
         {
-            for (float x = LeftmostX; x <= RightmostX + 1e-3f; x += XStep)
-            {
-                var place = new Vector2(x, cameraZ + Rows[r]);
-                float score = Reward(ship, place, Rows[r], aimed);
-                if (score <= bestScore)
-                    continue;
-                score -= Danger(ship, place);
-                if (score > bestScore)
-                {
-                    bestScore = score;
-                    best = place;
-                    bestRow = Rows[r];
-                }
-            }
+            float x = coarse.X + side * XStep;
+            if (x >= LeftmostX - 1e-3f && x <= RightmostX + 1e-3f)
+                Consider(ship, new Vector2(x, coarse.Y), row);
         }
         lastRow = bestRow;
-        return best;
+        return bestPlace;
+    }
+
+    private void Consider(Vector2 ship, Vector2 place, float row)
+    {
+        float reward = Reward(ship, place, row);
+        if (reward <= bestScore)
+            return;
+        float score = reward - Danger(ship, place, reward - bestScore);
+        if (score > bestScore)
+        {
+            bestScore = score;
+            bestPlace = place;
+            bestRow = row;
+        }
     }
 
     /// <summary>The ship's way to a place at the moments looked at, the camera moving on meanwhile.</summary>
@@ -557,24 +577,34 @@ public sealed class Autopilot
         }
     }
 
-    private float Danger(Vector2 ship, Vector2 place)
+    /// <summary>The danger on the way to a place, summed until it reaches the limit, where the place is out of the running.</summary>
+    private float Danger(Vector2 ship, Vector2 place, float limit)
     {
         PlanWay(ship, place);
+        // Only threats that come across the way's breadth at all.
+        float left = MathF.Min(ship.X, place.X);
+        float right = MathF.Max(ship.X, place.X);
         float danger = 0f;
-        for (int k = 0; k < Moments.Length; k++)
+        for (int i = 0; i < threats.Count; i++)
         {
-            var s = way[k];
-            float t = Moments[k];
-            for (int i = 0; i < threats.Count; i++)
-                danger += threats[i].Danger(s, t);
+            var threat = threats[i];
+            if (!threat.Spans(left, right))
+                continue;
+            for (int k = 0; k < Moments.Length; k++)
+                danger += threat.Danger(way[k], Moments[k]);
+            if (danger >= limit)
+                break;
         }
         return danger;
     }
 
-    private float Reward(Vector2 ship, Vector2 place, float row, int aimed)
+    private float Reward(Vector2 ship, Vector2 place, float row)
     {
-        PlanWay(ship, place);
-        var end = way[^1];
+        // Where the ship is halfway through the moments looked at, and at their end.
+        float half = Moments[Moments.Length / 2];
+        float last = Moments[^1];
+        var mid = MoveTowards(ship, new Vector2(place.X, place.Y + cameraSpeed * half), ShipSpeed * half);
+        var end = MoveTowards(ship, new Vector2(place.X, place.Y + cameraSpeed * last), ShipSpeed * last);
         float reward = -MathF.Abs(row - HomeRow) * RowCost;
         for (int i = 0; i < enemies.Count; i++)
         {
@@ -582,12 +612,11 @@ public sealed class Autopilot
             // Aim where the enemy will be when the bolts arrive.
             float lead = (e.At.Y - end.Y) / BoltSpeed;
             float off = MathF.Abs(e.At.X + e.Velocity.X * lead - place.X);
-            float aligned = Aligned(off);
-            reward += aligned * (i == aimed ? TargetReward : OtherEnemyReward);
+            reward += Aligned(off) * (i == aimed ? TargetReward : OtherEnemyReward);
         }
         for (int i = 0; i < pickups.Count; i++)
         {
-            float d = MathF.Min(Vector2.Distance(pickups[i].At, end), Vector2.Distance(pickups[i].At, way[Moments.Length / 2]));
+            float d = MathF.Min(Vector2.Distance(pickups[i].At, end), Vector2.Distance(pickups[i].At, mid));
             reward += pickups[i].Reward * MathF.Max(0f, 1f - d / PickupReach);
         }
         reward -= Vector2.Distance(ship, place) * MoveCost;
@@ -644,6 +673,16 @@ public sealed class Autopilot
         {
             this.half = half;
             this.isBox = isBox;
+        }
+
+        /// <summary>Whether it comes, within the moments looked at, anywhere near the stretch of x from left to right.</summary>
+        public bool Spans(float left, float right)
+        {
+            float horizon = Moments[^1];
+            float from = at.X, to = at.X + velocity.X * horizon;
+            float low = MathF.Min(from, to) - half.X - reach;
+            float high = MathF.Max(from, to) + half.X + reach;
+            return high >= left && low <= right;
         }
 
         public static Threat Box(Vector2 centre, Vector2 half, float core, float reach, float damage) => new(centre, half, core, reach, damage, true);
