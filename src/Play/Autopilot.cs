@@ -148,7 +148,7 @@ public sealed class Autopilot
     private Dictionary<SceneObject, Track> seen = new(Room, ReferenceEqualityComparer.Instance);
     private readonly Vector2[] way = new Vector2[Moments.Length];
 
-    private string scene = "";
+    private SceneObject? flown;
     private double nextScan;
     private bool touching;
     private SceneObject? target;
@@ -183,8 +183,9 @@ public sealed class Autopilot
         // Paused: the finger rests where it is.
         if (world.Time.TimeScale <= 0f)
             return;
-        if (world.ActiveSceneName != scene)
-            Attach();
+        // A new scene, or the same one loaded again, has a new ship.
+        if (!ReferenceEquals(ship, flown))
+            Attach(ship);
 
         float now = world.Time.Time;
         var camera = view.Object.Position;
@@ -204,9 +205,9 @@ public sealed class Autopilot
         Touch(view, new Vector3(choice.X, ship.Position.Y, choice.Y));
     }
 
-    private void Attach()
+    private void Attach(SceneObject ship)
     {
-        scene = world.ActiveSceneName;
+        flown = ship;
         nextScan = 0;
         target = null;
         setAside.Clear();
@@ -537,10 +538,13 @@ public sealed class Autopilot
         bestPlace = hasChoice ? new Vector2(lastChoice.X, cameraZ + lastRow) : new Vector2(ship.X, cameraZ + HomeRow);
         bestRow = hasChoice ? lastRow : HomeRow;
         bestScore = Reward(ship, bestPlace, bestRow) - Danger(ship, bestPlace, float.PositiveInfinity);
-        // Every other place across each row, then the places beside the best.
+        // Every place across the home row and every other across the others, then the places beside the best.
         for (int r = 0; r < Rows.Length; r++)
-            for (float x = LeftmostX; x <= RightmostX + 1e-3f; x += 2f * XStep)
+        {
+            float step = Rows[r] == HomeRow ? XStep : 2f * XStep;
+            for (float x = LeftmostX; x <= RightmostX + 1e-3f; x += step)
                 Consider(ship, new Vector2(x, cameraZ + Rows[r]), Rows[r]);
+        }
         var coarse = bestPlace;
         float row = bestRow;
         for (int side = -1; side <= 1; side += 2)
