@@ -69,9 +69,11 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
         // Real (unscaled) time decides the end: a level changes the frame rate as it starts.
         double end = options.Seconds + StatusDelay - 1e-6;
         int printed = 0;
+        var autopilot = options.Autopilot ? new Autopilot(World) : null;
         while (World.Time.UnscaledTime < end && !World.QuitRequested)
         {
             options.Input?.Feed(World.Input, World.Time.UnscaledTime + World.Time.FrameStep);
+            autopilot?.Feed();
             World.Step();
             events.AfterFrame();
             // Each line shows a second's outcome: what fell due at the second has run by a tenth after it.
@@ -82,6 +84,7 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
                 PrintStatus(second);
             }
         }
+        output.WriteLine(events.Outcome());
         // The run ends as closing the app does, so what the app stores on leaving is stored.
         if (!World.QuitRequested)
             World.Quit();

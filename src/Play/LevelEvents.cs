@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Game;
 using Game.Data;
 using Game.Level;
 
@@ -19,6 +20,12 @@ public sealed class LevelEvents(World world, TextWriter output)
     private GameController? controller;
     private PlayerController? ship;
     private string scene = "";
+
+    // The last level played, kept when the run leaves it, for the outcome.
+    private Highscore? levelTally;
+    private GameController? levelController;
+    private PlayerController? levelShip;
+    private SceneObject? levelCamera;
     private int kills, killPoints, coins, life, charges;
     private bool gameOverShown, resultsShown;
 
@@ -61,6 +68,36 @@ public sealed class LevelEvents(World world, TextWriter output)
         life = ship?.playerLife ?? 0;
         charges = Charges();
         gameOverShown = resultsShown = false;
+        if (tally is not null)
+        {
+            levelTally = tally;
+            levelController = controller;
+            levelShip = ship;
+            levelCamera = world.FindWithTag(Tags.MainCamera);
+        }
+    }
+
+    /// <summary>
+    /// The run's outcome as one line: won with the stars shown and the run's points, kills and coins;
+    /// lost; or none when the run ended before either, or played no level.
+    /// </summary>
+    public string Outcome()
+    {
+        if (levelTally is null)
+            return "outcome: none, no level was played";
+        var t = levelTally;
+        // The points that decide the stars, the kills and the coins as the save gets them.
+        string tallyText = $"mission points {t.getCalculatedMissionPoints()}, kills {t.killedCount}, coins {t.getCoinCount()}";
+        // The position along the level: the camera's z, rounded.
+        string where = levelCamera is null ? "" : string.Create(CultureInfo.InvariantCulture, $" at position {levelCamera.Position.Z:0}");
+        if (levelController?.star1 is { ActiveSelf: true })
+        {
+            int stars = 1 + (levelController.star2 is { ActiveSelf: true } ? 1 : 0) + (levelController.star3 is { ActiveSelf: true } ? 1 : 0);
+            return $"outcome: won, {stars} {(stars == 1 ? "star" : "stars")}, {tallyText}";
+        }
+        if (levelShip is not null && (!levelShip.Object.Exists() || levelController?.isDeadFlag == true))
+            return $"outcome: lost{where}, {tallyText}";
+        return $"outcome: none, the run ended before the level was won or lost{where}; {tallyText}";
     }
 
     private void Watch(SceneObject? obj, string what, int? position)

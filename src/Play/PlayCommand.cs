@@ -59,7 +59,11 @@ public static class PlayCommand
             HelpName = "FILE",
             Description = $"A text file of timed input, at most {InputScript.MaxMebibytes} MiB: SECONDS touch X Y | move X Y | release | key back|home|menu.",
         };
-        var root = new RootCommand("Plays the game headless and prints what happens.") { dataOption, secondsOption, seedOption, clockOption, sceneOption, inputOption };
+        var autopilotOption = new Option<bool>("--autopilot")
+        {
+            Description = "The console's own player steers the ship: it dodges shots, collects pickups and keeps enemies in the line of fire. Not with --input.",
+        };
+        var root = new RootCommand("Plays the game headless and prints what happens.") { dataOption, secondsOption, seedOption, clockOption, sceneOption, inputOption, autopilotOption };
 
         // An argument starting with '@' is a value, not a file of more arguments.
         var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
@@ -106,9 +110,12 @@ public static class PlayCommand
         var folder = DataFolder(result.GetValue(dataOption), out string? problem);
         if (folder is null)
             return Refuse(errors, problem!, out exitCode);
+        bool autopilot = result.GetValue(autopilotOption);
         InputScript? input = null;
         if (result.GetValue(inputOption) is { } inputPath)
         {
+            if (autopilot)
+                return Refuse(errors, "--autopilot and --input cannot go together: the autopilot gives all the input.", out exitCode);
             input = ReadInput(inputPath, errors);
             if (input is null)
             {
@@ -120,7 +127,7 @@ public static class PlayCommand
         exitCode = 0;
         return new PlayOptions
         {
-            DataFolder = folder, Seconds = seconds, Seed = seed, Clock = clock, Input = input, Scene = scene,
+            DataFolder = folder, Seconds = seconds, Seed = seed, Clock = clock, Input = input, Scene = scene, Autopilot = autopilot,
         };
     }
 

@@ -9,4 +9,7 @@ public sealed record PlayOptions
     public DateTime? Clock { get; init; }
     public string Scene { get; init; } = Game.Scenes.MainMenuScene.Name;
     public InputScript? Input { get; init; }
+
+    /// <summary>The console's own player steers the ship; it gives all the input, so there is no input file.</summary>
+    public bool Autopilot { get; init; }
 }

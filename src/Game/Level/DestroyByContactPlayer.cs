@@ -293,6 +293,8 @@ public class DestroyByContactPlayer : Behavior
     private void StartGameOver()
     {
         laser?.SetActive(false);
+        // The flash's own fall was to be called on the ship, which goes now; it falls from here.
+        FadeIn();
         if (cameraController.Exists())
             cameraController.stopCameraMoving();
         // The level controller owns the delayed call, so it outlives the ship.

@@ -44,6 +44,21 @@ public class PlayerController : Behavior
 
     protected override void OnFrame()
     {
+        if (Steer())
+            return;
+        // Not steered, the ship keeps its place but not behind the camera's limits: left there, it
+        // would fall off the screen and leap back at the next touch.
+        if (!mainCamera.Exists())
+            return;
+        var position = Object.Position;
+        float z = ClampZ(position.Z);
+        if (z != position.Z)
+            Object.Position = new Vector3(position.X, position.Y, z);
+    }
+
+    /// <summary>One step towards the point under the finger; false when there is no finger or no point.</summary>
+    private bool Steer()
+    {
         var input = World.Input;
         Vector2 finger;
         if (input.IsEditor)
@@ -51,27 +66,30 @@ public class PlayerController : Behavior
         else if (input.TouchCount > 0)
             finger = input.GetTouch(0).Position;
         else
-            return;
+            return false;
 
         if (!view.Exists())
             view = World.MainCamera;
         if (!view.Exists())
-            return;
+            return false;
 
         var ray = view.ScreenPointToRay(new Vector2(finger.X, finger.Y + mousePositionYOffset));
         var position = Object.Position;
         var plane = MathX.PlaneThrough(Vector3.UnitY, position);
         if (!MathX.Raycast(plane, ray, out float enter))
-            return;
+            return false;
 
         var moved = MathX.MoveTowards(position, ray.GetPoint(enter), speed * Time.DeltaTime);
-        float z = moved.Z;
-        if (mainCamera.Exists())
-        {
-            float c = mainCamera.Position.Z;
-            z = MathX.Clamp(z, c - BehindCamera, c + boundary.zMax - AheadOfCamera);
-        }
+        float z = mainCamera.Exists() ? ClampZ(moved.Z) : moved.Z;
         Object.Position = new Vector3(MathX.Clamp(moved.X, boundary.xMin, boundary.xMax), PlayHeight, z);
+        return true;
+    }
+
+    // The limits travel with the camera.
+    private float ClampZ(float z)
+    {
+        float c = mainCamera!.Position.Z;
+        return MathX.Clamp(z, c - BehindCamera, c + boundary.zMax - AheadOfCamera);
     }
 
     /// <summary>A hit that the shield did not absorb.</summary>

@@ -617,6 +617,22 @@ public class DestroyByContactPlayerTests : IDisposable
         Assert.True(gameOverText.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("BoltGauss")]
+    [InlineData("Laser1")]
+    public void A_fatal_hit_s_flash_falls_back_although_the_ship_is_gone(string tag)
+    {
+        BuildLevel();
+        controller.setPlayerLife(5);
+        Drop(tag);
+        World.RunFrames(6);
+        Assert.True(ship.IsDestroyed);
+
+        World.RunSeconds(1);
+
+        Assert.Equal(0f, flash.Color.A, 3);
+    }
+
     [Fact]
     public void A_lethal_beam_step_blows_the_ship_up_and_starts_the_game_over()
     {

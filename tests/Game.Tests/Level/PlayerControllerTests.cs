@@ -187,15 +187,44 @@ public class PlayerControllerTests : IDisposable
         Assert.Equal(expectedX, ship.Position.X, 3);
     }
 
-    [Fact]
-    public void Without_a_touch_the_ship_is_neither_moved_nor_clamped()
+    [Theory]
+    [InlineData(900f, 520f)]  // far ahead: the upper limit, camera z + zMax - 10
+    [InlineData(100f, 491f)]  // far behind: the lower limit, camera z - 9
+    [InlineData(505f, 505f)]  // within the limits: kept
+    public void Without_a_touch_the_ship_does_not_steer_but_its_z_keeps_to_the_camera_s_limits(float shipZ, float expectedZ)
     {
-        var outside = new Vector3(50f, 35f, 900f);
-        BuildLevel(shipAt: outside);
+        BuildLevel(shipAt: new Vector3(50f, 35f, shipZ));
 
         World.RunFrames(10);
 
-        Assert.Equal(outside, ship.Position);
+        // Only z is held to the limits; x and height stay where they were, as nothing steered.
+        Assert.Equal(new Vector3(50f, 35f, expectedZ), ship.Position);
+    }
+
+    [Fact]
+    public void With_the_finger_lifted_the_ship_rides_the_lower_limit_as_the_camera_moves_on_and_does_not_leap_at_the_next_touch()
+    {
+        BuildLevel(speed: 30f, cameraZ: 500f);
+        World.Input.TouchDown(FingerOver(new Vector3(0f, 20f, 493f)));
+        World.RunFrames(5);
+        World.Input.TouchUp();
+        World.Step();
+
+        // The camera goes on without the finger, as far as it goes in eight seconds of the level.
+        for (int i = 0; i < 400; i++)
+        {
+            camera.Position += new Vector3(0f, 0f, 0.12f);
+            World.Step();
+            Assert.InRange(ship.Position.Z, camera.Position.Z - 9f - 1e-3f, camera.Position.Z + 20f);
+        }
+        Assert.Equal(camera.Position.Z - 9f, ship.Position.Z, 3);
+
+        // A touch where the ship is moves it no further than a frame of its speed.
+        var before = ship.Position;
+        World.Input.TouchDown(FingerOver(before));
+        World.Step();
+        Assert.True(Vector3.Distance(before, ship.Position) <= 30f * World.Time.DeltaTime + 1e-3f,
+            $"the ship leapt from {before} to {ship.Position}");
     }
 
     [Fact]

@@ -112,6 +112,30 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void A_ship_held_under_fire_until_it_dies_ends_the_run_lost_with_its_tally()
+    {
+        using var t = new TestWorld();
+        var input = InputScript.Parse("0.2 touch 705 900", out _);
+
+        var (output, _) = Run(new PlayOptions { DataFolder = t.DataFolder, Seconds = 80, Seed = 6, Scene = "Level1", Input = input });
+
+        var outcome = Assert.Single(output.Split('\n'), l => l.StartsWith("outcome:"));
+        Assert.Matches(@"^outcome: lost at position \d+, mission points \d+, kills [1-9]\d*, coins \d+$", outcome.TrimEnd());
+    }
+
+    [Theory]
+    [InlineData("Level1", "outcome: none, the run ended before the level was won or lost at position ")]
+    [InlineData("MainMenuUlmi", "outcome: none, no level was played")]
+    public void A_run_that_ends_before_the_level_is_won_or_lost_says_so(string scene, string expected)
+    {
+        using var t = new TestWorld();
+
+        var (output, _) = Run(new PlayOptions { DataFolder = t.DataFolder, Seconds = 3, Scene = scene });
+
+        Assert.StartsWith(expected, Assert.Single(output.Split('\n'), l => l.StartsWith("outcome:")));
+    }
+
+    [Fact]
     public void An_unknown_scene_stops_the_run_before_it_starts()
     {
         using var t = new TestWorld();

@@ -35,6 +35,8 @@ public class PlayCommandTests
     [InlineData("--seconds")]
     [InlineData("--bogus")]
     [InlineData("--data", "a", "--data", "b")]
+    [InlineData("--autopilot", "--input", "any.txt")]
+    [InlineData("--input", "any.txt", "--autopilot")]
     public void A_bad_option_gets_one_line_and_exit_code_2(params string[] args)
     {
         var (options, code, output, errors) = Parse(args);
@@ -61,6 +63,20 @@ public class PlayCommandTests
         Assert.Empty(errors);
         Assert.Equal(0, code);
         Assert.NotNull(options);
+    }
+
+    [Fact]
+    public void The_autopilot_is_asked_for_by_its_flag_alone()
+    {
+        using var t = new TestWorld();
+        var (with, code, _, errors) = Parse("--data", t.DataFolder, "--scene", "Level1", "--autopilot");
+        var (without, _, _, _) = Parse("--data", t.DataFolder, "--scene", "Level1");
+
+        Assert.Empty(errors);
+        Assert.Equal(0, code);
+        Assert.True(with!.Autopilot);
+        Assert.Null(with.Input);
+        Assert.False(without!.Autopilot);
     }
 
     [Fact]

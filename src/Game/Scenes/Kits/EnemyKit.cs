@@ -63,16 +63,19 @@ internal sealed class EnemyKit
     /// <summary>One piece of a laser tower's beam.</summary>
     public SceneObject? LaserPiece => Shot(Tags.Laser1);
 
-    public Material TowerMaterial { get; } = new() { Color = new Color(0.7f, 0.7f, 0.75f, 1f) };
+    // Enemy materials stay white and take their look from their textures: a hit blink paints the
+    // renderers red and then white again, which would bleach any other colour for good.
 
-    public Material CraftMaterial { get; } = new() { Color = new Color(0.5f, 0.55f, 0.6f, 1f) };
+    public Material TowerMaterial { get; } = new() { MainTexture = "Tower" };
 
-    public Material TeslaMaterial { get; } = new() { Color = new Color(0.6f, 0.7f, 1f, 1f) };
+    public Material CraftMaterial { get; } = new() { MainTexture = "Craft" };
+
+    public Material TeslaMaterial { get; } = new() { MainTexture = "TeslaCoil" };
 
     /// <summary>A Tesla coil's body wears this once the coil is destroyed.</summary>
-    public Material TeslaBurntMaterial { get; } = new() { Color = new Color(0.2f, 0.2f, 0.2f, 1f) };
+    public Material TeslaBurntMaterial { get; } = new() { MainTexture = "TeslaCoilBurnt" };
 
-    public Material WreckMaterial { get; } = new() { Color = new Color(0.25f, 0.22f, 0.2f, 1f) };
+    public Material WreckMaterial { get; } = new() { MainTexture = "Wreck" };
 
     public static EnemyKit Build(World world, SceneObject templates, SceneObject player) => new(world, templates, player);
 

@@ -19,6 +19,9 @@ internal static class LevelHud
 
     private const float PraiseLength = 1.5f;
 
+    /// <summary>A praise pop-up stays a little past its voice, then goes; streaks would pile them up otherwise.</summary>
+    public const float PraiseLifetime = 2f;
+
     private static readonly SoundClip StarAppear = new("StarAppear", 0.5f);
     private static readonly SoundClip StarChime = new("StarChime", 0.8f);
 
@@ -113,6 +116,7 @@ internal static class LevelHud
         voice.Clip = new SoundClip(name, PraiseLength);
         voice.PlayOnCreate = true;
         praise.Add<Label>().Text = text;
+        praise.Add<DespawnByTime>().lifetime = PraiseLifetime;
         return praise;
     }
 }

@@ -1,0 +1,35 @@
+using Game.Level;
+using Game.Scenes;
+using Play;
+
+namespace Game.Tests.Play;
+
+public class LevelEventsTests
+{
+    [Theory]
+    // Mission points: 100 a coin, the kill points, and 50 for each point of the full life of 100.
+    [InlineData(10, 4, 0, "outcome: won, 1 star, mission points 6000, kills 4, coins 10")]
+    [InlineData(40, 12, 8000, "outcome: won, 2 stars, mission points 17000, kills 12, coins 40")]
+    [InlineData(100, 30, 20000, "outcome: won, 3 stars, mission points 35000, kills 30, coins 100")]
+    public void A_won_level_reads_as_won_with_the_stars_shown_and_the_run_s_points_kills_and_coins(
+        int coins, int kills, int killPoints, string expected)
+    {
+        using var t = new TestWorld();
+        var w = t.World;
+        GameScenes.Register(w.Scenes);
+        w.Boot(Level1Scene.Name);
+        var events = new LevelEvents(w, TextWriter.Null);
+        w.Step();
+        events.AfterFrame();
+        var hub = w.Find(ObjectNames.GameController)!;
+        var tally = hub.Get<Highscore>()!;
+        tally.coinCount = coins;
+        tally.killedCount = kills;
+        tally.killedPoints = killPoints;
+        // The finishing chain's stars, as a boss's death runs it.
+        hub.Get<GameController>()!.assignStarsForLevel1();
+        w.Step();
+
+        Assert.Equal(expected, events.Outcome());
+    }
+}
