@@ -22,6 +22,7 @@ public static class Level1Scene
         VillainSpeakingStartAt = 815,
         BossStartAt = 850,
         Course = Level1Course.Course,
+        Scenery = Level1Scenery.Scenery,
         AddWaveTrigger = static o => o.Add<KelmoEnemyMoverLevel1>(),
     };
 

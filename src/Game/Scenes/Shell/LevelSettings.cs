@@ -25,6 +25,9 @@ public sealed record LevelSettings
 
     public required LevelCourse Course { get; init; }
 
+    /// <summary>What the level flies over and past; a level without it is bare.</summary>
+    public LevelScenery? Scenery { get; init; }
+
     /// <summary>Adds the level's own wave trigger class, which says how many entries of the course it tests.</summary>
     public required Func<SceneObject, LevelWaveTrigger> AddWaveTrigger { get; init; }
 }
