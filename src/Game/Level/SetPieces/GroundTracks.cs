@@ -33,6 +33,14 @@ public class GroundTracks : Behavior
     private readonly LaidCopies copies = new(MostCopies);
     private readonly WaitSeconds wait = new(0f);
 
+    protected override void OnCreate()
+    {
+        if (!camera.Exists())
+            Log.Warning($"GroundTracks of \"{Object.Name}\": its camera is not set; it never starts.");
+        if (!tracks.Exists())
+            Log.Warning($"GroundTracks of \"{Object.Name}\": its tracks template is not set; no tracks are laid.");
+    }
+
     protected override void OnFrame()
     {
         if (!camera.Exists())

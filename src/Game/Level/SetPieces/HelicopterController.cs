@@ -17,6 +17,8 @@ public class HelicopterController : Behavior
     {
         camera = World.FindWithTag(Tags.MainCamera);
         path = Object.Get<TweenPath>();
+        if (path is null)
+            Log.Warning($"HelicopterController of \"{Object.Name}\" has no path tween to play.");
     }
 
     protected override void OnFrame()

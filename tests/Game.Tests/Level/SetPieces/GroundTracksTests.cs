@@ -10,7 +10,7 @@ public class GroundTracksTests
     private static readonly Vector3 LaidAt = new(3f, 0f, 740f);
     private static readonly Quaternion PieceTurn = MathX.FromEuler(0f, 30f, 0f);
 
-    private static (SetPieceWorld Scene, GroundTracks Tracks) Scene(float waitSeconds = 0.5f)
+    private static (SetPieceWorld Scene, GroundTracks Tracks) Scene(float waitSeconds = 0.5f, bool complete = true)
     {
         GroundTracks tracks = null!;
         var scene = new SetPieceWorld((w, camera) =>
@@ -26,9 +26,9 @@ public class GroundTracksTests
             layer.Position = LaidAt;
             layer.Rotation = MathX.FromEuler(0f, -90f, 0f);
             tracks = layer.Add<GroundTracks>();
-            tracks.tracks = piece;
+            tracks.tracks = complete ? piece : null;
             tracks.waitSeconds = waitSeconds;
-            tracks.camera = camera;
+            tracks.camera = complete ? camera : null;
             tracks.spurt = w.Create("Spurt", layer);
             tracks.spurt.SetActive(false);
         });
@@ -143,5 +143,18 @@ public class GroundTracksTests
 
         Assert.Equal(objects, s.World.Objects.Count);
         Assert.Equal(GroundTracks.MostCopies, Copies(s).Count);
+    }
+
+    [Fact]
+    public void Without_its_camera_or_its_template_it_says_so_once_and_lays_nothing()
+    {
+        var (s, _) = Scene(complete: false);
+        s.At(800f);
+        s.World.RunSeconds(2);
+
+        Assert.Empty(Copies(s));
+        Assert.Equal(1, s.Warnings("its camera is not set"));
+        Assert.Equal(1, s.Warnings("its tracks template is not set"));
+        Assert.Equal(0, s.World.Log.Count(LogLevel.Error));
     }
 }
