@@ -315,6 +315,32 @@ internal static class SceneContracts
             .Holds("its shot a switched-off template", c => IsTemplate(c.shot))
             .FillsAtStart(nameof(EnemyWeaponController.rigidbody), nameof(EnemyWeaponController.audio)),
 
+        // Set pieces
+        For<GroundTracks>()
+            .Holds("its camera the level camera tagged \"MainCamera\"", c => c.camera is { Tag: Tags.MainCamera })
+            .Holds("its tracks a switched-off template", c => IsTemplate(c.tracks))
+            .Holds("its spurt switched off until the camera reaches it", c => c.spurt is { ActiveSelf: false })
+            .Holds("a wait above 0 seconds between two copies", c => c.waitSeconds > 0f),
+        For<HelicopterController>()
+            .Tagged(Tags.MainCamera)
+            .OnItsObject(typeof(TweenPath)),
+        For<Instantiator>()
+            .Holds("its templates kept switched off", c => IsTemplate(c.weatherToInstantiate) && IsTemplate(c.enemyShipToInstantiate)
+                && IsTemplate(c.roadToInstantiate) && IsTemplate(c.powerboxToInstantiate) && IsTemplate(c.towerbaseToInstantiate))
+            .Holds("its enemy ship template switched off itself, so its copy waits to be woken", c => c.enemyShipToInstantiate is { ActiveSelf: false }),
+        For<Mover>()
+            .OnItsObject(typeof(RigidBody))
+            .Holds("a rigid body that the physics moves", c => c.Object.Get<RigidBody>() is { IsKinematic: false }),
+        For<Scroller>()
+            .Tagged(Tags.MainCamera)
+            .Holds("its levelPieceTemplate a switched-off template", c => IsTemplate(c.levelPieceTemplate))
+            .Holds("its lastLevelPart a piece of the level, switched on", c => c.lastLevelPart is { ActiveInHierarchy: true }),
+
+        // Typewriter
+        For<RetroPrinterScriptBasic>()
+            .Holds("its ObjectToUpdate with a 3D text", c => c.ObjectToUpdate.Exists() && c.ObjectToUpdate.Get<TextMesh>() is not null)
+            .FillsAtStart(nameof(RetroPrinterScriptBasic.textComponent)),
+
         // Level camera
         For<CameraMover>()
             .OnItsObject(typeof(RigidBody))

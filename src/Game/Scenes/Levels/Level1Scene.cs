@@ -23,6 +23,7 @@ public static class Level1Scene
         VillainSpeakingStartAt = 815,
         BossStartAt = 850,
         Course = Level1Course.Course,
+        Scenery = Level1Scenery.Scenery,
         AddWaveTrigger = static o => o.Add<KelmoEnemyMoverLevel1>(),
         BuildBoss = static (world, kit, level) => Boss1Kit.Build(world, kit, level),
     };

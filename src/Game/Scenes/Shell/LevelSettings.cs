@@ -28,6 +28,9 @@ public sealed record LevelSettings
     /// <summary>Builds the level's boss, switched off, for the wave trigger to wake at <see cref="BossStartAt"/>; none while a level has no boss yet.</summary>
     internal Func<World, EnemyKit, LevelSettings, SceneObject>? BuildBoss { get; init; }
 
+    /// <summary>What the level flies over and past; a level without it is bare.</summary>
+    public LevelScenery? Scenery { get; init; }
+
     /// <summary>Adds the level's own wave trigger class, which says how many entries of the course it tests.</summary>
     public required Func<SceneObject, LevelWaveTrigger> AddWaveTrigger { get; init; }
 }

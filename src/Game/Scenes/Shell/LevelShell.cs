@@ -7,7 +7,7 @@ namespace Game.Scenes;
 /// <summary>
 /// What every level shares, built in one order: the save manager, the hub with its drops, the
 /// ship, the camera with its music, the HUD with its panels and the picker, the ship's contacts,
-/// and then the level's course with its wave trigger.
+/// then the level's course with its wave trigger, and its scenery.
 /// </summary>
 /// <remarks>
 /// The save manager comes first, so it has read the save file before any other component reads
@@ -34,7 +34,8 @@ public static class LevelShell
         hub.Add<SoundSource>().Clip = PickupSound;
 
         var player = ShipRig.Build(world, templates);
-        player.Get<PlayerController>()!.mainCamera = CameraRig.Build(world, player, level);
+        var camera = CameraRig.Build(world, player, level);
+        player.Get<PlayerController>()!.mainCamera = camera;
         game.villainSpeakingStartAt = level.VillainSpeakingStartAt;
 
         var hud = world.Create("HUD");
@@ -42,5 +43,9 @@ public static class LevelShell
         ShipRig.BuildContacts(world, player, templates, lifeBar, hud);
 
         CourseBuilder.Build(world, EnemyKit.Build(world, templates, player), level);
+
+        // Last, so that nothing of the level before it changes its order.
+        if (level.Scenery is { } scenery)
+            SceneryKit.Build(world, templates, camera, scenery);
     }
 }
