@@ -563,6 +563,8 @@ public sealed class World
             Retire(b);
         component.IsDestroyed = true;
         component.Object.RemoveDestroyedComponents();
+        if (component is RigidBody or Behavior { ReceivesContacts: true })
+            physics?.ReceiversChanged(component.Object);
         anyDestroyed = true;
     }
 
@@ -587,6 +589,8 @@ public sealed class World
     internal void Register(Component component)
     {
         component.OnRegistered();
+        if (component is RigidBody)
+            physics?.ReceiversChanged(component.Object);
         if (component is not Behavior b)
             return;
         b.CreationOrder = ++creationSequence;
@@ -597,7 +601,11 @@ public sealed class World
         if ((hooks & Hooks.Gui) != 0) onGui.Add(b);
         if ((hooks & Hooks.SceneLoaded) != 0) onSceneLoaded.Add(b);
         if ((hooks & Hooks.Application) != 0) onApplication.Add(b);
-        b.ReceivesContacts = (hooks & Hooks.Contact) != 0;
+        b.ContactHooks = ((hooks & Hooks.ContactEnter) != 0 ? ContactHooks.Enter : 0)
+            | ((hooks & Hooks.ContactStay) != 0 ? ContactHooks.Stay : 0)
+            | ((hooks & Hooks.ContactExit) != 0 ? ContactHooks.Exit : 0);
+        if (b.ReceivesContacts)
+            physics?.ReceiversChanged(b.Object);
         UpdateLive(b);
     }
 
@@ -643,6 +651,9 @@ public sealed class World
         int otherOrder = InfoOf(other.GetType()).Order;
         return otherOrder > order || (otherOrder == order && other.CreationOrder > creation);
     }
+
+    /// <summary>The object has moved in the hierarchy: the bodies its colliders and those below belong to may have changed.</summary>
+    internal void ParentChanged(SceneObject obj) => physics?.ReceiversChanged(obj);
 
     internal void RefreshActive(SceneObject obj)
     {
@@ -697,9 +708,9 @@ public sealed class World
         if (Overrides(t, nameof(Behavior.OnQuit)) || Overrides(t, nameof(Behavior.OnFocusChanged))
             || Overrides(t, nameof(Behavior.OnPauseChanged)))
             hooks |= Hooks.Application;
-        if (Overrides(t, nameof(Behavior.OnContactEnter)) || Overrides(t, nameof(Behavior.OnContactStay))
-            || Overrides(t, nameof(Behavior.OnContactExit)))
-            hooks |= Hooks.Contact;
+        if (Overrides(t, nameof(Behavior.OnContactEnter))) hooks |= Hooks.ContactEnter;
+        if (Overrides(t, nameof(Behavior.OnContactStay))) hooks |= Hooks.ContactStay;
+        if (Overrides(t, nameof(Behavior.OnContactExit))) hooks |= Hooks.ContactExit;
         int order = t.GetCustomAttribute<RunOrderAttribute>()?.Order ?? 0;
         return (hooks, order);
     });
@@ -716,6 +727,8 @@ public sealed class World
         Gui = 8,
         SceneLoaded = 16,
         Application = 32,
-        Contact = 64,
+        ContactEnter = 64,
+        ContactStay = 128,
+        ContactExit = 256,
     }
 }

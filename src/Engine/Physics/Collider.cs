@@ -10,9 +10,18 @@ public abstract class Collider : Component
 {
     internal int Id;
     internal WorldShape Shape;
-    internal SceneObject? BodyObject;
-    internal int PresentPass;
     internal int PlacedPass;
+
+    /// <summary>The contact pass that last found it taking part, and its life then.</summary>
+    internal int GatherPass;
+    internal int GatherLife;
+
+    /// <summary>Who hears its contacts; rebuilt when marked, before the collider is next used.</summary>
+    internal ContactReceivers Receivers = ContactReceivers.None;
+    internal bool ReceiversDirty = true;
+
+    /// <summary>The object of the body it belongs to, as its receivers were last built.</summary>
+    internal SceneObject? BodyObject;
 
     /// <summary>
     /// Counts the times the collider stopped taking part (disabled, its object switched off), so

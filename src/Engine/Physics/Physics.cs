@@ -10,8 +10,13 @@ namespace Engine;
 /// <para>
 /// A contact is a pair of colliders whose world shapes touch or overlap, at least one of them a
 /// trigger, on two different objects that are not parts of one rigid body. A collider takes part
-/// while it is present: enabled, on an active object, neither it nor its object destroyed. An
-/// object whose destruction is pending (itself or a parent) already counts as destroyed.
+/// in a physics step when, as the step begins, it is present: enabled, on an active object, and
+/// neither it nor its object (itself or a parent) destroyed or with its destruction pending.
+/// Within a step, destruction does not take anything away: an object destroyed by a contact
+/// handler is still there until the end of the frame, so every contact of that step still reaches
+/// the handlers on both sides, those of the destroyed object included (game code's once-flags keep
+/// a death single). From the next step on it counts as gone. Switching off and disabling count at
+/// once, also within a step.
 /// </para>
 /// <para>
 /// Contacts are found at the end of every physics step, after the rigid bodies have moved and the
@@ -23,10 +28,18 @@ namespace Engine;
 /// </para>
 /// <para>
 /// A side's calls go to the enabled, started behaviours of the collider's object, then, when that
-/// object has no <see cref="RigidBody"/> but a parent has, to those of the nearest parent with one.
-/// Before each call both sides are checked again, so nothing reaches an object switched off or
-/// destroyed earlier in the same step, and enter and stay need the other side still present.
-/// A new pair whose side went away before its first call is forgotten.
+/// object has no <see cref="RigidBody"/> but a parent has, to those of the nearest parent with one;
+/// each call only to the behaviours whose class has that step. A behaviour hears a contact from its
+/// enter on: it is told the enter as the contact begins, if it is enabled and started then; else at
+/// its start step, if the contact is still going on (a behaviour made between two physics steps of
+/// a frame); else, if it was disabled, at the first step after it is enabled again. It never gets
+/// a stay or an exit of a contact whose enter it was not told.
+/// </para>
+/// <para>
+/// Before each call both sides are checked again, so nothing reaches an object switched off or a
+/// collider disabled earlier in the same step, and enter and stay need the other side still
+/// present. A new pair whose side went away before its first call is forgotten. A contact step
+/// that throws is reported (<see cref="World.ReportFault"/>) and the pass goes on.
 /// </para>
 /// <para>
 /// Contacts that end without moving apart:
@@ -38,21 +51,46 @@ namespace Engine;
 /// contacts with one exit, at the next physics step, to each other side that is still present; the
 /// destroyed collider is the <c>other</c> of that call, its object's name and tag still readable.
 /// </para>
+/// <para>
+/// Overlap queries find the colliders that are present as a step would begin now.
+/// </para>
 /// </remarks>
 public sealed class Physics
 {
+    private readonly World world;
     private readonly List<Collider> colliders = new();
+
     // The colliders of the last sweep, sorted along its axis.
     private Entry[] entries = new Entry[64];
     private int sweepCount;
     private int pass;
     private int lastAxis = -1;
-    private PairList previous = new();
-    private PairList current = new();
+
+    // This step's pairs in the order the sweep found them; the last step's keys in that order.
+    private long[] foundKeys = new long[64];
+    private long[] lastFoundKeys = new long[64];
+    private Collider[] foundA = new Collider[64];
+    private Collider[] foundB = new Collider[64];
+    private long[] sortedKeys = new long[64];
+    private int[] sortedOrder = new int[64];
+    private int foundCount;
+    private int lastFoundCount;
+
+    // The contacts going on, in key order, and the list a step that changes them is merged into.
+    private ContactPair[] pairs = new ContactPair[64];
+    private ContactPair[] spare = new ContactPair[64];
+    private int pairCount;
+
+    // Every pair the last step found is going on: none was forgotten before its first call.
+    private bool pairsComplete = true;
+
     private int nextId;
 
-    internal Physics(World world) =>
+    internal Physics(World world)
+    {
+        this.world = world;
         world.ComponentsRemoved += () => colliders.RemoveAll(static c => c.IsDestroyed);
+    }
 
     /// <summary>
     /// Adds every present collider that touches the sphere to the list, in the order they were
@@ -68,7 +106,7 @@ public sealed class Physics
         for (int i = 0; i < n; i++)
         {
             var c = colliders[i];
-            if (!IsPresent(c))
+            if (!TakesPart(c))
                 continue;
             c.UpdateShape();
             if (c.Shape.TouchesSphere(centre, radius))
@@ -86,16 +124,68 @@ public sealed class Physics
         colliders.Add(collider);
     }
 
-    /// <summary>A behaviour that handles contacts has just run its start step.</summary>
+    /// <summary>The object's colliders and those below it may have other receivers or another body now.</summary>
+    internal void ReceiversChanged(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c)
+                c.ReceiversDirty = true;
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+            ReceiversChanged(children[i]);
+    }
+
+    /// <summary>
+    /// A behaviour that handles contacts has just run its start step: the contacts its object is
+    /// already in reach it as enters.
+    /// </summary>
     internal void BehaviorStarted(Behavior behavior)
     {
+        var obj = behavior.Object;
+        for (int i = 0; i < pairCount; i++)
+        {
+            TellStarted(ref pairs[i], true, behavior, obj);
+            TellStarted(ref pairs[i], false, behavior, obj);
+        }
+    }
+
+    private void TellStarted(ref ContactPair pair, bool sideA, Behavior behavior, SceneObject obj)
+    {
+        var self = sideA ? pair.A : pair.B;
+        var other = sideA ? pair.B : pair.A;
+        var receivers = ReceiversOf(self);
+        if (self.Object != obj && self.BodyObject != obj)
+            return;
+        int index = Array.IndexOf(receivers.Items, behavior);
+        if (index < 0)
+            return;
+        ref ulong told = ref Told(ref pair, sideA, receivers);
+        if (ContactReceivers.WasTold(told, index) || !pair.InItsLives || !TakesPart(self) || !TakesPart(other) || !Hears(behavior))
+            return;
+        told |= ContactReceivers.Bit(index);
+        if ((behavior.ContactHooks & ContactHooks.Enter) != 0)
+            Deliver(behavior, ContactKind.Enter, other);
     }
 
     /// <summary>One contact pass; the world runs it at the end of every physics step.</summary>
     internal void Step()
     {
-        FindPairs(Gather());
-        Tell();
+        pass++;
+        bool unchanged = FindPairs(Gather());
+        if (unchanged && pairsComplete)
+        {
+            TellKept();
+        }
+        else
+        {
+            SortFound();
+            TellChanged();
+        }
+        (foundKeys, lastFoundKeys) = (lastFoundKeys, foundKeys);
+        lastFoundCount = foundCount;
+        Array.Clear(foundA, 0, foundCount);
+        Array.Clear(foundB, 0, foundCount);
     }
 
     // ---- Broad phase: sort and sweep along the axis on which the colliders spread most ----
@@ -103,7 +193,6 @@ public sealed class Physics
     /// <summary>Takes the present colliders' shapes and sorts them along the sweep axis.</summary>
     private int Gather()
     {
-        pass++;
         int count = colliders.Count;
         if (entries.Length < count)
             Array.Resize(ref entries, Math.Max(count, entries.Length * 2));
@@ -112,11 +201,13 @@ public sealed class Physics
         for (int i = 0; i < count; i++)
         {
             var c = colliders[i];
-            if (!IsPresent(c))
+            if (!TakesPart(c))
                 continue;
             c.UpdateShape();
-            c.BodyObject = BodyOf(c.Object);
-            c.PresentPass = pass;
+            c.GatherPass = pass;
+            c.GatherLife = c.Life;
+            if (c.ReceiversDirty)
+                Rebuild(c);
             var mid = (c.Shape.Min + c.Shape.Max) * 0.5f;
             sum += mid;
             sumSquares += mid * mid;
@@ -134,13 +225,13 @@ public sealed class Physics
         for (int i = 0; i < sweepCount; i++)
         {
             var c = entries[i].Collider;
-            if (c.PresentPass == pass)
+            if (c.GatherPass == pass)
                 Place(c, axis, ref k);
         }
         for (int i = 0; i < count; i++)
         {
             var c = colliders[i];
-            if (c.PresentPass == pass && c.PlacedPass != pass)
+            if (c.GatherPass == pass && c.PlacedPass != pass)
                 Place(c, axis, ref k);
         }
         if (sweepCount > n)
@@ -162,9 +253,11 @@ public sealed class Physics
         entries[k++] = new Entry(Along(shape.Min, axis), Along(shape.Max, axis), shape.Min, shape.Max, c.Id, c.IsTrigger, c);
     }
 
-    private void FindPairs(int n)
+    /// <summary>Finds the touching pairs in sweep order; true when they are the last step's, in the same order.</summary>
+    private bool FindPairs(int n)
     {
-        current.Clear();
+        int found = 0;
+        bool same = true;
         for (int i = 0; i < n; i++)
         {
             ref readonly var e = ref entries[i];
@@ -182,11 +275,43 @@ public sealed class Physics
                 var b = f.Collider;
                 if (a.Object == b.Object || (a.BodyObject is not null && a.BodyObject == b.BodyObject))
                     continue;
-                if (WorldShape.Touch(a.Shape, b.Shape))
-                    current.Add(new ContactPair(a, b));
+                if (!WorldShape.Touch(a.Shape, b.Shape))
+                    continue;
+                if (a.Id > b.Id)
+                    (a, b) = (b, a);
+                long key = ContactPair.KeyOf(a, b);
+                if (found == foundKeys.Length)
+                    GrowFound();
+                if (same && (found >= lastFoundCount || lastFoundKeys[found] != key))
+                    same = false;
+                foundKeys[found] = key;
+                foundA[found] = a;
+                foundB[found] = b;
+                found++;
             }
         }
-        current.SortByKey();
+        foundCount = found;
+        return same && found == lastFoundCount;
+    }
+
+    private void GrowFound()
+    {
+        int size = foundKeys.Length * 2;
+        Array.Resize(ref foundKeys, size);
+        Array.Resize(ref foundA, size);
+        Array.Resize(ref foundB, size);
+        Array.Resize(ref sortedKeys, size);
+        Array.Resize(ref sortedOrder, size);
+    }
+
+    /// <summary>The found pairs' keys in key order, with where each came in the sweep; the sweep order is kept for the next step.</summary>
+    private void SortFound()
+    {
+        int n = foundCount;
+        Array.Copy(foundKeys, sortedKeys, n);
+        for (int i = 0; i < n; i++)
+            sortedOrder[i] = i;
+        Array.Sort(sortedKeys, sortedOrder, 0, n);
     }
 
     // Compares in place: the entries are too large to pass around by value at every step.
@@ -215,106 +340,208 @@ public sealed class Physics
 
     // ---- Telling the behaviours ----
 
-    private void Tell()
+    /// <summary>The step found exactly the contacts going on: each stays, or begins anew in a new life.</summary>
+    private void TellKept()
     {
-        // Both lists are in key order; walk them side by side. Kept pairs are packed in place.
-        var now = current;
-        var before = previous;
-        int i = 0, j = 0, kept = 0;
-        while (i < before.Count || j < now.Count)
+        bool complete = true;
+        int kept = 0;
+        for (int i = 0; i < pairCount; i++)
         {
-            if (j == now.Count || (i < before.Count && before[i].Key < now[j].Key))
+            ref var pair = ref pairs[i];
+            bool keep;
+            if (pair.InGatheredLives)
             {
-                End(before[i]);
-                i++;
-            }
-            else if (i == before.Count || now[j].Key < before[i].Key)
-            {
-                var pair = now[j];
-                if (Begin(pair))
-                    now[kept++] = pair;
-                j++;
+                Stay(ref pair);
+                keep = true;
             }
             else
             {
-                var pair = now[j];
-                if (pair.SameLives(before[i]))
-                {
-                    Send(pair, pair.A, pair.B, ContactKind.Stay);
-                    Send(pair, pair.B, pair.A, ContactKind.Stay);
-                    now[kept++] = pair;
-                }
-                else if (Begin(pair))
-                {
-                    // A side went away and came back between two steps: the old contact ended
-                    // silently with its life, and this one is new.
-                    now[kept++] = pair;
-                }
-                i++;
-                j++;
+                // A side went away and came back between two steps: the old contact ended
+                // silently with its life, and this one is new.
+                pair = new ContactPair(pair.A, pair.B);
+                keep = Begin(ref pair);
             }
+            if (!keep)
+                complete = false;
+            else if (kept++ != i)
+                pairs[kept - 1] = pair;
         }
-        now.Truncate(kept);
-        before.Clear();
-        previous = now;
-        current = before;
+        Array.Clear(pairs, kept, pairCount - kept);
+        pairCount = kept;
+        pairsComplete = complete;
     }
 
-    private static bool Begin(ContactPair pair)
+    /// <summary>Walks the contacts going on and the found pairs side by side, both in key order.</summary>
+    private void TellChanged()
     {
-        if (!IsPresent(pair.A) || !IsPresent(pair.B))
+        if (spare.Length < foundCount)
+            spare = new ContactPair[Math.Max(foundCount, spare.Length * 2)];
+        bool complete = true;
+        int i = 0, j = 0, kept = 0;
+        while (i < pairCount || j < foundCount)
+        {
+            long before = i < pairCount ? pairs[i].Key : long.MaxValue;
+            long now = j < foundCount ? sortedKeys[j] : long.MaxValue;
+            if (before < now)
+            {
+                End(ref pairs[i]);
+                i++;
+                continue;
+            }
+            if (before == now && pairs[i].InGatheredLives)
+            {
+                spare[kept] = pairs[i];
+                Stay(ref spare[kept]);
+                kept++;
+            }
+            else
+            {
+                // New, or a side came back in a new life between two steps.
+                int k = sortedOrder[j];
+                spare[kept] = new ContactPair(foundA[k], foundB[k]);
+                if (Begin(ref spare[kept]))
+                    kept++;
+                else
+                    complete = false;
+            }
+            if (before == now)
+                i++;
+            j++;
+        }
+        Array.Clear(pairs, 0, pairCount);
+        if (kept < spare.Length)
+            spare[kept] = default;
+        (pairs, spare) = (spare, pairs);
+        pairCount = kept;
+        pairsComplete = complete;
+    }
+
+    private bool Begin(ref ContactPair pair)
+    {
+        if (!IsThere(pair.A) || !IsThere(pair.B))
             return false;
-        Send(pair, pair.A, pair.B, ContactKind.Enter);
-        Send(pair, pair.B, pair.A, ContactKind.Enter);
+        Enter(ref pair, true);
+        Enter(ref pair, false);
         return true;
     }
 
-    private static void End(ContactPair pair)
+    private void Enter(ref ContactPair pair, bool sideA)
+    {
+        var self = sideA ? pair.A : pair.B;
+        var other = sideA ? pair.B : pair.A;
+        var receivers = ReceiversOf(self);
+        ref ulong told = ref Told(ref pair, sideA, receivers);
+        var items = receivers.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var b = items[i];
+            if (!Hears(b))
+                continue;
+            if (!MayTell(pair, self, other, ContactKind.Enter))
+                return;
+            told |= ContactReceivers.Bit(i);
+            if ((b.ContactHooks & ContactHooks.Enter) != 0)
+                Deliver(b, ContactKind.Enter, other);
+        }
+    }
+
+    private void Stay(ref ContactPair pair)
+    {
+        StaySide(ref pair, true);
+        StaySide(ref pair, false);
+    }
+
+    private void StaySide(ref ContactPair pair, bool sideA)
+    {
+        var self = sideA ? pair.A : pair.B;
+        var receivers = ReceiversOf(self);
+        ref ulong told = ref Told(ref pair, sideA, receivers);
+        // Nothing to do unless a told receiver handles stays or one that was not told may hear now.
+        if (((receivers.Stay & told) | (receivers.All & ~told)) == 0 && !receivers.Untracked)
+            return;
+        var other = sideA ? pair.B : pair.A;
+        var items = receivers.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var b = items[i];
+            if (ContactReceivers.WasTold(told, i))
+            {
+                if ((b.ContactHooks & ContactHooks.Stay) == 0 || !Hears(b))
+                    continue;
+                if (!MayTell(pair, self, other, ContactKind.Stay))
+                    return;
+                Deliver(b, ContactKind.Stay, other);
+            }
+            else if (Hears(b))
+            {
+                // Enabled since the contact began: it hears the enter first.
+                if (!MayTell(pair, self, other, ContactKind.Enter))
+                    return;
+                told |= ContactReceivers.Bit(i);
+                if ((b.ContactHooks & ContactHooks.Enter) != 0)
+                    Deliver(b, ContactKind.Enter, other);
+            }
+        }
+    }
+
+    private void End(ref ContactPair pair)
     {
         // A side that stopped taking part since has left silently.
         if (!pair.InItsLives)
             return;
-        bool a = IsPresent(pair.A), b = IsPresent(pair.B);
+        bool a = TookPart(pair.A), b = TookPart(pair.B);
         if (a && b)
         {
-            Send(pair, pair.A, pair.B, ContactKind.Exit);
-            Send(pair, pair.B, pair.A, ContactKind.Exit);
+            Exit(ref pair, true);
+            Exit(ref pair, false);
         }
-        else if (a && IsDestroyed(pair.B))
+        else if (a && IsGone(pair.B))
         {
-            Send(pair, pair.A, pair.B, ContactKind.Exit);
+            Exit(ref pair, true);
         }
-        else if (b && IsDestroyed(pair.A))
+        else if (b && IsGone(pair.A))
         {
-            Send(pair, pair.B, pair.A, ContactKind.Exit);
+            Exit(ref pair, false);
         }
     }
 
-    private static void Send(in ContactPair pair, Collider self, Collider other, ContactKind kind)
+    private void Exit(ref ContactPair pair, bool sideA)
     {
-        var obj = self.Object;
-        if (!SendTo(pair, obj, self, other, kind))
+        var self = sideA ? pair.A : pair.B;
+        var receivers = ReceiversOf(self);
+        ref ulong told = ref Told(ref pair, sideA, receivers);
+        if ((receivers.Exit & told) == 0 && !receivers.Untracked)
             return;
-        if (!HasBody(obj))
+        var other = sideA ? pair.B : pair.A;
+        var items = receivers.Items;
+        for (int i = 0; i < items.Length; i++)
         {
-            var body = BodyOf(obj);
-            if (body is not null)
-                SendTo(pair, body, self, other, kind);
+            var b = items[i];
+            if (!ContactReceivers.WasTold(told, i) || (b.ContactHooks & ContactHooks.Exit) == 0 || !Hears(b))
+                continue;
+            if (!MayTell(pair, self, other, ContactKind.Exit))
+                return;
+            Deliver(b, ContactKind.Exit, other);
         }
     }
 
-    /// <summary>Calls the behaviours of one object; false once the contact may no longer be told.</summary>
-    private static bool SendTo(in ContactPair pair, SceneObject receiver, Collider self, Collider other, ContactKind kind)
+    /// <summary>The side's told bits, carried over first when its receivers were rebuilt since.</summary>
+    private static ref ulong Told(ref ContactPair pair, bool sideA, ContactReceivers receivers)
     {
-        var components = receiver.Components;
-        for (int i = 0; i < components.Count; i++)
+        ref var heard = ref sideA ? ref pair.HeardA : ref pair.HeardB;
+        ref var told = ref sideA ? ref pair.ToldA : ref pair.ToldB;
+        if (!ReferenceEquals(heard, receivers))
         {
-            if (components[i] is not Behavior b || !b.ReceivesContacts)
-                continue;
-            if (!MayTell(pair, self, other, kind))
-                return false;
-            if (!b.Live || !b.Started || b.IsDestroyed)
-                continue;
+            told = ContactReceivers.Remap(told, heard, receivers);
+            heard = receivers;
+        }
+        return ref told;
+    }
+
+    private void Deliver(Behavior b, ContactKind kind, Collider other)
+    {
+        try
+        {
             switch (kind)
             {
                 case ContactKind.Enter:
@@ -328,49 +555,52 @@ public sealed class Physics
                     break;
             }
         }
-        return MayTell(pair, self, other, kind);
+        catch (Exception e)
+        {
+            world.ReportFault(b, kind == ContactKind.Enter ? nameof(Behavior.OnContactEnter)
+                : kind == ContactKind.Stay ? nameof(Behavior.OnContactStay) : nameof(Behavior.OnContactExit), e);
+        }
     }
+
+    private static bool Hears(Behavior b) => b.Live && b.Started && !b.IsDestroyed;
 
     // The receiving side must still be there in the contact's life; for enter and stay the other too.
     private static bool MayTell(in ContactPair pair, Collider self, Collider other, ContactKind kind) =>
-        IsPresent(self) && (kind == ContactKind.Exit ? LifeOf(pair, self) == self.Life : pair.InItsLives && IsPresent(other));
+        IsThere(self) && (kind == ContactKind.Exit ? LifeOf(pair, self) == self.Life : pair.InItsLives && IsThere(other));
 
     private static int LifeOf(in ContactPair pair, Collider c) => c == pair.A ? pair.LifeA : pair.LifeB;
 
-    // ---- Presence ----
-
-    private static bool IsPresent(Collider c)
+    private static ContactReceivers ReceiversOf(Collider c)
     {
-        if (!c.Enabled || c.IsDestroyed)
-            return false;
-        var obj = c.Object;
-        return obj.ActiveInHierarchy && !IsGoing(obj);
+        if (c.ReceiversDirty)
+            Rebuild(c);
+        return c.Receivers;
     }
 
-    private static bool IsDestroyed(Collider c) => c.IsDestroyed || IsGoing(c.Object);
+    private static void Rebuild(Collider c)
+    {
+        c.Receivers = ContactReceivers.For(c.Object, c.Receivers);
+        c.BodyObject = c.Receivers.Body;
+        c.ReceiversDirty = false;
+    }
+
+    // ---- Presence ----
+
+    /// <summary>Present between steps: what a step beginning now would take.</summary>
+    private static bool TakesPart(Collider c) => IsThere(c) && !IsGoing(c.Object);
+
+    /// <summary>Present within a step: switched off and disabled count at once, a pending destruction only from the next step.</summary>
+    private static bool IsThere(Collider c) => c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy;
+
+    /// <summary>Taken by this step and still there.</summary>
+    private bool TookPart(Collider c) => c.GatherPass == pass && IsThere(c);
+
+    private static bool IsGone(Collider c) => c.IsDestroyed || IsGoing(c.Object);
 
     private static bool IsGoing(SceneObject obj)
     {
         for (var o = obj; o is not null; o = o.Parent)
             if (o.IsDestroyed || o.IsDestroyPending)
-                return true;
-        return false;
-    }
-
-    /// <summary>The object of the rigid body a collider on this object belongs to: its own, else the nearest parent's.</summary>
-    private static SceneObject? BodyOf(SceneObject obj)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-            if (HasBody(o))
-                return o;
-        return null;
-    }
-
-    private static bool HasBody(SceneObject obj)
-    {
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is RigidBody && !components[i].IsDestroyed)
                 return true;
         return false;
     }
@@ -393,44 +623,5 @@ public sealed class Physics
             int c = x.Min.CompareTo(y.Min);
             return c != 0 ? c : x.Id.CompareTo(y.Id);
         }
-    }
-
-    /// <summary>Contact pairs with their keys beside them, so the library can sort them without a comparer.</summary>
-    private sealed class PairList
-    {
-        private long[] keys = new long[64];
-        private ContactPair[] pairs = new ContactPair[64];
-
-        public int Count { get; private set; }
-
-        public ContactPair this[int index]
-        {
-            get => pairs[index];
-            set
-            {
-                pairs[index] = value;
-                keys[index] = value.Key;
-            }
-        }
-
-        public void Add(ContactPair pair)
-        {
-            if (Count == pairs.Length)
-            {
-                Array.Resize(ref pairs, Count * 2);
-                Array.Resize(ref keys, Count * 2);
-            }
-            this[Count++] = pair;
-        }
-
-        public void SortByKey() => Array.Sort(keys, pairs, 0, Count);
-
-        public void Truncate(int count)
-        {
-            Array.Clear(pairs, count, Count - count);
-            Count = count;
-        }
-
-        public void Clear() => Truncate(0);
     }
 }
