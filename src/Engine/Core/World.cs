@@ -664,8 +664,12 @@ public sealed class World
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (!active && components[i] is Collider collider)
-                collider.Life++;
+            if (components[i] is Collider collider)
+            {
+                if (!active)
+                    collider.Life++;
+                physics?.ActivityChanged(collider);
+            }
             if (components[i] is not Behavior b)
                 continue;
             if (!active)

@@ -20,6 +20,9 @@ internal struct ContactPair
     public ulong ToldA;
     public ulong ToldB;
 
+    /// <summary>At the last stay neither side had anything to hear, with the receivers it had then.</summary>
+    public bool Quiet;
+
     public ContactPair(Collider a, Collider b)
     {
         if (a.Id > b.Id)

@@ -58,7 +58,13 @@ namespace Engine;
 public sealed class Physics
 {
     private readonly World world;
+
+    // Every collider, and those that are enabled on an active object, both in the order they were made.
     private readonly List<Collider> colliders = new();
+    private readonly List<Collider> active = new();
+
+    // The colliders this pass took, by age: a pair is found by their places here.
+    private Slot[] taken = new Slot[64];
 
     // The colliders of the last sweep, sorted along its axis.
     private Entry[] entries = new Entry[64];
@@ -66,20 +72,27 @@ public sealed class Physics
     private int pass;
     private int lastAxis = -1;
 
-    // This step's pairs in the order the sweep found them; the last step's keys in that order.
+    // This step's pairs by the places of their colliders among those taken, and by key, in the order
+    // the sweep found them; the last step's keys in that order, to tell a step that changed nothing.
+    private long[] found = new long[64];
     private long[] foundKeys = new long[64];
     private long[] lastFoundKeys = new long[64];
-    private Collider[] foundA = new Collider[64];
-    private Collider[] foundB = new Collider[64];
-    private long[] sortedKeys = new long[64];
-    private int[] sortedOrder = new int[64];
     private int foundCount;
     private int lastFoundCount;
 
-    // The contacts going on, in key order, and the list a step that changes them is merged into.
-    private ContactPair[] pairs = new ContactPair[64];
-    private ContactPair[] spare = new ContactPair[64];
+    // Counts by place for sorting the found pairs, and the list between the two sorting passes.
+    private int[] counts = new int[65];
+    private long[] sorting = new long[64];
+
+    // The contacts going on: kept in slots that stay put, listed in key order by slot. A step that
+    // changes them merges into the spare list; a slot is taken from the free ones and given back.
+    private ContactPair[] slots = new ContactPair[64];
+    private int[] order = new int[64];
+    private int[] spareOrder = new int[64];
+    private int[] free = new int[64];
     private int pairCount;
+    private int freeCount;
+    private int slotCount;
 
     // Every pair the last step found is going on: none was forgotten before its first call.
     private bool pairsComplete = true;
@@ -89,7 +102,13 @@ public sealed class Physics
     internal Physics(World world)
     {
         this.world = world;
-        world.ComponentsRemoved += () => colliders.RemoveAll(static c => c.IsDestroyed);
+        world.ComponentsRemoved += Purge;
+    }
+
+    private void Purge()
+    {
+        colliders.RemoveAll(static c => c.IsDestroyed);
+        active.RemoveAll(static c => c.IsDestroyed);
     }
 
     /// <summary>
@@ -122,6 +141,30 @@ public sealed class Physics
     {
         collider.Id = ++nextId;
         colliders.Add(collider);
+        ActivityChanged(collider);
+    }
+
+    /// <summary>The collider was enabled or disabled, or its object switched on or off.</summary>
+    internal void ActivityChanged(Collider c)
+    {
+        bool on = c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy;
+        if (on == c.Listed)
+            return;
+        // Kept in the order of age, so a pass takes its colliders by age without sorting them.
+        int lo = 0, hi = active.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (active[mid].Id < c.Id)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        if (on)
+            active.Insert(lo, c);
+        else if (lo < active.Count && active[lo] == c)
+            active.RemoveAt(lo);
+        c.Listed = on;
     }
 
     /// <summary>The object's colliders and those below it may have other receivers or another body now.</summary>
@@ -145,8 +188,9 @@ public sealed class Physics
         var obj = behavior.Object;
         for (int i = 0; i < pairCount; i++)
         {
-            TellStarted(ref pairs[i], true, behavior, obj);
-            TellStarted(ref pairs[i], false, behavior, obj);
+            ref var pair = ref slots[order[i]];
+            TellStarted(ref pair, true, behavior, obj);
+            TellStarted(ref pair, false, behavior, obj);
         }
     }
 
@@ -164,6 +208,7 @@ public sealed class Physics
         if (ContactReceivers.WasTold(told, index) || !pair.InItsLives || !TakesPart(self) || !TakesPart(other) || !Hears(behavior))
             return;
         told |= ContactReceivers.Bit(index);
+        pair.Quiet = false;
         if ((behavior.ContactHooks & ContactHooks.Enter) != 0)
             Deliver(behavior, ContactKind.Enter, other);
     }
@@ -184,8 +229,6 @@ public sealed class Physics
         }
         (foundKeys, lastFoundKeys) = (lastFoundKeys, foundKeys);
         lastFoundCount = foundCount;
-        Array.Clear(foundA, 0, foundCount);
-        Array.Clear(foundB, 0, foundCount);
     }
 
     // ---- Broad phase: sort and sweep along the axis on which the colliders spread most ----
@@ -193,19 +236,23 @@ public sealed class Physics
     /// <summary>Takes the present colliders' shapes and sorts them along the sweep axis.</summary>
     private int Gather()
     {
-        int count = colliders.Count;
+        int count = active.Count;
         if (entries.Length < count)
             Array.Resize(ref entries, Math.Max(count, entries.Length * 2));
+        if (taken.Length < count)
+            Array.Resize(ref taken, Math.Max(count, taken.Length * 2));
         int n = 0;
         Vector3 sum = default, sumSquares = default;
         for (int i = 0; i < count; i++)
         {
-            var c = colliders[i];
+            var c = active[i];
             if (!TakesPart(c))
                 continue;
             c.UpdateShape();
             c.GatherPass = pass;
             c.GatherLife = c.Life;
+            c.Rank = n;
+            taken[n].Collider = c;
             if (c.ReceiversDirty)
                 Rebuild(c);
             var mid = (c.Shape.Min + c.Shape.Max) * 0.5f;
@@ -230,12 +277,15 @@ public sealed class Physics
         }
         for (int i = 0; i < count; i++)
         {
-            var c = colliders[i];
+            var c = active[i];
             if (c.GatherPass == pass && c.PlacedPass != pass)
                 Place(c, axis, ref k);
         }
         if (sweepCount > n)
+        {
             Array.Clear(entries, n, sweepCount - n);
+            Array.Clear(taken, n, sweepCount - n);
+        }
         sweepCount = n;
 
         if (axis == lastAxis)
@@ -250,13 +300,14 @@ public sealed class Physics
     {
         c.PlacedPass = pass;
         ref readonly var shape = ref c.Shape;
-        entries[k++] = new Entry(Along(shape.Min, axis), Along(shape.Max, axis), shape.Min, shape.Max, c.Id, c.IsTrigger, c);
+        entries[k++] = new Entry(Along(shape.Min, axis), Along(shape.Max, axis), shape.Min, shape.Max, c.Id, c.IsTrigger,
+            shape.IsBox ? -1f : shape.Radius, shape.Center, c);
     }
 
     /// <summary>Finds the touching pairs in sweep order; true when they are the last step's, in the same order.</summary>
     private bool FindPairs(int n)
     {
-        int found = 0;
+        int count = 0;
         bool same = true;
         for (int i = 0; i < n; i++)
         {
@@ -271,48 +322,72 @@ public sealed class Physics
                     || e.Low.Y > f.High.Y || f.Low.Y > e.High.Y
                     || e.Low.Z > f.High.Z || f.Low.Z > e.High.Z)
                     continue;
+                // Two balls are told apart from the entries alone; the colliders are looked at only for what may touch.
+                if (e.Radius >= 0f && f.Radius >= 0f)
+                {
+                    float reach = e.Radius + f.Radius;
+                    if (Vector3.DistanceSquared(e.Centre, f.Centre) > reach * reach)
+                        continue;
+                }
                 var a = e.Collider;
                 var b = f.Collider;
                 if (a.Object == b.Object || (a.BodyObject is not null && a.BodyObject == b.BodyObject))
                     continue;
-                if (!WorldShape.Touch(a.Shape, b.Shape))
+                if ((e.Radius < 0f || f.Radius < 0f) && !WorldShape.Touch(a.Shape, b.Shape))
                     continue;
                 if (a.Id > b.Id)
                     (a, b) = (b, a);
                 long key = ContactPair.KeyOf(a, b);
-                if (found == foundKeys.Length)
+                if (count == found.Length)
                     GrowFound();
-                if (same && (found >= lastFoundCount || lastFoundKeys[found] != key))
+                if (same && (count >= lastFoundCount || lastFoundKeys[count] != key))
                     same = false;
-                foundKeys[found] = key;
-                foundA[found] = a;
-                foundB[found] = b;
-                found++;
+                foundKeys[count] = key;
+                // Places by age sort as the keys do.
+                found[count] = ((long)a.Rank << 32) | (uint)b.Rank;
+                count++;
             }
         }
-        foundCount = found;
-        return same && found == lastFoundCount;
+        foundCount = count;
+        return same && count == lastFoundCount;
     }
 
     private void GrowFound()
     {
-        int size = foundKeys.Length * 2;
+        int size = found.Length * 2;
+        Array.Resize(ref found, size);
         Array.Resize(ref foundKeys, size);
-        Array.Resize(ref foundA, size);
-        Array.Resize(ref foundB, size);
-        Array.Resize(ref sortedKeys, size);
-        Array.Resize(ref sortedOrder, size);
+        Array.Resize(ref lastFoundKeys, size);
     }
 
-    /// <summary>The found pairs' keys in key order, with where each came in the sweep; the sweep order is kept for the next step.</summary>
+    /// <summary>
+    /// The found pairs in key order, by counting on the places by age: first the younger side's, then,
+    /// keeping that order, the older side's. Their keys stay in the order of the sweep for the next step.
+    /// </summary>
     private void SortFound()
     {
-        int n = foundCount;
-        Array.Copy(foundKeys, sortedKeys, n);
-        for (int i = 0; i < n; i++)
-            sortedOrder[i] = i;
-        Array.Sort(sortedKeys, sortedOrder, 0, n);
+        int n = foundCount, places = sweepCount;
+        if (counts.Length < places + 1)
+            counts = new int[Math.Max(places + 1, counts.Length * 2)];
+        if (sorting.Length < n)
+            sorting = new long[Math.Max(n, sorting.Length * 2)];
+        SortPass(found, sorting, n, places, 0);
+        SortPass(sorting, found, n, places, 32);
     }
+
+    private void SortPass(long[] from, long[] to, int n, int places, int shift)
+    {
+        var count = counts;
+        Array.Clear(count, 0, places + 1);
+        for (int k = 0; k < n; k++)
+            count[(int)(uint)(from[k] >> shift) + 1]++;
+        for (int r = 1; r <= places; r++)
+            count[r] += count[r - 1];
+        for (int k = 0; k < n; k++)
+            to[count[(int)(uint)(from[k] >> shift)]++] = from[k];
+    }
+
+    private Collider Taken(int rank) => taken[rank].Collider;
 
     // Compares in place: the entries are too large to pass around by value at every step.
     private static void InsertionSort(Entry[] items, int n)
@@ -347,7 +422,8 @@ public sealed class Physics
         int kept = 0;
         for (int i = 0; i < pairCount; i++)
         {
-            ref var pair = ref pairs[i];
+            int slot = order[i];
+            ref var pair = ref slots[slot];
             bool keep;
             if (pair.InGatheredLives)
             {
@@ -361,12 +437,16 @@ public sealed class Physics
                 pair = new ContactPair(pair.A, pair.B);
                 keep = Begin(ref pair);
             }
-            if (!keep)
+            if (keep)
+            {
+                order[kept++] = slot;
+            }
+            else
+            {
                 complete = false;
-            else if (kept++ != i)
-                pairs[kept - 1] = pair;
+                Release(slot);
+            }
         }
-        Array.Clear(pairs, kept, pairCount - kept);
         pairCount = kept;
         pairsComplete = complete;
     }
@@ -374,46 +454,77 @@ public sealed class Physics
     /// <summary>Walks the contacts going on and the found pairs side by side, both in key order.</summary>
     private void TellChanged()
     {
-        if (spare.Length < foundCount)
-            spare = new ContactPair[Math.Max(foundCount, spare.Length * 2)];
+        // Every pair kept has a slot, and the lists of slots grow with them.
         bool complete = true;
         int i = 0, j = 0, kept = 0;
         while (i < pairCount || j < foundCount)
         {
-            long before = i < pairCount ? pairs[i].Key : long.MaxValue;
-            long now = j < foundCount ? sortedKeys[j] : long.MaxValue;
+            long before = i < pairCount ? slots[order[i]].Key : long.MaxValue;
+            Collider? a = null, b = null;
+            long now = long.MaxValue;
+            if (j < foundCount)
+            {
+                a = Taken((int)(found[j] >> 32));
+                b = Taken((int)found[j]);
+                now = ContactPair.KeyOf(a, b);
+            }
             if (before < now)
             {
-                End(ref pairs[i]);
+                End(ref slots[order[i]]);
+                Release(order[i]);
                 i++;
                 continue;
             }
-            if (before == now && pairs[i].InGatheredLives)
+            if (before == now && slots[order[i]].InGatheredLives)
             {
-                spare[kept] = pairs[i];
-                Stay(ref spare[kept]);
-                kept++;
+                Stay(ref slots[order[i]]);
+                spareOrder[kept++] = order[i];
             }
             else
             {
                 // New, or a side came back in a new life between two steps.
-                int k = sortedOrder[j];
-                spare[kept] = new ContactPair(foundA[k], foundB[k]);
-                if (Begin(ref spare[kept]))
-                    kept++;
+                if (before == now)
+                    Release(order[i]);
+                int slot = Claim();
+                ref var pair = ref slots[slot];
+                pair = new ContactPair(a!, b!);
+                if (Begin(ref pair))
+                {
+                    spareOrder[kept++] = slot;
+                }
                 else
+                {
                     complete = false;
+                    Release(slot);
+                }
             }
             if (before == now)
                 i++;
             j++;
         }
-        Array.Clear(pairs, 0, pairCount);
-        if (kept < spare.Length)
-            spare[kept] = default;
-        (pairs, spare) = (spare, pairs);
+        (order, spareOrder) = (spareOrder, order);
         pairCount = kept;
         pairsComplete = complete;
+    }
+
+    private int Claim()
+    {
+        if (freeCount > 0)
+            return free[--freeCount];
+        if (slotCount == slots.Length)
+        {
+            Array.Resize(ref slots, slotCount * 2);
+            Array.Resize(ref order, slotCount * 2);
+            Array.Resize(ref spareOrder, slotCount * 2);
+            Array.Resize(ref free, slotCount * 2);
+        }
+        return slotCount++;
+    }
+
+    private void Release(int slot)
+    {
+        slots[slot] = default;
+        free[freeCount++] = slot;
     }
 
     private bool Begin(ref ContactPair pair)
@@ -447,18 +558,25 @@ public sealed class Physics
 
     private void Stay(ref ContactPair pair)
     {
-        StaySide(ref pair, true);
-        StaySide(ref pair, false);
+        var a = pair.A;
+        var b = pair.B;
+        // Most contacts go on unheard (a volume that only hears exits, a range that only hears enters):
+        // those are passed over without looking at their receivers again while those stay the same.
+        if (pair.Quiet && !a.ReceiversDirty && !b.ReceiversDirty
+            && ReferenceEquals(a.Receivers, pair.HeardA) && ReferenceEquals(b.Receivers, pair.HeardB))
+            return;
+        pair.Quiet = StaySide(ref pair, true) & StaySide(ref pair, false);
     }
 
-    private void StaySide(ref ContactPair pair, bool sideA)
+    /// <summary>Tells one side's stay; true when that side has nothing to hear of this contact while its receivers stay the same.</summary>
+    private bool StaySide(ref ContactPair pair, bool sideA)
     {
         var self = sideA ? pair.A : pair.B;
         var receivers = ReceiversOf(self);
         ref ulong told = ref Told(ref pair, sideA, receivers);
         // Nothing to do unless a told receiver handles stays or one that was not told may hear now.
         if (((receivers.Stay & told) | (receivers.All & ~told)) == 0 && !receivers.Untracked)
-            return;
+            return true;
         var other = sideA ? pair.B : pair.A;
         var items = receivers.Items;
         for (int i = 0; i < items.Length; i++)
@@ -469,19 +587,20 @@ public sealed class Physics
                 if ((b.ContactHooks & ContactHooks.Stay) == 0 || !Hears(b))
                     continue;
                 if (!MayTell(pair, self, other, ContactKind.Stay))
-                    return;
+                    return false;
                 Deliver(b, ContactKind.Stay, other);
             }
             else if (Hears(b))
             {
                 // Enabled since the contact began: it hears the enter first.
                 if (!MayTell(pair, self, other, ContactKind.Enter))
-                    return;
+                    return false;
                 told |= ContactReceivers.Bit(i);
                 if ((b.ContactHooks & ContactHooks.Enter) != 0)
                     Deliver(b, ContactKind.Enter, other);
             }
         }
+        return false;
     }
 
     private void End(ref ContactPair pair)
@@ -612,8 +731,17 @@ public sealed class Physics
         Exit,
     }
 
-    /// <summary>A collider in the sweep: its reach along the axis, its bounds and what the first tests need.</summary>
-    private readonly record struct Entry(float Min, float Max, Vector3 Low, Vector3 High, int Id, bool IsTrigger, Collider Collider);
+    /// <summary>
+    /// A collider in the sweep: its reach along the axis, its bounds and what the first tests need,
+    /// a ball's centre and radius among them (a box has a radius below zero).
+    /// </summary>
+    private readonly record struct Entry(float Min, float Max, Vector3 Low, Vector3 High, int Id, bool IsTrigger, float Radius, Vector3 Centre, Collider Collider);
+
+    /// <summary>A collider in an array of structs, which stores it without the check an array of a base class makes.</summary>
+    private struct Slot
+    {
+        public Collider Collider;
+    }
 
     private readonly struct ByMin : IComparer<Entry>
     {
