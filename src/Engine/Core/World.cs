@@ -454,6 +454,7 @@ public sealed class World
 
         Phase = FramePhase.EndOfFrame;
         FinishFrame();
+        physics?.FrameEnded();
         Input.EndFrame();
         Phase = FramePhase.Idle;
     }

@@ -57,6 +57,9 @@ namespace Engine;
 /// </remarks>
 public sealed class Physics
 {
+    // Room for the contacts of a busy level from the start, so that none of its frames grows the lists.
+    private const int PairCapacity = 256;
+
     private readonly World world;
 
     // Every collider, and those that are enabled on an active object, both in the order they were made.
@@ -66,6 +69,9 @@ public sealed class Physics
     // The colliders this pass took, by age: a pair is found by their places here.
     private Slot[] taken = new Slot[64];
 
+    // Colliders whose receivers are to be built again before their next use.
+    private readonly List<Collider> dirty = new();
+
     // The colliders of the last sweep, sorted along its axis.
     private Entry[] entries = new Entry[64];
     private int sweepCount;
@@ -74,22 +80,22 @@ public sealed class Physics
 
     // This step's pairs by the places of their colliders among those taken, and by key, in the order
     // the sweep found them; the last step's keys in that order, to tell a step that changed nothing.
-    private long[] found = new long[64];
-    private long[] foundKeys = new long[64];
-    private long[] lastFoundKeys = new long[64];
+    private long[] found = new long[PairCapacity];
+    private long[] foundKeys = new long[PairCapacity];
+    private long[] lastFoundKeys = new long[PairCapacity];
     private int foundCount;
     private int lastFoundCount;
 
     // Counts by place for sorting the found pairs, and the list between the two sorting passes.
     private int[] counts = new int[65];
-    private long[] sorting = new long[64];
+    private long[] sorting = new long[PairCapacity];
 
     // The contacts going on: kept in slots that stay put, listed in key order by slot. A step that
     // changes them merges into the spare list; a slot is taken from the free ones and given back.
-    private ContactPair[] slots = new ContactPair[64];
-    private int[] order = new int[64];
-    private int[] spareOrder = new int[64];
-    private int[] free = new int[64];
+    private ContactPair[] slots = new ContactPair[PairCapacity];
+    private int[] order = new int[PairCapacity];
+    private int[] spareOrder = new int[PairCapacity];
+    private int[] free = new int[PairCapacity];
     private int pairCount;
     private int freeCount;
     private int slotCount;
@@ -141,6 +147,7 @@ public sealed class Physics
     {
         collider.Id = ++nextId;
         colliders.Add(collider);
+        dirty.Add(collider);
         ActivityChanged(collider);
     }
 
@@ -173,10 +180,33 @@ public sealed class Physics
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Collider c)
-                c.ReceiversDirty = true;
+                MarkDirty(c);
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++)
             ReceiversChanged(children[i]);
+    }
+
+    private void MarkDirty(Collider c)
+    {
+        if (c.ReceiversDirty)
+            return;
+        c.ReceiversDirty = true;
+        dirty.Add(c);
+    }
+
+    /// <summary>
+    /// The frame is over: the receivers that changed in it are built now, so that what a copy or a
+    /// move in the hierarchy costs falls in the frame that made it, not in a later one.
+    /// </summary>
+    internal void FrameEnded()
+    {
+        for (int i = 0; i < dirty.Count; i++)
+        {
+            var c = dirty[i];
+            if (c.ReceiversDirty && !c.IsDestroyed)
+                Rebuild(c);
+        }
+        dirty.Clear();
     }
 
     /// <summary>
