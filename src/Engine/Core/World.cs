@@ -11,16 +11,17 @@ namespace Engine;
 /// One frame (<see cref="Step"/>) runs, in this order:
 /// <list type="number">
 /// <item>time moves on by one frame step (one over the target frame rate), scaled by the time scale; the wall clock and sound sources move on with it;</item>
-/// <item>start steps of the behaviours that became active and enabled since the last frame, by run order, then creation order;</item>
-/// <item>as many physics steps of 0.02 s as the frame's scaled time holds, each: rigid bodies move, behaviours' physics steps, then contacts (enter, stay, exit);</item>
+/// <item>start steps of the behaviours that became active and enabled since the last frame, by run order, then creation order; right after its start step, a behaviour that handles contacts is told, as enters, the contacts its object is already in;</item>
+/// <item>as many physics steps of 0.02 s as the frame's scaled time holds, each: rigid bodies move, behaviours' physics steps, then contacts (enter, stay, exit); an object destroyed during a step takes part in the rest of it, and counts as gone from the next step on;</item>
 /// <item>frame steps, then tweens;</item>
-/// <item>due routines, delayed and repeated calls and delayed destructions, by due time, then the order they were made; then the pool's delayed returns;</item>
+/// <item>due routines, delayed and repeated calls and delayed destructions, by due time, then the order they were made; then the pool's delayed returns. A call made earlier in the frame (in a start, physics, contact or frame step) runs here once it is due, so a call with no delay runs in the frame that made it; a call made during this pass runs in the next frame's pass at the earliest, so a call that makes itself again runs once a frame and the pass always ends; a routine's wait, however short, lasts until the next frame;</item>
 /// <item>after-frame steps;</item>
 /// <item>the GUI pass;</item>
-/// <item>end of frame: destruction of what was destroyed during the frame, then a requested scene switch; then the frame's input edges are cleared.</item>
+/// <item>end of frame: destruction of what was destroyed during the frame, then a requested scene switch; the contact receivers changed in the frame are worked out; then the frame's input edges are cleared.</item>
 /// </list>
 /// An object made during a frame is created at once, but no step runs on a behaviour before its
-/// start step, which comes with the next frame. Nothing scheduled in a frame runs before the next one.
+/// start step, which comes with the next frame. A contact step, a routine step or a delayed or
+/// repeated call that throws is reported (<see cref="ReportFault"/>) and the frame goes on.
 /// </remarks>
 public sealed class World
 {
