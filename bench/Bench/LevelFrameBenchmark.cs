@@ -45,7 +45,19 @@ public class LevelFrameBenchmark
     public static World BuildLevel(string folder)
     {
         Directory.CreateDirectory(Path.Combine(folder, "SaveData"));
-        var data = new GameData { mainCannon = 10, wingCannon = 10, shieldDuration = 10, laserDuration = 10, megaBombDuration = 10, photonShotDuration = 10, droidsActivated = true, is200Live = true };
+        // Double life as well: with 100 the swerving ship dies near 55 s, the camera stops and the
+        // rest of the stretch would measure a still level.
+        var data = new GameData
+        {
+            mainCannon = 10,
+            wingCannon = 10,
+            shieldDuration = 10,
+            laserDuration = 10,
+            megaBombDuration = 10,
+            photonShotDuration = 10,
+            droidsActivated = true,
+            is200Live = true,
+        };
         File.WriteAllText(Path.Combine(folder, "SaveData", "SaveData.json"), SaveFileFormat.Write(data));
 
         GameStatics.Reset();

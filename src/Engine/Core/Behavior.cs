@@ -65,6 +65,8 @@ public abstract class Behavior : Component
     protected internal virtual void OnDestroyed() { }
 
     // Contacts of this object's colliders (and, for a rigid body, of its parts without a body of their own).
+    // Each goes only to the classes that override it; the stays and the exit of a contact only to a
+    // behaviour that was told its enter (Physics has the whole rule).
     protected internal virtual void OnContactEnter(Collider other) { }
     protected internal virtual void OnContactStay(Collider other) { }
     protected internal virtual void OnContactExit(Collider other) { }

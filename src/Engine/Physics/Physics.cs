@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -59,6 +60,10 @@ public sealed class Physics
 {
     // Room for the contacts of a busy level from the start, so that none of its frames grows the lists.
     private const int PairCapacity = 256;
+
+    // The pass's loops are compiled fully optimized at once (AggressiveOptimization): they run at
+    // every physics step from the first frame, while a level keeps bringing code to compile that
+    // would hold them at the first, slow tiers for tens of seconds.
 
     private readonly World world;
 
@@ -264,6 +269,7 @@ public sealed class Physics
     // ---- Broad phase: sort and sweep along the axis on which the colliders spread most ----
 
     /// <summary>Takes the present colliders' shapes and sorts them along the sweep axis.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Gather()
     {
         int count = active.Count;
@@ -335,6 +341,7 @@ public sealed class Physics
     }
 
     /// <summary>Finds the touching pairs in sweep order; true when they are the last step's, in the same order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool FindPairs(int n)
     {
         int count = 0;
@@ -356,7 +363,7 @@ public sealed class Physics
                 if (e.Radius >= 0f && f.Radius >= 0f)
                 {
                     float reach = e.Radius + f.Radius;
-                    if (Vector3.DistanceSquared(e.Centre, f.Centre) > reach * reach)
+                    if (Vector3.DistanceSquared(e.Center, f.Center) > reach * reach)
                         continue;
                 }
                 var a = e.Collider;
@@ -405,6 +412,7 @@ public sealed class Physics
         SortPass(sorting, found, n, places, 32);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SortPass(long[] from, long[] to, int n, int places, int shift)
     {
         var count = counts;
@@ -420,6 +428,7 @@ public sealed class Physics
     private Collider Taken(int rank) => taken[rank].Collider;
 
     // Compares in place: the entries are too large to pass around by value at every step.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void InsertionSort(Entry[] items, int n)
     {
         for (int i = 1; i < n; i++)
@@ -446,6 +455,7 @@ public sealed class Physics
     // ---- Telling the behaviours ----
 
     /// <summary>The step found exactly the contacts going on: each stays, or begins anew in a new life.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TellKept()
     {
         bool complete = true;
@@ -482,6 +492,7 @@ public sealed class Physics
     }
 
     /// <summary>Walks the contacts going on and the found pairs side by side, both in key order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TellChanged()
     {
         // Every pair kept has a slot, and the lists of slots grow with them.
@@ -765,7 +776,7 @@ public sealed class Physics
     /// A collider in the sweep: its reach along the axis, its bounds and what the first tests need,
     /// a ball's centre and radius among them (a box has a radius below zero).
     /// </summary>
-    private readonly record struct Entry(float Min, float Max, Vector3 Low, Vector3 High, int Id, bool IsTrigger, float Radius, Vector3 Centre, Collider Collider);
+    private readonly record struct Entry(float Min, float Max, Vector3 Low, Vector3 High, int Id, bool IsTrigger, float Radius, Vector3 Center, Collider Collider);
 
     /// <summary>A collider in an array of structs, which stores it without the check an array of a base class makes.</summary>
     private struct Slot
