@@ -61,10 +61,6 @@ public sealed class Physics
     // Room for the contacts of a busy level from the start, so that none of its frames grows the lists.
     private const int PairCapacity = 256;
 
-    // The pass's loops are compiled fully optimized at once (AggressiveOptimization): they run at
-    // every physics step from the first frame, while a level keeps bringing code to compile that
-    // would hold them at the first, slow tiers for tens of seconds.
-
     private readonly World world;
 
     // Every collider, and those that are enabled on an active object, both in the order they were made.
@@ -249,6 +245,11 @@ public sealed class Physics
     }
 
     /// <summary>One contact pass; the world runs it at the end of every physics step.</summary>
+    /// <remarks>
+    /// Its loops are compiled fully optimized at once (AggressiveOptimization): they run at every
+    /// physics step from the first frame, while a level keeps bringing new code to compile, which
+    /// would hold them at the first, slow tiers for tens of seconds.
+    /// </remarks>
     internal void Step()
     {
         pass++;
