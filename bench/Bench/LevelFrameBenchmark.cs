@@ -25,8 +25,23 @@ public class LevelFrameBenchmark
     private const float FingerY = 900f;
     private const int SweepFrames = 3 * FrameRate;
 
+    // Courses played once before the measured ones, so that the code they run is compiled as in a
+    // game that has been running for a while, not at the compiler's first, slow tiers.
+    private const int WarmingCourses = 4;
+
     private World world = null!;
     private string folder = null!;
+
+    [GlobalSetup]
+    public void Warm()
+    {
+        for (int i = 0; i < WarmingCourses; i++)
+        {
+            var warmFolder = Path.Combine(Path.GetTempPath(), "bench-level-" + Guid.NewGuid().ToString("N"));
+            Play(BuildLevel(warmFolder), Frames);
+            DeleteFolder(warmFolder);
+        }
+    }
 
     [IterationSetup]
     public void Setup()

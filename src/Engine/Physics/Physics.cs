@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Engine;
 
@@ -355,10 +356,10 @@ public sealed class Physics
                 ref readonly var f = ref entries[j];
                 if (f.Min > e.Max)
                     break;
+                // The bounds apart on any axis, all three tested at once.
                 if ((!e.IsTrigger && !f.IsTrigger)
-                    || e.Low.X > f.High.X || f.Low.X > e.High.X
-                    || e.Low.Y > f.High.Y || f.Low.Y > e.High.Y
-                    || e.Low.Z > f.High.Z || f.Low.Z > e.High.Z)
+                    || Vector128.GreaterThanAny(e.Low.AsVector128(), f.High.AsVector128())
+                    || Vector128.GreaterThanAny(f.Low.AsVector128(), e.High.AsVector128()))
                     continue;
                 // Two balls are told apart from the entries alone; the colliders are looked at only for what may touch.
                 if (e.Radius >= 0f && f.Radius >= 0f)
