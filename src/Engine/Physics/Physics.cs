@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Engine;
@@ -246,11 +245,6 @@ public sealed class Physics
     }
 
     /// <summary>One contact pass; the world runs it at the end of every physics step.</summary>
-    /// <remarks>
-    /// Its loops are compiled fully optimized at once (AggressiveOptimization): they run at every
-    /// physics step from the first frame, while a level keeps bringing new code to compile, which
-    /// would hold them at the first, slow tiers for tens of seconds.
-    /// </remarks>
     internal void Step()
     {
         pass++;
@@ -271,7 +265,6 @@ public sealed class Physics
     // ---- Broad phase: sort and sweep along the axis on which the colliders spread most ----
 
     /// <summary>Takes the present colliders' shapes and sorts them along the sweep axis.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Gather()
     {
         int count = active.Count;
@@ -343,7 +336,6 @@ public sealed class Physics
     }
 
     /// <summary>Finds the touching pairs in sweep order; true when they are the last step's, in the same order.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool FindPairs(int n)
     {
         int count = 0;
@@ -414,7 +406,6 @@ public sealed class Physics
         SortPass(sorting, found, n, places, 32);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SortPass(long[] from, long[] to, int n, int places, int shift)
     {
         var count = counts;
@@ -430,7 +421,6 @@ public sealed class Physics
     private Collider Taken(int rank) => taken[rank].Collider;
 
     // Compares in place: the entries are too large to pass around by value at every step.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void InsertionSort(Entry[] items, int n)
     {
         for (int i = 1; i < n; i++)
@@ -457,7 +447,6 @@ public sealed class Physics
     // ---- Telling the behaviours ----
 
     /// <summary>The step found exactly the contacts going on: each stays, or begins anew in a new life.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TellKept()
     {
         bool complete = true;
@@ -494,7 +483,6 @@ public sealed class Physics
     }
 
     /// <summary>Walks the contacts going on and the found pairs side by side, both in key order.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TellChanged()
     {
         // Every pair kept has a slot, and the lists of slots grow with them.
