@@ -1,4 +1,47 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Running;
+using Bench;
+using Game.Level;
 
 // dotnet run -c Release --project bench/Bench -- --filter '*' [--job short]
-BenchmarkSwitcher.FromAssembly(typeof(Bench.PhysicsStepBenchmark).Assembly).Run(args);
+// dotnet run -c Release --project bench/Bench -- course
+//   plays the level benchmark's busy course a few times in this process and shows the last one
+//   by stretches of ten seconds, to see where in the course a frame costs what.
+if (args is ["course", ..])
+{
+    PlayCourse();
+    return;
+}
+BenchmarkSwitcher.FromAssembly(typeof(PhysicsStepBenchmark).Assembly).Run(args);
+
+static void PlayCourse()
+{
+    const int rounds = 3;
+    const int stretch = 10 * LevelFrameBenchmark.FrameRate;
+    for (int round = 1; round <= rounds; round++)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "bench-course-" + Guid.NewGuid().ToString("N"));
+        var world = LevelFrameBenchmark.BuildLevel(folder);
+        var clock = new Stopwatch();
+        double total = 0;
+        long totalBytes = 0;
+        for (int done = 0; done < LevelFrameBenchmark.Frames; done += stretch)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            clock.Restart();
+            LevelFrameBenchmark.Play(world, stretch);
+            clock.Stop();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            total += clock.Elapsed.TotalMicroseconds;
+            totalBytes += bytes;
+            if (round < rounds)
+                continue;
+            var life = world.FindWithTag("Player")?.Get<PlayerController>()?.playerLife.ToString() ?? "gone";
+            var tally = world.FindWithTag("GameController")?.Get<Highscore>();
+            Console.WriteLine($"{world.Time.UnscaledTime,6:0} s  {clock.Elapsed.TotalMicroseconds / stretch,7:0.0} µs/frame  {bytes / stretch,6} B/frame"
+                + $"  objects {world.Objects.Count,4}  life {life}  kills {tally?.killedCount}  coins {tally?.coinCount}");
+        }
+        Console.WriteLine($"round {round}: {total / LevelFrameBenchmark.Frames:0.0} µs/frame, {totalBytes / LevelFrameBenchmark.Frames} B/frame");
+        LevelFrameBenchmark.DeleteFolder(folder);
+    }
+}

@@ -37,6 +37,8 @@ internal sealed class BehaviorLifecycle
     public void Register(Component component)
     {
         component.OnRegistered();
+        if (component is RigidBody)
+            world.PhysicsIfMade?.ReceiversChanged(component.Object);
         if (component is not Behavior b)
             return;
         b.CreationOrder = ++creationSequence;
@@ -47,7 +49,11 @@ internal sealed class BehaviorLifecycle
         if ((hooks & Hooks.Gui) != 0) onGui.Add(b);
         if ((hooks & Hooks.SceneLoaded) != 0) onSceneLoaded.Add(b);
         if ((hooks & Hooks.Application) != 0) onApplication.Add(b);
-        b.ReceivesContacts = (hooks & Hooks.Contact) != 0;
+        b.ContactHooks = ((hooks & Hooks.ContactEnter) != 0 ? ContactHooks.Enter : 0)
+            | ((hooks & Hooks.ContactStay) != 0 ? ContactHooks.Stay : 0)
+            | ((hooks & Hooks.ContactExit) != 0 ? ContactHooks.Exit : 0);
+        if (b.ReceivesContacts)
+            world.PhysicsIfMade?.ReceiversChanged(b.Object);
         UpdateLive(b);
     }
 
@@ -109,12 +115,14 @@ internal sealed class BehaviorLifecycle
             return;
         obj.ActiveInHierarchy = active;
         switched.Add(obj);
-        if (!active)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            var components = obj.Components;
-            for (int i = 0; i < components.Count; i++)
-                if (components[i] is Collider collider)
-                    collider.Life++;
+            if (components[i] is not Collider collider)
+                continue;
+            if (!active)
+                collider.Life++;
+            world.PhysicsIfMade?.ActivityChanged(collider);
         }
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++)
@@ -352,9 +360,9 @@ internal sealed class BehaviorLifecycle
         if (Overrides(t, nameof(Behavior.OnQuit)) || Overrides(t, nameof(Behavior.OnFocusChanged))
             || Overrides(t, nameof(Behavior.OnPauseChanged)))
             hooks |= Hooks.Application;
-        if (Overrides(t, nameof(Behavior.OnContactEnter)) || Overrides(t, nameof(Behavior.OnContactStay))
-            || Overrides(t, nameof(Behavior.OnContactExit)))
-            hooks |= Hooks.Contact;
+        if (Overrides(t, nameof(Behavior.OnContactEnter))) hooks |= Hooks.ContactEnter;
+        if (Overrides(t, nameof(Behavior.OnContactStay))) hooks |= Hooks.ContactStay;
+        if (Overrides(t, nameof(Behavior.OnContactExit))) hooks |= Hooks.ContactExit;
         int order = t.GetCustomAttribute<RunOrderAttribute>()?.Order ?? 0;
         return (hooks, order);
     });
@@ -378,6 +386,8 @@ internal sealed class BehaviorLifecycle
         Gui = 8,
         SceneLoaded = 16,
         Application = 32,
-        Contact = 64,
+        ContactEnter = 64,
+        ContactStay = 128,
+        ContactExit = 256,
     }
 }

@@ -4,7 +4,7 @@ namespace Engine;
 /// Destruction: what is destroyed during a frame stays readable until the frame's end, where it
 /// is torn down (disable and destroy steps, routines and calls ended) and leaves the world.
 /// </summary>
-internal sealed class DestroyQueue(ObjectRegistry registry, BehaviorLifecycle lifecycle)
+internal sealed class DestroyQueue(World world, ObjectRegistry registry, BehaviorLifecycle lifecycle)
 {
     private readonly List<SceneObject> objects = new();
     private readonly List<Component> components = new();
@@ -72,6 +72,8 @@ internal sealed class DestroyQueue(ObjectRegistry registry, BehaviorLifecycle li
             lifecycle.Retire(b);
         component.IsDestroyed = true;
         component.Object.RemoveDestroyedComponents();
+        if (component is RigidBody or Behavior { ReceivesContacts: true })
+            world.PhysicsIfMade?.ReceiversChanged(component.Object);
         anyDestroyed = true;
     }
 

@@ -163,6 +163,7 @@ public sealed class SceneObject
             var parentScale = newParent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
         }
+        World.ParentChanged(this);
         World.Lifecycle.RefreshActive(this);
     }
 

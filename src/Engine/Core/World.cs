@@ -9,16 +9,16 @@ namespace Engine;
 /// One frame (<see cref="Step"/>) runs, in this order:
 /// <list type="number">
 /// <item>time moves on by one frame step (one over the target frame rate), scaled by the time scale; the wall clock and sound sources move on with it;</item>
-/// <item>start steps of the behaviours that became active and enabled since the last frame, by run order, then creation order;</item>
-/// <item>as many physics steps of 0.02 s as the frame's scaled time holds, each: rigid bodies move, behaviours' physics steps, then contacts (enter, stay, exit);</item>
+/// <item>start steps of the behaviours that became active and enabled since the last frame, by run order, then creation order; right after its start step, a behaviour that handles contacts is told, as enters, the contacts its object is already in;</item>
+/// <item>as many physics steps of 0.02 s as the frame's scaled time holds, each: rigid bodies move, behaviours' physics steps, then contacts (enter, stay, exit); an object destroyed during a step takes part in the rest of it, and counts as gone from the next step on;</item>
 /// <item>frame steps, then tweens, then table tweens (their completion calls by name run here), then animation controllers (their events call behaviours here), then typewriters;</item>
-/// <item>due routines, delayed and repeated calls and delayed destructions, by due time, then the order they were made; then the pool's delayed returns;</item>
+/// <item>due routines, delayed and repeated calls and delayed destructions, by due time, then the order they were made; then the pool's delayed returns. A call made earlier in the frame (in a start, physics, contact or frame step) runs here once it is due, so a call with no delay runs in the frame that made it; a call made during this pass runs in the next frame's pass at the earliest, so a call that makes itself again runs once a frame and the pass always ends; a routine's wait, however short, lasts until the next frame;</item>
 /// <item>after-frame steps;</item>
 /// <item>the GUI pass;</item>
-/// <item>end of frame: destruction of what was destroyed during the frame, then scene loads in the order they were asked for, then scene unloads; then the frame's input edges are cleared.</item>
+/// <item>end of frame: destruction of what was destroyed during the frame, then scene loads in the order they were asked for, then scene unloads; the contact receivers changed in the frame are worked out; then the frame's input edges are cleared.</item>
 /// </list>
 /// An object made during a frame is created at once, but no step runs on a behaviour before its
-/// start step, which comes with the next frame. Nothing scheduled in a frame runs before the next one.
+/// start step, which comes with the next frame.
 /// A step that throws is reported as one error line naming the object, the component and the step;
 /// the frame goes on.
 /// <para>
@@ -56,7 +56,7 @@ public sealed class World
         Scheduler = new Scheduler(this);
         lifecycle = new BehaviorLifecycle(this);
         copier = new ObjectCopier(this, lifecycle);
-        destroyer = new DestroyQueue(registry, lifecycle);
+        destroyer = new DestroyQueue(this, registry, lifecycle);
         scenes = new SceneService(this, registry, lifecycle, destroyer);
     }
 
@@ -98,6 +98,9 @@ public sealed class World
     private AnimationService? animations;
     private PhysicsBodies? bodies;
     private Physics? physics;
+
+    /// <summary>The physics service when something has made it; the lifecycle tells it of changes without making it.</summary>
+    internal Physics? PhysicsIfMade => physics;
 
     /// <summary>The project's scene list: what can be loaded, by name and index.</summary>
     public SceneList Scenes { get; } = new();
@@ -317,6 +320,7 @@ public sealed class World
         Phase = FramePhase.EndOfFrame;
         destroyer.Flush();
         scenes.FinishFrame();
+        physics?.FrameEnded();
         Input.EndFrame();
         Phase = FramePhase.Idle;
     }
@@ -339,6 +343,9 @@ public sealed class World
     /// A behaviour's step threw: one error line naming the object, the component and the step,
     /// and the frame goes on. Failures are never raised out of the engine.
     /// </summary>
+    /// <summary>The object has moved in the hierarchy: the bodies its colliders and those below belong to may have changed.</summary>
+    internal void ParentChanged(SceneObject obj) => physics?.ReceiversChanged(obj);
+
     internal void ReportFault(Behavior behavior, string step, Exception exception)
     {
         Log.Error($"{exception.GetType().Name} in {step} of {behavior.GetType().Name} on \"{behavior.Object.Name}\": {exception.Message}");

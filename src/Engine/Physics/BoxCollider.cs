@@ -8,6 +8,8 @@ public sealed class BoxCollider : Collider
     /// <summary>Edge lengths in the object's own space.</summary>
     public Vector3 Size { get; set; } = Vector3.One;
 
+    private protected override bool TurnsWithObject => true;
+
     private protected override void MakeShape(ref WorldShape shape, Vector3 centre, Quaternion rotation, Vector3 scale) =>
         shape.SetBox(centre, rotation, Vector3.Abs(Size) * scale * 0.5f);
 

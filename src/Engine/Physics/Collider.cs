@@ -10,9 +10,24 @@ public abstract class Collider : Component
 {
     internal int Id;
     internal WorldShape Shape;
-    internal SceneObject? BodyObject;
-    internal int PresentPass;
     internal int PlacedPass;
+
+    /// <summary>The contact pass that last found it taking part, and its life then.</summary>
+    internal int GatherPass;
+    internal int GatherLife;
+
+    /// <summary>Who hears its contacts; rebuilt when marked, before the collider is next used.</summary>
+    internal ContactReceivers Receivers = ContactReceivers.None;
+    internal bool ReceiversDirty = true;
+
+    /// <summary>The object of the body it belongs to, as its receivers were last built.</summary>
+    internal SceneObject? BodyObject;
+
+    /// <summary>In the physics' list of colliders that are enabled on an active object.</summary>
+    internal bool Listed;
+
+    /// <summary>Its place by age among the colliders the current contact pass took.</summary>
+    internal int Rank;
 
     /// <summary>
     /// Counts the times the collider stopped taking part (disabled, its object switched off), so
@@ -28,9 +43,13 @@ public abstract class Collider : Component
         get => enabled;
         set
         {
-            if (enabled && !value)
+            if (enabled == value)
+                return;
+            if (!value)
                 Life++;
             enabled = value;
+            if (Id != 0)
+                World.Physics.ActivityChanged(this);
         }
     }
 
@@ -47,11 +66,21 @@ public abstract class Collider : Component
     {
         var obj = Object;
         var position = obj.Position;
-        var rotation = obj.Rotation;
         var scale = obj.LossyScale;
-        var centre = position + rotation.Rotate(scale * Center);
+        var local = Center;
+        // A ball around its object's own place does not turn: its rotation need not be worked out.
+        if (local == Vector3.Zero && !TurnsWithObject)
+        {
+            MakeShape(ref Shape, position, Quaternion.Identity, Vector3.Abs(scale));
+            return;
+        }
+        var rotation = obj.Rotation;
+        var centre = position + rotation.Rotate(scale * local);
         MakeShape(ref Shape, centre, rotation, Vector3.Abs(scale));
     }
+
+    /// <summary>Whether the shape itself follows the object's rotation, and not only its centre.</summary>
+    private protected abstract bool TurnsWithObject { get; }
 
     private protected abstract void MakeShape(ref WorldShape shape, Vector3 centre, Quaternion rotation, Vector3 scale);
 

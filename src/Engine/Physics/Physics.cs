@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Engine;
 
@@ -10,8 +11,13 @@ namespace Engine;
 /// <para>
 /// A contact is a pair of colliders whose world shapes touch or overlap, at least one of them a
 /// trigger, on two different objects that are not parts of one rigid body. A collider takes part
-/// while it is present: enabled, on an active object, neither it nor its object destroyed. An
-/// object whose destruction is pending (itself or a parent) already counts as destroyed.
+/// in a physics step when, as the step begins, it is present: enabled, on an active object, and
+/// neither it nor its object (itself or a parent) destroyed or with its destruction pending.
+/// Within a step, destruction does not take anything away: an object destroyed by a contact
+/// handler is still there until the end of the frame, so every contact of that step still reaches
+/// the handlers on both sides, those of the destroyed object included (game code's once-flags keep
+/// a death single). From the next step on it counts as gone. Switching off and disabling count at
+/// once, also within a step.
 /// </para>
 /// <para>
 /// Contacts are found at the end of every physics step, after the rigid bodies have moved and the
@@ -23,10 +29,18 @@ namespace Engine;
 /// </para>
 /// <para>
 /// A side's calls go to the enabled, started behaviours of the collider's object, then, when that
-/// object has no <see cref="RigidBody"/> but a parent has, to those of the nearest parent with one.
-/// Before each call both sides are checked again, so nothing reaches an object switched off or
-/// destroyed earlier in the same step, and enter and stay need the other side still present.
-/// A new pair whose side went away before its first call is forgotten.
+/// object has no <see cref="RigidBody"/> but a parent has, to those of the nearest parent with one;
+/// each call only to the behaviours whose class has that step. A behaviour hears a contact from its
+/// enter on: it is told the enter as the contact begins, if it is enabled and started then; else at
+/// its start step, if the contact is still going on (a behaviour made between two physics steps of
+/// a frame); else, if it was disabled, at the first step after it is enabled again. It never gets
+/// a stay or an exit of a contact whose enter it was not told.
+/// </para>
+/// <para>
+/// Before each call both sides are checked again, so nothing reaches an object switched off or a
+/// collider disabled earlier in the same step, and enter and stay need the other side still
+/// present. A new pair whose side went away before its first call is forgotten. A contact step
+/// that throws is reported (<see cref="World.ReportFault"/>) and the pass goes on.
 /// </para>
 /// <para>
 /// Contacts that end without moving apart:
@@ -38,21 +52,71 @@ namespace Engine;
 /// contacts with one exit, at the next physics step, to each other side that is still present; the
 /// destroyed collider is the <c>other</c> of that call, its object's name and tag still readable.
 /// </para>
+/// <para>
+/// Overlap queries find the colliders that are present as a step would begin now.
+/// </para>
 /// </remarks>
 public sealed class Physics
 {
+    // Room for the contacts of a busy level from the start, so that none of its frames grows the lists.
+    private const int PairCapacity = 256;
+
+    private readonly World world;
+
+    // Every collider, and those that are enabled on an active object, both in the order they were made.
     private readonly List<Collider> colliders = new();
+    private readonly List<Collider> active = new();
+
+    // The colliders this pass took, by age: a pair is found by their places here.
+    private Slot[] taken = new Slot[64];
+
+    // Colliders whose receivers are to be built again before their next use.
+    private readonly List<Collider> dirty = new();
+
     // The colliders of the last sweep, sorted along its axis.
     private Entry[] entries = new Entry[64];
     private int sweepCount;
     private int pass;
     private int lastAxis = -1;
-    private PairList previous = new();
-    private PairList current = new();
+
+    // This step's pairs by the places of their colliders among those taken, and by key, in the order
+    // the sweep found them; the last step's keys in that order, to tell a step that changed nothing.
+    private long[] found = new long[PairCapacity];
+    private long[] foundKeys = new long[PairCapacity];
+    private long[] lastFoundKeys = new long[PairCapacity];
+    private int foundCount;
+    private int lastFoundCount;
+
+    // Counts by place for sorting the found pairs, and the list between the two sorting passes.
+    private int[] counts = new int[65];
+    private long[] sorting = new long[PairCapacity];
+
+    // The contacts going on: kept in slots that stay put, listed in key order by slot. A step that
+    // changes them merges into the spare list; a slot is taken from the free ones and given back.
+    private ContactPair[] slots = new ContactPair[PairCapacity];
+    private int[] order = new int[PairCapacity];
+    private int[] spareOrder = new int[PairCapacity];
+    private int[] free = new int[PairCapacity];
+    private int pairCount;
+    private int freeCount;
+    private int slotCount;
+
+    // Every pair the last step found is going on: none was forgotten before its first call.
+    private bool pairsComplete = true;
+
     private int nextId;
 
-    internal Physics(World world) =>
-        world.ComponentsRemoved += () => colliders.RemoveAll(static c => c.IsDestroyed);
+    internal Physics(World world)
+    {
+        this.world = world;
+        world.ComponentsRemoved += Purge;
+    }
+
+    private void Purge()
+    {
+        colliders.RemoveAll(static c => c.IsDestroyed);
+        active.RemoveAll(static c => c.IsDestroyed);
+    }
 
     /// <summary>
     /// Adds every present collider that touches the sphere to the list, in the order they were
@@ -68,7 +132,7 @@ public sealed class Physics
         for (int i = 0; i < n; i++)
         {
             var c = colliders[i];
-            if (!IsPresent(c))
+            if (!TakesPart(c))
                 continue;
             c.UpdateShape();
             if (c.Shape.TouchesSphere(centre, radius))
@@ -84,18 +148,118 @@ public sealed class Physics
     {
         collider.Id = ++nextId;
         colliders.Add(collider);
+        dirty.Add(collider);
+        ActivityChanged(collider);
     }
 
-    /// <summary>A behaviour that handles contacts has just run its start step.</summary>
+    /// <summary>The collider was enabled or disabled, or its object switched on or off.</summary>
+    internal void ActivityChanged(Collider c)
+    {
+        bool on = c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy;
+        if (on == c.Listed)
+            return;
+        // Kept in the order of age, so a pass takes its colliders by age without sorting them.
+        int lo = 0, hi = active.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (active[mid].Id < c.Id)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        if (on)
+            active.Insert(lo, c);
+        else if (lo < active.Count && active[lo] == c)
+            active.RemoveAt(lo);
+        c.Listed = on;
+    }
+
+    /// <summary>The object's colliders and those below it may have other receivers or another body now.</summary>
+    internal void ReceiversChanged(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c)
+                MarkDirty(c);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+            ReceiversChanged(children[i]);
+    }
+
+    private void MarkDirty(Collider c)
+    {
+        if (c.ReceiversDirty)
+            return;
+        c.ReceiversDirty = true;
+        dirty.Add(c);
+    }
+
+    /// <summary>
+    /// The frame is over: the receivers that changed in it are built now, so that what a copy or a
+    /// move in the hierarchy costs falls in the frame that made it, not in a later one.
+    /// </summary>
+    internal void FrameEnded()
+    {
+        for (int i = 0; i < dirty.Count; i++)
+        {
+            var c = dirty[i];
+            if (c.ReceiversDirty && !c.IsDestroyed)
+                Rebuild(c);
+        }
+        dirty.Clear();
+    }
+
+    /// <summary>
+    /// A behaviour that handles contacts has just run its start step: the contacts its object is
+    /// already in reach it as enters.
+    /// </summary>
     internal void BehaviorStarted(Behavior behavior)
     {
+        var obj = behavior.Object;
+        for (int i = 0; i < pairCount; i++)
+        {
+            ref var pair = ref slots[order[i]];
+            TellStarted(ref pair, true, behavior, obj);
+            TellStarted(ref pair, false, behavior, obj);
+        }
+    }
+
+    private void TellStarted(ref ContactPair pair, bool sideA, Behavior behavior, SceneObject obj)
+    {
+        var self = sideA ? pair.A : pair.B;
+        var other = sideA ? pair.B : pair.A;
+        var receivers = ReceiversOf(self);
+        if (self.Object != obj && self.BodyObject != obj)
+            return;
+        int index = Array.IndexOf(receivers.Items, behavior);
+        if (index < 0)
+            return;
+        ref ulong told = ref Told(ref pair, sideA, receivers);
+        if (ContactReceivers.WasTold(told, index) || !pair.InItsLives || !TakesPart(self) || !TakesPart(other) || !Hears(behavior))
+            return;
+        told |= ContactReceivers.Bit(index);
+        pair.Quiet = false;
+        if ((behavior.ContactHooks & ContactHooks.Enter) != 0)
+            Deliver(behavior, ContactKind.Enter, other);
     }
 
     /// <summary>One contact pass; the world runs it at the end of every physics step.</summary>
     internal void Step()
     {
-        FindPairs(Gather());
-        Tell();
+        pass++;
+        bool unchanged = FindPairs(Gather());
+        if (unchanged && pairsComplete)
+        {
+            TellKept();
+        }
+        else
+        {
+            SortFound();
+            TellChanged();
+        }
+        (foundKeys, lastFoundKeys) = (lastFoundKeys, foundKeys);
+        lastFoundCount = foundCount;
     }
 
     // ---- Broad phase: sort and sweep along the axis on which the colliders spread most ----
@@ -103,20 +267,25 @@ public sealed class Physics
     /// <summary>Takes the present colliders' shapes and sorts them along the sweep axis.</summary>
     private int Gather()
     {
-        pass++;
-        int count = colliders.Count;
+        int count = active.Count;
         if (entries.Length < count)
             Array.Resize(ref entries, Math.Max(count, entries.Length * 2));
+        if (taken.Length < count)
+            Array.Resize(ref taken, Math.Max(count, taken.Length * 2));
         int n = 0;
         Vector3 sum = default, sumSquares = default;
         for (int i = 0; i < count; i++)
         {
-            var c = colliders[i];
-            if (!IsPresent(c))
+            var c = active[i];
+            if (!TakesPart(c))
                 continue;
             c.UpdateShape();
-            c.BodyObject = BodyOf(c.Object);
-            c.PresentPass = pass;
+            c.GatherPass = pass;
+            c.GatherLife = c.Life;
+            c.Rank = n;
+            taken[n].Collider = c;
+            if (c.ReceiversDirty)
+                Rebuild(c);
             var mid = (c.Shape.Min + c.Shape.Max) * 0.5f;
             sum += mid;
             sumSquares += mid * mid;
@@ -134,17 +303,20 @@ public sealed class Physics
         for (int i = 0; i < sweepCount; i++)
         {
             var c = entries[i].Collider;
-            if (c.PresentPass == pass)
+            if (c.GatherPass == pass)
                 Place(c, axis, ref k);
         }
         for (int i = 0; i < count; i++)
         {
-            var c = colliders[i];
-            if (c.PresentPass == pass && c.PlacedPass != pass)
+            var c = active[i];
+            if (c.GatherPass == pass && c.PlacedPass != pass)
                 Place(c, axis, ref k);
         }
         if (sweepCount > n)
+        {
             Array.Clear(entries, n, sweepCount - n);
+            Array.Clear(taken, n, sweepCount - n);
+        }
         sweepCount = n;
 
         if (axis == lastAxis)
@@ -159,12 +331,15 @@ public sealed class Physics
     {
         c.PlacedPass = pass;
         ref readonly var shape = ref c.Shape;
-        entries[k++] = new Entry(Along(shape.Min, axis), Along(shape.Max, axis), shape.Min, shape.Max, c.Id, c.IsTrigger, c);
+        entries[k++] = new Entry(Along(shape.Min, axis), Along(shape.Max, axis), shape.Min, shape.Max, c.Id, c.IsTrigger,
+            shape.IsBox ? -1f : shape.Radius, shape.Center, c);
     }
 
-    private void FindPairs(int n)
+    /// <summary>Finds the touching pairs in sweep order; true when they are the last step's, in the same order.</summary>
+    private bool FindPairs(int n)
     {
-        current.Clear();
+        int count = 0;
+        bool same = true;
         for (int i = 0; i < n; i++)
         {
             ref readonly var e = ref entries[i];
@@ -173,21 +348,77 @@ public sealed class Physics
                 ref readonly var f = ref entries[j];
                 if (f.Min > e.Max)
                     break;
+                // The bounds apart on any axis, all three tested at once.
                 if ((!e.IsTrigger && !f.IsTrigger)
-                    || e.Low.X > f.High.X || f.Low.X > e.High.X
-                    || e.Low.Y > f.High.Y || f.Low.Y > e.High.Y
-                    || e.Low.Z > f.High.Z || f.Low.Z > e.High.Z)
+                    || Vector128.GreaterThanAny(e.Low.AsVector128(), f.High.AsVector128())
+                    || Vector128.GreaterThanAny(f.Low.AsVector128(), e.High.AsVector128()))
                     continue;
+                // Two balls are told apart from the entries alone; the colliders are looked at only for what may touch.
+                if (e.Radius >= 0f && f.Radius >= 0f)
+                {
+                    float reach = e.Radius + f.Radius;
+                    if (Vector3.DistanceSquared(e.Center, f.Center) > reach * reach)
+                        continue;
+                }
                 var a = e.Collider;
                 var b = f.Collider;
                 if (a.Object == b.Object || (a.BodyObject is not null && a.BodyObject == b.BodyObject))
                     continue;
-                if (WorldShape.Touch(a.Shape, b.Shape))
-                    current.Add(new ContactPair(a, b));
+                if ((e.Radius < 0f || f.Radius < 0f) && !WorldShape.Touch(a.Shape, b.Shape))
+                    continue;
+                if (a.Id > b.Id)
+                    (a, b) = (b, a);
+                long key = ContactPair.KeyOf(a, b);
+                if (count == found.Length)
+                    GrowFound();
+                if (same && (count >= lastFoundCount || lastFoundKeys[count] != key))
+                    same = false;
+                foundKeys[count] = key;
+                // Places by age sort as the keys do.
+                found[count] = ((long)a.Rank << 32) | (uint)b.Rank;
+                count++;
             }
         }
-        current.SortByKey();
+        foundCount = count;
+        return same && count == lastFoundCount;
     }
+
+    private void GrowFound()
+    {
+        int size = found.Length * 2;
+        Array.Resize(ref found, size);
+        Array.Resize(ref foundKeys, size);
+        Array.Resize(ref lastFoundKeys, size);
+    }
+
+    /// <summary>
+    /// The found pairs in key order, by counting on the places by age: first the younger side's, then,
+    /// keeping that order, the older side's. Their keys stay in the order of the sweep for the next step.
+    /// </summary>
+    private void SortFound()
+    {
+        int n = foundCount, places = sweepCount;
+        if (counts.Length < places + 1)
+            counts = new int[Math.Max(places + 1, counts.Length * 2)];
+        if (sorting.Length < n)
+            sorting = new long[Math.Max(n, sorting.Length * 2)];
+        SortPass(found, sorting, n, places, 0);
+        SortPass(sorting, found, n, places, 32);
+    }
+
+    private void SortPass(long[] from, long[] to, int n, int places, int shift)
+    {
+        var count = counts;
+        Array.Clear(count, 0, places + 1);
+        for (int k = 0; k < n; k++)
+            count[(int)(uint)(from[k] >> shift) + 1]++;
+        for (int r = 1; r <= places; r++)
+            count[r] += count[r - 1];
+        for (int k = 0; k < n; k++)
+            to[count[(int)(uint)(from[k] >> shift)]++] = from[k];
+    }
+
+    private Collider Taken(int rank) => taken[rank].Collider;
 
     // Compares in place: the entries are too large to pass around by value at every step.
     private static void InsertionSort(Entry[] items, int n)
@@ -215,106 +446,252 @@ public sealed class Physics
 
     // ---- Telling the behaviours ----
 
-    private void Tell()
+    /// <summary>The step found exactly the contacts going on: each stays, or begins anew in a new life.</summary>
+    private void TellKept()
     {
-        // Both lists are in key order; walk them side by side. Kept pairs are packed in place.
-        var now = current;
-        var before = previous;
-        int i = 0, j = 0, kept = 0;
-        while (i < before.Count || j < now.Count)
+        bool complete = true;
+        int kept = 0;
+        for (int i = 0; i < pairCount; i++)
         {
-            if (j == now.Count || (i < before.Count && before[i].Key < now[j].Key))
+            int slot = order[i];
+            ref var pair = ref slots[slot];
+            bool keep;
+            if (pair.InGatheredLives)
             {
-                End(before[i]);
-                i++;
-            }
-            else if (i == before.Count || now[j].Key < before[i].Key)
-            {
-                var pair = now[j];
-                if (Begin(pair))
-                    now[kept++] = pair;
-                j++;
+                Stay(ref pair);
+                keep = true;
             }
             else
             {
-                var pair = now[j];
-                if (pair.SameLives(before[i]))
-                {
-                    Send(pair, pair.A, pair.B, ContactKind.Stay);
-                    Send(pair, pair.B, pair.A, ContactKind.Stay);
-                    now[kept++] = pair;
-                }
-                else if (Begin(pair))
-                {
-                    // A side went away and came back between two steps: the old contact ended
-                    // silently with its life, and this one is new.
-                    now[kept++] = pair;
-                }
-                i++;
-                j++;
+                // A side went away and came back between two steps: the old contact ended
+                // silently with its life, and this one is new.
+                pair = new ContactPair(pair.A, pair.B);
+                keep = Begin(ref pair);
+            }
+            if (keep)
+            {
+                order[kept++] = slot;
+            }
+            else
+            {
+                complete = false;
+                Release(slot);
             }
         }
-        now.Truncate(kept);
-        before.Clear();
-        previous = now;
-        current = before;
+        pairCount = kept;
+        pairsComplete = complete;
     }
 
-    private static bool Begin(ContactPair pair)
+    /// <summary>Walks the contacts going on and the found pairs side by side, both in key order.</summary>
+    private void TellChanged()
     {
-        if (!IsPresent(pair.A) || !IsPresent(pair.B))
+        // Every pair kept has a slot, and the lists of slots grow with them.
+        bool complete = true;
+        int i = 0, j = 0, kept = 0;
+        while (i < pairCount || j < foundCount)
+        {
+            long before = i < pairCount ? slots[order[i]].Key : long.MaxValue;
+            Collider? a = null, b = null;
+            long now = long.MaxValue;
+            if (j < foundCount)
+            {
+                a = Taken((int)(found[j] >> 32));
+                b = Taken((int)found[j]);
+                now = ContactPair.KeyOf(a, b);
+            }
+            if (before < now)
+            {
+                End(ref slots[order[i]]);
+                Release(order[i]);
+                i++;
+                continue;
+            }
+            if (before == now && slots[order[i]].InGatheredLives)
+            {
+                Stay(ref slots[order[i]]);
+                spareOrder[kept++] = order[i];
+            }
+            else
+            {
+                // New, or a side came back in a new life between two steps.
+                if (before == now)
+                    Release(order[i]);
+                int slot = Claim();
+                ref var pair = ref slots[slot];
+                pair = new ContactPair(a!, b!);
+                if (Begin(ref pair))
+                {
+                    spareOrder[kept++] = slot;
+                }
+                else
+                {
+                    complete = false;
+                    Release(slot);
+                }
+            }
+            if (before == now)
+                i++;
+            j++;
+        }
+        (order, spareOrder) = (spareOrder, order);
+        pairCount = kept;
+        pairsComplete = complete;
+    }
+
+    private int Claim()
+    {
+        if (freeCount > 0)
+            return free[--freeCount];
+        if (slotCount == slots.Length)
+        {
+            Array.Resize(ref slots, slotCount * 2);
+            Array.Resize(ref order, slotCount * 2);
+            Array.Resize(ref spareOrder, slotCount * 2);
+            Array.Resize(ref free, slotCount * 2);
+        }
+        return slotCount++;
+    }
+
+    private void Release(int slot)
+    {
+        slots[slot] = default;
+        free[freeCount++] = slot;
+    }
+
+    private bool Begin(ref ContactPair pair)
+    {
+        if (!IsThere(pair.A) || !IsThere(pair.B))
             return false;
-        Send(pair, pair.A, pair.B, ContactKind.Enter);
-        Send(pair, pair.B, pair.A, ContactKind.Enter);
+        Enter(ref pair, true);
+        Enter(ref pair, false);
         return true;
     }
 
-    private static void End(ContactPair pair)
+    private void Enter(ref ContactPair pair, bool sideA)
+    {
+        var self = sideA ? pair.A : pair.B;
+        var other = sideA ? pair.B : pair.A;
+        var receivers = ReceiversOf(self);
+        ref ulong told = ref Told(ref pair, sideA, receivers);
+        var items = receivers.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var b = items[i];
+            if (!Hears(b))
+                continue;
+            if (!MayTell(pair, self, other, ContactKind.Enter))
+                return;
+            told |= ContactReceivers.Bit(i);
+            if ((b.ContactHooks & ContactHooks.Enter) != 0)
+                Deliver(b, ContactKind.Enter, other);
+        }
+    }
+
+    private void Stay(ref ContactPair pair)
+    {
+        var a = pair.A;
+        var b = pair.B;
+        // Most contacts go on unheard (a volume that only hears exits, a range that only hears enters):
+        // those are passed over without looking at their receivers again while those stay the same.
+        if (pair.Quiet && !a.ReceiversDirty && !b.ReceiversDirty
+            && ReferenceEquals(a.Receivers, pair.HeardA) && ReferenceEquals(b.Receivers, pair.HeardB))
+            return;
+        pair.Quiet = StaySide(ref pair, true) & StaySide(ref pair, false);
+    }
+
+    /// <summary>Tells one side's stay; true when that side has nothing to hear of this contact while its receivers stay the same.</summary>
+    private bool StaySide(ref ContactPair pair, bool sideA)
+    {
+        var self = sideA ? pair.A : pair.B;
+        var receivers = ReceiversOf(self);
+        ref ulong told = ref Told(ref pair, sideA, receivers);
+        // Nothing to do unless a told receiver handles stays or one that was not told may hear now.
+        if (((receivers.Stay & told) | (receivers.All & ~told)) == 0 && !receivers.Untracked)
+            return true;
+        var other = sideA ? pair.B : pair.A;
+        var items = receivers.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var b = items[i];
+            if (ContactReceivers.WasTold(told, i))
+            {
+                if ((b.ContactHooks & ContactHooks.Stay) == 0 || !Hears(b))
+                    continue;
+                if (!MayTell(pair, self, other, ContactKind.Stay))
+                    return false;
+                Deliver(b, ContactKind.Stay, other);
+            }
+            else if (Hears(b))
+            {
+                // Enabled since the contact began: it hears the enter first.
+                if (!MayTell(pair, self, other, ContactKind.Enter))
+                    return false;
+                told |= ContactReceivers.Bit(i);
+                if ((b.ContactHooks & ContactHooks.Enter) != 0)
+                    Deliver(b, ContactKind.Enter, other);
+            }
+        }
+        return false;
+    }
+
+    private void End(ref ContactPair pair)
     {
         // A side that stopped taking part since has left silently.
         if (!pair.InItsLives)
             return;
-        bool a = IsPresent(pair.A), b = IsPresent(pair.B);
+        bool a = TookPart(pair.A), b = TookPart(pair.B);
         if (a && b)
         {
-            Send(pair, pair.A, pair.B, ContactKind.Exit);
-            Send(pair, pair.B, pair.A, ContactKind.Exit);
+            Exit(ref pair, true);
+            Exit(ref pair, false);
         }
-        else if (a && IsDestroyed(pair.B))
+        else if (a && IsGone(pair.B))
         {
-            Send(pair, pair.A, pair.B, ContactKind.Exit);
+            Exit(ref pair, true);
         }
-        else if (b && IsDestroyed(pair.A))
+        else if (b && IsGone(pair.A))
         {
-            Send(pair, pair.B, pair.A, ContactKind.Exit);
+            Exit(ref pair, false);
         }
     }
 
-    private static void Send(in ContactPair pair, Collider self, Collider other, ContactKind kind)
+    private void Exit(ref ContactPair pair, bool sideA)
     {
-        var obj = self.Object;
-        if (!SendTo(pair, obj, self, other, kind))
+        var self = sideA ? pair.A : pair.B;
+        var receivers = ReceiversOf(self);
+        ref ulong told = ref Told(ref pair, sideA, receivers);
+        if ((receivers.Exit & told) == 0 && !receivers.Untracked)
             return;
-        if (!HasBody(obj))
+        var other = sideA ? pair.B : pair.A;
+        var items = receivers.Items;
+        for (int i = 0; i < items.Length; i++)
         {
-            var body = BodyOf(obj);
-            if (body is not null)
-                SendTo(pair, body, self, other, kind);
+            var b = items[i];
+            if (!ContactReceivers.WasTold(told, i) || (b.ContactHooks & ContactHooks.Exit) == 0 || !Hears(b))
+                continue;
+            if (!MayTell(pair, self, other, ContactKind.Exit))
+                return;
+            Deliver(b, ContactKind.Exit, other);
         }
     }
 
-    /// <summary>Calls the behaviours of one object; false once the contact may no longer be told.</summary>
-    private static bool SendTo(in ContactPair pair, SceneObject receiver, Collider self, Collider other, ContactKind kind)
+    /// <summary>The side's told bits, carried over first when its receivers were rebuilt since.</summary>
+    private static ref ulong Told(ref ContactPair pair, bool sideA, ContactReceivers receivers)
     {
-        var components = receiver.Components;
-        for (int i = 0; i < components.Count; i++)
+        ref var heard = ref sideA ? ref pair.HeardA : ref pair.HeardB;
+        ref var told = ref sideA ? ref pair.ToldA : ref pair.ToldB;
+        if (!ReferenceEquals(heard, receivers))
         {
-            if (components[i] is not Behavior b || !b.ReceivesContacts)
-                continue;
-            if (!MayTell(pair, self, other, kind))
-                return false;
-            if (!b.Live || !b.Started || b.IsDestroyed)
-                continue;
+            told = ContactReceivers.Remap(told, heard, receivers);
+            heard = receivers;
+        }
+        return ref told;
+    }
+
+    private void Deliver(Behavior b, ContactKind kind, Collider other)
+    {
+        try
+        {
             switch (kind)
             {
                 case ContactKind.Enter:
@@ -328,49 +705,52 @@ public sealed class Physics
                     break;
             }
         }
-        return MayTell(pair, self, other, kind);
+        catch (Exception e)
+        {
+            world.ReportFault(b, kind == ContactKind.Enter ? nameof(Behavior.OnContactEnter)
+                : kind == ContactKind.Stay ? nameof(Behavior.OnContactStay) : nameof(Behavior.OnContactExit), e);
+        }
     }
+
+    private static bool Hears(Behavior b) => b.Live && b.Started && !b.IsDestroyed;
 
     // The receiving side must still be there in the contact's life; for enter and stay the other too.
     private static bool MayTell(in ContactPair pair, Collider self, Collider other, ContactKind kind) =>
-        IsPresent(self) && (kind == ContactKind.Exit ? LifeOf(pair, self) == self.Life : pair.InItsLives && IsPresent(other));
+        IsThere(self) && (kind == ContactKind.Exit ? LifeOf(pair, self) == self.Life : pair.InItsLives && IsThere(other));
 
     private static int LifeOf(in ContactPair pair, Collider c) => c == pair.A ? pair.LifeA : pair.LifeB;
 
-    // ---- Presence ----
-
-    private static bool IsPresent(Collider c)
+    private static ContactReceivers ReceiversOf(Collider c)
     {
-        if (!c.Enabled || c.IsDestroyed)
-            return false;
-        var obj = c.Object;
-        return obj.ActiveInHierarchy && !IsGoing(obj);
+        if (c.ReceiversDirty)
+            Rebuild(c);
+        return c.Receivers;
     }
 
-    private static bool IsDestroyed(Collider c) => c.IsDestroyed || IsGoing(c.Object);
+    private static void Rebuild(Collider c)
+    {
+        c.Receivers = ContactReceivers.For(c.Object, c.Receivers);
+        c.BodyObject = c.Receivers.Body;
+        c.ReceiversDirty = false;
+    }
+
+    // ---- Presence ----
+
+    /// <summary>Present between steps: what a step beginning now would take.</summary>
+    private static bool TakesPart(Collider c) => IsThere(c) && !IsGoing(c.Object);
+
+    /// <summary>Present within a step: switched off and disabled count at once, a pending destruction only from the next step.</summary>
+    private static bool IsThere(Collider c) => c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy;
+
+    /// <summary>Taken by this step and still there.</summary>
+    private bool TookPart(Collider c) => c.GatherPass == pass && IsThere(c);
+
+    private static bool IsGone(Collider c) => c.IsDestroyed || IsGoing(c.Object);
 
     private static bool IsGoing(SceneObject obj)
     {
         for (var o = obj; o is not null; o = o.Parent)
             if (o.IsDestroyed || o.IsDestroyPending)
-                return true;
-        return false;
-    }
-
-    /// <summary>The object of the rigid body a collider on this object belongs to: its own, else the nearest parent's.</summary>
-    private static SceneObject? BodyOf(SceneObject obj)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-            if (HasBody(o))
-                return o;
-        return null;
-    }
-
-    private static bool HasBody(SceneObject obj)
-    {
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is RigidBody && !components[i].IsDestroyed)
                 return true;
         return false;
     }
@@ -382,8 +762,17 @@ public sealed class Physics
         Exit,
     }
 
-    /// <summary>A collider in the sweep: its reach along the axis, its bounds and what the first tests need.</summary>
-    private readonly record struct Entry(float Min, float Max, Vector3 Low, Vector3 High, int Id, bool IsTrigger, Collider Collider);
+    /// <summary>
+    /// A collider in the sweep: its reach along the axis, its bounds and what the first tests need,
+    /// a ball's centre and radius among them (a box has a radius below zero).
+    /// </summary>
+    private readonly record struct Entry(float Min, float Max, Vector3 Low, Vector3 High, int Id, bool IsTrigger, float Radius, Vector3 Center, Collider Collider);
+
+    /// <summary>A collider in an array of structs, which stores it without the check an array of a base class makes.</summary>
+    private struct Slot
+    {
+        public Collider Collider;
+    }
 
     private readonly struct ByMin : IComparer<Entry>
     {
@@ -393,44 +782,5 @@ public sealed class Physics
             int c = x.Min.CompareTo(y.Min);
             return c != 0 ? c : x.Id.CompareTo(y.Id);
         }
-    }
-
-    /// <summary>Contact pairs with their keys beside them, so the library can sort them without a comparer.</summary>
-    private sealed class PairList
-    {
-        private long[] keys = new long[64];
-        private ContactPair[] pairs = new ContactPair[64];
-
-        public int Count { get; private set; }
-
-        public ContactPair this[int index]
-        {
-            get => pairs[index];
-            set
-            {
-                pairs[index] = value;
-                keys[index] = value.Key;
-            }
-        }
-
-        public void Add(ContactPair pair)
-        {
-            if (Count == pairs.Length)
-            {
-                Array.Resize(ref pairs, Count * 2);
-                Array.Resize(ref keys, Count * 2);
-            }
-            this[Count++] = pair;
-        }
-
-        public void SortByKey() => Array.Sort(keys, pairs, 0, Count);
-
-        public void Truncate(int count)
-        {
-            Array.Clear(pairs, count, Count - count);
-            Count = count;
-        }
-
-        public void Clear() => Truncate(0);
     }
 }

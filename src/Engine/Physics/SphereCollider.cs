@@ -7,6 +7,8 @@ public sealed class SphereCollider : Collider
 {
     public float Radius { get; set; } = 0.5f;
 
+    private protected override bool TurnsWithObject => false;
+
     private protected override void MakeShape(ref WorldShape shape, Vector3 centre, Quaternion rotation, Vector3 scale) =>
         shape.SetSphere(centre, MathF.Abs(Radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
 

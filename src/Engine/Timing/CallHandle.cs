@@ -17,8 +17,6 @@ public readonly struct CallHandle
     public void Cancel()
     {
         if (IsPending)
-            item!.Owner?.ForgetCall(item);
-        if (item is not null && item.Version == version)
-            item.Cancelled = true;
+            Scheduler.Cancel(item!);
     }
 }

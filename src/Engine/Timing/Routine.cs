@@ -19,6 +19,7 @@ public sealed class Routine
     /// <summary>Set while all routines of the owner are stopped, so none of them resumes on the way.</summary>
     internal bool Stopping;
 
+
     internal Routine(Behavior owner, IEnumerator body, string? name)
     {
         Owner = owner;

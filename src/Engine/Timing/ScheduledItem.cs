@@ -25,6 +25,9 @@ internal sealed class ScheduledItem
     public bool Cancelled;
     public int Version;
 
+    /// <summary>Where a call sits in its owner's list of pending calls, so it leaves that list in one step; -1 when in none.</summary>
+    public int OwnerIndex = -1;
+
     public void Clear()
     {
         Owner = null;
@@ -34,6 +37,7 @@ internal sealed class ScheduledItem
         Target = null;
         TargetComponent = null;
         Cancelled = false;
+        OwnerIndex = -1;
         Version++;
     }
 }

@@ -2,8 +2,15 @@ namespace Engine;
 
 /// <summary>
 /// Delayed calls, repeated calls, routine resumptions and delayed destructions, run by due time
-/// and then in the order they were made. Nothing scheduled during a frame runs before the next one.
+/// and then in the order they were made, once a frame after the frame steps.
 /// </summary>
+/// <remarks>
+/// A call made before a frame's pass (in a start, physics, contact or frame step) that is due by
+/// then runs in that pass, so a call with no delay runs in the frame that made it. A call made
+/// during the pass itself runs in the next frame's at the earliest, so a call that makes itself
+/// again cannot keep the pass going. A routine's wait lasts at least until the next frame, whatever
+/// its length.
+/// </remarks>
 internal sealed class Scheduler
 {
     // Two frame steps can differ by rounding only; treat times this close as equal.
@@ -15,7 +22,14 @@ internal sealed class Scheduler
     private readonly Stack<ScheduledItem> free = new();
     private long sequence;
 
-    public Scheduler(World world) => this.world = world;
+    public Scheduler(World world)
+    {
+        this.world = world;
+        Routines = new RoutineRunner(world, this);
+    }
+
+    /// <summary>The routines, whose waits this scheduler times.</summary>
+    public RoutineRunner Routines { get; }
 
     public int Count => heap.Count;
 
@@ -24,11 +38,107 @@ internal sealed class Scheduler
         var item = free.Count > 0 ? free.Pop() : new ScheduledItem();
         item.Kind = kind;
         item.Due = world.Time.ScaledNow + Math.Max(0.0, delay);
-        item.NotBeforeFrame = world.Time.FrameCount + 1;
+        long frame = world.Time.FrameCount;
+        item.NotBeforeFrame = kind == ScheduledKind.Resume || world.Phase == FramePhase.Scheduled ? frame + 1 : frame;
         item.Sequence = ++sequence;
         Push(item);
         return item;
     }
+
+    // ---- Calls by name ----
+
+    /// <summary>A delayed call, or a repeated one, of a method of the owner; the default handle when there is no such method.</summary>
+    public CallHandle Call(Behavior owner, string method, float delay, float interval, bool repeat)
+    {
+        var action = ResolveAction(owner, method);
+        if (action is null || owner.IsDestroyed)
+            return default;
+        var item = Schedule(repeat ? ScheduledKind.Repeat : ScheduledKind.Call, delay);
+        item.Owner = owner;
+        item.Method = method;
+        item.Action = action;
+        item.Interval = interval;
+        var calls = owner.Calls ??= new();
+        item.OwnerIndex = calls.Count;
+        calls.Add(item);
+        return new CallHandle(item);
+    }
+
+    /// <summary>Cancels a pending call; it stays in the heap, marked, until its turn comes.</summary>
+    public static void Cancel(ScheduledItem item)
+    {
+        Forget(item);
+        item.Cancelled = true;
+    }
+
+    public static void CancelCalls(Behavior owner, string method)
+    {
+        var calls = owner.Calls;
+        if (calls is null)
+            return;
+        // From the end: a removal moves the last call, already looked at, into the gap.
+        for (int i = calls.Count - 1; i >= 0; i--)
+        {
+            if (i < calls.Count && calls[i].Method == method)
+                Cancel(calls[i]);
+        }
+    }
+
+    public static void CancelAllCalls(Behavior owner)
+    {
+        var calls = owner.Calls;
+        if (calls is null)
+            return;
+        for (int i = 0; i < calls.Count; i++)
+        {
+            calls[i].Cancelled = true;
+            calls[i].OwnerIndex = -1;
+        }
+        calls.Clear();
+    }
+
+    public static bool IsCallPending(Behavior owner, string method)
+    {
+        var calls = owner.Calls;
+        if (calls is null)
+            return false;
+        for (int i = 0; i < calls.Count; i++)
+            if (calls[i].Method == method)
+                return true;
+        return false;
+    }
+
+    // The owner's list is unordered, so a call leaves it by taking the last one's place: the same
+    // cost however many are pending.
+    private static void Forget(ScheduledItem item)
+    {
+        var calls = item.Owner?.Calls;
+        int i = item.OwnerIndex;
+        if (calls is null || i < 0)
+            return;
+        int last = calls.Count - 1;
+        var moved = calls[last];
+        calls[i] = moved;
+        moved.OwnerIndex = i;
+        calls.RemoveAt(last);
+        item.OwnerIndex = -1;
+    }
+
+    /// <summary>The parameterless method of this name as a delegate, resolved once; null (and logged) when there is none.</summary>
+    private static Action? ResolveAction(Behavior owner, string method)
+    {
+        var actions = owner.Actions ??= new();
+        if (!actions.TryGetValue(method, out var action))
+        {
+            action = Methods.CreateAction(owner, method);
+            actions[method] = action;
+        }
+        if (action is null)
+            owner.World.Log.Error($"Method '{method}' not found on {owner.GetType().Name} of \"{owner.Object.Name}\".");
+        return action;
+    }
+
+    // ---- The pass ----
 
     public void RunDue()
     {
@@ -53,8 +163,8 @@ internal sealed class Scheduler
             }
             Run(top, now, frame);
         }
-        foreach (var item in deferred)
-            Push(item);
+        for (int i = 0; i < deferred.Count; i++)
+            Push(deferred[i]);
         deferred.Clear();
     }
 
@@ -66,10 +176,11 @@ internal sealed class Scheduler
             {
                 var owner = item.Owner!;
                 var action = item.Action!;
-                owner.ForgetCall(item);
+                var method = item.Method!;
+                Forget(item);
                 Recycle(item);
                 if (!owner.IsDestroyed)
-                    action();
+                    Invoke(owner, action, method, repeated: false);
                 break;
             }
             case ScheduledKind.Repeat:
@@ -77,7 +188,7 @@ internal sealed class Scheduler
                 var owner = item.Owner!;
                 if (owner.IsDestroyed)
                 {
-                    owner.ForgetCall(item);
+                    Forget(item);
                     Recycle(item);
                     break;
                 }
@@ -86,7 +197,7 @@ internal sealed class Scheduler
                 item.NotBeforeFrame = frame + 1;
                 item.Sequence = ++sequence;
                 Push(item);
-                item.Action!();
+                Invoke(owner, item.Action!, item.Method!, repeated: true);
                 break;
             }
             case ScheduledKind.Resume:
@@ -94,11 +205,7 @@ internal sealed class Scheduler
                 var routine = item.Routine!;
                 routine.Pending = null;
                 Recycle(item);
-                // One started from a destroy step: it ends with its component.
-                if (routine.Owner.IsDestroyed)
-                    routine.Owner.StopRoutine(routine);
-                else
-                    routine.Owner.Advance(routine);
+                Routines.Resume(routine);
                 break;
             }
             case ScheduledKind.Destroy:
@@ -112,6 +219,21 @@ internal sealed class Scheduler
                     world.Destroy(component);
                 break;
             }
+        }
+    }
+
+    // A call that throws is reported and the pass goes on. A repeated one keeps its rhythm: it was
+    // rescheduled before it ran, and it is its owner's to cancel, as a failure in one round may not
+    // come back in the next.
+    private void Invoke(Behavior owner, Action action, string method, bool repeated)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            world.ReportFault(owner, repeated ? $"repeated call '{method}'" : $"delayed call '{method}'", e);
         }
     }
 

@@ -209,14 +209,14 @@ public class CallTests
     }
 
     [Fact]
-    public void CallMadeDuringAFrameNeverRunsInThatFrame()
+    public void Call_with_no_delay_made_in_a_frame_step_runs_in_that_frames_pass()
     {
         var (world, caller) = Scene();
         caller.ScheduleInFrame = true;
 
         world.RunFrames(3);
 
-        Assert.Equal(new long[] { caller.ScheduledInFrame + 1 }, caller.Frames);
+        Assert.Equal(new long[] { caller.ScheduledInFrame }, caller.Frames);
     }
 
     [Fact]

@@ -68,4 +68,54 @@ public class ContactAllocationTests
         Assert.True(counters.Sum(c => c.Enters) - entersBefore > 100);
         Assert.True(counters.Sum(c => c.Exits) - exitsBefore > 100);
     }
+
+    /// <summary>Makes a copy in its frame step when asked, after that frame's physics steps.</summary>
+    private sealed class Spawner : Behavior
+    {
+        public SceneObject? Template;
+        public int Place = -1;
+        public readonly List<SceneObject> Copies = new();
+
+        protected override void OnFrame()
+        {
+            if (Place < 0)
+                return;
+            var copy = World.Spawn(Template!, new Vector3(Place * 3f, 0, 0), Quaternion.Identity);
+            copy.SetActive(true);
+            Copies.Add(copy);
+            Place = -1;
+        }
+    }
+
+    [Fact]
+    public void What_a_copy_costs_the_contact_pass_falls_in_the_frame_that_made_it()
+    {
+        var world = new World();
+        world.Time.TargetFrameRate = 50;
+        var zone = world.Create("Zone");
+        zone.Add<BoxCollider>().Size = new Vector3(100, 100, 100);
+        zone.Add<Counter>();
+        var template = world.Create("Coin");
+        template.Add<SphereCollider>().IsTrigger = true;
+        template.Add<Counter>();
+        world.Create("Magnet", template).Add<SphereCollider>().IsTrigger = true;
+        template.SetActive(false);
+        var spawner = world.Create("Spawner").Add<Spawner>();
+        spawner.Template = template;
+        world.RunFrames(20);
+
+        var next = new List<long>();
+        for (int i = 0; i < 10; i++)
+        {
+            spawner.Place = i;
+            world.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step();
+            next.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.All(next, bytes => Assert.Equal(0, bytes));
+        // Each copy met the zone and its own magnet.
+        Assert.All(spawner.Copies, c => Assert.Equal(2, c.Get<Counter>()!.Enters));
+    }
 }

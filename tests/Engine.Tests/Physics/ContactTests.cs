@@ -236,7 +236,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void AnObjectDestroyedByAContactGetsNothingMoreAndItsOtherPairsNeverBegin()
+    public void An_object_destroyed_by_a_contact_hears_the_rest_of_that_step_and_leaves_with_one_exit_to_each_side()
     {
         var world = NewWorld();
         var (_, shipLog) = Ball(world, "Ship", Vector3.Zero);
@@ -246,10 +246,89 @@ public class ContactTests
 
         world.RunFrames(3);
 
-        // The ship heard the shot arrive, so it hears it go; the tower never met it.
+        // The shot is there until the end of the frame: the tower is hit by it as well, and it hears both.
         Assert.Equal(["1 enter Tower", "1 enter Shot", "2 stay Tower", "2 exit Shot Untagged", "3 stay Tower"], shipLog.Events);
-        Assert.Equal(["1 enter Ship", "2 stay Ship", "3 stay Ship"], towerLog.Events);
-        Assert.Empty(shotLog.Events);
+        Assert.Equal(["1 enter Ship", "1 enter Shot", "2 stay Ship", "2 exit Shot Untagged", "3 stay Ship"], towerLog.Events);
+        Assert.Equal(["1 enter Ship", "1 enter Tower"], shotLog.Events);
+    }
+
+    /// <summary>An enemy with a life, hit on entering by the player's fire; bolts end at it, bombs go on.</summary>
+    private sealed class Enemy : Behavior
+    {
+        public int Life;
+        public int Deaths;
+        public readonly List<string> Hits = new();
+
+        protected override void OnContactEnter(Collider other)
+        {
+            var shot = other.Object;
+            int damage = shot.Tag switch { "BoltPlayer" => 1, "SuperShot" => 2, "SuperBomb" => 3, _ => 0 };
+            if (damage == 0)
+                return;
+            Life -= damage;
+            Hits.Add(shot.Tag);
+            if (shot.Tag != "SuperBomb")
+                World.Destroy(shot);
+            // The once-flag of a hit handler: the first death counts, later hits only land.
+            if (Life <= 0 && Deaths++ == 0)
+                World.Destroy(Object);
+        }
+    }
+
+    private static Enemy AddEnemy(World world, string name, Vector3 position, int life)
+    {
+        var obj = world.Create(name);
+        obj.Position = position;
+        var hull = obj.Add<SphereCollider>();
+        hull.Radius = 1f;
+        hull.IsTrigger = true;
+        var enemy = obj.Add<Enemy>();
+        enemy.Life = life;
+        return enemy;
+    }
+
+    private static SceneObject Shot(World world, string tag, Vector3 position, float speed = 0f)
+    {
+        var shot = world.Create(tag);
+        shot.Tag = tag;
+        shot.Position = position;
+        shot.Add<SphereCollider>().Radius = 0.3f;
+        if (speed != 0f)
+            shot.Add<RigidBody>().Velocity = new Vector3(0, 0, speed);
+        return shot;
+    }
+
+    [Fact]
+    public void Every_shot_that_reaches_a_dying_boss_in_its_killing_step_lands()
+    {
+        var world = NewWorld();
+        var boss = AddEnemy(world, "Boss", Vector3.Zero, life: 3);
+        Shot(world, "BoltPlayer", Vector3.Zero);
+        Shot(world, "SuperShot", Vector3.Zero);
+        Shot(world, "SuperBomb", Vector3.Zero);
+
+        world.Step();
+
+        // The super shot kills it; the bomb in the same step still hits, and the death stays single.
+        Assert.Equal(["BoltPlayer", "SuperShot", "SuperBomb"], boss.Hits);
+        Assert.Equal(-3, boss.Life);
+        Assert.True(boss.Object.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_second_bolt_in_the_killing_step_ends_at_the_dying_enemy_instead_of_flying_on_to_the_next()
+    {
+        var world = NewWorld();
+        var first = AddEnemy(world, "First", Vector3.Zero, life: 1);
+        var next = AddEnemy(world, "Next", new Vector3(0, 0, 4), life: 1);
+        // One unit a step: both touch the first enemy at the first step, the next one from the third on.
+        var bolts = new[] { Shot(world, "BoltPlayer", Vector3.Zero, speed: 50f), Shot(world, "BoltPlayer", Vector3.Zero, speed: 50f) };
+
+        world.RunFrames(5);
+
+        Assert.Equal(["BoltPlayer", "BoltPlayer"], first.Hits);
+        Assert.Empty(next.Hits);
+        Assert.All(bolts, b => Assert.True(b.IsDestroyed));
     }
 
     [Fact]
@@ -269,7 +348,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void ADisabledBehaviourHearsNothingUntilEnabled()
+    public void A_behaviour_disabled_before_its_start_hears_the_contacts_it_is_in_as_enters_when_it_starts()
     {
         var world = NewWorld();
         var (_, zoneLog) = Ball(world, "Zone", Vector3.Zero);
@@ -280,12 +359,48 @@ public class ContactTests
         zoneLog.Enabled = true;
         world.Step();
 
-        Assert.Equal(["2 stay Rock"], zoneLog.Events);
+        Assert.Equal(["2 enter Rock", "2 stay Rock"], zoneLog.Events);
         Assert.Equal(["1 enter Zone", "2 stay Zone"], rockLog.Events);
     }
 
     [Fact]
-    public void ABehaviourHearsNothingBeforeItsStartStep()
+    public void A_behaviour_disabled_when_a_contact_began_hears_its_enter_at_the_first_step_after_it_is_enabled()
+    {
+        var world = NewWorld();
+        var (_, zoneLog) = Ball(world, "Zone", Vector3.Zero);
+        var (rock, _) = Ball(world, "Rock", new Vector3(Far, 0, 0));
+        world.Step();
+
+        zoneLog.Enabled = false;
+        rock.Position = Vector3.Zero;
+        world.Step();                   // 2: begins while the zone's behaviour is off
+        zoneLog.Enabled = true;
+        world.RunFrames(2);
+
+        Assert.Equal(["3 enter Rock", "4 stay Rock"], zoneLog.Events);
+    }
+
+    [Fact]
+    public void A_behaviour_never_hears_the_exit_of_a_contact_whose_enter_it_was_not_told()
+    {
+        var world = NewWorld();
+        var (_, zoneLog) = Ball(world, "Zone", Vector3.Zero);
+        var (rock, rockLog) = Ball(world, "Rock", new Vector3(Far, 0, 0));
+        world.Step();
+
+        zoneLog.Enabled = false;
+        rock.Position = Vector3.Zero;
+        world.Step();                   // 2: begins while the zone's behaviour is off
+        zoneLog.Enabled = true;
+        rock.Position = new Vector3(Far, 0, 0);
+        world.Step();                   // 3: over before the zone heard of it
+
+        Assert.Empty(zoneLog.Events);
+        Assert.Equal(["2 enter Zone", "3 exit Zone Untagged"], rockLog.Events);
+    }
+
+    [Fact]
+    public void A_behaviour_made_between_two_physics_steps_hears_the_contacts_it_is_in_as_enters_at_its_start()
     {
         var world = new World();
         world.Time.TargetFrameRate = 25; // two physics steps per frame
@@ -304,8 +419,8 @@ public class ContactTests
         world.RunFrames(2);
 
         Assert.Equal(["1 enter Rock", "1 stay Rock", "1 enter Late", "2 stay Rock", "2 stay Late", "2 stay Rock", "2 stay Late"], zoneLog.Events);
-        // Its contacts began in the frame's second step, before its start step.
-        Assert.Equal(["2 stay Zone", "2 stay Rock", "2 stay Zone", "2 stay Rock"], late!.Events);
+        // Its contacts began in the frame's second step, before its start step, which tells it of them.
+        Assert.Equal(["2 enter Zone", "2 enter Rock", "2 stay Zone", "2 stay Rock", "2 stay Zone", "2 stay Rock"], late!.Events);
     }
 
     [Fact]
@@ -352,6 +467,74 @@ public class ContactTests
 
         Assert.Equal(["1 enter Zone"], droneLog.Events);
         Assert.Empty(carrierLog.Events);
+    }
+
+    [Theory]
+    [InlineData("behaviour added to the part", "2 enter Zone|2 stay Zone|3 stay Zone")]
+    [InlineData("body added above the part", "2 enter Zone|3 stay Zone")]
+    [InlineData("part moved under a body", "3 enter Zone|4 stay Zone")]
+    [InlineData("body above the part destroyed", "1 enter Zone|2 stay Zone|3 stay Zone")]
+    public void A_parts_contacts_reach_whoever_receives_them_after_the_hierarchy_or_the_components_change(string change, string expected)
+    {
+        var world = NewWorld();
+        Ball(world, "Zone", Vector3.Zero);
+        var ship = world.Create("Ship");
+        var shipLog = ship.Add<ContactLog>();
+        var wing = world.Create("Wing", change == "part moved under a body" ? null : ship);
+        wing.Add<SphereCollider>();
+        if (change == "body above the part destroyed")
+            ship.Add<RigidBody>().IsKinematic = true;
+        ContactLog? wingLog = null;
+
+        world.Step();
+        switch (change)
+        {
+            case "behaviour added to the part":
+                wingLog = wing.Add<ContactLog>();
+                break;
+            case "body added above the part":
+                ship.Add<RigidBody>().IsKinematic = true;
+                break;
+            case "part moved under a body":
+                ship.Add<RigidBody>().IsKinematic = true;
+                world.Step();
+                wing.SetParent(ship);
+                break;
+            default:
+                world.Step();
+                world.Destroy(ship.Get<RigidBody>());
+                break;
+        }
+        world.RunFrames(2);
+
+        Assert.Equal(expected.Split('|'), (wingLog ?? shipLog).Events);
+    }
+
+    private sealed class Faulty : Behavior
+    {
+        protected override void OnContactEnter(Collider other) => throw new InvalidOperationException("broken enter");
+        protected override void OnContactStay(Collider other) => throw new InvalidOperationException("broken stay");
+    }
+
+    [Fact]
+    public void A_contact_step_that_throws_is_reported_and_the_rest_of_the_contact_and_the_frame_go_on()
+    {
+        var world = NewWorld();
+        var zone = world.Create("Zone");
+        zone.Add<SphereCollider>().IsTrigger = true;
+        zone.Add<Faulty>();
+        var zoneLog = zone.Add<ContactLog>();
+        var (_, rockLog) = Ball(world, "Rock", Vector3.Zero);
+
+        world.RunFrames(2);
+
+        Assert.Equal(["1 enter Rock", "2 stay Rock"], zoneLog.Events);
+        Assert.Equal(["1 enter Zone", "2 stay Zone"], rockLog.Events);
+        var errors = world.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text);
+        Assert.Equal([
+            "InvalidOperationException in OnContactEnter of Faulty on \"Zone\": broken enter",
+            "InvalidOperationException in OnContactStay of Faulty on \"Zone\": broken stay",
+        ], errors);
     }
 
     [Fact]

@@ -129,8 +129,8 @@ public class HitHandlerDeathTests
         }
         else
         {
-            // Not in the death's own contact step: at the next pass over delayed calls.
-            Assert.False(WreckShown(s, wreckObject));
+            // At the next pass over delayed calls, the one of the death's own frame.
+            Assert.True(WreckShown(s, wreckObject));
         }
         s.World.Step();
 

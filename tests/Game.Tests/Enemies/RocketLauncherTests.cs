@@ -35,7 +35,7 @@ public class RocketLauncherTests
     private static SceneObject ShipIn(RocketScene s) => s.Ship(LauncherAt + new Vector3(0, 0, 2), touchable: true);
 
     [Fact]
-    public void The_ship_entering_marks_the_launcher_at_once_and_the_first_missile_leaves_with_the_next_frame()
+    public void The_ship_entering_marks_the_launcher_at_once_and_the_first_missile_leaves_in_that_frame()
     {
         using var s = new RocketScene();
         var (launcher, launches) = Build(s);
@@ -43,12 +43,11 @@ public class RocketLauncherTests
 
         s.World.Step();
         Assert.True(launcher.hasShooted);
-        Assert.Empty(launches);
         float entered = s.Now;
-        s.World.Step();
 
+        // A call without delay made in the contact step runs in that frame's pass over delayed calls.
         var (time, missile) = Assert.Single(launches);
-        Near.Equal(entered + 0.02f, time);
+        Near.Equal(entered, time);
         Assert.True(s.World.Pool.IsPooled(missile));
         Near.Equal(LauncherAt, missile.Position);
         Near.Equal(LauncherTurn, missile.Rotation);
@@ -65,9 +64,9 @@ public class RocketLauncherTests
 
         s.World.RunSeconds(61);
 
-        // Counted from the entry; the first waits only for the next frame.
+        // Counted from the entry; the first leaves in the frame of the entry.
         Assert.Equal(13, launches.Count);
-        Near.Equal(entered + 0.02f, launches[0].Time, 1e-3f);
+        Near.Equal(entered, launches[0].Time, 1e-3f);
         for (int i = 1; i < launches.Count; i++)
             Near.Equal(entered + 5f * i, launches[i].Time, 0.021f);
     }
