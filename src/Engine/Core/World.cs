@@ -78,6 +78,8 @@ public sealed class World
 
     internal AnimationService Animations => animations ??= new AnimationService(this);
 
+    internal ParticleSystems Particles => particles ??= new ParticleSystems(this);
+
     /// <summary>The camera on the first active object tagged "MainCamera".</summary>
     public Camera? MainCamera => FindWithTag("MainCamera")?.Get<Camera>();
 
@@ -90,6 +92,7 @@ public sealed class World
     private ObjectPool? pool;
     private TweenService? tweens;
     private AnimationService? animations;
+    private ParticleSystems? particles;
     private PhysicsBodies? bodies;
     private Physics? physics;
 
@@ -295,6 +298,7 @@ public sealed class World
         lifecycle.RunFrameSteps();
         tweens?.Advance(Time.ScaledDelta);
         animations?.Advance(Time.ScaledDelta);
+        particles?.Advance(Time.ScaledDelta);
 
         Phase = FramePhase.Scheduled;
         Scheduler.RunDue();
