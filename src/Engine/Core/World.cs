@@ -12,6 +12,7 @@ namespace Engine;
 /// <item>start steps of the behaviours that became active and enabled since the last frame, by run order, then creation order;</item>
 /// <item>as many physics steps of 0.02 s as the frame's scaled time holds, each: rigid bodies move, behaviours' physics steps, then contacts (enter, stay, exit);</item>
 /// <item>frame steps, then tweens, then animation controllers (their events call behaviours here);</item>
+/// <item>particle systems, then sprite-sheet animations (their finished callbacks run here);</item>
 /// <item>due routines, delayed and repeated calls and delayed destructions, by due time, then the order they were made; then the pool's delayed returns;</item>
 /// <item>after-frame steps;</item>
 /// <item>the GUI pass;</item>
@@ -80,6 +81,8 @@ public sealed class World
 
     internal ParticleSystems Particles => particles ??= new ParticleSystems(this);
 
+    internal SpriteSheets SpriteSheets => spriteSheets ??= new SpriteSheets(this);
+
     /// <summary>The camera on the first active object tagged "MainCamera".</summary>
     public Camera? MainCamera => FindWithTag("MainCamera")?.Get<Camera>();
 
@@ -93,6 +96,7 @@ public sealed class World
     private TweenService? tweens;
     private AnimationService? animations;
     private ParticleSystems? particles;
+    private SpriteSheets? spriteSheets;
     private PhysicsBodies? bodies;
     private Physics? physics;
 
@@ -299,6 +303,7 @@ public sealed class World
         tweens?.Advance(Time.ScaledDelta);
         animations?.Advance(Time.ScaledDelta);
         particles?.Advance(Time.ScaledDelta);
+        spriteSheets?.Advance(Time.ScaledDelta);
 
         Phase = FramePhase.Scheduled;
         Scheduler.RunDue();

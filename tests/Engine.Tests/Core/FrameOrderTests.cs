@@ -17,6 +17,8 @@ public class FrameOrderTests
             StartRoutine(Resume());
             CallLater(nameof(Called), 0f);
             World.Tweens.ScaleTo(Object, Vector3.One, 0f).OnComplete(() => Add("tween"));
+            // Its one cell has had its time within the first frame.
+            Object.Get<SpriteSheetAnimation>()!.Play();
         }
 
         private IEnumerator Resume()
@@ -28,6 +30,10 @@ public class FrameOrderTests
         private void Called() => Add("call");
 
         public void Animated() => Add("animation event");
+
+        public void ParticlesFinished() => Add("particles finished");
+
+        public void SheetFinished() => Add("sprite sheet finished");
 
         protected override void OnStart() => Add("start");
         protected override void OnPhysicsStep() => Add("physics");
@@ -80,6 +86,15 @@ public class FrameOrderTests
             var graph = new AnimationGraph();
             graph.AddState("Idle").AddEvent(0f, nameof(PhaseRecorder.Animated));
             hub.Add<AnimationController>().Graph = graph;
+            // Nothing to emit and no time to run: it finishes at its first turn.
+            var particles = hub.Add<ParticleSystem>();
+            particles.Looping = false;
+            particles.Duration = 0f;
+            particles.Finished += recorder.ParticlesFinished;
+            var sheet = hub.Add<SpriteSheetAnimation>();
+            sheet.FramesPerSecond = 60f;
+            sheet.PlayOnCreate = false;
+            sheet.Finished += recorder.SheetFinished;
             var victim = w.Create("Victim");
             victim.Add<DeathRecorder>().Events = events;
             recorder.Victim = victim;
@@ -91,7 +106,7 @@ public class FrameOrderTests
         world.Step();
 
         Assert.Equal(
-            new[] { "start", "physics", "frame", "tween", "animation event", "routine", "call", "after", "gui", "destroyed", "next scene created", "scene loaded" },
+            new[] { "start", "physics", "frame", "tween", "animation event", "particles finished", "sprite sheet finished", "routine", "call", "after", "gui", "destroyed", "next scene created", "scene loaded" },
             events);
         Assert.Equal("Two", world.ActiveSceneName);
     }
