@@ -364,6 +364,32 @@ public class ParticleSystemTests
         Assert.True(spawner.Spawned > 80);
     }
 
+    [Fact]
+    public void A_copy_of_a_template_keeps_its_designer_values_and_none_of_its_particles()
+    {
+        var world = new World();
+        var template = world.Create("Smoke");
+        var t = template.Add<ParticleSystem>();
+        t.PlayOnCreate = false;
+        t.Looping = false;
+        t.Duration = 2f;
+        t.RateOverTime = 3f;
+        t.BurstCount = 4;
+        t.Lifetime = 5f;
+        t.LifetimeSpread = 0.25f;
+        t.MaxParticles = 6;
+        t.EmissionEnabled = false;
+        t.WhenFinished = FinishAction.ReturnToPool;
+        world.Step();
+        t.Emit(2);
+
+        var c = world.Spawn(template, Vector3.Zero, Quaternion.Identity).Get<ParticleSystem>()!;
+
+        Assert.Equal((false, false, 2f, 3f, 4, 5f, 0.25f, 6, false, FinishAction.ReturnToPool),
+            (c.PlayOnCreate, c.Looping, c.Duration, c.RateOverTime, c.BurstCount, c.Lifetime, c.LifetimeSpread, c.MaxParticles, c.EmissionEnabled, c.WhenFinished));
+        Assert.Equal(0, c.ParticleCount);
+    }
+
     private sealed class Spawner : Behavior
     {
         public SceneObject? Template;
