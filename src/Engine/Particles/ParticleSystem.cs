@@ -179,6 +179,8 @@ public sealed class ParticleSystem : Component, IPoolable
         s.maxParticles = maxParticles;
         s.EmissionEnabled = EmissionEnabled;
         s.WhenFinished = WhenFinished;
+        // Made with the copy, so a copy that first plays in a later frame makes nothing then.
+        s.Reserve();
     }
 
     /// <summary>Its object was off when the world passed over it.</summary>
@@ -318,7 +320,7 @@ public sealed class ParticleSystem : Component, IPoolable
         return beforeTurn ? clock + time.ScaledDelta : clock;
     }
 
-    // The buffer is made at the first emission and again only when the cap changes.
+    // The buffer is made with a copy or at the first turn, and again only when the cap changes.
     private void Reserve()
     {
         if (deaths.Length == maxParticles)
