@@ -14,6 +14,9 @@ namespace Engine;
 /// </summary>
 public sealed class SpriteSheetAnimation : Component, IPoolable
 {
+    // Times this close count as equal: frame steps add up with rounding.
+    private const double Epsilon = 1e-6;
+
     private readonly CallbackList finished = new();
     private double elapsed;
     private int cell = -1;
@@ -92,26 +95,29 @@ public sealed class SpriteSheetAnimation : Component, IPoolable
         long cells = (long)Columns * Rows;
         elapsed += dt;
         double passed = elapsed * FramesPerSecond;
-        if (!(passed < cells - 1e-6))
+        if (passed < cells - Epsilon)
         {
-            if (Loop)
-            {
-                elapsed = FramesPerSecond > 0f ? (passed % cells) / FramesPerSecond : 0;
-                passed = elapsed * FramesPerSecond;
-            }
-            else
-            {
-                playing = false;
-                Show((int)(cells - 1));
-                finished.Run(this, "a finished sprite sheet");
-                return;
-            }
-            Show((int)Math.Min(cells - 1, (long)(passed + 1e-6)));
-            finished.Run(this, "a finished sprite sheet");
+            Show(CellAt(passed, cells));
             return;
         }
-        Show((int)Math.Min(cells - 1, (long)Math.Max(0, passed + 1e-6)));
+        if (Loop)
+        {
+            // Only a rate above 0 gets here; a pass that ends a rounding short of a whole counts as whole.
+            double wrapped = passed % cells;
+            if (wrapped > cells - Epsilon)
+                wrapped = 0;
+            elapsed = wrapped / FramesPerSecond;
+            Show(CellAt(wrapped, cells));
+        }
+        else
+        {
+            playing = false;
+            Show((int)(cells - 1));
+        }
+        finished.Run(this, "a finished sprite sheet");
     }
+
+    private static int CellAt(double passed, long cells) => (int)Math.Clamp((long)(passed + Epsilon), 0, cells - 1);
 
     private void Show(int index)
     {
