@@ -7,6 +7,9 @@ public enum FinishAction
     SwitchOff,
     Destroy,
 
-    /// <summary>Back to the pool that handed it out; an object the pool never handed out is destroyed.</summary>
+    /// <summary>
+    /// Back to the pool: the object, or the nearest object above it, that the pool handed out;
+    /// when the pool handed out none of them, the system's own object is destroyed.
+    /// </summary>
     ReturnToPool,
 }

@@ -305,9 +305,18 @@ public sealed class ParticleSystem : Component, IPoolable
                 World.Destroy(Object);
                 break;
             case FinishAction.ReturnToPool:
-                World.Pool.Return(Object);
+                World.Pool.Return(HandedOut());
                 break;
         }
+    }
+
+    // The effect the pool handed out may hold the system on a part of it: the whole goes back.
+    private SceneObject HandedOut()
+    {
+        for (var o = Object; o is not null; o = o.Parent)
+            if (World.Pool.IsPooled(o))
+                return o;
+        return Object;
     }
 
     // A particle made between the start of a frame and this system's turn in it is born at the

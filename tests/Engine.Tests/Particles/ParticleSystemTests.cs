@@ -76,6 +76,28 @@ public class ParticleSystemTests
         Assert.True(obj!.IsDestroyed);
     }
 
+    [Fact]
+    public void A_system_on_a_part_of_a_pooled_effect_sends_the_whole_effect_back()
+    {
+        var world = new World();
+        var template = world.Create("Fireball");
+        var sparks = world.Create("Sparks", template).Add<ParticleSystem>();
+        sparks.Looping = false;
+        sparks.Duration = 0f;
+        sparks.BurstCount = 3;
+        sparks.Lifetime = 0.5f;
+        sparks.WhenFinished = FinishAction.ReturnToPool;
+        template.SetActive(false);
+
+        var obj = world.Pool.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        world.RunSeconds(1);
+
+        Assert.False(obj.ActiveSelf);
+        Assert.True(world.Pool.IsPooled(obj));
+        Assert.False(obj.Children[0].IsDestroyed);
+        Assert.True(obj.Children[0].ActiveSelf);
+    }
+
     // rate, frame rate, seconds, particles
     [Theory]
     [InlineData(10f, 35, 2.0, 20)]
