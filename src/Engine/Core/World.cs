@@ -12,6 +12,7 @@ namespace Engine;
 /// <item>start steps of the behaviours that became active and enabled since the last frame, by run order, then creation order; right after its start step, a behaviour that handles contacts is told, as enters, the contacts its object is already in;</item>
 /// <item>as many physics steps of 0.02 s as the frame's scaled time holds, each: rigid bodies move, behaviours' physics steps, then contacts (enter, stay, exit); an object destroyed during a step takes part in the rest of it, and counts as gone from the next step on;</item>
 /// <item>frame steps, then tweens, then table tweens (their completion calls by name run here), then animation controllers (their events call behaviours here), then typewriters;</item>
+/// <item>particle systems, then sprite-sheet animations (their finished callbacks run here);</item>
 /// <item>due routines, delayed and repeated calls and delayed destructions, by due time, then the order they were made; then the pool's delayed returns. A call made earlier in the frame (in a start, physics, contact or frame step) runs here once it is due, so a call with no delay runs in the frame that made it; a call made during this pass runs in the next frame's pass at the earliest, so a call that makes itself again runs once a frame and the pass always ends; a routine's wait, however short, lasts until the next frame;</item>
 /// <item>after-frame steps;</item>
 /// <item>the GUI pass;</item>
@@ -82,6 +83,10 @@ public sealed class World
 
     internal AnimationService Animations => animations ??= new AnimationService(this);
 
+    internal ParticleSystems Particles => particles ??= new ParticleSystems(this);
+
+    internal SpriteSheets SpriteSheets => spriteSheets ??= new SpriteSheets(this);
+
     /// <summary>The camera on the first active object tagged "MainCamera".</summary>
     public Camera? MainCamera => FindWithTag("MainCamera")?.Get<Camera>();
 
@@ -96,6 +101,8 @@ public sealed class World
     private TableTweenService? tableTweens;
     private GuiService? gui;
     private AnimationService? animations;
+    private ParticleSystems? particles;
+    private SpriteSheets? spriteSheets;
     private PhysicsBodies? bodies;
     private Physics? physics;
 
@@ -306,6 +313,8 @@ public sealed class World
         tableTweens?.Advance(Time.ScaledDelta);
         animations?.Advance(Time.ScaledDelta);
         gui?.Advance(Time.ScaledDelta);
+        particles?.Advance(Time.ScaledDelta);
+        spriteSheets?.Advance(Time.ScaledDelta);
 
         Phase = FramePhase.Scheduled;
         Scheduler.RunDue();

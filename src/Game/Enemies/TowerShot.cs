@@ -7,10 +7,14 @@ namespace Game.Enemies;
 /// <summary>
 /// A turret's bursts: after a first delay, a number of shots a short break apart, then a pause,
 /// again and again. The ship entering the trigger starts it on a turret; bosses start it by name.
-/// Each shot comes with a muzzle flash and a recoil of the barrel.
+/// Each shot comes with a muzzle flash, a shell casing and a recoil of the barrel, and the gun's
+/// animation holds its shoot flag through each burst.
 /// </summary>
 public class TowerShot : Behavior
 {
+    /// <summary>The boolean parameter of the gun's animation that is set through each burst.</summary>
+    public const string ShootFlag = "shoot";
+
     public SceneObject? shot;
     public SceneObject? shotPosition;
     public float fireIntervall;
@@ -21,7 +25,9 @@ public class TowerShot : Behavior
     public float recoilDuration = 0.3f;
     public float recoilMove = -0.3f;
     public int firstShotDelay = 1;
+    public ParticleSystem? shellParticle;
     public SceneObject? muzzle;
+    public AnimationController? anim;
 
     private Vector3 barrelRest;
     private bool recoiling;
@@ -41,6 +47,12 @@ public class TowerShot : Behavior
         // Every recoil runs from here, so strokes that overlap never walk the barrel back.
         if (barrel is not null)
             barrelRest = barrel.LocalPosition;
+        // The casings come one a shot, on demand.
+        if (shellParticle.Exists())
+        {
+            shellParticle.EmissionEnabled = false;
+            shellParticle.Object.SetActive(true);
+        }
     }
 
     protected override void OnContactEnter(Collider other)
@@ -92,6 +104,7 @@ public class TowerShot : Behavior
                     firstShotDelay = 0;
                     for (int i = 0; i < countShots; i++)
                     {
+                        SetShootFlag(true);
                         wait.Seconds = fireBreakAfterShot;
                         yield return wait;
                         if (fromTrigger && rewind)
@@ -99,9 +112,10 @@ public class TowerShot : Behavior
                         if (shotPosition is not null)
                             Fire();
                     }
-                    if (fromTrigger && rewind)
-                        continue;
                 }
+                SetShootFlag(false);
+                if (fromTrigger && rewind)
+                    continue;
                 wait.Seconds = pause;
                 yield return wait;
             }
@@ -123,8 +137,16 @@ public class TowerShot : Behavior
             World.Pool.Spawn(shot, position, rotation);
         if (muzzle.Exists())
             World.Pool.Spawn(muzzle, position, rotation);
+        if (shellParticle.Exists())
+            shellParticle.Emit(1);
         if (barrel.Exists())
             BeginRecoil();
+    }
+
+    private void SetShootFlag(bool shooting)
+    {
+        if (anim.Exists())
+            anim.SetBool(ShootFlag, shooting);
     }
 
     private void BeginRecoil()

@@ -19,6 +19,8 @@ public class FrameOrderTests
             World.Tweens.ScaleTo(Object, Vector3.One, 0f).OnComplete(() => Add("tween"));
             World.TableTweens.MoveTo(Object, new TweenTable { Position = Vector3.Zero, Time = 0f, OnComplete = nameof(TableTweened) });
             Object.Get<Typewriter>()!.Finished += _ => Add("typewriter");
+            // Its one cell has had its time within the first frame.
+            Object.Get<SpriteSheetAnimation>()!.Play();
         }
 
         private void TableTweened() => Add("table tween");
@@ -32,6 +34,10 @@ public class FrameOrderTests
         private void Called() => Add("call");
 
         public void Animated() => Add("animation event");
+
+        public void ParticlesFinished() => Add("particles finished");
+
+        public void SheetFinished() => Add("sprite sheet finished");
 
         protected override void OnStart() => Add("start");
         protected override void OnPhysicsStep() => Add("physics");
@@ -86,6 +92,15 @@ public class FrameOrderTests
             var graph = new AnimationGraph();
             graph.AddState("Idle").AddEvent(0f, nameof(PhaseRecorder.Animated));
             hub.Add<AnimationController>().Graph = graph;
+            // Nothing to emit and no time to run: it finishes at its first turn.
+            var particles = hub.Add<ParticleSystem>();
+            particles.Looping = false;
+            particles.Duration = 0f;
+            particles.Finished += recorder.ParticlesFinished;
+            var sheet = hub.Add<SpriteSheetAnimation>();
+            sheet.FramesPerSecond = 60f;
+            sheet.PlayOnCreate = false;
+            sheet.Finished += recorder.SheetFinished;
             var victim = w.Create("Victim");
             victim.Add<DeathRecorder>().Events = events;
             recorder.Victim = victim;
@@ -97,7 +112,7 @@ public class FrameOrderTests
         world.Step();
 
         Assert.Equal(
-            new[] { "start", "physics", "frame", "tween", "table tween", "animation event", "typewriter", "routine", "call", "after", "gui", "destroyed", "next scene created", "scene loaded" },
+            new[] { "start", "physics", "frame", "tween", "table tween", "animation event", "typewriter", "particles finished", "sprite sheet finished", "routine", "call", "after", "gui", "destroyed", "next scene created", "scene loaded" },
             events);
         Assert.Equal("Two", world.ActiveSceneName);
     }

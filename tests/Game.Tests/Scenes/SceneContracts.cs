@@ -3,6 +3,7 @@ using Engine;
 using Game.Data;
 using Game.Enemies;
 using Game.Level;
+using Game.Level.Effects;
 using Game.Scenes;
 using Picker = Game.Level.Orbix.Orbix;
 
@@ -288,8 +289,10 @@ internal static class SceneContracts
                 c => (c.Object.Tag == Tags.Turret && HasTrigger(c.Object)) || BossGuns.Contains(c.Object.Name))
             .Holds("its shot a switched-off template with a trigger collider, a rigid body and BoltMoverEnemy", c => IsEnemyShot(c.shot))
             .Holds("its muzzle flash, when set, a switched-off template", c => c.muzzle is null || IsTemplate(c.muzzle))
-            // A gun may go without recoil or flash.
-            .MayLeaveEmpty(nameof(TowerShot.barrel), nameof(TowerShot.muzzle)),
+            .Holds("its shell particles, when set, emitting only on demand", c => c.shellParticle is null || !c.shellParticle.EmissionEnabled || !c.HasStarted)
+            .Holds("its animation, when set, with the flag \"shoot\"", c => c.anim is null || c.anim.Graph?.HasParameter(TowerShot.ShootFlag) == true)
+            // A gun may go without recoil, flash, casings or animation.
+            .MayLeaveEmpty(nameof(TowerShot.barrel), nameof(TowerShot.muzzle), nameof(TowerShot.shellParticle), nameof(TowerShot.anim)),
         For<TowerLaserBeam>()
             .Holds("a trigger collider on its own object (its range)", c => HasTrigger(c.Object))
             .Holds("its shot a switched-off template with a trigger collider, a rigid body and BoltMoverEnemy", c => IsEnemyShot(c.shot))
@@ -340,6 +343,35 @@ internal static class SceneContracts
         For<RetroPrinterScriptBasic>()
             .Holds("its ObjectToUpdate with a 3D text", c => c.ObjectToUpdate.Exists() && c.ObjectToUpdate.Get<TextMesh>() is not null)
             .FillsAtStart(nameof(RetroPrinterScriptBasic.textComponent)),
+
+        // Effect components
+        For<AllExplosionManager>()
+            .Holds("its explosion, when set, a switched-off template that ends by itself", c => c.explosion is null || (IsTemplate(c.explosion) && EndsByItself(c.explosion)))
+            .Holds("its chain of explosions switched off until their turn", c => AllOff(c.explosions))
+            // A manager serves one kind of call: the single explosion or the chain.
+            .MayLeaveEmpty(nameof(AllExplosionManager.explosion), nameof(AllExplosionManager.explosions)),
+        For<AnimationFinished>()
+            .OnItsObject(typeof(AnimationController))
+            .Holds("its animation with the state \"Unfold\"", c => HasState(c.Object.Get<AnimationController>(), AnimationFinished.UnfoldState))
+            .Holds("its collider disabled until the part has unfolded", c => c.collider is { Enabled: false } || c.HasStarted),
+        For<BarrelRotator>(),
+        For<BGScroller>()
+            .Holds("a tile length above 0", c => c.tileSizeZ > 0f),
+        For<ScrollingBackground>()
+            .OnItsObject(typeof(Renderer))
+            .Holds("a tile length above 0", c => c.tileSizeZ > 0f),
+        For<SpriteSheetNG>()
+            .OnItsObject(typeof(Renderer))
+            .Holds("a sheet of at least one column and one row", c => c._uvTieX > 0 && c._uvTieY > 0),
+        For<DestroyByTime>()
+            .Holds("a lifetime above 0", c => c.lifetime > 0f),
+        For<DestroyByTime_>()
+            .Holds("a lifetime above 0", c => c.lifetime > 0f),
+        For<AddForce>(),
+        For<AnimateSpriteController>(),
+        For<TronTrailCSpooled>()
+            .OnItsObject(typeof(MeshFilter), typeof(Renderer))
+            .Holds("at least 2 sections", c => c.sectionCount >= 2),
 
         // Level camera
         For<CameraMover>()
@@ -489,6 +521,21 @@ internal static class SceneContracts
             if (!byPartsWithBehaviours ? IsWithin(other, obj) : other.Get<Behavior>() is not null)
                 return true;
         }
+        return false;
+    }
+
+    /// <summary>A particle system on the object that, once played, ends and takes its object away.</summary>
+    private static bool EndsByItself(SceneObject obj) =>
+        obj.Get<ParticleSystem>() is { Looping: false, WhenFinished: FinishAction.ReturnToPool or FinishAction.Destroy }
+        || obj.Get<DespawnByTime>() is not null || obj.Get<DestroyByTime>() is not null;
+
+    private static bool HasState(AnimationController? controller, string state)
+    {
+        if (controller?.Graph is not { } graph)
+            return false;
+        foreach (var s in graph.BaseLayer.States)
+            if (s.Name == state)
+                return true;
         return false;
     }
 

@@ -1,0 +1,24 @@
+namespace Engine;
+
+/// <summary>The world's sprite-sheet animations, advanced once per frame in creation order.</summary>
+internal sealed class SpriteSheets
+{
+    private readonly List<SpriteSheetAnimation> sheets = new();
+
+    internal SpriteSheets(World world) =>
+        world.ComponentsRemoved += () => sheets.RemoveAll(static s => s.IsDestroyed);
+
+    internal void Add(SpriteSheetAnimation sheet) => sheets.Add(sheet);
+
+    internal void Advance(float dt)
+    {
+        // Sheets made by a finished callback wait for the next frame.
+        int n = sheets.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var s = sheets[i];
+            if (!s.IsDestroyed && s.Object.ActiveInHierarchy)
+                s.Advance(dt);
+        }
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Level.Effects;
+
+/// <summary>
+/// A glowing ribbon behind a moving object: every <see cref="time"/> seconds it records where the
+/// object is and which way is up for it into a ring of sections, and after every frame it rebuilds
+/// the object's own mesh as a strip of quads from the newest section to the oldest, fading from
+/// <see cref="startColor"/> to <see cref="endColor"/>. The ribbon covers the last
+/// <see cref="sectionCount"/> × <see cref="time"/> seconds of the path. The ring and the buffers
+/// are made once, when the component starts; every section starts at the object's position, so the
+/// first seconds draw no strip from the world's centre, and a pooled ribbon starts afresh at each
+/// hand-out.
+/// </summary>
+public class TronTrailCSpooled : Behavior, IPoolable
+{
+    // A strip needs two sections for one quad.
+    private const int FewestSections = 2;
+
+    /// <summary>The ribbon's width, along each section's up direction.</summary>
+    public float height = 2f;
+
+    /// <summary>Seconds of game time between two recorded sections.</summary>
+    public float time = 0.1f;
+
+    public int sectionCount = 50;
+
+    /// <summary>True: every section stands up along the world's up; false: along the object's own up when recorded, so the ribbon twists as it rolls.</summary>
+    public bool alwaysUp;
+
+    public Color startColor = Color.White;
+    public Color endColor = new(1f, 1f, 1f, 0f);
+
+    private int head;
+    private float ticker;
+    private TronTrailSection[] sections = Array.Empty<TronTrailSection>();
+    private Vector3[] vertices = Array.Empty<Vector3>();
+    private Color[] colors = Array.Empty<Color>();
+    private Vector2[] uv = Array.Empty<Vector2>();
+    private int[] triangles = Array.Empty<int>();
+    private TronTrailSection? currentSection;
+    private Mesh? mesh;
+
+    protected override void OnStart()
+    {
+        if (sectionCount < FewestSections)
+        {
+            Log.Warning($"TronTrailCSpooled on \"{Object.Name}\" has {sectionCount} sections, fewer than {FewestSections}; it is switched off.");
+            Enabled = false;
+            return;
+        }
+        var filter = Object.Get<MeshFilter>();
+        if (filter is null)
+        {
+            Log.Warning($"TronTrailCSpooled on \"{Object.Name}\" has no mesh filter; it is switched off.");
+            Enabled = false;
+            return;
+        }
+        mesh = filter.Mesh;
+        int n = sectionCount;
+        sections = new TronTrailSection[n];
+        for (int i = 0; i < n; i++)
+            sections[i] = new TronTrailSection();
+        vertices = new Vector3[2 * n];
+        colors = new Color[2 * n];
+        uv = new Vector2[2 * n];
+        triangles = new int[6 * n - 6];
+        Restart();
+    }
+
+    void IPoolable.OnSpawned()
+    {
+        if (sections.Length > 0)
+            Restart();
+    }
+
+    private void Restart()
+    {
+        head = 0;
+        ticker = 0f;
+        var position = Object.Position;
+        for (int i = 0; i < sections.Length; i++)
+        {
+            sections[i].point = position;
+            sections[i].upDir = Vector3.UnitY;
+        }
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (mesh is null)
+            return;
+        Record();
+        Rebuild(mesh);
+    }
+
+    private void Record()
+    {
+        // At most one section a frame; what is left in the ticker carries over.
+        ticker += Time.DeltaTime;
+        if (!(ticker > time))
+            return;
+        ticker -= time;
+        var section = sections[head];
+        section.point = Object.Position;
+        section.upDir = alwaysUp ? Vector3.UnitY : Object.Up;
+        head = head == sections.Length - 1 ? 0 : head + 1;
+    }
+
+    private void Rebuild(Mesh target)
+    {
+        target.Clear();
+        int n = sections.Length;
+        for (int i = 0; i < n; i++)
+        {
+            // Newest first; the ring index wraps below zero.
+            int ring = ((head - 1 - i) % n + n) % n;
+            currentSection = sections[ring];
+            var point = currentSection.point;
+            vertices[2 * i] = Object.PointToLocal(point);
+            vertices[2 * i + 1] = Object.PointToLocal(point + currentSection.upDir * height);
+            float u = (float)i / n;
+            uv[2 * i] = new Vector2(u, 0f);
+            uv[2 * i + 1] = new Vector2(u, 1f);
+            var c = new Color(
+                startColor.R + (endColor.R - startColor.R) * u,
+                startColor.G + (endColor.G - startColor.G) * u,
+                startColor.B + (endColor.B - startColor.B) * u,
+                startColor.A + (endColor.A - startColor.A) * u);
+            colors[2 * i] = c;
+            colors[2 * i + 1] = c;
+        }
+        for (int q = 0; q < n - 1; q++)
+        {
+            int v = 2 * q;
+            int t = 6 * q;
+            triangles[t] = v;
+            triangles[t + 1] = v + 1;
+            triangles[t + 2] = v + 2;
+            triangles[t + 3] = v + 2;
+            triangles[t + 4] = v + 1;
+            triangles[t + 5] = v + 3;
+        }
+        target.SetVertices(vertices);
+        target.SetColors(colors);
+        target.SetUv(uv);
+        target.SetTriangles(triangles);
+    }
+
+    /// <summary>One recorded place of the ribbon, made once per ring slot and rewritten in place.</summary>
+    private sealed class TronTrailSection
+    {
+        public Vector3 point;
+        public Vector3 upDir = Vector3.UnitY;
+    }
+}
