@@ -29,6 +29,8 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
             return 2;
         }
         output.WriteLine($"data folder {options.DataFolder}");
+        // Printed as they come: the log keeps only its latest lines.
+        World.Log.Written += PrintProblem;
         MakeDataFolder();
         try
         {
@@ -122,16 +124,15 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
             $"{second,4}s  {World.ActiveSceneName}  camera z {camera?.Position.Z:0.00}  ship {shipText}  score {hud ?? "-"} (kills {tally?.killedCount}, coins {tally?.coinCount})  bolts {bolts.Count}"));
     }
 
-    private void PrintLog()
+    private int problems;
+
+    private void PrintProblem(LogEntry entry)
     {
-        int shown = 0;
-        foreach (var entry in World.Log.Entries)
-        {
-            if (entry.Level == LogLevel.Info)
-                continue;
-            output.WriteLine($"{entry.Level.ToString().ToLowerInvariant()} (frame {entry.Frame}): {entry.Text}");
-            shown++;
-        }
-        output.WriteLine(shown == 0 ? "no warnings or errors" : $"{shown} warnings and errors");
+        if (entry.Level == LogLevel.Info)
+            return;
+        output.WriteLine($"{entry.Level.ToString().ToLowerInvariant()} (frame {entry.Frame}): {entry.Text}");
+        problems++;
     }
+
+    private void PrintLog() => output.WriteLine(problems == 0 ? "no warnings or errors" : $"{problems} warnings and errors");
 }

@@ -5,5 +5,6 @@ public sealed class SetWallClock(DateTime start) : IWallClock
 {
     public DateTime Now { get; set; } = start;
 
-    public void Advance(TimeSpan elapsed) => Now += elapsed;
+    // Stops at the last time there is rather than failing a frame.
+    public void Advance(TimeSpan elapsed) => Now = elapsed.Ticks >= DateTime.MaxValue.Ticks - Now.Ticks ? DateTime.MaxValue : Now + elapsed;
 }

@@ -123,4 +123,15 @@ public class GameTimeTests
 
         Assert.Equal(start.AddSeconds(2), world.Clock.Now);
     }
+
+    [Fact]
+    public void A_set_wall_clock_stops_at_the_last_time_there_is_instead_of_failing_the_frame()
+    {
+        var world = new World { Clock = new SetWallClock(DateTime.MaxValue.AddSeconds(-1)) };
+
+        world.RunFrames(120);
+
+        Assert.Equal(DateTime.MaxValue, world.Clock.Now);
+        Assert.Equal(120, world.Time.FrameCount);
+    }
 }
