@@ -139,6 +139,29 @@ public class LiveTimeManagerTests
     }
 
     [Fact]
+    public void While_saves_fail_the_countdown_keeps_the_time_away_and_runs_on()
+    {
+        using var t = new TestWorld();
+        var files = new FaultyFiles { DiskFull = true };
+        t.World.Files = files;
+        StartMenu(t, Saved(7, 9000, Now.AddHours(-2)));
+
+        t.World.RunSeconds(3.05);
+
+        // Each tick re-reads the file, which still holds 9000: the record must not go back to it.
+        Assert.Equal(1797, Record(t).secondsNeededToFillAllHearts);
+        Assert.Equal("9/10", HeartsText(t));
+        Assert.Equal(9000, FileRecord(t).secondsNeededToFillAllHearts);
+        Assert.Single(t.World.Log.Entries, e => e.Level == LogLevel.Error);
+
+        files.DiskFull = false;
+        t.World.RunSeconds(1);
+
+        Assert.Equal(1796, FileRecord(t).secondsNeededToFillAllHearts);
+        Assert.Equal(9, FileRecord(t).heartLeft);
+    }
+
+    [Fact]
     public void Back_from_a_won_level_with_all_hearts_shows_the_countdown_for_one_second()
     {
         using var t = new TestWorld();
