@@ -44,7 +44,7 @@ public class LiveTimeManagerTests
     {
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(t.SaveFile));
         var d = new GameData();
-        SaveFileFormat.Apply(doc.RootElement, d);
+        Assert.Null(SaveFileFormat.Apply(doc.RootElement, d));
         return d;
     }
 
