@@ -34,7 +34,6 @@ public class AutopilotRunBenchmark
     [Benchmark(OperationsPerInvoke = Frames)]
     public int WholeRun()
     {
-        GameStatics.Reset();
         var world = new World
         {
             DataFolder = Path.Combine(root, (runs++).ToString(System.Globalization.CultureInfo.InvariantCulture)),

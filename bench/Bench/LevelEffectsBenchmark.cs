@@ -34,7 +34,6 @@ public class LevelEffectsBenchmark
         Directory.CreateDirectory(Path.Combine(folder, "SaveData"));
         var data = new GameData { mainCannon = 10, wingCannon = 10, droidsActivated = true };
         File.WriteAllText(Path.Combine(folder, "SaveData", "SaveData.json"), SaveFileFormat.Write(data));
-        GameStatics.Reset();
         world = new World { DataFolder = folder, Clock = new SetWallClock(new DateTime(2026, 1, 1)) };
         GameScenes.Register(world.Scenes);
         world.Boot(Level1Scene.Name);

@@ -75,7 +75,6 @@ public class LevelFrameBenchmark
         };
         File.WriteAllText(Path.Combine(folder, "SaveData", "SaveData.json"), SaveFileFormat.Write(data));
 
-        GameStatics.Reset();
         var world = new World { DataFolder = folder, Clock = new SetWallClock(new DateTime(2026, 1, 1)) };
         // The level's own rate from the first frame on, so the frame count is the stretch's length.
         world.Time.TargetFrameRate = FrameRate;

@@ -17,7 +17,6 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
     public int Run()
     {
         var events = new LevelEvents(World, output);
-        GameStatics.Reset();
         World.DataFolder = options.DataFolder;
         World.Random = new SeededRandom(options.Seed);
         World.Clock = options.Clock is { } start ? new SetWallClock(start) : new SystemWallClock();

@@ -13,7 +13,6 @@ public sealed class TestWorld : IDisposable
         Directory.CreateDirectory(DataFolder);
         Clock = new SetWallClock(clock ?? DefaultClock);
         World = new World { DataFolder = DataFolder, Clock = Clock, Random = new SeededRandom(seed) };
-        GameStatics.Reset();
     }
 
     public World World { get; }
@@ -28,7 +27,6 @@ public sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
-        GameStatics.Reset();
         try
         {
             Directory.Delete(DataFolder, recursive: true);

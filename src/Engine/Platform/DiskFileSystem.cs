@@ -14,18 +14,58 @@ public sealed class DiskFileSystem : IFileSystem
 
     public string ReadAllText(string path) => File.ReadAllText(path, Utf8);
 
+    public bool TryReadAllBytes(string path, Span<byte> buffer, out long length)
+    {
+        // One open and positioned reads: no stream and no buffer of its own.
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        length = RandomAccess.GetLength(handle);
+        if (length > buffer.Length)
+            return false;
+        int total = 0;
+        while (total < length)
+        {
+            int read = RandomAccess.Read(handle, buffer[total..(int)length], total);
+            if (read == 0)
+                break;
+            total += read;
+        }
+        length = total;
+        return true;
+    }
+
     public void ReplaceAllText(string path, string text)
     {
         // Write beside the target, flush to the disk, then rename over it: a crash leaves one whole file.
         var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            var bytes = Utf8.GetBytes(text);
-            stream.Write(bytes, 0, bytes.Length);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = Utf8.GetBytes(text);
+                stream.Write(bytes, 0, bytes.Length);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
         }
-        File.Move(temp, path, overwrite: true);
+        catch
+        {
+            // A full disk or a blocked target must not leave a half-written copy lying beside the file.
+            TryDelete(temp);
+            throw;
+        }
     }
 
     public void Move(string from, string to) => File.Move(from, to, overwrite: false);
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+                File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
 }

@@ -14,7 +14,6 @@ public class LiveTimeManager : Behavior
     public int playTime;
     public SceneObject? timerObject;
     public Label? timerLabel;
-    public static int waitTimePerHeart = 3600;
     public int seconds;
     public int minutes;
     public int hours;
@@ -23,26 +22,21 @@ public class LiveTimeManager : Behavior
     public bool isFocus;
     public bool isPaused;
     public DateTime oldDate;
-    public static bool fromGame;
     public bool broughtForward;
 
     private readonly WaitSeconds oneSecond = new(1f);
     private int shownHours = int.MinValue, shownMinutes, shownSeconds;
 
-    /// <summary>Puts the statics back as a new process has them.</summary>
-    public static void ResetStatics()
-    {
-        waitTimePerHeart = 3600;
-        fromGame = false;
-    }
+    /// <summary>The clock's state that lives for the whole run of this world, across scene loads.</summary>
+    public static LiveTimeState Statics(World world) => world.Run.Get<LiveTimeState>();
 
-    /// <summary>Hearts for a refill clock: 10 less one for every started hour, never below 0.</summary>
-    public static int HeartsFor(int secondsToFill)
+    /// <summary>Hearts for a refill clock: 10 less one for every started period of refill, never below 0.</summary>
+    public static int HeartsFor(int secondsToFill, int secondsPerHeart)
     {
         if (secondsToFill <= 0)
             return MaxHearts;
-        long startedHours = ((long)secondsToFill + waitTimePerHeart - 1) / waitTimePerHeart;
-        return (int)Math.Max(0, MaxHearts - startedHours);
+        long started = ((long)secondsToFill + secondsPerHeart - 1) / secondsPerHeart;
+        return (int)Math.Max(0, MaxHearts - started);
     }
 
     protected override void OnStart()
@@ -62,18 +56,19 @@ public class LiveTimeManager : Behavior
             && data.heartLostHour == 0 && data.heartLostMinute == 0 && data.heartLostSecond == 0)
             initiateDate();
 
+        bool fromGame = Statics(World).fromGame;
         if (data.heartLeft <= 9 && !fromGame)
         {
             long away = SecondsAway();
             data.secondsNeededToFillAllHearts = (int)Math.Clamp(data.secondsNeededToFillAllHearts - away, int.MinValue, int.MaxValue);
             save();
             playTime = data.secondsNeededToFillAllHearts;
-            StartRoutine("waitTimer");
+            StartRoutine(nameof(waitTimer));
         }
         if (fromGame)
         {
             playTime = data.secondsNeededToFillAllHearts;
-            StartRoutine("waitTimer");
+            StartRoutine(nameof(waitTimer));
         }
         if (data.secondsNeededToFillAllHearts <= 0)
         {
@@ -130,7 +125,7 @@ public class LiveTimeManager : Behavior
                 timerObject?.SetActive(false);
                 currentGameData.secondsNeededToFillAllHearts = 0;
                 save();
-                StopRoutine("waitTimer");
+                StopRoutine(nameof(waitTimer));
             }
             correctHearts(currentGameData.secondsNeededToFillAllHearts);
             yield return oneSecond;
@@ -139,7 +134,7 @@ public class LiveTimeManager : Behavior
 
     public void correctHearts(int secondsToFill)
     {
-        currentGameData.heartLeft = HeartsFor(secondsToFill);
+        currentGameData.heartLeft = HeartsFor(secondsToFill, Statics(World).waitTimePerHeart);
         var label = World.Find("HeartLeftCountLabel")?.Get<Label>();
         if (label is not null)
             label.Text = currentGameData.heartLeft + "/10";

@@ -5,12 +5,12 @@ namespace Game.Data;
 
 /// <summary>
 /// The save file's text: one compact JSON object with the record's fields in declaration order.
-/// Reading checks the whole text before it changes the record, so a damaged file never leaves a
-/// half-read record behind.
+/// Reading (<see cref="SaveFileReader"/>) checks the whole text before it changes the record, so a
+/// damaged file never leaves a half-read record behind.
 /// </summary>
 public static class SaveFileFormat
 {
-    private static readonly ScalarField[] DeclarationOrder =
+    internal static readonly ScalarField[] Fields =
     [
         Int("coinCount", static d => d.coinCount, static (d, v) => d.coinCount = v),
         Bool("adRemoved", static d => d.adRemoved, static (d, v) => d.adRemoved = v),
@@ -96,9 +96,15 @@ public static class SaveFileFormat
         "secondsNeededToFillAllHearts", "tutorialWasShown", "isIntroShown",
     ];
 
-    private static readonly ScalarField[] ReadOrder = ResolveReadOrder();
+    /// <summary>Indices into <see cref="Fields"/> in the order the reader copies them.</summary>
+    internal static readonly int[] ReadOrder = ResolveReadOrder();
 
     public const int AchievementCount = 12;
+
+    /// <summary>A larger file is damaged without being read: the record's own text is about 2.5 KB.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    internal const string AchievementsKey = "achievements";
 
     /// <summary>The record as the file's compact JSON text.</summary>
     public static string Write(GameData data)
@@ -107,14 +113,14 @@ public static class SaveFileFormat
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = false }))
         {
             writer.WriteStartObject();
-            foreach (var field in DeclarationOrder)
+            foreach (var field in Fields)
             {
                 if (field.IsInt)
                     writer.WriteNumber(field.Key, field.GetInt(data));
                 else
                     writer.WriteBoolean(field.Key, field.GetBool(data));
             }
-            writer.WriteStartArray("achievements");
+            writer.WriteStartArray(AchievementsKey);
             foreach (var a in data.achievements)
             {
                 writer.WriteStartObject();
@@ -134,73 +140,15 @@ public static class SaveFileFormat
     /// Checks a parsed file whole: an object, every key present with its type, integers within
     /// 32 bits, at most twelve achievements. Null when it is good, else what is wrong.
     /// </summary>
-    public static string? Check(JsonElement root)
-    {
-        if (root.ValueKind != JsonValueKind.Object)
-            return "the text is no JSON object";
-        foreach (var field in ReadOrder)
-        {
-            if (!root.TryGetProperty(field.Key, out var value))
-                return $"the key '{field.Key}' is missing";
-            string? problem = field.IsInt ? CheckInt(value) : CheckBool(value);
-            if (problem is not null)
-                return $"'{field.Key}' {problem}";
-        }
-        if (!root.TryGetProperty("achievements", out var list))
-            return "the key 'achievements' is missing";
-        if (list.ValueKind != JsonValueKind.Array)
-            return "'achievements' is no array";
-        int count = list.GetArrayLength();
-        if (count > AchievementCount)
-            return $"'achievements' holds {count} records, more than {AchievementCount}";
-        int i = 0;
-        foreach (var item in list.EnumerateArray())
-        {
-            if (item.ValueKind != JsonValueKind.Object)
-                return $"achievement {i} is no JSON object";
-            if (!item.TryGetProperty("levelName", out var name))
-                return $"achievement {i} has no 'levelName'";
-            if (name.ValueKind != JsonValueKind.String)
-                return $"achievement {i} 'levelName' is no string";
-            foreach (var key in AchievementFlags)
-            {
-                if (!item.TryGetProperty(key, out var flag))
-                    return $"achievement {i} has no '{key}'";
-                if (CheckBool(flag) is { } problem)
-                    return $"achievement {i} '{key}' {problem}";
-            }
-            i++;
-        }
-        return null;
-    }
+    public static string? Check(JsonElement root) => new SaveFileReader().Check(Utf8Of(root), new GameData());
 
-    /// <summary>Copies a checked file into the record, key by key in the reading order.</summary>
-    public static void Apply(JsonElement root, GameData data)
-    {
-        foreach (var field in ReadOrder)
-        {
-            var value = root.GetProperty(field.Key);
-            if (field.IsInt)
-                field.SetInt(data, value.GetInt32());
-            else
-                field.SetBool(data, value.GetBoolean());
-        }
-        // Matched by position; records beyond the file's array keep their values.
-        int i = 0;
-        foreach (var item in root.GetProperty("achievements").EnumerateArray())
-        {
-            var a = data.achievements[i++];
-            a.levelName = item.GetProperty("levelName").GetString()!;
-            a.superweaponUsed5Times = item.GetProperty("superweaponUsed5Times").GetBoolean();
-            a.destroyed70Percent = item.GetProperty("destroyed70Percent").GetBoolean();
-            a.noDamageReceived = item.GetProperty("noDamageReceived").GetBoolean();
-        }
-    }
+    /// <summary>Copies a good file into the record; null when it did, else what is wrong and the record is as it was.</summary>
+    public static string? Apply(JsonElement root, GameData data) => new SaveFileReader().Read(Utf8Of(root), data);
 
     /// <summary>Puts every value of one record into another, which keeps its identity.</summary>
     public static void CopyInto(GameData from, GameData to)
     {
-        foreach (var field in DeclarationOrder)
+        foreach (var field in Fields)
         {
             if (field.IsInt)
                 field.SetInt(to, field.GetInt(from));
@@ -216,31 +164,21 @@ public static class SaveFileFormat
         }
     }
 
-    private static readonly string[] AchievementFlags = ["superweaponUsed5Times", "destroyed70Percent", "noDamageReceived"];
+    private static byte[] Utf8Of(JsonElement root) => Encoding.UTF8.GetBytes(root.GetRawText());
 
-    private static string? CheckInt(JsonElement value)
+    private static int[] ResolveReadOrder()
     {
-        if (value.ValueKind != JsonValueKind.Number)
-            return "is no number";
-        var raw = value.GetRawText();
-        if (raw.Contains('.') || raw.Contains('e') || raw.Contains('E'))
-            return "is no integer";
-        return value.TryGetInt32(out _) ? null : "is outside 32 bits";
-    }
-
-    private static string? CheckBool(JsonElement value) =>
-        value.ValueKind is JsonValueKind.True or JsonValueKind.False ? null : "is no boolean";
-
-    private static ScalarField[] ResolveReadOrder()
-    {
-        var byKey = new Dictionary<string, ScalarField>();
-        foreach (var field in DeclarationOrder)
-            byKey.Add(field.Key, field);
-        var order = new ScalarField[ReadOrderKeys.Length];
+        var byKey = new Dictionary<string, int>();
+        for (int i = 0; i < Fields.Length; i++)
+            byKey.Add(Fields[i].Key, i);
+        var order = new int[ReadOrderKeys.Length];
         for (int i = 0; i < order.Length; i++)
             order[i] = byKey[ReadOrderKeys[i]];
-        if (order.Length != DeclarationOrder.Length)
+        if (order.Length != Fields.Length)
             throw new InvalidOperationException("The reading order must name every field once.");
+        // The reader marks the keys it has met in one 64-bit mask.
+        if (Fields.Length > 64)
+            throw new InvalidOperationException("The reader tracks at most 64 scalar keys.");
         return order;
     }
 
@@ -250,7 +188,7 @@ public static class SaveFileFormat
     private static ScalarField Bool(string key, Func<GameData, bool> get, Action<GameData, bool> set) =>
         new(key, false, null, null, get, set);
 
-    private sealed record ScalarField(
+    internal sealed record ScalarField(
         string Key,
         bool IsInt,
         Func<GameData, int>? IntGetter,
@@ -258,6 +196,8 @@ public static class SaveFileFormat
         Func<GameData, bool>? BoolGetter,
         Action<GameData, bool>? BoolSetter)
     {
+        public byte[] Utf8Key { get; } = Encoding.UTF8.GetBytes(Key);
+
         public int GetInt(GameData d) => IntGetter!(d);
         public void SetInt(GameData d, int v) => IntSetter!(d, v);
         public bool GetBool(GameData d) => BoolGetter!(d);

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Engine;
 
@@ -7,21 +8,63 @@ namespace Game.Data;
 /// Owns the scene's one save record: reads the save file when the scene starts (or creates it),
 /// hands the record out and writes it back whole.
 /// </summary>
+/// <remarks>
+/// No failure of the file system is raised: each is a line in the log and play goes on with the
+/// record in memory, which no read replaces with anything older or worse. While writes fail the
+/// file is behind the record, so reads leave the record alone and each save tries again; a file
+/// that could not be read, or is damaged and cannot be moved aside, is never written over.
+/// </remarks>
 [RunOrder(-1000)]
 public class SaveLoadManager : Behavior
 {
     public const string FolderName = "/SaveData";
 
+    // Room for any record this game writes; a larger file gets a buffer of its own for one read.
+    private const int ReadBufferSize = 8192;
+
     public string gameDataJSON = "";
     public string fileName = "/SaveData.json";
-    public string jsonString = "";
-    public JsonElement loadedJSON;
     public GameData loadedGameData = new();
     public SoundSource? backgroundMusic;
     public SceneObject? thankYouPanel;
 
-    // Set while the file could not be read, or was damaged and could not be moved aside, so no save overwrites it.
+    private readonly SaveFileReader reader = new();
+    private readonly byte[] readBuffer = new byte[ReadBufferSize];
+    private byte[] lastText = [];
+    private int lastTextLength;
+
+    // The record in memory is the one to keep: it was read from the file, or the scene started without one.
+    private bool recordIsOwn;
+
+    // The file does not hold the record in memory (a write failed); the next save writes it, folder and all.
+    private bool fileBehind;
+
+    // The file may hold more than memory (it could not be read, or is damaged and stuck in place).
     private bool writesRefused;
+
+    // The failure last logged: while it repeats (a full disk, saved to every second) it is one line.
+    private string? fault;
+    private int faultRepeats;
+
+    /// <summary>The text last read from the file; decoded on demand, as the read works on the bytes.</summary>
+    public string jsonString => Encoding.UTF8.GetString(lastText, 0, lastTextLength);
+
+    /// <summary>The tree of the text last read, parsed on demand; undefined when that text was no JSON.</summary>
+    public JsonElement loadedJSON
+    {
+        get
+        {
+            try
+            {
+                using var document = JsonDocument.Parse(lastText.AsMemory(0, lastTextLength), new JsonDocumentOptions { MaxDepth = SaveFileFormat.MaxFileBytes });
+                return document.RootElement.Clone();
+            }
+            catch (JsonException)
+            {
+                return default;
+            }
+        }
+    }
 
     private string FolderPath => World.DataFolder + FolderName;
 
@@ -29,10 +72,28 @@ public class SaveLoadManager : Behavior
 
     protected override void OnStart()
     {
-        if (World.Files.FileExists(FilePath))
-            loadData();
+        var unwritten = World.Run.Get<UnwrittenRecord>();
+        if (unwritten.Record is { } newer && unwritten.Path == FilePath)
+        {
+            // The last scene could not write its record; the file holds an older one.
+            SaveFileFormat.CopyInto(newer, loadedGameData);
+            recordIsOwn = true;
+            fileBehind = true;
+            saveGameData();
+        }
         else
-            createSaveData();
+        {
+            bool? there = FileIsThere();
+            if (there == true)
+            {
+                loadData();
+            }
+            else if (there == false)
+            {
+                recordIsOwn = true;
+                createSaveData();
+            }
+        }
         var menu = World.Find("MenuController");
         if (menu is not null)
             backgroundMusic = menu.Get<SoundSource>();
@@ -47,29 +108,44 @@ public class SaveLoadManager : Behavior
         gameDataJSON = SaveFileFormat.Write(data);
         if (writesRefused)
         {
-            Log.Error("SaveData is not written: the file did not read well.");
-            return;
-        }
-        if (!World.Files.FileExists(FilePath))
-        {
-            Log.Error("SaveData does not exist!");
+            Fault("refused", "SaveData is not written: the stored file is kept until it reads well.");
             return;
         }
         try
         {
+            if (fileBehind)
+            {
+                if (!World.Files.DirectoryExists(FolderPath))
+                    World.Files.CreateDirectory(FolderPath);
+            }
+            else if (!World.Files.FileExists(FilePath))
+            {
+                // Deleted during the scene: the next scene's start step makes a new one.
+                Log.Error("SaveData does not exist!");
+                return;
+            }
             World.Files.ReplaceAllText(FilePath, gameDataJSON);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            // The old file is still whole; the record in memory keeps the change.
-            Log.Error($"SaveData could not be written ({e.Message}).");
+            WriteFailed(data, "written", e);
+            return;
         }
+        fileBehind = false;
+        World.Run.Get<UnwrittenRecord>().Record = null;
+        FaultEnded();
     }
 
     /// <summary>Refills the shared record from the file; a damaged file is set aside, never half read.</summary>
     public void loadData()
     {
-        if (!World.Files.FileExists(FilePath))
+        // The file is older than the record: reading it would put back what was lost, the refill clock first.
+        if (fileBehind)
+            return;
+        bool? there = FileIsThere();
+        if (there is null)
+            return;
+        if (there == false)
         {
             // Deleted during the scene: nothing to read; the record keeps its values.
             Log.Error("SaveData does not exist!");
@@ -78,65 +154,140 @@ public class SaveLoadManager : Behavior
         string? problem;
         try
         {
-            jsonString = World.Files.ReadAllText(FilePath);
-            using var document = JsonDocument.Parse(jsonString);
-            loadedJSON = document.RootElement.Clone();
-            problem = SaveFileFormat.Check(loadedJSON);
+            problem = ReadFile();
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             Log.Error("SaveData does not exist!");
             return;
         }
-        catch (JsonException e)
+        catch (Exception e)
         {
-            problem = "the text is no valid JSON (" + e.Message + ")";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Not known to be damaged: leave it where it is and write nothing over it.
-            Log.Error($"SaveData cannot be read ({e.Message}); nothing is written until it reads well.");
-            writesRefused = true;
+            ReadFailed(e);
             return;
         }
         if (problem is null)
         {
-            SaveFileFormat.Apply(loadedJSON, loadedGameData);
+            recordIsOwn = true;
             writesRefused = false;
+            FaultEnded();
             return;
         }
-        RecoverFromDamagedFile(problem);
+        SetDamagedFileAside(problem);
     }
 
     public void createSaveData()
     {
         var text = SaveFileFormat.Write(new GameData());
-        if (!World.Files.DirectoryExists(FolderPath))
-            World.Files.CreateDirectory(FolderPath);
-        if (!World.Files.FileExists(FilePath))
-            World.Files.ReplaceAllText(FilePath, text);
-    }
-
-    private void RecoverFromDamagedFile(string problem)
-    {
-        // Keep the damaged file for inspection and go on from defaults; stored progress is
-        // never overwritten by a record that was only partly read.
-        string aside = FilePath + ".damaged";
-        for (int n = 2; World.Files.FileExists(aside); n++)
-            aside = FilePath + ".damaged." + n;
         try
         {
-            if (World.Files.FileExists(FilePath))
-                World.Files.Move(FilePath, aside);
+            if (!World.Files.DirectoryExists(FolderPath))
+                World.Files.CreateDirectory(FolderPath);
+            if (!World.Files.FileExists(FilePath))
+                World.Files.ReplaceAllText(FilePath, text);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            Log.Error($"SaveData is damaged ({problem}) and could not be moved aside ({e.Message}); it is left as it is.");
+            WriteFailed(loadedGameData, "created", e);
+        }
+    }
+
+    /// <summary>Reads and checks the whole file; null when the record took it, else what is wrong with it.</summary>
+    private string? ReadFile()
+    {
+        var buffer = readBuffer;
+        lastTextLength = 0;
+        if (!World.Files.TryReadAllBytes(FilePath, buffer, out long length))
+        {
+            if (length > SaveFileFormat.MaxFileBytes)
+                return $"the file holds {length} bytes, more than {SaveFileFormat.MaxFileBytes}";
+            buffer = new byte[length];
+            if (!World.Files.TryReadAllBytes(FilePath, buffer, out length))
+                throw new IOException("The file grew while it was read.");
+        }
+        lastText = buffer;
+        lastTextLength = (int)length;
+        return reader.Read(buffer.AsSpan(0, lastTextLength), loadedGameData);
+    }
+
+    /// <summary>Whether the file is there; null when even that cannot be told (logged as a failed read).</summary>
+    private bool? FileIsThere()
+    {
+        try
+        {
+            return World.Files.FileExists(FilePath);
+        }
+        catch (Exception e)
+        {
+            ReadFailed(e);
+            return null;
+        }
+    }
+
+    private void SetDamagedFileAside(string problem)
+    {
+        // Kept for inspection under a free name; stored progress is never overwritten by a record that was only partly read.
+        string aside = FilePath + ".damaged";
+        try
+        {
+            for (int n = 2; World.Files.FileExists(aside); n++)
+                aside = FilePath + ".damaged." + n;
+            World.Files.Move(FilePath, aside);
+        }
+        catch (Exception e)
+        {
             writesRefused = true;
+            Fault("damaged", $"SaveData is damaged ({problem}) and could not be moved aside ({OutsideText.Cut(e.Message)}); it is left as it is and nothing is written over it.");
             return;
         }
-        Log.Error($"SaveData is damaged ({problem}); it was moved to {Path.GetFileName(aside)} and a new one was started.");
-        SaveFileFormat.CopyInto(new GameData(), loadedGameData);
-        createSaveData();
+        Log.Error($"SaveData is damaged ({problem}); it was moved to {Path.GetFileName(aside)} and the record in memory is written in its place.");
+        recordIsOwn = true;
+        writesRefused = false;
+        fileBehind = true;
+        saveGameData(loadedGameData);
+    }
+
+    private void ReadFailed(Exception e)
+    {
+        if (recordIsOwn)
+        {
+            Fault("read", $"SaveData cannot be read ({OutsideText.Cut(e.Message)}); play goes on with the record in memory.");
+            return;
+        }
+        // Nothing was read yet: the record holds defaults, which must not replace the stored progress.
+        writesRefused = true;
+        Fault("read", $"SaveData cannot be read ({OutsideText.Cut(e.Message)}); it is kept and nothing is written over it until it reads well.");
+    }
+
+    private void WriteFailed(GameData data, string what, Exception e)
+    {
+        fileBehind = true;
+        var unwritten = World.Run.Get<UnwrittenRecord>();
+        unwritten.Path = FilePath;
+        unwritten.Record = data;
+        Fault("write", $"SaveData could not be {what} ({OutsideText.Cut(e.Message)}); play goes on with the record in memory.");
+    }
+
+    private void Fault(string kind, string line)
+    {
+        if (fault == kind)
+        {
+            faultRepeats++;
+            return;
+        }
+        fault = kind;
+        faultRepeats = 0;
+        Log.Error(line);
+    }
+
+    private void FaultEnded()
+    {
+        if (fault is null)
+            return;
+        Log.Info(faultRepeats == 0
+            ? "SaveData is in step with the record again."
+            : $"SaveData is in step with the record again, after {faultRepeats} more failed attempts.");
+        fault = null;
+        faultRepeats = 0;
     }
 }

@@ -359,7 +359,7 @@ public class GameController : Behavior
             isDeadFlag = true;
             saveLoadManagerScript?.saveGameData(currentGameData);
         }
-        LiveTimeManager.fromGame = true;
+        LiveTimeManager.Statics(World).fromGame = true;
         Time.TimeScale = 1f;
         World.LoadScene(MenuSceneName);
     }
@@ -532,7 +532,7 @@ public class GameController : Behavior
     /// <summary>The result panel's button: back to the menu without taking a heart.</summary>
     public void openMainMenuWinning()
     {
-        LiveTimeManager.fromGame = true;
+        LiveTimeManager.Statics(World).fromGame = true;
         Time.TimeScale = 1f;
         World.LoadScene(MenuSceneName);
     }
@@ -579,7 +579,7 @@ public class GameController : Behavior
     public void updateTimer()
     {
         if (currentGameData is not null)
-            currentGameData.secondsNeededToFillAllHearts += LiveTimeManager.waitTimePerHeart;
+            currentGameData.secondsNeededToFillAllHearts += LiveTimeManager.Statics(World).waitTimePerHeart;
     }
 
     private int MissionPoints() => highscoreScript?.getCalculatedMissionPoints() ?? 0;

@@ -44,7 +44,7 @@ public class LiveTimeManagerTests
     {
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(t.SaveFile));
         var d = new GameData();
-        SaveFileFormat.Apply(doc.RootElement, d);
+        Assert.Null(SaveFileFormat.Apply(doc.RootElement, d));
         return d;
     }
 
@@ -60,7 +60,7 @@ public class LiveTimeManagerTests
     [InlineData(32401, 0)]
     [InlineData(int.MaxValue, 0)]
     public void Hearts_follow_the_started_hours_of_the_clock(int clock, int hearts) =>
-        Assert.Equal(hearts, LiveTimeManager.HeartsFor(clock));
+        Assert.Equal(hearts, LiveTimeManager.HeartsFor(clock, new LiveTimeState().waitTimePerHeart));
 
     [Fact]
     public void First_launch_stores_the_date_and_runs_no_countdown()
@@ -139,10 +139,48 @@ public class LiveTimeManagerTests
     }
 
     [Fact]
+    public void While_saves_fail_the_countdown_keeps_the_time_away_and_runs_on()
+    {
+        using var t = new TestWorld();
+        var files = new FaultyFiles { DiskFull = true };
+        t.World.Files = files;
+        StartMenu(t, Saved(7, 9000, Now.AddHours(-2)));
+
+        t.World.RunSeconds(3.05);
+
+        // Each tick re-reads the file, which still holds 9000: the record must not go back to it.
+        Assert.Equal(1797, Record(t).secondsNeededToFillAllHearts);
+        Assert.Equal("9/10", HeartsText(t));
+        Assert.Equal(9000, FileRecord(t).secondsNeededToFillAllHearts);
+        Assert.Single(t.World.Log.Entries, e => e.Level == LogLevel.Error);
+
+        files.DiskFull = false;
+        t.World.RunSeconds(1);
+
+        Assert.Equal(1796, FileRecord(t).secondsNeededToFillAllHearts);
+        Assert.Equal(9, FileRecord(t).heartLeft);
+    }
+
+    [Fact]
+    public void Two_games_in_one_process_keep_their_own_run_state()
+    {
+        using var fromLevel = new TestWorld();
+        using var launched = new TestWorld();
+        LiveTimeManager.Statics(fromLevel.World).fromGame = true;
+
+        StartMenu(fromLevel, Saved(7, 9000, Now.AddHours(-2)));
+        StartMenu(launched, Saved(7, 9000, Now.AddHours(-2)));
+
+        Assert.Equal(9000, Record(fromLevel).secondsNeededToFillAllHearts);
+        Assert.Equal(1800, Record(launched).secondsNeededToFillAllHearts);
+        Assert.False(LiveTimeManager.Statics(launched.World).fromGame);
+    }
+
+    [Fact]
     public void Back_from_a_won_level_with_all_hearts_shows_the_countdown_for_one_second()
     {
         using var t = new TestWorld();
-        LiveTimeManager.fromGame = true;
+        LiveTimeManager.Statics(t.World).fromGame = true;
         StartMenu(t, Saved(10, 0, Now.AddHours(-1)));
 
         Assert.True(Clock(t).timerObject!.ActiveSelf);
@@ -155,7 +193,7 @@ public class LiveTimeManagerTests
     public void Back_from_a_lost_level_counts_down_from_one_hour_without_time_away()
     {
         using var t = new TestWorld();
-        LiveTimeManager.fromGame = true;
+        LiveTimeManager.Statics(t.World).fromGame = true;
         StartMenu(t, Saved(9, 3600, Now.AddHours(-10)));
 
         Assert.Equal(3600, Record(t).secondsNeededToFillAllHearts);
@@ -171,7 +209,7 @@ public class LiveTimeManagerTests
     public void The_countdown_crossing_an_hour_gives_back_a_heart()
     {
         using var t = new TestWorld();
-        LiveTimeManager.fromGame = true;
+        LiveTimeManager.Statics(t.World).fromGame = true;
         StartMenu(t, Saved(8, 3602, Now));
 
         Assert.Equal("8/10", HeartsText(t));
@@ -254,7 +292,7 @@ public class LiveTimeManagerTests
     public void Each_tick_rereads_the_file_and_a_clock_run_out_there_ends_the_countdown()
     {
         using var t = new TestWorld();
-        LiveTimeManager.fromGame = true;
+        LiveTimeManager.Statics(t.World).fromGame = true;
         StartMenu(t, Saved(9, 3600, Now));
         t.World.RunSeconds(1.05);
         Assert.Equal(3599, FileRecord(t).secondsNeededToFillAllHearts);
@@ -279,7 +317,7 @@ public class LiveTimeManagerTests
         using var t = new TestWorld();
         Directory.CreateDirectory(t.SaveFolder);
         File.WriteAllText(t.SaveFile, SaveFileFormat.Write(Saved(9, 3602, Now)));
-        LiveTimeManager.fromGame = true;
+        LiveTimeManager.Statics(t.World).fromGame = true;
         t.World.Build(w =>
         {
             w.Create("SaveLoadManager").Add<SaveLoadManager>();

@@ -126,6 +126,7 @@ public class SaveFileFormatTests
         { "'adRemoved' is no boolean", "\"adRemoved\":false", "\"adRemoved\":0" },
         { "holds 13 records", "]}", ",{\"levelName\":\"Level13\",\"superweaponUsed5Times\":false,\"destroyed70Percent\":false,\"noDamageReceived\":false}]}" },
         { "achievement 2 'levelName' is no string", "\"levelName\":\"Level3\"", "\"levelName\":3" },
+        { "achievement 2 'levelName' is no valid text", "\"levelName\":\"Level3\"", "\"levelName\":\"\\ud800\"" },
         { "achievement 11 has no 'noDamageReceived'", ",\"noDamageReceived\":false}]}", "}]}" },
     };
 

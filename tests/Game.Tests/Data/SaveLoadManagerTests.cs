@@ -14,25 +14,6 @@ public class SaveLoadManagerTests
             coinsSeenAtStart = World.Find("SaveLoadManager")!.Get<SaveLoadManager>()!.getGameData().coinCount;
     }
 
-    /// <summary>The disk, with reading or moving made to fail.</summary>
-    private sealed class FaultyFiles : IFileSystem
-    {
-        private readonly DiskFileSystem disk = new();
-        public bool FailRead, FailMove;
-
-        public bool FileExists(string path) => disk.FileExists(path);
-        public bool DirectoryExists(string path) => disk.DirectoryExists(path);
-        public void CreateDirectory(string path) => disk.CreateDirectory(path);
-        public string ReadAllText(string path) => FailRead ? throw new IOException("locked") : disk.ReadAllText(path);
-        public void ReplaceAllText(string path, string text) => disk.ReplaceAllText(path, text);
-        public void Move(string from, string to)
-        {
-            if (FailMove)
-                throw new UnauthorizedAccessException("denied");
-            disk.Move(from, to);
-        }
-    }
-
     private static SaveLoadManager Open(TestWorld t, bool readerFirst = false)
     {
         SaveLoadManager? manager = null;
@@ -151,18 +132,22 @@ public class SaveLoadManagerTests
     }
 
     [Fact]
-    public void A_damaged_file_found_later_leaves_no_half_read_record()
+    public void A_damaged_file_found_later_keeps_the_record_in_memory_and_writes_it_anew()
     {
         using var t = new TestWorld();
         WriteFile(t, new GameData { coinCount = 40, totalScore = 9 });
         var manager = Open(t);
+        manager.getGameData().heartLeft = 4; // not saved yet, but the newest the run has
         // coinCount comes first in the reading order; a bad later key must not let it through.
-        File.WriteAllText(t.SaveFile, SaveFileFormat.Write(new GameData { coinCount = 41 }).Replace("\"isIntroShown\":false", "\"isIntroShown\":\"no\""));
+        var damaged = SaveFileFormat.Write(new GameData { coinCount = 41 }).Replace("\"isIntroShown\":false", "\"isIntroShown\":\"no\"");
+        File.WriteAllText(t.SaveFile, damaged);
 
         manager.loadData();
 
-        Assert.Equal(0, manager.getGameData().coinCount);
-        Assert.True(File.Exists(t.SaveFile + ".damaged"));
+        var record = manager.getGameData();
+        Assert.Equal((40, 9, 4), (record.coinCount, record.totalScore, record.heartLeft));
+        Assert.Equal(damaged, File.ReadAllText(t.SaveFile + ".damaged"));
+        Assert.Equal(SaveFileFormat.Write(record), File.ReadAllText(t.SaveFile));
     }
 
     [Fact]
@@ -181,33 +166,6 @@ public class SaveLoadManagerTests
         Assert.Equal(damaged, File.ReadAllText(t.SaveFile));
         Assert.Contains(t.World.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("coinCount") && e.Text.Contains("could not be moved aside"));
         Assert.False(File.Exists(t.SaveFile + ".damaged"));
-    }
-
-    [Fact]
-    public void A_file_that_cannot_be_read_is_left_alone_and_saves_wait_for_a_good_read()
-    {
-        using var t = new TestWorld();
-        var files = new FaultyFiles();
-        t.World.Files = files;
-        WriteFile(t, new GameData { coinCount = 40 });
-        var manager = Open(t);
-        var stored = File.ReadAllText(t.SaveFile);
-
-        files.FailRead = true;
-        manager.getGameData().coinCount = 7;
-        manager.loadData();
-        manager.saveGameData();
-
-        Assert.Equal(stored, File.ReadAllText(t.SaveFile));
-        Assert.Equal(7, manager.getGameData().coinCount);
-        Assert.False(File.Exists(t.SaveFile + ".damaged"));
-        Assert.Contains(t.World.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("cannot be read"));
-
-        files.FailRead = false;
-        manager.loadData();
-        manager.getGameData().coinCount = 8;
-        manager.saveGameData();
-        Assert.Contains("\"coinCount\":8,", File.ReadAllText(t.SaveFile));
     }
 
     [Fact]

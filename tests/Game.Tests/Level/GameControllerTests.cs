@@ -604,7 +604,7 @@ public class GameControllerTests
         Assert.NotSame(game, level.Game);
         Assert.Equal(1, level.FileRecord().heartLeft);
         Assert.Equal(0, level.FileRecord().secondsNeededToFillAllHearts);
-        Assert.False(LiveTimeManager.fromGame);
+        Assert.False(LiveTimeManager.Statics(level.World).fromGame);
     }
 
     [Fact]
@@ -624,7 +624,7 @@ public class GameControllerTests
         var file = level.FileRecord();
         Assert.Equal(9, file.heartLeft);
         Assert.Equal(3600, file.secondsNeededToFillAllHearts);
-        Assert.True(LiveTimeManager.fromGame);
+        Assert.True(LiveTimeManager.Statics(level.World).fromGame);
         Assert.Equal(1f, level.World.Time.TimeScale);
         level.World.Step();
         Assert.Equal(MenuName, level.World.ActiveSceneName);
@@ -642,7 +642,7 @@ public class GameControllerTests
 
         Assert.Equal(9, level.FileRecord().heartLeft);
         Assert.Equal(MenuName, level.World.ActiveSceneName);
-        Assert.True(LiveTimeManager.fromGame);
+        Assert.True(LiveTimeManager.Statics(level.World).fromGame);
     }
 
     [Fact]

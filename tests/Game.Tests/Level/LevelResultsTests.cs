@@ -547,7 +547,7 @@ public class LevelResultsTests
 
         run.Game.openMainMenuWinning();
 
-        Assert.True(LiveTimeManager.fromGame);
+        Assert.True(LiveTimeManager.Statics(run.World).fromGame);
         Assert.Equal(1f, run.World.Time.TimeScale);
         run.World.Step();
         Assert.Equal(MenuName, run.World.ActiveSceneName);
@@ -637,7 +637,7 @@ public class LevelResultsTests
         // A lost run keeps nothing but its coins.
         Assert.Equal(300, file.totalScore);
         Assert.Equal(2, file.shieldCount);
-        Assert.True(LiveTimeManager.fromGame);
+        Assert.True(LiveTimeManager.Statics(run.World).fromGame);
         Assert.Equal(1f, run.World.Time.TimeScale);
         run.World.Step();
         Assert.Equal(MenuName, run.World.ActiveSceneName);

@@ -93,9 +93,10 @@ public class Level1AllocationTests
             Directory.CreateDirectory(t.SaveFolder);
             File.WriteAllText(t.SaveFile, SaveFileFormat.Write(FullUpgrades));
             var world = t.World;
+            var files = new CountingFiles(world.Files);
+            world.Files = files;
             GameScenes.Register(world.Scenes);
             world.Boot(Level1Scene.Name);
-            var save = world.Find(ObjectNames.SaveLoadManager)!.Get<SaveLoadManager>()!;
             var counter = world.Create(nameof(ObjectCounter)).Add<ObjectCounter>();
 
             var frames = new List<Frame>((int)(Seconds * 40));
@@ -110,18 +111,50 @@ public class Level1AllocationTests
                     world.Input.TouchMove(FingerPlaces[place]);
                 }
                 int objectsBefore = world.Objects.Count;
-                string written = save.gameDataJSON, read = save.jsonString;
+                int touchesBefore = files.Touches;
                 counter.Seen = objectsBefore;
 
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 world.Step();
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
-                bool touchedSave = !ReferenceEquals(written, save.gameDataJSON) || !ReferenceEquals(read, save.jsonString);
+                bool touchedSave = files.Touches != touchesBefore;
                 frames.Add(new Frame(world.Time.FrameCount, world.Time.UnscaledTime, bytes, counter.Seen - objectsBefore, touchedSave));
             }
             return frames;
         }
+    }
+
+    /// <summary>The world's files, counting every read and write.</summary>
+    private sealed class CountingFiles(IFileSystem inner) : IFileSystem
+    {
+        public int Touches;
+
+        public bool FileExists(string path) => inner.FileExists(path);
+
+        public bool DirectoryExists(string path) => inner.DirectoryExists(path);
+
+        public void CreateDirectory(string path) => inner.CreateDirectory(path);
+
+        public string ReadAllText(string path)
+        {
+            Touches++;
+            return inner.ReadAllText(path);
+        }
+
+        public bool TryReadAllBytes(string path, Span<byte> buffer, out long length)
+        {
+            Touches++;
+            return inner.TryReadAllBytes(path, buffer, out length);
+        }
+
+        public void ReplaceAllText(string path, string text)
+        {
+            Touches++;
+            inner.ReplaceAllText(path, text);
+        }
+
+        public void Move(string from, string to) => inner.Move(from, to);
     }
 
     private readonly record struct Frame(long Number, double Seconds, long Bytes, int Created, bool TouchedSave);

@@ -1,0 +1,56 @@
+namespace Engine.Tests;
+
+public sealed class DiskFileSystemTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "engine-files-" + Guid.NewGuid().ToString("N"));
+    private readonly DiskFileSystem files = new();
+
+    public DiskFileSystemTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(10, 10)]
+    [InlineData(10, 64)]
+    public void A_file_that_fits_is_read_whole_byte_for_byte(int size, int room)
+    {
+        var path = Path.Combine(folder, "f");
+        var bytes = Enumerable.Range(0, size).Select(i => (byte)(0xF0 + i)).ToArray();
+        File.WriteAllBytes(path, bytes);
+        var buffer = new byte[room];
+
+        Assert.True(files.TryReadAllBytes(path, buffer, out long length));
+
+        Assert.Equal(size, length);
+        Assert.Equal(bytes, buffer[..size]);
+    }
+
+    [Fact]
+    public void A_file_longer_than_the_buffer_is_not_read_and_its_size_is_told()
+    {
+        var path = Path.Combine(folder, "f");
+        File.WriteAllBytes(path, new byte[11]);
+        var buffer = new byte[10];
+        Array.Fill(buffer, (byte)7);
+
+        Assert.False(files.TryReadAllBytes(path, buffer, out long length));
+
+        Assert.Equal(11, length);
+        Assert.All(buffer, b => Assert.Equal(7, b));
+    }
+
+    [Fact]
+    public void A_replacement_that_fails_leaves_the_target_and_no_copy_beside_it()
+    {
+        // A folder in the way of the file: the text is written beside it, but the rename fails.
+        var path = Path.Combine(folder, "f");
+        Directory.CreateDirectory(path);
+
+        var failure = Record.Exception(() => files.ReplaceAllText(path, "text"));
+
+        Assert.True(failure is IOException or UnauthorizedAccessException);
+        Assert.True(Directory.Exists(path));
+        Assert.Equal([path], Directory.GetFileSystemEntries(folder));
+    }
+}
