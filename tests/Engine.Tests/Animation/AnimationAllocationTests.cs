@@ -1,5 +1,6 @@
 namespace Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public class AnimationAllocationTests
 {
     /// <summary>Drives a mech as a boss does: sets its parameters every frame and reads its state back.</summary>

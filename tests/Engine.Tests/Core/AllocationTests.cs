@@ -2,6 +2,7 @@ using System.Collections;
 
 namespace Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public class AllocationTests
 {
     private sealed class Busy : Behavior

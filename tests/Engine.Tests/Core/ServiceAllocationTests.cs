@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public class ServiceAllocationTests
 {
     /// <summary>Steers by the touch through the main camera, as the player's ship does.</summary>

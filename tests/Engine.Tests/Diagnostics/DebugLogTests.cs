@@ -1,5 +1,6 @@
 namespace Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public class DebugLogTests
 {
     [Fact]

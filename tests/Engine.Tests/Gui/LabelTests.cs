@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public class LabelTests
 {
     private static Label MakeLabel(World world) => world.Create("Label").Add<Label>();

@@ -1,5 +1,6 @@
 namespace Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public class TypewriterTests
 {
     // 50 frames a second and 10 characters a second: one character every fifth frame.

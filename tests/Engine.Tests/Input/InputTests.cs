@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public class InputTests
 {
     /// <summary>Reads the input inside the frame, where game code reads it.</summary>

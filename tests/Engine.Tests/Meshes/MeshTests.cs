@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public class MeshTests
 {
     private static readonly Vector3[] Quad = { new(0, 0, 0), new(0, 1, 0), new(1, 0, 0), new(1, 1, 0) };

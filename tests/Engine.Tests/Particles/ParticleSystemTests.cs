@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public class ParticleSystemTests
 {
     private static ParticleSystem System(World world, Action<ParticleSystem> setUp)

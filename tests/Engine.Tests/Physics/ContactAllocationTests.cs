@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public class ContactAllocationTests
 {
     private sealed class Counter : Behavior

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public class PoolTests
 {
     private sealed class Life : Behavior, IPoolable

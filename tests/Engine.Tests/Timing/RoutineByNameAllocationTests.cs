@@ -2,6 +2,7 @@ using System.Collections;
 
 namespace Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public class RoutineByNameAllocationTests
 {
     private sealed class Blinker : Behavior

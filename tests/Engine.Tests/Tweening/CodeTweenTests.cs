@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public class CodeTweenTests
 {
     private static (World World, SceneObject Target) Setup()

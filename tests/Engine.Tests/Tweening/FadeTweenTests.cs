@@ -1,5 +1,6 @@
 namespace Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public class FadeTweenTests
 {
     private static (World World, Label Widget) Scene(float alpha)

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public class TweenComponentTests
 {
     private static (World World, SceneObject Obj) Scene()

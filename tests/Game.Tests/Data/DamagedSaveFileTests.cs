@@ -4,6 +4,7 @@ using static Game.Tests.Data.SaveScene;
 
 namespace Game.Tests.Data;
 
+[Collection(AllocationCollection.Name)]
 /// <summary>Save files that are no good record: refused whole, kept aside, cheap to look at, and never a crash.</summary>
 public class DamagedSaveFileTests
 {

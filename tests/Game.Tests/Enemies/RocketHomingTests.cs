@@ -4,6 +4,7 @@ using Game.Enemies;
 
 namespace Game.Tests.Enemies;
 
+[Collection(AllocationCollection.Name)]
 public class RocketHomingTests
 {
     // Far off to the right of a missile that faces +z: a quarter turn away, out of reach of any touch.

@@ -4,6 +4,7 @@ using Game.Enemies;
 
 namespace Game.Tests.Enemies;
 
+[Collection(AllocationCollection.Name)]
 public class VehicleHandlerAllocationTests
 {
     public static TheoryData<string, string> Hits()

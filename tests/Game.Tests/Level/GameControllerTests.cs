@@ -6,6 +6,7 @@ using Picker = Game.Level.Orbix.Orbix;
 
 namespace Game.Tests.Level;
 
+[Collection(AllocationCollection.Name)]
 public class GameControllerTests
 {
     private const string LevelName = "TestLevel";

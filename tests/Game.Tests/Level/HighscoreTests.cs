@@ -5,6 +5,7 @@ using Game.Level;
 
 namespace Game.Tests.Level;
 
+[Collection(AllocationCollection.Name)]
 public class HighscoreTests : IDisposable
 {
     private static readonly string[] VoiceNames = ["Good", "Superb", "Excellent", "Flawless", "Legendary"];

@@ -4,6 +4,7 @@ using Game.Level;
 
 namespace Game.Tests.Level;
 
+[Collection(AllocationCollection.Name)]
 public class ScoreManagerTests : IDisposable
 {
     private readonly TestWorld test = new();

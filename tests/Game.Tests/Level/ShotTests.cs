@@ -5,6 +5,7 @@ using Game.Level;
 
 namespace Game.Tests.Level;
 
+[Collection(AllocationCollection.Name)]
 /// <summary>
 /// The ship's fire at 60 frames a second: 0.15 seconds are 9 frames, 0.4 seconds 24. Each muzzle
 /// sits at its own x and points along z, so a bolt's x tells which muzzle it left.

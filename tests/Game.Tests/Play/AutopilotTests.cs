@@ -7,6 +7,7 @@ using Play;
 
 namespace Game.Tests.Play;
 
+[Collection(AllocationCollection.Name)]
 public class AutopilotTests
 {
     private const float CameraZ = 100f;

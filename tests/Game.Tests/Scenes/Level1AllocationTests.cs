@@ -6,6 +6,7 @@ using Game.Scenes;
 
 namespace Game.Tests.Scenes;
 
+[Collection(AllocationCollection.Name)]
 public class Level1AllocationTests
 {
     private static readonly GameData FullUpgrades = new() { mainCannon = 10, wingCannon = 10, droidsActivated = true };

@@ -6,6 +6,7 @@ using Game.Tests.Level;
 
 namespace Game.Tests.Scenes;
 
+[Collection(AllocationCollection.Name)]
 /// <summary>"Level1"'s scenery as built and played: where it stands, what sets off when, and that it never changes the play.</summary>
 public class Level1SceneryTests
 {

@@ -3,6 +3,7 @@ using Game.Level;
 
 namespace Game.Tests.Enemies.Bosses;
 
+[Collection(AllocationCollection.Name)]
 public class Boss1AllocationTests
 {
     private static long Allocated(BossScene s, int frames)

@@ -3,6 +3,7 @@ using Game.Level.Effects;
 
 namespace Game.Tests.Level.Effects;
 
+[Collection(AllocationCollection.Name)]
 public class AnimationFinishedTests
 {
     private const string Folded = "Folded";

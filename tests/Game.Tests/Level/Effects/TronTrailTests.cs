@@ -4,6 +4,7 @@ using Game.Level.Effects;
 
 namespace Game.Tests.Level.Effects;
 
+[Collection(AllocationCollection.Name)]
 public class TronTrailTests
 {
     private static readonly Vector3 Start = new(100, 20, 300);

@@ -3,6 +3,7 @@ using Game.Level;
 
 namespace Game.Tests.Level.Text;
 
+[Collection(AllocationCollection.Name)]
 public class RetroPrinterScriptBasicTests
 {
     private const string Block = " \u2588";
