@@ -38,7 +38,7 @@ internal static class LevelHud
         praise.Add<Bar>().Maximum = PraiseStreak;
         highscore.healthbarLob = praise;
 
-        game.pauseButton = world.Create("PauseButton", hud);
+        game.pauseButton = world.Create(LevelControls.PauseButton, hud);
 
         game.weaponSelector = world.Create("WeaponSelector", hud);
         game.shieldText = ChargeLabel(world, game.weaponSelector, "ShieldText");
@@ -83,6 +83,8 @@ internal static class LevelHud
         highscore.excellentVoice = Praise(world, templates, "ExcellentVoice", "EXCELLENT");
         highscore.flawlessVoice = Praise(world, templates, "FlawlessVoice", "FLAWLESS");
         highscore.legendaryVoice = Praise(world, templates, "LegendaryVoice", "LEGENDARY");
+
+        LevelControls.Build(world, game);
         return lifeBar;
     }
 
