@@ -14,7 +14,7 @@ namespace Game.Scenes;
 /// the highscore box, not in it, so they are still there to be written while the mission window
 /// hides the box.
 /// </remarks>
-internal static class MenuHome
+public static class MenuHome
 {
     public const string LockedFieldSprite = "LevelIcon_locked";
     public const string LockSprite = "LevelIcon_lock";
@@ -23,7 +23,7 @@ internal static class MenuHome
     /// <summary>The level buttons at rest; a picked one turns green and the others come back to this.</summary>
     public static readonly Color LevelButtonColor = new(0.6f, 0.8f, 1f, 1f);
 
-    public static Panel Build(World world, SceneObject main, UlmiMenuManager menu)
+    internal static Panel Build(World world, SceneObject main, UlmiMenuManager menu)
     {
         var panel = MenuParts.Panel(world, main, "HomePanel", shown: false);
         var home = panel.Object;

@@ -8,14 +8,14 @@ namespace Game.Scenes;
 /// information with its two tabs, the credits, the liability text and the no-video notice; and
 /// the intro, which comes before all of them until the terms are accepted.
 /// </summary>
-internal static class MenuWindows
+public static class MenuWindows
 {
     private static readonly SoundClip IntroVoice = new("IntroVoice", 6f);
     private static readonly SoundClip HeroVoice = new("HeroVoice", 9f);
 
     public const string HeroText = "Pilot, the enemy fleet is at our border. Take the ship and hold the line!";
 
-    public static void Build(World world, SceneObject ui, UlmiMenuManager menu)
+    internal static void Build(World world, SceneObject ui, UlmiMenuManager menu)
     {
         var controller = menu.Object;
 
@@ -65,7 +65,7 @@ internal static class MenuWindows
     }
 
     /// <summary>The intro, hidden until the menu starts it: its voice plays as it is switched on, the label blinks, then the hero speaks.</summary>
-    public static void BuildIntro(World world, SceneObject ui, UlmiMenuManager menu)
+    internal static void BuildIntro(World world, SceneObject ui, UlmiMenuManager menu)
     {
         var intro = MenuParts.Window(world, ui, "Intro");
         menu.intro = intro;
