@@ -7,6 +7,6 @@ public sealed record PlayOptions
     public double Seconds { get; init; } = 10;
     public int Seed { get; init; } = 1;
     public DateTime? Clock { get; init; }
-    public string Scene { get; init; } = Game.Scenes.MainMenuScene.Name;
+    public string Scene { get; init; } = Game.Scenes.SplashScene.Name;
     public InputScript? Input { get; init; }
 }
