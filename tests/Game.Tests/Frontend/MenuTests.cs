@@ -9,6 +9,8 @@ public class MenuTests
 {
     private static readonly string[] Panels = ["StartPanel", "HomePanel", "UpgradePanel", "StorePanel", "SettingsPanel"];
 
+    private const int SecondsPerHeart = 3600;
+
     private static string[] ShownPanels(FrontWorld f) => Panels.Where(f.Shown).ToArray();
 
     /// <summary>The menu opened on this record and its home panel opened as a player does.</summary>
@@ -25,7 +27,7 @@ public class MenuTests
     {
         var d = FrontWorld.Accepted();
         d.heartLeft = hearts;
-        d.secondsNeededToFillAllHearts = (10 - hearts) * LiveTimeManager.waitTimePerHeart;
+        d.secondsNeededToFillAllHearts = (10 - hearts) * SecondsPerHeart;
         var now = TestWorld.DefaultClock;
         (d.heartLostYear, d.heartLostMonth, d.heartLostDay) = (now.Year, now.Month, now.Day);
         (d.heartLostHour, d.heartLostMinute, d.heartLostSecond) = (now.Hour, now.Minute, now.Second);

@@ -45,6 +45,7 @@ internal static class SceneContracts
             .Named(ObjectNames.Camera, typeof(LiveTimeManager), typeof(SoundSource))
             .OnItsObject(typeof(SoundSource))
             .SceneAt(LoadingScreenManager.LevelIndexOffset, LoadingScene.Name)
+            .SceneAt(1 + LoadingScreenManager.LevelIndexOffset, Level1Scene.Name)
             .Holds("its object named \"MenuController\"", c => c.Object.Name == ObjectNames.MenuController)
             .Holds("its legal tabs each with a button, a sprite, a collider and a label below",
                 c => MenuContractParts.IsTab(c.disclosureTab) && MenuContractParts.IsTab(c.disclaimerTab))

@@ -8,7 +8,8 @@ namespace Game.Scenes;
 /// <summary>
 /// The level's HUD: the score, the life and praise bars, the pause button, the super-weapon picker
 /// with its charge labels, the warning, speech, tutorial and game-over texts, the pause menu, the
-/// result panel with its stars and the game-over window, and the praise templates.
+/// result panel with its stars and the game-over window, and the praise templates; then the
+/// controls a player presses in them.
 /// </summary>
 internal static class LevelHud
 {
