@@ -21,8 +21,8 @@ public class RoadTests
         f.RunUntilScene(LoadingScene.Name);
         f.RunUntilScene(Level1Scene.Name);
         f.World.RunSeconds(3);
-        f.Click("PauseButton");
-        f.Click("PauseMenuButton");
+        f.Click(LevelControls.PauseButton);
+        f.Click(LevelControls.PauseMenuButton);
         f.RunUntilScene(MainMenuScene.Name);
         f.World.RunSeconds(1.5);
 

@@ -22,12 +22,12 @@ public class LevelControlsTests
     {
         using var f = Level();
 
-        f.Click("PauseButton");
+        f.Click(LevelControls.PauseButton);
         Assert.Equal(0f, f.World.Time.TimeScale);
         Assert.True(f.Shown("PauseMenu"));
         Assert.False(f.Shown("WeaponSelector"));
 
-        f.Click("ResumeButton");
+        f.Click(LevelControls.ResumeButton);
         Assert.Equal(1f, f.World.Time.TimeScale);
         Assert.False(f.Shown("PauseMenu"));
         Assert.True(f.Shown("WeaponSelector"));
@@ -37,9 +37,9 @@ public class LevelControlsTests
     public void Leaving_from_the_pause_menu_takes_a_heart_and_opens_the_menu()
     {
         using var f = Level();
-        f.Click("PauseButton");
+        f.Click(LevelControls.PauseButton);
 
-        f.Click("PauseMenuButton");
+        f.Click(LevelControls.PauseMenuButton);
         f.World.Step();
 
         Assert.Equal(MainMenuScene.Name, f.World.ActiveSceneName);
@@ -52,9 +52,9 @@ public class LevelControlsTests
     {
         using var f = Level();
         var before = Game(f);
-        f.Click("PauseButton");
+        f.Click(LevelControls.PauseButton);
 
-        f.Click("PauseRestartButton");
+        f.Click(LevelControls.PauseRestartButton);
         f.World.Step();
 
         Assert.Equal(Level1Scene.Name, f.World.ActiveSceneName);
@@ -64,8 +64,8 @@ public class LevelControlsTests
     }
 
     [Theory]
-    [InlineData("GameOverMenuButton", "MainMenuUlmi")]
-    [InlineData("GameOverRestartButton", "Level1")]
+    [InlineData(LevelControls.GameOverMenuButton, MainMenuScene.Name)]
+    [InlineData(LevelControls.GameOverRestartButton, Level1Scene.Name)]
     public void The_game_over_window_leads_back_to_the_menu_or_to_the_level_with_the_one_heart_taken(string button, string scene)
     {
         using var f = Level();
@@ -84,7 +84,7 @@ public class LevelControlsTests
         using var f = Level();
         Game(f).showScoreStatistic();
 
-        f.Click("ResultMenuButton");
+        f.Click(LevelControls.ResultMenuButton);
         f.World.Step();
 
         Assert.Equal(MainMenuScene.Name, f.World.ActiveSceneName);
@@ -97,12 +97,12 @@ public class LevelControlsTests
         using var f = Level();
         var game = Game(f);
 
-        f.Click("PickerButton");
+        f.Click(LevelControls.PickerButton);
         Assert.Equal(GameController.SlowMotionScale, f.World.Time.TimeScale);
         Assert.Equal(1, game.clickCounter);
         Assert.True(f.Shown("LaserText"));
 
-        f.Click("PickerButton");
+        f.Click(LevelControls.PickerButton);
         Assert.Equal(1f, f.World.Time.TimeScale);
         Assert.False(f.Shown("LaserText"));
     }
@@ -112,9 +112,9 @@ public class LevelControlsTests
     {
         using var f = Level();
 
-        Assert.Equal(ControlOutcome.SwitchedOff, f.World.Gui.Click("ResumeButton").Outcome);
-        Assert.Equal(ControlOutcome.SwitchedOff, f.World.Gui.Click("GameOverMenuButton").Outcome);
-        Assert.Equal(ControlOutcome.SwitchedOff, f.World.Gui.Click("ResultMenuButton").Outcome);
+        Assert.Equal(ControlOutcome.SwitchedOff, f.World.Gui.Click(LevelControls.ResumeButton).Outcome);
+        Assert.Equal(ControlOutcome.SwitchedOff, f.World.Gui.Click(LevelControls.GameOverMenuButton).Outcome);
+        Assert.Equal(ControlOutcome.SwitchedOff, f.World.Gui.Click(LevelControls.ResultMenuButton).Outcome);
         Assert.Equal(1f, f.World.Time.TimeScale);
     }
 
@@ -124,8 +124,8 @@ public class LevelControlsTests
         using var f = Level();
         f.World.RunSeconds(20);
 
-        foreach (var name in new[] { "PauseButton", "ResumeButton", "PauseRestartButton", "PauseMenuButton", "GameOverRestartButton",
-                     "GameOverMenuButton", "ResultMenuButton", "PickerButton" })
+        foreach (var name in new[] { LevelControls.PauseButton, LevelControls.ResumeButton, LevelControls.PauseRestartButton, LevelControls.PauseMenuButton, LevelControls.GameOverRestartButton,
+                     LevelControls.GameOverMenuButton, LevelControls.ResultMenuButton, LevelControls.PickerButton })
             Assert.False(f.Any(name).IsDestroyed, name);
     }
 }

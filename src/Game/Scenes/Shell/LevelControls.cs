@@ -15,7 +15,7 @@ namespace Game.Scenes;
 /// nothing of the level touches them, and the play area's edge, which destroys what leaves it,
 /// never reaches them.
 /// </remarks>
-internal static class LevelControls
+public static class LevelControls
 {
     public const string PauseButton = "PauseButton";
     public const string ResumeButton = "ResumeButton";
@@ -28,7 +28,7 @@ internal static class LevelControls
 
     private static readonly Vector3 BelowPlay = new(0f, -1000f, 0f);
 
-    public static void Build(World world, GameController game)
+    internal static void Build(World world, GameController game)
     {
         var hub = game.Object;
         MakeControl(game.pauseButton!, hub, nameof(GameController.pauseOn));
