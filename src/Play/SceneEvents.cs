@@ -70,7 +70,10 @@ public sealed class SceneEvents(World world, TextWriter output)
                 list.Append(", ");
             list.Append(MenuNames.LevelButton(n));
             if (LevelRecord.Playable(data, n))
-                list.Append(CultureInfo.InvariantCulture, $" ({LevelRecord.Stars(data, n)} stars)");
+            {
+                int stars = LevelRecord.Stars(data, n);
+                list.Append(CultureInfo.InvariantCulture, $" ({stars} {(stars == 1 ? "star" : "stars")})");
+            }
         }
         return string.Create(CultureInfo.InvariantCulture,
             $"menu: hearts {data.heartLeft}/10, coins {data.coinCount}; open {open}; locked {(locked.Length > 0 ? locked.ToString() : "none")}");
