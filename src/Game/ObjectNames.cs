@@ -5,6 +5,10 @@ public static class ObjectNames
 {
     public const string SaveLoadManager = "SaveLoadManager";
     public const string MenuController = "MenuController";
+
+    /// <summary>The menu's object with the refill clock and the refusal sound.</summary>
+    public const string Camera = "Camera";
+
     public const string GameController = Tags.GameController;
     public const string Player = Tags.Player;
     public const string MainCamera = Tags.MainCamera;

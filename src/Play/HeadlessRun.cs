@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Game;
 using Game.Data;
+using Game.Frontend;
 using Game.Level;
 using Game.Scenes;
 
@@ -17,6 +18,7 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
     public int Run()
     {
         var events = new LevelEvents(World, output);
+        var scenes = new SceneEvents(World, output);
         World.DataFolder = options.DataFolder;
         World.Random = new SeededRandom(options.Seed);
         World.Clock = options.Clock is { } start ? new SetWallClock(start) : new SystemWallClock();
@@ -33,7 +35,7 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
         MakeDataFolder();
         try
         {
-            Play(events);
+            Play(events, scenes);
         }
         catch (Exception e)
         {
@@ -61,7 +63,7 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
 
     private static string FirstLine(string text) => text.Split('\n')[0].TrimEnd();
 
-    private void Play(LevelEvents events)
+    private void Play(LevelEvents events, SceneEvents scenes)
     {
         World.Boot(options.Scene);
         // The app has the focus when it starts.
@@ -73,9 +75,10 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
         var autopilot = options.Autopilot ? new Autopilot(World) : null;
         while (World.Time.UnscaledTime < end && !World.QuitRequested)
         {
-            options.Input?.Feed(World.Input, World.Time.UnscaledTime + World.Time.FrameStep);
+            options.Input?.Feed(World.Input, World.Time.UnscaledTime + World.Time.FrameStep, World.Gui, scenes.ControlUsed);
             autopilot?.Feed();
             World.Step();
+            scenes.AfterFrame();
             events.AfterFrame();
             // Each line shows a second's outcome: what fell due at the second has run by a tenth after it.
             int second = (int)Math.Floor(World.Time.UnscaledTime - StatusDelay + 1e-6);
@@ -98,12 +101,19 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
             PrintLevelStatus(second);
             return;
         }
-        var hearts = World.Find("HeartLeftCountLabel")?.Get<Label>()?.Text;
         var data = World.Find("SaveLoadManager")?.Get<SaveLoadManager>()?.getGameData();
+        if (data is null)
+        {
+            // The splash and the loading scene hold no record.
+            var loading = World.FindComponent<LoadingScreenManager>()?.loadingText?.Text;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{second,4}s  {World.ActiveSceneName}{(loading is null ? "" : "  " + loading)}"));
+            return;
+        }
+        var hearts = World.Find("HeartLeftCountLabel")?.Get<Label>()?.Text;
         var timer = World.FindComponent<LiveTimeManager>()?.timerObject;
         var countdown = timer is null ? "-" : timer.ActiveSelf ? timer.Get<Label>()?.Text ?? "-" : "hidden";
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{second,4}s  {World.ActiveSceneName}  hearts {hearts ?? data?.heartLeft + "/10"}  countdown {countdown}  refill clock {data?.secondsNeededToFillAllHearts}"));
+            $"{second,4}s  {World.ActiveSceneName}  hearts {hearts ?? data.heartLeft + "/10"}  countdown {countdown}  refill clock {data.secondsNeededToFillAllHearts}"));
     }
 
     private readonly List<SceneObject> bolts = new();

@@ -6,4 +6,13 @@ public enum InputActionKind
     Move,
     Release,
     Key,
+
+    /// <summary>A click on a control by its object's name.</summary>
+    Click,
+
+    /// <summary>A slider set by its object's name.</summary>
+    Slider,
+
+    /// <summary>A toggle switched on or off by its object's name.</summary>
+    Toggle,
 }

@@ -7,7 +7,9 @@ namespace Play;
 
 /// <summary>
 /// Timed input read from a text file, one action a line:
-/// <c>SECONDS touch X Y</c>, <c>SECONDS move X Y</c>, <c>SECONDS release</c>, <c>SECONDS key back|home|menu</c>.
+/// <c>SECONDS touch X Y</c>, <c>SECONDS move X Y</c>, <c>SECONDS release</c>, <c>SECONDS key back|home|menu</c>,
+/// and the uses of controls by their object's name: <c>SECONDS click NAME</c>,
+/// <c>SECONDS slider NAME VALUE</c>, <c>SECONDS toggle NAME on|off</c>.
 /// Blank lines and lines starting with '#' are skipped. Points are screen pixels.
 /// </summary>
 public sealed class InputScript
@@ -185,6 +187,31 @@ public sealed class InputScript
                 }
                 action = new InputAction(seconds, InputActionKind.Key, default, key, number);
                 break;
+            case "click":
+                if (parts.Length != 3)
+                {
+                    error = "'click' takes the name of a control";
+                    return false;
+                }
+                action = new InputAction(seconds, InputActionKind.Click, default, default, number, parts[2]);
+                break;
+            case "slider":
+                if (parts.Length != 4 || !TryFloat(parts[3], out float value))
+                {
+                    error = "'slider' takes the name of a control and a number";
+                    return false;
+                }
+                action = new InputAction(seconds, InputActionKind.Slider, default, default, number, parts[2], value);
+                break;
+            case "toggle":
+                bool? on = parts.Length == 4 ? parts[3].ToLowerInvariant() switch { "on" => true, "off" => false, _ => null } : null;
+                if (on is null)
+                {
+                    error = "'toggle' takes the name of a control and on or off";
+                    return false;
+                }
+                action = new InputAction(seconds, InputActionKind.Toggle, default, default, number, parts[2], on.Value ? 1f : 0f);
+                break;
             default:
                 error = $"unknown action '{parts[1]}'";
                 return false;
@@ -198,8 +225,12 @@ public sealed class InputScript
 
     private readonly List<Key> pressed = new();
 
-    /// <summary>Feeds the actions that are due by this unscaled time; a key is held for one frame.</summary>
-    public void Feed(InputState input, double now)
+    /// <summary>
+    /// Feeds the actions that are due by this unscaled time; a key is held for one frame. The
+    /// uses of controls go to the GUI, as a player's, and what came of each is handed on; without
+    /// a GUI they are passed over.
+    /// </summary>
+    public void Feed(InputState input, double now, GuiService? gui = null, Action<InputAction, ControlResult>? used = null)
     {
         foreach (var key in pressed)
             input.SetKey(key, false);
@@ -221,6 +252,15 @@ public sealed class InputScript
                 case InputActionKind.Key:
                     input.SetKey(a.Key, true);
                     pressed.Add(a.Key);
+                    break;
+                case InputActionKind.Click or InputActionKind.Slider or InputActionKind.Toggle when gui is not null:
+                    var result = a.Kind switch
+                    {
+                        InputActionKind.Click => gui.Click(a.Name),
+                        InputActionKind.Slider => gui.SetSlider(a.Name, a.Value),
+                        _ => gui.SetToggle(a.Name, a.Value != 0f),
+                    };
+                    used?.Invoke(a, result);
                     break;
             }
         }

@@ -53,11 +53,11 @@ public static class PlayCommand
             HelpName = "TIME",
             Description = $"The wall clock at the start, yyyy-MM-ddTHH:mm:ss in the years {FirstClockYear} to {LastClockYear}; it then moves on with the frames.",
         };
-        var sceneOption = new Option<string?>("--scene") { HelpName = "NAME", Description = "Start directly in this scene (by default the menu)." };
+        var sceneOption = new Option<string?>("--scene") { HelpName = "NAME", Description = "Start directly in this scene (by default the splash, as the game does)." };
         var inputOption = new Option<string?>("--input")
         {
             HelpName = "FILE",
-            Description = $"A text file of timed input, at most {InputScript.MaxMebibytes} MiB: SECONDS touch X Y | move X Y | release | key back|home|menu.",
+            Description = $"A text file of timed input, at most {InputScript.MaxMebibytes} MiB: SECONDS touch X Y | move X Y | release | key back|home|menu | click NAME | slider NAME VALUE | toggle NAME on|off.",
         };
         var autopilotOption = new Option<bool>("--autopilot")
         {
@@ -97,7 +97,7 @@ public static class PlayCommand
                 return Refuse(errors, $"--clock: {clockText} is out of range; the clock starts in the years {FirstClockYear} to {LastClockYear}.", out exitCode);
             clock = DateTime.SpecifyKind(parsed, DateTimeKind.Local);
         }
-        var scene = result.GetValue(sceneOption) ?? Game.Scenes.MainMenuScene.Name;
+        var scene = result.GetValue(sceneOption) ?? Game.Scenes.SplashScene.Name;
         var scenes = new SceneList();
         Game.Scenes.GameScenes.Register(scenes);
         if (scenes.IndexOf(scene) < 0)

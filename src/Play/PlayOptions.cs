@@ -7,7 +7,7 @@ public sealed record PlayOptions
     public double Seconds { get; init; } = 10;
     public int Seed { get; init; } = 1;
     public DateTime? Clock { get; init; }
-    public string Scene { get; init; } = Game.Scenes.MainMenuScene.Name;
+    public string Scene { get; init; } = Game.Scenes.SplashScene.Name;
     public InputScript? Input { get; init; }
 
     /// <summary>The console's own player steers the ship; it gives all the input, so there is no input file.</summary>

@@ -1,29 +1,68 @@
 using Engine;
 using Game.Data;
+using Game.Frontend;
+using Game.Level;
 
 namespace Game.Scenes;
 
 /// <summary>
-/// The menu scene "MainMenuUlmi". For now it holds what the save record and the refill clock need:
-/// the save manager, the camera with the clock, the countdown label (shown while it runs) and the
-/// hearts label.
+/// The menu scene "MainMenuUlmi": the save manager, the camera with the refill clock and the
+/// refusal sound, the menu's controller with its music, and the GUI: the main panel with its bar
+/// of hearts and the five panels, the dock, the windows over them and the intro.
 /// </summary>
+/// <remarks>
+/// The save manager comes first, so it has read the file before the clock and the menu read the
+/// record; the clock starts before the menu, which may hide the panels. The hearts and the
+/// countdown sit in the bar above the panels, because the clock writes them every second wherever
+/// the player is in the menu. The main panel, the dock and the windows lie side by side, so that
+/// the terms window can hide the first two and show itself.
+/// </remarks>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenuUlmi";
+    public const string Name = GameController.MenuSceneName;
+
+    private static readonly SoundClip MenuMusic = new("MenuMusic", 95f);
+    private static readonly SoundClip Refusal = new("Refusal", 0.4f);
 
     public static void Build(World world)
     {
         world.Create(ObjectNames.SaveLoadManager).Add<SaveLoadManager>();
 
-        var camera = world.Create("Camera");
+        var camera = world.Create(ObjectNames.Camera);
         var clock = camera.Add<LiveTimeManager>();
+        camera.Add<SoundSource>().Clip = Refusal;
 
-        var timer = world.Create("HeartTimerLabel");
-        timer.Add<Label>().Text = "00:00:00";
+        var controller = world.Create(ObjectNames.MenuController);
+        var menu = controller.Add<UlmiMenuManager>();
+        var music = controller.Add<SoundSource>();
+        music.Clip = MenuMusic;
+        music.Loop = true;
+        music.PlayOnCreate = true;
+
+        var ui = world.Create("MenuUI");
+        ui.Add<GuiRoot>();
+        var main = world.Create("MainPanel", ui);
+        main.Add<Panel>();
+        menu.mainPanel = main;
+        BuildHeartBar(world, main, clock);
+
+        menu.startPanel = MenuStart.Build(world, main, controller);
+        menu.homePanel = MenuHome.Build(world, main, menu);
+        menu.upgradePanel = MenuShop.BuildUpgrades(world, main);
+        menu.storePanel = MenuShop.BuildStore(world, main, menu);
+        menu.settingsPanel = MenuSettings.Build(world, main, menu);
+        MenuStart.BuildDock(world, ui, menu);
+        MenuWindows.Build(world, ui, menu);
+        MenuWindows.BuildIntro(world, ui, menu);
+    }
+
+    private static void BuildHeartBar(World world, SceneObject main, LiveTimeManager clock)
+    {
+        var bar = world.Create("HeartBar", main);
+        MenuParts.Label(world, bar, MenuNames.HeartLeftCountLabel, "10/10");
+        // Shown only while the countdown runs.
+        var timer = MenuParts.Label(world, bar, "HeartTimerLabel", "00:00:00").Object;
         timer.SetActive(false);
         clock.timerObject = timer;
-
-        world.Create(ObjectNames.HeartLeftCountLabel).Add<Label>().Text = "10/10";
     }
 }

@@ -1,4 +1,5 @@
 using Game.Data;
+using Game.Scenes;
 using Play;
 
 namespace Game.Tests.Play;
@@ -16,7 +17,7 @@ public class HeadlessRunTests
     public void A_first_run_writes_the_default_save_file_and_shows_all_hearts()
     {
         using var t = new TestWorld();
-        var (output, code) = Run(new PlayOptions { DataFolder = t.DataFolder, Seconds = 3 });
+        var (output, code) = Run(new PlayOptions { DataFolder = t.DataFolder, Seconds = 3, Scene = MainMenuScene.Name });
 
         Assert.Equal(0, code);
         var text = File.ReadAllText(t.SaveFile);
@@ -41,7 +42,7 @@ public class HeadlessRunTests
             heartLostHour = left.Hour, heartLostMinute = left.Minute, heartLostSecond = left.Second,
         }));
 
-        var (output, _) = Run(new PlayOptions { DataFolder = t.DataFolder, Seconds = 3, Clock = clock });
+        var (output, _) = Run(new PlayOptions { DataFolder = t.DataFolder, Seconds = 3, Clock = clock, Scene = MainMenuScene.Name });
 
         var firstSecond = output.Split('\n').First(l => l.TrimStart().StartsWith("1s"));
         Assert.Contains("hearts 9/10", firstSecond);
@@ -64,7 +65,7 @@ public class HeadlessRunTests
         }));
 
         // Two hours away: 10800 s to go, 7 hearts; the run's end stores when it was left.
-        var first = Run(new PlayOptions { DataFolder = t.DataFolder, Seconds = 3, Clock = left.AddHours(2) }).Output;
+        var first = Run(new PlayOptions { DataFolder = t.DataFolder, Seconds = 3, Clock = left.AddHours(2), Scene = MainMenuScene.Name }).Output;
         Assert.Contains("hearts 7/10", first.Split('\n').First(l => l.TrimStart().StartsWith("1s")));
         var stored = new GameData();
         using (var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(t.SaveFile)))
@@ -72,7 +73,7 @@ public class HeadlessRunTests
         Assert.Equal((18, 30, 3), (stored.heartLostHour, stored.heartLostMinute, stored.heartLostSecond));
 
         // Ten minutes after the first run began: only the 597 s since it ended are away.
-        var second = Run(new PlayOptions { DataFolder = t.DataFolder, Seconds = 1, Clock = left.AddHours(2).AddMinutes(10) }).Output;
+        var second = Run(new PlayOptions { DataFolder = t.DataFolder, Seconds = 1, Clock = left.AddHours(2).AddMinutes(10), Scene = MainMenuScene.Name }).Output;
         var line = second.Split('\n').First(l => l.TrimStart().StartsWith("1s"));
         Assert.Contains("hearts 7/10", line);
         Assert.Contains($"refill clock {stored.secondsNeededToFillAllHearts - 597 - 1}", line);
@@ -144,5 +145,66 @@ public class HeadlessRunTests
         Assert.Equal(2, code);
         Assert.Contains("Level99", output);
         Assert.False(File.Exists(t.SaveFile));
+    }
+
+    [Fact]
+    public void Without_a_scene_the_run_starts_at_the_splash_and_goes_on_to_the_menu()
+    {
+        using var t = new TestWorld();
+        var (output, code) = Run(new PlayOptions { DataFolder = t.DataFolder, Seconds = 8 });
+
+        Assert.Equal(0, code);
+        var lines = output.Split('\n');
+        Assert.Contains(lines, l => l.EndsWith("scene: SplashScreen", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.TrimStart().StartsWith("7.12s  scene: MainMenuUlmi", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("menu: hearts 10/10, coins 0; open Level1 (0 stars); locked Level2, Level3, Level4, Level5, Level6, Level7, Level8"));
+    }
+
+    [Fact]
+    public void The_sample_run_clicks_from_the_splash_into_level_1_and_back_to_the_menu_one_heart_poorer()
+    {
+        using var t = new TestWorld();
+        var input = InputScript.Parse(File.ReadAllText(SamplePath("splash-level1-menu.txt")), out var errors);
+        Assert.Empty(errors);
+
+        var (output, code) = Run(new PlayOptions { DataFolder = t.DataFolder, Seconds = 17, Input = input });
+
+        Assert.Equal(0, code);
+        var scenes = output.Split('\n').Where(l => l.Contains("scene: ")).Select(l => l.Split("scene: ")[1].Trim()).ToArray();
+        Assert.Equal(["SplashScreen", "MainMenuUlmi", "LoadingScreen", "Level1", "MainMenuUlmi"], scenes);
+        var menus = output.Split('\n').Where(l => l.Contains("menu: hearts")).ToArray();
+        Assert.Equal(2, menus.Length);
+        Assert.Contains("hearts 10/10", menus[0]);
+        Assert.Contains("hearts 9/10", menus[1]);
+        Assert.Contains("click: \"StartMissionButton\": clicked", output);
+        Assert.Contains("no warnings or errors", output);
+    }
+
+    [Fact]
+    public void A_click_on_a_control_that_is_not_there_or_shut_is_told_and_the_run_goes_on()
+    {
+        using var t = new TestWorld();
+        var input = InputScript.Parse("0.5 click Nowhere\n1 click Level2\n1.5 click HomeButton\n", out _);
+        Directory.CreateDirectory(t.SaveFolder);
+        File.WriteAllText(t.SaveFile, SaveFileFormat.Write(new GameData { isTermsOfUseAccepted = true, isIntroShown = true }));
+
+        var (output, code) = Run(new PlayOptions { DataFolder = t.DataFolder, Seconds = 2, Scene = MainMenuScene.Name, Input = input });
+
+        Assert.Equal(0, code);
+        Assert.Contains("click: no object \"Nowhere\"", output);
+        Assert.Contains("click: \"Level2\" is not usable: it is switched off", output);
+        Assert.Contains("click: \"HomeButton\": clicked", output);
+        Assert.Contains("no warnings or errors", output);
+    }
+
+    private static string SamplePath(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, "samples", name);
+            if (File.Exists(path))
+                return path;
+        }
+        throw new FileNotFoundException($"no samples/{name} above the test's folder");
     }
 }

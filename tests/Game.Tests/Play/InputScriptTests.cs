@@ -28,6 +28,13 @@ public class InputScriptTests
     [InlineData("1 release now", "nothing more")]
     [InlineData("1 key enter", "back, home, menu")]
     [InlineData("1 jump", "unknown action")]
+    [InlineData("1 click", "the name of a control")]
+    [InlineData("1 click Play Button", "the name of a control")]
+    [InlineData("1 slider MusicSlider", "a number")]
+    [InlineData("1 slider MusicSlider loud", "a number")]
+    [InlineData("1 slider MusicSlider NaN", "a number")]
+    [InlineData("1 toggle Vibration", "on or off")]
+    [InlineData("1 toggle Vibration maybe", "on or off")]
     public void A_bad_line_is_reported_with_its_number(string line, string says)
     {
         InputScript.Parse("0 touch 1 1\n# fine\n" + line + "\n", out var errors);
@@ -35,6 +42,41 @@ public class InputScriptTests
         var error = Assert.Single(errors);
         Assert.StartsWith("line 3:", error);
         Assert.Contains(says, error);
+    }
+
+    [Fact]
+    public void Uses_of_controls_go_to_the_gui_by_name_and_each_result_is_handed_on_even_when_nothing_is_there()
+    {
+        var script = InputScript.Parse("1 click Missing\n1 click Play\n2 slider Music 0.7\n3 toggle Sound OFF\n", out var errors);
+        Assert.Empty(errors);
+        var world = new World();
+        var receiver = world.Create("Receiver").Add<Receiver>();
+        var play = world.Create("Play");
+        play.Add<BoxCollider>();
+        play.Add<Button>().Bind(receiver.Object, nameof(Receiver.Pressed));
+        var music = world.Create("Music");
+        music.Add<BoxCollider>();
+        var slider = music.Add<Slider>();
+        var sound = world.Create("Sound");
+        sound.Add<BoxCollider>();
+        var toggle = sound.Add<Toggle>();
+        toggle.Value = true;
+        var told = new List<(InputActionKind, ControlOutcome)>();
+
+        script.Feed(world.Input, 3, world.Gui, (a, r) => told.Add((a.Kind, r.Outcome)));
+
+        Assert.Equal([(InputActionKind.Click, ControlOutcome.NotFound), (InputActionKind.Click, ControlOutcome.Done),
+            (InputActionKind.Slider, ControlOutcome.Done), (InputActionKind.Toggle, ControlOutcome.Done)], told);
+        Assert.Equal(1, receiver.Presses);
+        Assert.Equal(0.7f, slider.Value);
+        Assert.False(toggle.Value);
+    }
+
+    private sealed class Receiver : Behavior
+    {
+        public int Presses;
+
+        public void Pressed() => Presses++;
     }
 
     [Fact]

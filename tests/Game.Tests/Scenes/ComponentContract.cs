@@ -38,7 +38,34 @@ internal sealed class ComponentContract<T> : ContractLines<ComponentContract<T>>
         Line($"its field {field}{With(components)}", (_, c) =>
             typeof(T).GetField(field)?.GetValue(c) is SceneObject obj && Carries(obj, components), perObject: true);
 
+    /// <summary>
+    /// An object of this name lies below the object of a designer field, switched on or not, and
+    /// carries these components: it is found by name once its part of the scene is shown.
+    /// </summary>
+    public ComponentContract<T> FieldHoldsBelow(string field, string name, params Type[] components) =>
+        Line($"an object named \"{name}\" below its field {field}{With(components)}", (_, c) =>
+            ObjectOf(typeof(T).GetField(field)?.GetValue(c)) is { } root && Carries(FindBelow(root, name), components), perObject: true);
+
     /// <summary>Anything else the component relies on.</summary>
     public ComponentContract<T> Holds(string what, Func<T, bool> check) =>
         Line(what, (_, c) => check((T)c!), perObject: true);
+
+    private static SceneObject? ObjectOf(object? value) => value switch
+    {
+        SceneObject obj => obj,
+        Component component => component.Object,
+        _ => null,
+    };
+
+    private static SceneObject? FindBelow(SceneObject root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.Name == name && !child.IsDestroyed)
+                return child;
+            if (FindBelow(child, name) is { } found)
+                return found;
+        }
+        return null;
+    }
 }

@@ -47,6 +47,10 @@ internal abstract class ContractLines<TSelf> where TSelf : ContractLines<TSelf>
     public TSelf LoadsScene(string scene) =>
         Line($"the scene \"{scene}\" in the scene list", (w, _) => w.Scenes.IndexOf(scene) >= 0);
 
+    /// <summary>The scene list holds this scene at this index: a load by index counts on its place.</summary>
+    public TSelf SceneAt(int index, string scene) =>
+        Line($"the scene \"{scene}\" at index {index} of the scene list", (w, _) => index < w.Scenes.Count && w.Scenes.NameAt(index) == scene);
+
     protected static bool Carries(SceneObject? obj, Type[] components)
     {
         if (!obj.Exists())

@@ -2,6 +2,7 @@ using System.Reflection;
 using Engine;
 using Game.Data;
 using Game.Enemies;
+using Game.Frontend;
 using Game.Level;
 using Game.Level.Effects;
 using Game.Scenes;
@@ -26,6 +27,36 @@ internal static class SceneContracts
             .Named(ObjectNames.HeartLeftCountLabel, typeof(Label))
             .FieldCarries(nameof(LiveTimeManager.timerObject), typeof(Label))
             .FillsAtStart(nameof(LiveTimeManager.timerLabel), nameof(LiveTimeManager.saveLoadManagerScript)),
+
+        // Splash, loading scene and their labels
+        For<MySceneManager>()
+            .OnItsObject(typeof(ScreenImage))
+            .LoadsScene(MainMenuScene.Name),
+        For<LoadingScreenManager>()
+            .SceneAt(LoadingScreenManager.LevelIndexOffset, LoadingScene.Name)
+            .FieldCarries(nameof(LoadingScreenManager.fadeOverlay), typeof(Widget))
+            .Holds("its overlay switched off until a level is handed over", c => c.fadeOverlay is { ActiveSelf: false }),
+        For<LoadingEffect>()
+            .OnItsObject(typeof(Label)),
+        For<TipsManager>(),
+
+        // Menu, intro, terms of use and legal windows
+        MenuContractParts.PanelContents(For<UlmiMenuManager>())
+            .Named(ObjectNames.SaveLoadManager, typeof(SaveLoadManager))
+            .Named(ObjectNames.Camera, typeof(LiveTimeManager), typeof(SoundSource))
+            .OnItsObject(typeof(SoundSource))
+            .SceneAt(LoadingScreenManager.LevelIndexOffset, LoadingScene.Name)
+            .SceneAt(1 + LoadingScreenManager.LevelIndexOffset, Level1Scene.Name)
+            .Holds("its object named \"MenuController\"", c => c.Object.Name == ObjectNames.MenuController)
+            .Holds("its legal tabs each with a button, a sprite, a collider and a label below",
+                c => MenuContractParts.IsTab(c.disclosureTab) && MenuContractParts.IsTab(c.disclaimerTab))
+            .FieldCarries(nameof(UlmiMenuManager.intro), typeof(IntroManager))
+            .FillsAtStart(nameof(UlmiMenuManager.camera), nameof(UlmiMenuManager.liveTimeManagerScript), nameof(UlmiMenuManager.saveLoadManagerScript)),
+        For<IntroManager>()
+            .OnItsObject(typeof(SoundSource))
+            .Named(ObjectNames.MenuController, typeof(UlmiMenuManager))
+            .Holds("its second clip set", c => c.otherClip is not null)
+            .FillsAtStart(nameof(IntroManager.audio), nameof(IntroManager.ulmiMenuManager)),
 
         // Level controller
         For<GameController>()

@@ -8,7 +8,8 @@ namespace Game.Scenes;
 /// <summary>
 /// The level's HUD: the score, the life and praise bars, the pause button, the super-weapon picker
 /// with its charge labels, the warning, speech, tutorial and game-over texts, the pause menu, the
-/// result panel with its stars and the game-over window, and the praise templates.
+/// result panel with its stars and the game-over window, and the praise templates; then the
+/// controls a player presses in them.
 /// </summary>
 internal static class LevelHud
 {
@@ -41,7 +42,7 @@ internal static class LevelHud
         praise.Add<Bar>().Maximum = PraiseStreak;
         highscore.healthbarLob = praise;
 
-        game.pauseButton = world.Create("PauseButton", hud);
+        game.pauseButton = world.Create(LevelControls.PauseButton, hud);
 
         game.weaponSelector = world.Create("WeaponSelector", hud);
         game.shieldText = ChargeLabel(world, game.weaponSelector, "ShieldText");
@@ -86,6 +87,8 @@ internal static class LevelHud
         highscore.excellentVoice = Praise(world, templates, "ExcellentVoice", "EXCELLENT");
         highscore.flawlessVoice = Praise(world, templates, "FlawlessVoice", "FLAWLESS");
         highscore.legendaryVoice = Praise(world, templates, "LegendaryVoice", "LEGENDARY");
+
+        LevelControls.Build(world, game);
         return lifeBar;
     }
 

@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Text;
+using Engine;
+using Game;
+using Game.Data;
+using Game.Frontend;
+
+namespace Play;
+
+/// <summary>
+/// Watches the run from scene to scene and prints: each scene change, the menu's hearts, coins
+/// and level locks when it opens, each change of the coins in the menu, and what came of each
+/// use of a control from the input file. It only reads the scene; the game knows nothing of it.
+/// </summary>
+public sealed class SceneEvents(World world, TextWriter output)
+{
+    private string scene = "";
+    private UlmiMenuManager? menu;
+    private GameData? menuRecord;
+    private bool menuShown;
+    private int coins;
+
+    public void AfterFrame()
+    {
+        if (world.ActiveSceneName != scene)
+        {
+            scene = world.ActiveSceneName;
+            Say($"scene: {scene}");
+            menu = world.Find(ObjectNames.MenuController)?.Get<UlmiMenuManager>();
+            menuRecord = null;
+            menuShown = false;
+        }
+        if (menu is null)
+            return;
+        // The menu's record is read and its hearts worked out in its first frame.
+        if (!menuShown && menu.HasStarted)
+        {
+            menuShown = true;
+            menuRecord = menu.currentGameData;
+            if (menuRecord is not null)
+            {
+                coins = menuRecord.coinCount;
+                Say(MenuLine(menuRecord));
+            }
+        }
+        WatchPurchases();
+    }
+
+    /// <summary>What came of a player's use of a control, as the GUI tells it; used before a frame, it is told at that frame's time.</summary>
+    public void ControlUsed(InputAction action, ControlResult result) =>
+        Say($"{action.Kind.ToString().ToLowerInvariant()}: {result.Describe()}", world.Time.FrameStep);
+
+    /// <summary>A purchase shows as the coins it took; the shop may tell more of what was bought.</summary>
+    private void WatchPurchases()
+    {
+        if (menuRecord is null || menuRecord.coinCount == coins)
+            return;
+        Say($"coins: {coins} -> {menuRecord.coinCount} ({menuRecord.coinCount - coins:+0;-0})");
+        coins = menuRecord.coinCount;
+    }
+
+    private static string MenuLine(GameData data)
+    {
+        var open = new StringBuilder();
+        var locked = new StringBuilder();
+        for (int n = 1; n <= LevelRecord.MenuLevels; n++)
+        {
+            var list = LevelRecord.Playable(data, n) ? open : locked;
+            if (list.Length > 0)
+                list.Append(", ");
+            list.Append(MenuNames.LevelButton(n));
+            if (LevelRecord.Playable(data, n))
+            {
+                int stars = LevelRecord.Stars(data, n);
+                list.Append(CultureInfo.InvariantCulture, $" ({stars} {(stars == 1 ? "star" : "stars")})");
+            }
+        }
+        return string.Create(CultureInfo.InvariantCulture,
+            $"menu: hearts {data.heartLeft}/10, coins {data.coinCount}; open {open}; locked {(locked.Length > 0 ? locked.ToString() : "none")}");
+    }
+
+    private void Say(string text, double later = 0) =>
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{world.Time.UnscaledTime + later,8:0.00}s  {text}"));
+}
