@@ -71,7 +71,7 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
         int printed = 0;
         while (World.Time.UnscaledTime < end && !World.QuitRequested)
         {
-            options.Input?.Feed(World.Input, World.Time.UnscaledTime + World.Time.FrameStep);
+            options.Input?.Feed(World.Input, World.Time.UnscaledTime + World.Time.FrameStep, World.Gui, output);
             World.Step();
             events.AfterFrame();
             // Each line shows a second's outcome: what fell due at the second has run by a tenth after it.

@@ -6,4 +6,5 @@ public enum InputActionKind
     Move,
     Release,
     Key,
+    Click,
 }

@@ -7,7 +7,8 @@ namespace Play;
 
 /// <summary>
 /// Timed input read from a text file, one action a line:
-/// <c>SECONDS touch X Y</c>, <c>SECONDS move X Y</c>, <c>SECONDS release</c>, <c>SECONDS key back|home|menu</c>.
+/// <c>SECONDS touch X Y</c>, <c>SECONDS move X Y</c>, <c>SECONDS release</c>, <c>SECONDS key back|home|menu</c>,
+/// <c>SECONDS click NAME</c> (the control on the object of that name).
 /// Blank lines and lines starting with '#' are skipped. Points are screen pixels.
 /// </summary>
 public sealed class InputScript
@@ -185,6 +186,14 @@ public sealed class InputScript
                 }
                 action = new InputAction(seconds, InputActionKind.Key, default, key, number);
                 break;
+            case "click":
+                if (parts.Length != 3)
+                {
+                    error = "'click' takes the name of a control";
+                    return false;
+                }
+                action = new InputAction(seconds, InputActionKind.Click, default, default, number, parts[2]);
+                break;
             default:
                 error = $"unknown action '{parts[1]}'";
                 return false;
@@ -198,8 +207,11 @@ public sealed class InputScript
 
     private readonly List<Key> pressed = new();
 
-    /// <summary>Feeds the actions that are due by this unscaled time; a key is held for one frame.</summary>
-    public void Feed(InputState input, double now)
+    /// <summary>
+    /// Feeds the actions that are due by this unscaled time; a key is held for one frame. A click
+    /// goes to the GUI, and when the control could not be used its line says why.
+    /// </summary>
+    public void Feed(InputState input, double now, GuiService? gui = null, TextWriter? output = null)
     {
         foreach (var key in pressed)
             input.SetKey(key, false);
@@ -221,6 +233,10 @@ public sealed class InputScript
                 case InputActionKind.Key:
                     input.SetKey(a.Key, true);
                     pressed.Add(a.Key);
+                    break;
+                case InputActionKind.Click:
+                    if (gui?.Click(a.Name!) is { IsDone: false } refused)
+                        output?.WriteLine(refused.Describe());
                     break;
             }
         }

@@ -7,7 +7,8 @@ namespace Play;
 
 /// <summary>
 /// Watches a level frame by frame and prints what happened: waves switched on, kills with their
-/// points, pickups, damage, and the game over or the level's end with the save record after it.
+/// points, pickups, damage, super weapons picked and ended, and the game over or the level's end
+/// with the save record after it.
 /// It only reads the scene; the game knows nothing of it.
 /// </summary>
 public sealed class LevelEvents(World world, TextWriter output)
@@ -21,6 +22,7 @@ public sealed class LevelEvents(World world, TextWriter output)
     private string scene = "";
     private int kills, killPoints, coins, life, charges;
     private bool gameOverShown, resultsShown;
+    private WeaponEvents? weaponEvents;
 
     public void AfterFrame()
     {
@@ -32,6 +34,7 @@ public sealed class LevelEvents(World world, TextWriter output)
         WatchTally();
         WatchShip();
         WatchEnd();
+        weaponEvents?.AfterFrame();
     }
 
     private void Attach()
@@ -61,6 +64,8 @@ public sealed class LevelEvents(World world, TextWriter output)
         life = ship?.playerLife ?? 0;
         charges = Charges();
         gameOverShown = resultsShown = false;
+        weaponEvents ??= new WeaponEvents(world, Say);
+        weaponEvents.Attach(controller);
     }
 
     private void Watch(SceneObject? obj, string what, int? position)
