@@ -140,6 +140,46 @@ public class SuperWeaponLevelTests
         Assert.False(t.World.FindWithTag(Tags.WeaponControllerMenu) is { } p && p.Get<Orbix.Orbix>()!.isMenuActivated);
     }
 
+    [Fact]
+    public void In_Level1_the_shield_takes_an_enemy_shot_and_the_ship_loses_nothing()
+    {
+        using var t = new TestWorld();
+        Directory.CreateDirectory(t.SaveFolder);
+        File.WriteAllText(t.SaveFile, SaveFileFormat.Write(new GameData { shieldCount = 1 }));
+        GameScenes.Register(t.World.Scenes);
+        t.World.Boot(Level1Scene.Name);
+        t.World.Input.TouchDown(new Vector2(540f, 500f));
+        t.World.RunSeconds(1);
+        var ship = t.World.FindWithTag(Tags.Player)!;
+        var weapons = t.World.FindComponent<SuperWeaponController>()!;
+
+        weapons.startShield();
+        t.World.Step();
+        Assert.Same(weapons.shield, t.World.FindWithTag(Tags.Shield));
+        var shot = t.World.Create("EnemyShot");
+        shot.Tag = Tags.BoltGauss;
+        shot.Position = ship.Position;
+        shot.Add<SphereCollider>().IsTrigger = true;
+        t.World.RunFrames(3);
+
+        Assert.True(shot.IsDestroyed);
+        Assert.Equal(100, ship.Get<PlayerController>()!.playerLife);
+    }
+
+    [Fact]
+    public void A_click_in_an_input_file_that_reaches_no_control_is_told_in_one_line()
+    {
+        using var t = new TestWorld();
+        var input = InputScript.Parse("0.5 click NoSuchControl\n0.6 click PickerSpace", out var errors);
+        Assert.Empty(errors);
+        var output = new StringWriter();
+
+        new HeadlessRun(new PlayOptions { DataFolder = t.DataFolder, Scene = Level1Scene.Name, Seconds = 1, Input = input }, output).Run();
+
+        Assert.Contains("no object \"NoSuchControl\"\n", output.ToString().Replace("\r", ""));
+        Assert.Contains("\"PickerSpace\" is not usable: it has no button or toggle to click", output.ToString());
+    }
+
     // ---- Allocation ----
 
     private static readonly GameData Armed = new()
