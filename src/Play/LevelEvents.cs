@@ -8,7 +8,8 @@ namespace Play;
 
 /// <summary>
 /// Watches a level frame by frame and prints what happened: waves switched on, kills with their
-/// points, pickups, damage, and the game over or the level's end with the save record after it.
+/// points, pickups, damage, super weapons picked and ended, and the game over or the level's end
+/// with the save record after it.
 /// It only reads the scene; the game knows nothing of it.
 /// </summary>
 public sealed class LevelEvents(World world, TextWriter output)
@@ -28,6 +29,7 @@ public sealed class LevelEvents(World world, TextWriter output)
     private SceneObject? levelCamera;
     private int kills, killPoints, coins, life, charges;
     private bool gameOverShown, resultsShown;
+    private WeaponEvents? weaponEvents;
 
     public void AfterFrame()
     {
@@ -39,6 +41,7 @@ public sealed class LevelEvents(World world, TextWriter output)
         WatchTally();
         WatchShip();
         WatchEnd();
+        weaponEvents?.AfterFrame();
     }
 
     private void Attach()
@@ -75,6 +78,8 @@ public sealed class LevelEvents(World world, TextWriter output)
             levelShip = ship;
             levelCamera = world.FindWithTag(Tags.MainCamera);
         }
+        weaponEvents ??= new WeaponEvents(world, Say);
+        weaponEvents.Attach(controller);
     }
 
     /// <summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Data;
 using Game.Level;
-using Picker = Game.Level.Orbix.Orbix;
+using Picker = Orbix.Orbix;
 
 namespace Game.Tests.Level;
 
@@ -443,7 +443,8 @@ public class GameControllerTests
         var game = level.Game;
         game.tutorial!.SetActive(true);
         var picker = level.Picker;
-        picker.isMenuActivated = true;
+        // Opened as its control opens it: the picker hides itself at creation.
+        picker.ActivateMenu();
         picker.stateActive = true;
         picker.selector!.LocalPosition = new Vector3(0.6f, 0.7f, 0f);
         game.slowDownGameSpeed();

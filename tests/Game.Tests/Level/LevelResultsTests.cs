@@ -3,7 +3,7 @@ using Engine;
 using Game.Data;
 using Game.Level;
 using Game.Scenes;
-using Picker = Game.Level.Orbix.Orbix;
+using Picker = Orbix.Orbix;
 
 namespace Game.Tests.Level;
 

@@ -97,12 +97,12 @@ public class LevelControlsTests
         using var f = Level();
         var game = Game(f);
 
-        f.Click(LevelControls.PickerButton);
+        f.Click(WeaponRig.ButtonName);
         Assert.Equal(GameController.SlowMotionScale, f.World.Time.TimeScale);
         Assert.Equal(1, game.clickCounter);
         Assert.True(f.Shown("LaserText"));
 
-        f.Click(LevelControls.PickerButton);
+        f.Click(WeaponRig.ButtonName);
         Assert.Equal(1f, f.World.Time.TimeScale);
         Assert.False(f.Shown("LaserText"));
     }
@@ -125,7 +125,7 @@ public class LevelControlsTests
         f.World.RunSeconds(20);
 
         foreach (var name in new[] { LevelControls.PauseButton, LevelControls.ResumeButton, LevelControls.PauseRestartButton, LevelControls.PauseMenuButton, LevelControls.GameOverRestartButton,
-                     LevelControls.GameOverMenuButton, LevelControls.ResultMenuButton, LevelControls.PickerButton })
+                     LevelControls.GameOverMenuButton, LevelControls.ResultMenuButton, WeaponRig.ButtonName })
             Assert.False(f.Any(name).IsDestroyed, name);
     }
 }

@@ -6,7 +6,7 @@ using Game.Frontend;
 using Game.Level;
 using Game.Level.Effects;
 using Game.Scenes;
-using Picker = Game.Level.Orbix.Orbix;
+using Picker = Orbix.Orbix;
 
 namespace Game.Tests.Scenes;
 
@@ -77,7 +77,16 @@ internal static class SceneContracts
             .FillsAtStart(nameof(GameController.orbixScript), nameof(GameController.shotScript), nameof(GameController.highscoreScript),
                 nameof(GameController.saveLoadManagerScript), nameof(GameController.camera))
             .MayLeaveEmpty(nameof(GameController.tutorial), nameof(GameController.villainSpeaking)),
-        For<Picker>(),
+        For<Picker>()
+            .Holds("its object tagged \"WeaponControllerMenu\"", c => c.Object.Tag == Tags.WeaponControllerMenu)
+            .Holds("at least one item, each laid out on the ring", c => c.actions.Length > 0 && c.LaidOutItems == c.actions.Length)
+            .Holds("each item's target carrying SuperWeaponController, its message one of the weapons' start operations",
+                c => c.actions.All(a => a?.targetObject?.Get<SuperWeaponController>() is not null && WeaponStarts.Contains(a.message)))
+            .Holds("a camera to place it through, or a GUI root above it", c => c.cam is not null || Above<GuiRoot>(c.Object))
+            .Holds("a control that opens it: a collider and a button bound to its ActivateMenu and to the level controller's "
+                + "incrementClickCounter, slowDownGameSpeed, activateSuperWeaponText, showTutorial and disableOrbix", OpenedByAControl)
+            // Placed in the pixels of its GUI root; the pick is set only while an item is picked.
+            .MayLeaveEmpty(nameof(Picker.cam), nameof(Picker.activeTarget)),
 
         // Tally and HUD score
         For<Highscore>()
@@ -103,6 +112,26 @@ internal static class SceneContracts
                 c.mainBoltStrength3, c.mainBoltStrength4, c.mainBoltStrength5, c.wingBoltStrength1, c.wingBoltStrength2,
                 c.wingBoltStrength3, c.wingBoltStrength4, c.wingBoltStrength5, c.boltDroid))
             .Holds("the droids switched off until bought", c => c.droidLeft is { ActiveSelf: false } && c.droidRight is { ActiveSelf: false }),
+        For<SuperWeaponController>()
+            .Tagged(Tags.Player, typeof(Shot))
+            .Tagged(Tags.WeaponControllerMenu, typeof(Picker))
+            .Tagged(Tags.GameController, typeof(GameController), typeof(Highscore))
+            .Tagged(Tags.MainCamera)
+            .Named(ObjectNames.SaveLoadManager, typeof(SaveLoadManager))
+            .FieldCarries(nameof(SuperWeaponController.shieldBar), typeof(Bar))
+            .Holds("its laser beam tagged \"SuperLaserPlayer\", switched off, a trigger collider on no rigid body",
+                c => c.superLaser is { Tag: Tags.SuperLaserPlayer, ActiveSelf: false } laser && HasTrigger(laser) && !HasBodyAt(laser))
+            .Holds("its shield tagged \"Shield\" and switched off", c => c.shield is { Tag: Tags.Shield, ActiveSelf: false })
+            .Holds("its shield bar switched off", c => c.shieldBar is { ActiveSelf: false })
+            .Holds("three super shot sources, switched-off templates tagged \"SuperShot\" with a trigger collider, a rigid body and BoltMoverPlayer",
+                c => c.superShot.Length >= 3 && c.superShot.All(s => IsTemplate(s) && s!.Tag == Tags.SuperShot && HasTrigger(s)
+                     && s.Get<RigidBody>() is not null && s.Get<BoltMoverPlayer>() is not null))
+            .Holds("its bomb blast a switched-off template tagged \"SuperBomb\" with a trigger collider",
+                c => IsTemplate(c.superBomb) && c.superBomb!.Tag == Tags.SuperBomb && HasTrigger(c.superBomb))
+            .Holds("its three muzzles on the ship", c => OnShip(c.shotPosition) && OnShip(c.shotPositionLeft) && OnShip(c.shotPositionRight))
+            .FillsAtStart(nameof(SuperWeaponController.shotScript), nameof(SuperWeaponController.orbixScript),
+                nameof(SuperWeaponController.gameController), nameof(SuperWeaponController.highscore),
+                nameof(SuperWeaponController.saveLoadManagerScript)),
         For<BoltMoverPlayer>()
             .OnItsObject(typeof(RigidBody)),
         For<BoltMoverEnemy>()
@@ -491,6 +520,49 @@ internal static class SceneContracts
             .Holds("its explosion and hit effect templates kept switched off", c =>
                 UnsetOrTemplate(c, nameof(DestroyByContactBomber.explosion)) && UnsetOrTemplate(c, nameof(DestroyByContactBomber.hitEffect)))
             .FillsAtStart(nameof(DestroyByContactBomber.highscoreScript), nameof(DestroyByContactBomber.material));
+
+    // The names the picker's items send.
+    private static readonly string[] WeaponStarts =
+    {
+        nameof(SuperWeaponController.startLaser), nameof(SuperWeaponController.startShield),
+        nameof(SuperWeaponController.startSuperShot), nameof(SuperWeaponController.startSuperBomb),
+    };
+
+    private static readonly string[] PickerControlCalls =
+    {
+        nameof(GameController.incrementClickCounter), nameof(GameController.slowDownGameSpeed),
+        nameof(GameController.activateSuperWeaponText), nameof(GameController.showTutorial), nameof(GameController.disableOrbix),
+    };
+
+    private static bool OpenedByAControl(Picker picker)
+    {
+        foreach (var obj in picker.World.Objects)
+        {
+            if (obj.IsDestroyed || obj.Get<Button>() is not { } button || obj.Get<Collider>() is not { Enabled: true })
+                continue;
+            var calls = button.OnClick;
+            if (calls.Any(b => b.Target == picker.Object && b.Method == nameof(Picker.ActivateMenu))
+                && PickerControlCalls.All(m => calls.Any(b => b.Method == m && b.Target.Get<GameController>() is not null)))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool OnShip(SceneObject? muzzle)
+    {
+        for (var o = muzzle; o is not null; o = o.Parent)
+            if (o.Name == ObjectNames.Player && o.Tag == Tags.Player)
+                return true;
+        return false;
+    }
+
+    private static bool Above<TComponent>(SceneObject obj) where TComponent : class
+    {
+        for (var o = obj.Parent; o is not null; o = o.Parent)
+            if (o.Get<TComponent>() is not null)
+                return true;
+        return false;
+    }
 
     private static SceneObject? Field(Component c, string name) =>
         c.GetType().GetField(name, BindingFlags.Public | BindingFlags.Instance)?.GetValue(c) as SceneObject;

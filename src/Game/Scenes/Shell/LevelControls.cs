@@ -7,8 +7,8 @@ namespace Game.Scenes;
 /// <summary>
 /// The level's controls a player presses: pause, and in the pause menu resume, restart and the
 /// way back to the menu; restart and the menu in the game-over window; the result panel's way
-/// back; the picker's opener. Each has the area a player presses and a button bound to the level
-/// controller.
+/// back. Each has the area a player presses and a button bound to the level controller. The
+/// picker's opener comes with the picker.
 /// </summary>
 /// <remarks>
 /// A control's area is a collider like any other, so the controls lie far below the play area:
@@ -24,7 +24,6 @@ public static class LevelControls
     public const string GameOverRestartButton = "GameOverRestartButton";
     public const string GameOverMenuButton = "GameOverMenuButton";
     public const string ResultMenuButton = "ResultMenuButton";
-    public const string PickerButton = "PickerButton";
 
     private static readonly Vector3 BelowPlay = new(0f, -1000f, 0f);
 
@@ -41,13 +40,6 @@ public static class LevelControls
         Control(world, game.gameOverWindow!, GameOverMenuButton, hub, nameof(GameController.openMainMenu));
 
         Control(world, game.scoreStatistic!, ResultMenuButton, hub, nameof(GameController.openMainMenuWinning));
-
-        // Every click slows the game and shows the charges; every second one closes the picker again.
-        var picker = Control(world, game.weaponSelector!, PickerButton, hub, nameof(GameController.slowDownGameSpeed));
-        picker.Bind(hub, nameof(GameController.incrementClickCounter));
-        picker.Bind(hub, nameof(GameController.activateSuperWeaponText));
-        picker.Bind(hub, nameof(GameController.showTutorial));
-        picker.Bind(hub, nameof(GameController.disableOrbix));
     }
 
     private static Button Control(World world, SceneObject parent, string name, SceneObject hub, string method) =>

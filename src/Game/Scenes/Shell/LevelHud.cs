@@ -1,15 +1,13 @@
-using System.Numerics;
 using Engine;
 using Game.Level;
-using LevelPicker = Game.Level.Orbix.Orbix;
 
 namespace Game.Scenes;
 
 /// <summary>
-/// The level's HUD: the score, the life and praise bars, the pause button, the super-weapon picker
-/// with its charge labels, the warning, speech, tutorial and game-over texts, the pause menu, the
-/// result panel with its stars and the game-over window, and the praise templates; then the
-/// controls a player presses in them.
+/// The level's HUD: the score, the life and praise bars, the pause button, the super-weapon picker's
+/// object with its charge labels (the weapons' kit puts the picker in it), the warning, speech,
+/// tutorial and game-over texts, the pause menu, the result panel with its stars and the game-over
+/// window, and the praise templates; then the controls a player presses in them.
 /// </summary>
 internal static class LevelHud
 {
@@ -49,12 +47,6 @@ internal static class LevelHud
         game.laserText = ChargeLabel(world, game.weaponSelector, "LaserText");
         game.superShotText = ChargeLabel(world, game.weaponSelector, "SuperShotText");
         game.superBombText = ChargeLabel(world, game.weaponSelector, "SuperBombText");
-        var picker = world.Create(Tags.WeaponControllerMenu, game.weaponSelector);
-        picker.Tag = Tags.WeaponControllerMenu;
-        // Hidden until it is opened.
-        picker.LocalScale = Vector3.Zero;
-        world.Create("Ring", picker);
-        picker.Add<LevelPicker>().selector = world.Create("Selector", picker);
 
         game.dangerObject = SceneParts.Hidden(world, hud, "DangerImage");
         game.villainSpeaking = SceneParts.Hidden(world, hud, "VillainSpeaking");

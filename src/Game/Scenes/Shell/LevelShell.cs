@@ -6,8 +6,8 @@ namespace Game.Scenes;
 
 /// <summary>
 /// What every level shares, built in one order: the save manager, the hub with its drops, the
-/// ship, the camera with its music, the HUD with its panels and the picker, the ship's contacts,
-/// then the level's course with its wave trigger, and its scenery.
+/// ship, the camera with its music, the HUD with its panels, the ship's contacts, the super
+/// weapons with their picker, then the level's course with its wave trigger, and its scenery.
 /// </summary>
 /// <remarks>
 /// The save manager comes first, so it has read the save file before any other component reads
@@ -41,6 +41,7 @@ public static class LevelShell
         var hud = world.Create("HUD");
         var lifeBar = LevelHud.Build(world, hud, game, highscore, templates);
         ShipRig.BuildContacts(world, player, templates, lifeBar, hud);
+        WeaponRig.Build(world, game, player, templates);
 
         CourseBuilder.Build(world, EnemyKit.Build(world, templates, player), level);
 

@@ -71,9 +71,6 @@ internal static class ShipRig
         contacts.healthBar = lifeBar;
         contacts.shieldHit = EffectKit.Effect(world, templates, "ShieldHit", 0.5f);
         contacts.damageThunder = SceneParts.Hidden(world, player, "DamageThunder");
-        // The super laser's beam rides on the ship; the contact handler puts it out when the ship dies.
-        contacts.laser = SceneParts.Hidden(world, player, "SuperLaser");
-        contacts.laser.Tag = Tags.SuperLaserPlayer;
         // A red flash that starts fully transparent.
         var flash = SceneParts.Hidden(world, hud, "GotDamage").Add<Label>();
         flash.Color = new Color(1f, 0f, 0f, 0f);
