@@ -5,6 +5,7 @@ public static class ObjectNames
 {
     public const string SaveLoadManager = "SaveLoadManager";
     public const string MenuController = "MenuController";
+    public const string Camera = "Camera";
     public const string GameController = Tags.GameController;
     public const string Player = Tags.Player;
     public const string MainCamera = Tags.MainCamera;

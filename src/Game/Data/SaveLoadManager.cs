@@ -8,7 +8,7 @@ namespace Game.Data;
 /// hands the record out and writes it back whole.
 /// </summary>
 [RunOrder(-1000)]
-public class SaveLoadManager : Behavior
+public partial class SaveLoadManager : Behavior
 {
     public const string FolderName = "/SaveData";
 
