@@ -27,7 +27,7 @@ public class ShopSupplyTests
     public void A_flag_supply_takes_the_record_s_coins_sets_its_flag_and_sounds_the_purchase(Flag flag)
     {
         using var menu = new ShopMenu(new GameData { coinCount = 2600 });
-        // The upgrade window's coin label plays no part here.
+        // Supplies do not read the upgrade window's coin label.
         menu.Label(ShopNames.CoinCountUpgradeLabel).Text = "0";
         var price = menu.ArgumentLabel("Price", "1500");
 

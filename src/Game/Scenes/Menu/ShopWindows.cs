@@ -6,7 +6,7 @@ using Game.Frontend;
 namespace Game.Scenes.Menu;
 
 /// <summary>
-/// The shop's part of the menu scene: the upgrade window with its bars, buttons, price labels and
+/// The shop in the menu scene: the upgrade window with its bars, buttons, price labels and
 /// droids; the store with its coin and charge labels and its supply buttons; the settings
 /// controls; and the refusal and purchase sounds. Every control is bound to its handler on
 /// "SaveLoadManager".
@@ -14,7 +14,7 @@ namespace Game.Scenes.Menu;
 /// <remarks>
 /// It adds to a menu that may already hold some of these objects: an object of the same name in
 /// the scene is used where it stands, given what it lacks and bound once, so the menu's own
-/// layout keeps its place. What is missing is made under the panel given for its part, or at the
+/// layout keeps its place. What is missing is made under the panel given for its window, or at the
 /// top when none is.
 /// </remarks>
 public static class ShopWindows
