@@ -15,7 +15,7 @@ namespace Game.Data;
 /// that could not be read, or is damaged and cannot be moved aside, is never written over.
 /// </remarks>
 [RunOrder(-1000)]
-public class SaveLoadManager : Behavior
+public partial class SaveLoadManager : Behavior
 {
     public const string FolderName = "/SaveData";
 

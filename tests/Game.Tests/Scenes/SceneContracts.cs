@@ -17,6 +17,21 @@ namespace Game.Tests.Scenes;
 /// </summary>
 internal static class SceneContracts
 {
+    private static readonly string[] UpgradeBars =
+    {
+        ShopNames.WingCannonProgressBar, ShopNames.MainCannonProgressBar, ShopNames.ShieldProgressBar,
+        ShopNames.LaserProgressBar, ShopNames.MegaBombProgressBar, ShopNames.PhotonProgressBar,
+    };
+
+    private static readonly string[] ShopLabels =
+    {
+        ShopNames.CoinCountUpgradeLabel, ShopNames.DroidPriceLabel,
+        ShopNames.MainCannonPriceLabel, ShopNames.WingCannonPriceLabel, ShopNames.ShieldPriceLabel,
+        ShopNames.LaserPriceLabel, ShopNames.BombPriceLabel, ShopNames.PhotonPriceLabel,
+        ShopNames.CoinCountStoreLabel, ShopNames.MegaBombCountLabel, ShopNames.LaserCountLabel,
+        ShopNames.ShieldCountLabel, ShopNames.PhotonShotCountLabel,
+    };
+
     public static readonly IReadOnlyList<IComponentContract> Components = new IComponentContract[]
     {
         // Save record and refill clock
@@ -57,6 +72,12 @@ internal static class SceneContracts
             .Named(ObjectNames.MenuController, typeof(UlmiMenuManager))
             .Holds("its second clip set", c => c.otherClip is not null)
             .FillsAtStart(nameof(IntroManager.audio), nameof(IntroManager.ulmiMenuManager)),
+
+        // Shop: the upgrade bars, which the upgrade purchases read and move on
+        For<Upgrades>()
+            .Holds($"its object named \"{ShopNames.WindowUpgrades}\", where the purchases find it", c => c.Object.Name == ShopNames.WindowUpgrades)
+            .Holds("six bars: the wing cannon's, main cannon's, shield's, laser's, mega bomb's and photon shot's, in this order",
+                c => c.upgradesProgress.Count == UpgradeBars.Length && c.upgradesProgress.Select(b => b?.Object.Name).SequenceEqual(UpgradeBars)),
 
         // Level controller
         For<GameController>()
@@ -458,6 +479,25 @@ internal static class SceneContracts
             .NamedAndTagged(ObjectNames.MainCamera)
             .TaggedWithAtLeast<SoundSource>(Tags.MainCamera, 3)
             .Named(ObjectNames.GameController, typeof(SoundSource));
+
+    /// <summary>
+    /// What the shop's handlers on the menu's save manager find by name when they run: the sounds,
+    /// the upgrade window, the droids' helpers and the labels they read and write. They run while
+    /// their panel is open, so these hold with the upgrade, store and settings panels shown.
+    /// </summary>
+    public static SceneContract Shop(string scene)
+    {
+        var contract = new SceneContract(scene)
+            .Named(ObjectNames.SaveLoadManager, typeof(SaveLoadManager))
+            .Named(ObjectNames.Camera, typeof(SoundSource))
+            .Named(ShopNames.Store, typeof(SoundSource))
+            .Named(ShopNames.WindowUpgrades, typeof(Upgrades))
+            .Named(ShopNames.HelperRight, typeof(PreparedTween))
+            .Named(ShopNames.HelperLeft, typeof(PreparedTween));
+        foreach (var label in ShopLabels)
+            contract = contract.Named(label, typeof(Label));
+        return contract;
+    }
 
     public static IComponentContract? Of(Type component)
     {
