@@ -28,7 +28,7 @@ public class SoundTests
     [InlineData(1f)]
     [InlineData(0f)]
     [InlineData(0.35f)]
-    public void ClipPlaysForItsLengthInRealTimeWhateverTheTimeScale(float timeScale)
+    public void Clip_plays_for_its_length_in_real_time_whatever_the_time_scale(float timeScale)
     {
         var world = new World();
         world.Time.TimeScale = timeScale;
@@ -41,7 +41,7 @@ public class SoundTests
     }
 
     [Fact]
-    public void DelayedPlayCountsAsPlayingFromTheCall()
+    public void Delayed_play_counts_as_playing_from_the_call()
     {
         var world = new World();
         var source = Source(world);
@@ -138,7 +138,7 @@ public class SoundTests
     }
 
     [Fact]
-    public void LoopingSourcePlaysUntilStopped()
+    public void Looping_source_plays_until_stopped()
     {
         var world = new World();
         var source = Source(world);
@@ -153,7 +153,7 @@ public class SoundTests
     }
 
     [Fact]
-    public void GlobalPauseHoldsAllButTheSourcesThatIgnoreIt()
+    public void Global_pause_holds_all_but_the_sources_that_ignore_it()
     {
         var world = new World();
         var effect = Source(world);
@@ -176,7 +176,7 @@ public class SoundTests
     }
 
     [Fact]
-    public void PlayOnCreateStartsWhenTheObjectFirstBecomesActive()
+    public void Play_on_create_starts_when_the_object_first_becomes_active()
     {
         var world = new World();
         SoundSource source = null!;
@@ -197,7 +197,7 @@ public class SoundTests
     }
 
     [Fact]
-    public void SwitchingTheObjectOffStopsItsSound()
+    public void Switching_the_object_off_stops_its_sound()
     {
         var world = new World();
         var source = Source(world);
@@ -216,7 +216,7 @@ public class SoundTests
     }
 
     [Fact]
-    public void SourceWithoutAClipDoesNotPlay()
+    public void Source_without_a_clip_does_not_play()
     {
         var world = new World();
         var source = world.Create("Silent").Add<SoundSource>();
@@ -228,7 +228,7 @@ public class SoundTests
     }
 
     [Fact]
-    public void ClipPlayerRunsInScaledGameTime()
+    public void Clip_player_runs_in_scaled_game_time()
     {
         var world = new World();
         var player = world.Create("Star").Add<ClipPlayer>();
@@ -251,7 +251,7 @@ public class SoundTests
     }
 
     [Fact]
-    public void UnknownClipNameIsLoggedAndChangesNothing()
+    public void Unknown_clip_name_is_logged_and_changes_nothing()
     {
         var world = new World();
         var player = world.Create("Star").Add<ClipPlayer>();

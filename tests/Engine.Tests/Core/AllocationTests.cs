@@ -51,7 +51,7 @@ public class AllocationTests
     }
 
     [Fact]
-    public void WarmFrameWithRoutinesAndRepeatedCallsAllocatesNothing()
+    public void Warm_frame_with_routines_and_repeated_calls_allocates_nothing()
     {
         var world = new World();
         world.Time.TargetFrameRate = 35;
@@ -72,7 +72,7 @@ public class AllocationTests
     }
 
     [Fact]
-    public void WarmCallsByNameAllocateNothing()
+    public void Warm_calls_by_name_allocate_nothing()
     {
         var world = new World();
         var target = world.Create("Target");

@@ -12,7 +12,7 @@ public class ApplicationEventTests
     }
 
     [Fact]
-    public void FocusPauseAndQuitReachActiveEnabledBehavioursOnly()
+    public void Focus_pause_and_quit_reach_active_enabled_behaviours_only()
     {
         var world = new World();
         var live = world.Create("Live").Add<Listener>();

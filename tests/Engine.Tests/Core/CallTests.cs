@@ -44,7 +44,7 @@ public class CallTests
     }
 
     [Fact]
-    public void CallsRunByDueTimeThenByTheOrderTheyWereMade()
+    public void Calls_run_by_due_time_then_by_the_order_they_were_made()
     {
         var (world, caller) = Scene();
         caller.CallLater("B", 0.5f);
@@ -59,7 +59,7 @@ public class CallTests
     }
 
     [Fact]
-    public void CallsFallingDueTogetherFromDifferentFramesKeepTheirOrder()
+    public void Calls_falling_due_together_from_different_frames_keep_their_order()
     {
         var (world, caller) = Scene();
         caller.CallLater("A", 1f);
@@ -75,7 +75,7 @@ public class CallTests
     }
 
     [Fact]
-    public void RepeatedCallKeepsItsRhythm()
+    public void Repeated_call_keeps_its_rhythm()
     {
         var (world, caller) = Scene();
         caller.CallRepeating("Tick", 0.5f, 0.25f);
@@ -87,7 +87,7 @@ public class CallTests
     }
 
     [Fact]
-    public void RepeatedCallWithNoIntervalRunsOncePerFrame()
+    public void Repeated_call_with_no_interval_runs_once_per_frame()
     {
         var (world, caller) = Scene();
         caller.CallRepeating("Tick", 0f, 0f);
@@ -98,7 +98,7 @@ public class CallTests
     }
 
     [Fact]
-    public void CancelByNameStopsEveryCallOfThatName()
+    public void Cancel_by_name_stops_every_call_of_that_name()
     {
         var (world, caller) = Scene();
         caller.CallLater("A", 0.1f);
@@ -115,7 +115,7 @@ public class CallTests
     }
 
     [Fact]
-    public void CancelByHandleStopsOnlyThatCall()
+    public void Cancel_by_handle_stops_only_that_call()
     {
         var (world, caller) = Scene();
         var first = caller.CallLater("A", 0.1f);
@@ -133,7 +133,7 @@ public class CallTests
     }
 
     [Fact]
-    public void OldHandleDoesNotCancelACallThatReusedItsSlot()
+    public void Old_handle_does_not_cancel_a_call_that_reused_its_slot()
     {
         var (world, caller) = Scene();
         var old = caller.CallLater("A", 0f);
@@ -148,7 +148,7 @@ public class CallTests
     }
 
     [Fact]
-    public void CancelAllCalls()
+    public void Cancel_all_calls()
     {
         var (world, caller) = Scene();
         caller.CallLater("A", 0.1f);
@@ -162,7 +162,7 @@ public class CallTests
     }
 
     [Fact]
-    public void CallsRunWhileTheObjectIsSwitchedOff()
+    public void Calls_run_while_the_object_is_switched_off()
     {
         var (world, caller) = Scene();
         caller.CallLater("A", 0.5f);
@@ -176,7 +176,7 @@ public class CallTests
     }
 
     [Fact]
-    public void CallsAreCancelledWhenTheObjectIsDestroyed()
+    public void Calls_are_cancelled_when_the_object_is_destroyed()
     {
         var (world, caller) = Scene();
         caller.CallLater("A", 0.5f);
@@ -194,7 +194,7 @@ public class CallTests
     }
 
     [Fact]
-    public void MissingMethodIsLoggedNotThrown()
+    public void Missing_method_is_logged_not_thrown()
     {
         var (world, caller) = Scene();
 
@@ -220,7 +220,7 @@ public class CallTests
     }
 
     [Fact]
-    public void CallMadeByADueCallWaitsForTheNextFrame()
+    public void Call_made_by_a_due_call_waits_for_the_next_frame()
     {
         var (world, caller) = Scene();
         caller.CallLater("Chain", 0f);
@@ -232,7 +232,7 @@ public class CallTests
     }
 
     [Fact]
-    public void CallByNameOnAnObjectReachesEveryBehaviourThatHasTheMethod()
+    public void Call_by_name_on_an_object_reaches_every_behaviour_that_has_the_method()
     {
         var world = new World();
         var obj = world.Create("Target");

@@ -66,7 +66,7 @@ public class DestructionTests
     }
 
     [Fact]
-    public void DestroyedObjectStaysReadableUntilTheEndOfTheFrame()
+    public void Destroyed_object_stays_readable_until_the_end_of_the_frame()
     {
         var world = new World();
         var victimObject = world.Create("Victim");
@@ -102,7 +102,7 @@ public class DestructionTests
     }
 
     [Fact]
-    public void DestroyingAParentDestroysItsChildren()
+    public void Destroying_a_parent_destroys_its_children()
     {
         var world = new World();
         var parent = world.Create("Parent");
@@ -119,7 +119,7 @@ public class DestructionTests
     }
 
     [Fact]
-    public void DestroyingAChildDetachesItFromItsParent()
+    public void Destroying_a_child_detaches_it_from_its_parent()
     {
         var world = new World();
         var parent = world.Create("Parent");
@@ -134,7 +134,7 @@ public class DestructionTests
     }
 
     [Fact]
-    public void DestroyAfterADelay()
+    public void Destroy_after_a_delay()
     {
         var world = new World();
         var obj = world.Create("Victim");
@@ -148,7 +148,7 @@ public class DestructionTests
     }
 
     [Fact]
-    public void DestroyAfterADelayFollowsTheTimeScale()
+    public void Destroy_after_a_delay_follows_the_time_scale()
     {
         var world = new World();
         var obj = world.Create("Victim");
@@ -164,7 +164,7 @@ public class DestructionTests
     }
 
     [Fact]
-    public void DestroyingAComponentLeavesTheObject()
+    public void Destroying_a_component_leaves_the_object()
     {
         var world = new World();
         var obj = world.Create("Obj");
@@ -186,7 +186,7 @@ public class DestructionTests
     }
 
     [Fact]
-    public void ComponentNeverCreatedGetsNoDestroyStep()
+    public void Component_never_created_gets_no_destroy_step()
     {
         var world = new World();
         var obj = world.Create("Off");
@@ -200,7 +200,7 @@ public class DestructionTests
     }
 
     [Fact]
-    public void ObjectsMadeWhileDestroyingSurvive()
+    public void Objects_made_while_destroying_survive()
     {
         var world = new World();
         var obj = world.Create("Obj");
@@ -218,7 +218,7 @@ public class DestructionTests
     }
 
     [Fact]
-    public void RoutinesAndCallsMadeWhileBeingDestroyedDoNotOutliveTheComponent()
+    public void Routines_and_calls_made_while_being_destroyed_do_not_outlive_the_component()
     {
         var world = new World();
         var obj = world.Create("Obj");

@@ -76,7 +76,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void OneFrameRunsItsPhasesInOrder()
+    public void One_frame_runs_its_phases_in_order()
     {
         var events = new List<string>();
         var world = new World();
@@ -189,7 +189,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void EachStepRunsInItsOwnPhase()
+    public void Each_step_runs_in_its_own_phase()
     {
         var world = new World();
         world.Time.TargetFrameRate = 35;

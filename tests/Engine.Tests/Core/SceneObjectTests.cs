@@ -19,7 +19,7 @@ public class SceneObjectTests
     }
 
     [Fact]
-    public void FindByNameSeesOnlyActiveObjects()
+    public void Find_by_name_sees_only_active_objects()
     {
         var world = new World();
         var off = world.Create("Enemy");
@@ -40,7 +40,7 @@ public class SceneObjectTests
     }
 
     [Fact]
-    public void FindByTagSeesOnlyActiveObjectsInCreationOrder()
+    public void Find_by_tag_sees_only_active_objects_in_creation_order()
     {
         var world = new World();
         var a = world.Create("a");
@@ -68,7 +68,7 @@ public class SceneObjectTests
     }
 
     [Fact]
-    public void FindComponentSkipsInactiveObjects()
+    public void Find_component_skips_inactive_objects()
     {
         var world = new World();
         var off = world.Create("off");
@@ -80,7 +80,7 @@ public class SceneObjectTests
     }
 
     [Fact]
-    public void ComponentsOnSelf()
+    public void Components_on_self()
     {
         var world = new World();
         var obj = world.Create("A");
@@ -115,7 +115,7 @@ public class SceneObjectTests
     }
 
     [Fact]
-    public void ComponentsInChildrenAreFoundDepthFirstSelfFirst()
+    public void Components_in_children_are_found_depth_first_self_first()
     {
         var world = new World();
         var (root, _, a1, b) = Tree(world);
@@ -132,7 +132,7 @@ public class SceneObjectTests
     }
 
     [Fact]
-    public void ComponentsInChildrenSkipInactiveObjectsUnlessAsked()
+    public void Components_in_children_skip_inactive_objects_unless_asked()
     {
         var world = new World();
         var (root, a, _, _) = Tree(world);
@@ -151,7 +151,7 @@ public class SceneObjectTests
     }
 
     [Fact]
-    public void ComponentsInParentsSkipInactiveObjects()
+    public void Components_in_parents_skip_inactive_objects()
     {
         var world = new World();
         var root = world.Create("root");
@@ -170,7 +170,7 @@ public class SceneObjectTests
     }
 
     [Fact]
-    public void FindChildByPath()
+    public void Find_child_by_path()
     {
         var world = new World();
         var (root, a, a1, _) = Tree(world);
@@ -184,7 +184,7 @@ public class SceneObjectTests
     private static readonly Quaternion Yaw90 = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
 
     [Fact]
-    public void ChildPoseFollowsARotatedScaledParent()
+    public void Child_pose_follows_a_rotated_scaled_parent()
     {
         var world = new World();
         var parent = world.Create("parent");
@@ -210,7 +210,7 @@ public class SceneObjectTests
     }
 
     [Fact]
-    public void DeepHierarchyMatchesTheProductOfItsTransforms()
+    public void Deep_hierarchy_matches_the_product_of_its_transforms()
     {
         var world = new World();
         var grand = world.Create("grand");
@@ -234,7 +234,7 @@ public class SceneObjectTests
     }
 
     [Fact]
-    public void ReparentingKeepsTheWorldPose()
+    public void Reparenting_keeps_the_world_pose()
     {
         var world = new World();
         var parent = world.Create("parent");
@@ -259,7 +259,7 @@ public class SceneObjectTests
     }
 
     [Fact]
-    public void ReparentingWithoutKeepingTheWorldPoseKeepsTheLocalPose()
+    public void Reparenting_without_keeping_the_world_pose_keeps_the_local_pose()
     {
         var world = new World();
         var parent = world.Create("parent");
@@ -274,7 +274,7 @@ public class SceneObjectTests
     }
 
     [Fact]
-    public void ReparentingUnderAnInactiveParentSwitchesTheObjectOff()
+    public void Reparenting_under_an_inactive_parent_switches_the_object_off()
     {
         var world = new World();
         var parent = world.Create("parent");
@@ -299,7 +299,7 @@ public class SceneObjectTests
 
     [Theory]
     [MemberData(nameof(Axes))]
-    public void ForwardRightAndUp(float x, float y, float z, Vector3 forward, Vector3 right, Vector3 up)
+    public void Forward_right_and_up(float x, float y, float z, Vector3 forward, Vector3 right, Vector3 up)
     {
         var world = new World();
         var obj = world.Create("o");
@@ -311,7 +311,7 @@ public class SceneObjectTests
     }
 
     [Fact]
-    public void ChildAxesTurnWithTheParent()
+    public void Child_axes_turn_with_the_parent()
     {
         var world = new World();
         var parent = world.Create("p");

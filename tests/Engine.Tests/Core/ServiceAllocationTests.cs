@@ -29,7 +29,7 @@ public class ServiceAllocationTests
     }
 
     [Fact]
-    public void WarmFrameWithEveryServiceAtWorkAllocatesNothing()
+    public void Warm_frame_with_every_service_at_work_allocates_nothing()
     {
         var world = new World();
         var clip = new SoundClip("loop", 0.5f);

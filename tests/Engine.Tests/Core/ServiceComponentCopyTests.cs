@@ -5,7 +5,7 @@ namespace Engine.Tests;
 public class ServiceComponentCopyTests
 {
     [Fact]
-    public void CopyOfATemplateKeepsTheDesignerValuesOfEveryServiceComponent()
+    public void Copy_of_a_template_keeps_the_designer_values_of_every_service_component()
     {
         var world = new World();
         var clip = new SoundClip("boom", 2f);
@@ -61,7 +61,7 @@ public class ServiceComponentCopyTests
     [InlineData(7f, 7f)]
     [InlineData(-5f, 0f)]
     [InlineData(20f, 15f)]
-    public void BarShowsItsValueWithinZeroAndItsMaximum(float value, float shown)
+    public void Bar_shows_its_value_within_zero_and_its_maximum(float value, float shown)
     {
         var bar = new World().Create("Bar").Add<Bar>();
         bar.Maximum = 15f;

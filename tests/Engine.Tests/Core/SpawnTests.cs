@@ -42,7 +42,7 @@ public class SpawnTests
     private sealed class Plain : Behavior;
 
     [Fact]
-    public void CopyHasTheTemplatesTreeTagsActiveFlagsAndFields()
+    public void Copy_has_the_templates_tree_tags_active_flags_and_fields()
     {
         var world = new World();
         var outside = world.Create("Outside");
@@ -110,7 +110,7 @@ public class SpawnTests
     }
 
     [Fact]
-    public void CreationStepOfTheCopySeesTheCopiedValues()
+    public void Creation_step_of_the_copy_sees_the_copied_values()
     {
         var world = new World();
         SceneObject? template = null;
@@ -131,7 +131,7 @@ public class SpawnTests
     }
 
     [Fact]
-    public void CopyIsPlacedAtTheGivenPoseUnderTheGivenParent()
+    public void Copy_is_placed_at_the_given_pose_under_the_given_parent()
     {
         var world = new World();
         var template = world.Create("T");
@@ -148,7 +148,7 @@ public class SpawnTests
     }
 
     [Fact]
-    public void CopyOfATemplateWithADisabledBehaviourIsDisabledToo()
+    public void Copy_of_a_template_with_a_disabled_behaviour_is_disabled_too()
     {
         var world = new World();
         var template = world.Create("T");
@@ -161,7 +161,7 @@ public class SpawnTests
     }
 
     [Fact]
-    public void CopyOfAnInactiveTemplateStaysOffUntilSwitchedOn()
+    public void Copy_of_an_inactive_template_stays_off_until_switched_on()
     {
         var world = new World();
         var template = world.Create("T");
@@ -179,7 +179,7 @@ public class SpawnTests
     }
 
     [Fact]
-    public void CopyUnderItsOwnTemplateCopiesTheTemplateOnce()
+    public void Copy_under_its_own_template_copies_the_template_once()
     {
         var world = new World();
         var template = world.Create("T");

@@ -47,7 +47,7 @@ public class StartStepTests
     private sealed class LateProbe : Probe;
 
     [Fact]
-    public void StartRunsOnceBeforeTheFirstFrameStep()
+    public void Start_runs_once_before_the_first_frame_step()
     {
         var world = new World();
         var probe = world.Create("A").Add<Probe>();
@@ -60,7 +60,7 @@ public class StartStepTests
     }
 
     [Fact]
-    public void StartsRunByRunOrderThenCreationOrder()
+    public void Starts_run_by_run_order_then_creation_order()
     {
         var events = new List<string>();
         var world = new World();
@@ -82,7 +82,7 @@ public class StartStepTests
     }
 
     [Fact]
-    public void EarlyStarterMadeLaterInTheSameFrameStillStartsFirst()
+    public void Early_starter_made_later_in_the_same_frame_still_starts_first()
     {
         var events = new List<string>();
         var world = new World();
@@ -97,7 +97,7 @@ public class StartStepTests
     }
 
     [Fact]
-    public void ComponentMadeInactiveIsCreatedAndStartsWhenFirstSwitchedOn()
+    public void Component_made_inactive_is_created_and_starts_when_first_switched_on()
     {
         var world = new World();
         var obj = world.Create("Off");
@@ -122,7 +122,7 @@ public class StartStepTests
     }
 
     [Fact]
-    public void ChildOfAnInactiveParentIsCreatedWhenTheParentIsSwitchedOn()
+    public void Child_of_an_inactive_parent_is_created_when_the_parent_is_switched_on()
     {
         var world = new World();
         var parent = world.Create("Parent");
@@ -138,7 +138,7 @@ public class StartStepTests
     }
 
     [Fact]
-    public void DisabledComponentGetsNoStartOrFrameStepsUntilEnabled()
+    public void Disabled_component_gets_no_start_or_frame_steps_until_enabled()
     {
         var world = new World();
         var probe = world.Create("A").Add<Probe>();
@@ -160,7 +160,7 @@ public class StartStepTests
     }
 
     [Fact]
-    public void ComponentMadeDuringAFrameStartsWithTheNextFrame()
+    public void Component_made_during_a_frame_starts_with_the_next_frame()
     {
         var world = new World();
         var spawner = world.Create("Spawner").Add<SpawnInFrame>();
@@ -185,7 +185,7 @@ public class StartStepTests
     }
 
     [Fact]
-    public void BuildHoldsCreationStepsBackUntilTheBuilderReturns()
+    public void Build_holds_creation_steps_back_until_the_builder_returns()
     {
         var world = new World();
         Probe? probe = null;
@@ -205,7 +205,7 @@ public class StartStepTests
     }
 
     [Fact]
-    public void WithoutBuildCreationRunsAsTheComponentIsAdded()
+    public void Without_build_creation_runs_as_the_component_is_added()
     {
         var world = new World();
         var probe = world.Create("A").Add<Probe>();
@@ -216,7 +216,7 @@ public class StartStepTests
     }
 
     [Fact]
-    public void BuildPlacingObjectsInactiveCreatesThemWhenSwitchedOn()
+    public void Build_placing_objects_inactive_creates_them_when_switched_on()
     {
         var world = new World();
         SceneObject? wave = null;
@@ -237,7 +237,7 @@ public class StartStepTests
     }
 
     [Fact]
-    public void BuildThatSwitchesOnAnExistingObjectWakesItsComponents()
+    public void Build_that_switches_on_an_existing_object_wakes_its_components()
     {
         var world = new World();
         var kept = world.Create("Kept");
@@ -251,7 +251,7 @@ public class StartStepTests
     }
 
     [Fact]
-    public void ComponentDisabledBeforeItsStartStartsWhenEnabledAgain()
+    public void Component_disabled_before_its_start_starts_when_enabled_again()
     {
         var world = new World();
         var probe = world.Create("A").Add<Probe>();

@@ -19,7 +19,7 @@ public class CameraTests
     [InlineData(90f, 0f, 0f)]
     [InlineData(30f, 45f, 0f)]
     [InlineData(10f, 200f, 15f)]
-    public void CentreOfTheScreenLooksAlongForwardFromTheNearPlane(float x, float y, float z)
+    public void Centre_of_the_screen_looks_along_forward_from_the_near_plane(float x, float y, float z)
     {
         var world = new World();
         var camera = MakeCamera(world, new Vector3(3, 40, -7), new Vector3(x, y, z));
@@ -37,7 +37,7 @@ public class CameraTests
     [InlineData(1080f, 1920f)]
     [InlineData(200f, 1500f)]
     [InlineData(900f, 300f)]
-    public void RayThroughAPixelHitsThePlayPlaneWhereTheSamePixelIs(float px, float py)
+    public void Ray_through_a_pixel_hits_the_play_plane_where_the_same_pixel_is(float px, float py)
     {
         var world = new World();
         // The level camera: high above the play plane, looking down, its up axis along +z.
@@ -57,7 +57,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void ScreenEdgesLieAtTheFieldOfView()
+    public void Screen_edges_lie_at_the_field_of_view()
     {
         var world = new World();
         var camera = MakeCamera(world, Vector3.Zero, Vector3.Zero, fov: 60f);
@@ -74,7 +74,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void ScreenSizeSetsTheAspectAndTheViewportFraction()
+    public void Screen_size_sets_the_aspect_and_the_viewport_fraction()
     {
         var world = new World();
         world.Screen.Width = 1920;
@@ -90,7 +90,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void PointBehindTheCameraHasNegativeDepth()
+    public void Point_behind_the_camera_has_negative_depth()
     {
         var world = new World();
         var camera = MakeCamera(world, Vector3.Zero, Vector3.Zero);
@@ -98,7 +98,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void MainCameraIsOnTheFirstActiveObjectTaggedMainCamera()
+    public void Main_camera_is_on_the_first_active_object_tagged_main_camera()
     {
         var world = new World();
         Assert.Null(world.MainCamera);

@@ -7,7 +7,7 @@ public class RendererTests
     private static readonly Color Tint = new(1f, 0.4f, 0.4f);
 
     [Fact]
-    public void AColourOnOneRenderersOwnMaterialReachesNoOtherObject()
+    public void A_colour_on_one_renderers_own_material_reaches_no_other_object()
     {
         var world = new World();
         var shared = new Material { MainTexture = "hull" };
@@ -32,7 +32,7 @@ public class RendererTests
     }
 
     [Fact]
-    public void AChangeOfTheSharedMaterialReachesEveryRendererThatUsesIt()
+    public void A_change_of_the_shared_material_reaches_every_renderer_that_uses_it()
     {
         var world = new World();
         var shared = new Material();
@@ -47,7 +47,7 @@ public class RendererTests
     }
 
     [Fact]
-    public void SettingTheSharedMaterialDropsTheOwnCopy()
+    public void Setting_the_shared_material_drops_the_own_copy()
     {
         var world = new World();
         var r = world.Create("A").Add<Renderer>();
@@ -62,7 +62,7 @@ public class RendererTests
     }
 
     [Fact]
-    public void TextureOffsetAndScaleStartPlainAndAreKeptPerMaterial()
+    public void Texture_offset_and_scale_start_plain_and_are_kept_per_material()
     {
         var m = new Material();
         Assert.Equal(Vector2.Zero, m.GetTextureOffset("_MainTex"));
@@ -80,7 +80,7 @@ public class RendererTests
     }
 
     [Fact]
-    public void SpawnedCopiesShareTheTemplatesSharedMaterialButNeverItsOwn()
+    public void Spawned_copies_share_the_templates_shared_material_but_never_its_own()
     {
         var world = new World();
         var shared = new Material();

@@ -28,7 +28,7 @@ public class InputTests
     }
 
     [Fact]
-    public void TouchLifeGoesThroughItsPhasesWithFire1FollowingIt()
+    public void Touch_life_goes_through_its_phases_with_fire_1_following_it()
     {
         var (world, reader) = Setup();
         var input = world.Input;
@@ -54,7 +54,7 @@ public class InputTests
     }
 
     [Fact]
-    public void MovesFedBetweenTwoFramesAddUpToOneDelta()
+    public void Moves_fed_between_two_frames_add_up_to_one_delta()
     {
         var (world, reader) = Setup();
         world.Input.TouchDown(new Vector2(0, 0));
@@ -69,7 +69,7 @@ public class InputTests
     }
 
     [Fact]
-    public void TapBetweenTwoFramesShowsBothEdgesInOneFrame()
+    public void Tap_between_two_frames_shows_both_edges_in_one_frame()
     {
         var (world, reader) = Setup();
 
@@ -87,7 +87,7 @@ public class InputTests
     }
 
     [Fact]
-    public void ButtonSetDirectlyHasOneFrameEdges()
+    public void Button_set_directly_has_one_frame_edges()
     {
         var (world, _) = Setup();
         var input = world.Input;
@@ -114,7 +114,7 @@ public class InputTests
     [InlineData("Mouse Y")]
     [InlineData("Joy X")]
     [InlineData("Joy Y")]
-    public void StandardAxesAreDefinedAndHoldWhatWasFed(string axis)
+    public void Standard_axes_are_defined_and_hold_what_was_fed(string axis)
     {
         var input = new World().Input;
         Assert.Equal(0f, input.GetAxis(axis));
@@ -125,7 +125,7 @@ public class InputTests
     }
 
     [Fact]
-    public void UndefinedAxisThrowsACatchableArgumentException()
+    public void Undefined_axis_throws_a_catchable_argument_exception()
     {
         var input = new World().Input;
         Assert.Throws<ArgumentException>(() => input.GetAxis("Horizontal"));
@@ -204,7 +204,7 @@ public class InputTests
     }
 
     [Fact]
-    public void NoTouchMeansNoTouchToGet()
+    public void No_touch_means_no_touch_to_get()
     {
         var input = new World().Input;
         Assert.Equal(0, input.TouchCount);

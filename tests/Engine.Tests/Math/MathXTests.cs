@@ -16,7 +16,7 @@ public class MathXTests
     [InlineData(2.5001f, 3)]
     [InlineData(659.5f, 660)]
     [InlineData(660.5f, 660)]
-    public void RoundHalfEven(float value, int expected) => Assert.Equal(expected, MathX.RoundHalfEven(value));
+    public void Round_half_even(float value, int expected) => Assert.Equal(expected, MathX.RoundHalfEven(value));
 
     [Theory]
     [InlineData(0f, 90f, 90f)]
@@ -27,7 +27,7 @@ public class MathXTests
     [InlineData(0f, 540f, 180f)]
     [InlineData(-720f, 30f, 30f)]
     [InlineData(45f, -315f, 0f)]
-    public void DeltaAngle(float current, float target, float expected) =>
+    public void Delta_angle(float current, float target, float expected) =>
         Assert.Equal(expected, MathX.DeltaAngle(current, target), 3);
 
     [Theory]
@@ -47,7 +47,7 @@ public class MathXTests
     [InlineData(140f, 70f, 0f)]
     [InlineData(150f, 70f, 10f)]
     [InlineData(-10f, 70f, 10f)]
-    public void PingPong(float t, float length, float expected) => Assert.Equal(expected, MathX.PingPong(t, length), 3);
+    public void Ping_pong(float t, float length, float expected) => Assert.Equal(expected, MathX.PingPong(t, length), 3);
 
     [Theory]
     [InlineData(0f, 1f)]
@@ -56,7 +56,7 @@ public class MathXTests
     public void Sign(float value, float expected) => Assert.Equal(expected, MathX.Sign(value));
 
     [Fact]
-    public void SignOfNegativeZeroIsPositive() => Assert.Equal(1f, MathX.Sign(-0f));
+    public void Sign_of_negative_zero_is_positive() => Assert.Equal(1f, MathX.Sign(-0f));
 
     [Theory]
     [InlineData(0f, 10f, 0f, 0f)]
@@ -66,7 +66,7 @@ public class MathXTests
     [InlineData(0f, 10f, 2f, 10f)]
     [InlineData(0f, 10f, -1f, 0f)]
     [InlineData(10f, 0f, 0.25f, 8.4375f)]
-    public void SmoothStep(float from, float to, float t, float expected) =>
+    public void Smooth_step(float from, float to, float t, float expected) =>
         Assert.Equal(expected, MathX.SmoothStep(from, to, t), 4);
 
     [Theory]
@@ -75,11 +75,11 @@ public class MathXTests
     [InlineData(10f, 0f, 3f, 7f)]
     [InlineData(5f, 5f, 1f, 5f)]
     [InlineData(0f, 2f, 2f, 2f)]
-    public void MoveTowards(float current, float target, float step, float expected) =>
+    public void Move_towards(float current, float target, float step, float expected) =>
         Assert.Equal(expected, MathX.MoveTowards(current, target, step), 5);
 
     [Fact]
-    public void MoveTowardsVector()
+    public void Move_towards_vector()
     {
         Approx.Equal(new Vector3(3, 0, 0), MathX.MoveTowards(Vector3.Zero, new Vector3(10, 0, 0), 3));
         Approx.Equal(new Vector3(0, 4, 0), MathX.MoveTowards(Vector3.Zero, new Vector3(0, 4, 0), 5));
@@ -90,7 +90,7 @@ public class MathXTests
     [InlineData(-0.5f, 0f)]
     [InlineData(0.25f, 2.5f)]
     [InlineData(1.5f, 10f)]
-    public void LerpClampsItsFactor(float t, float expected) => Assert.Equal(expected, MathX.Lerp(0f, 10f, t), 5);
+    public void Lerp_clamps_its_factor(float t, float expected) => Assert.Equal(expected, MathX.Lerp(0f, 10f, t), 5);
 
     public static TheoryData<float, float, float> EulerGrid()
     {
@@ -105,7 +105,7 @@ public class MathXTests
 
     [Theory]
     [MemberData(nameof(EulerGrid))]
-    public void EulerRoundTripGivesTheSameRotation(float x, float y, float z)
+    public void Euler_round_trip_gives_the_same_rotation(float x, float y, float z)
     {
         var rotation = MathX.FromEuler(x, y, z);
 
@@ -120,11 +120,11 @@ public class MathXTests
     [InlineData(10f, 20f, 30f)]
     [InlineData(80f, 300f, 5f)]
     [InlineData(0f, 90f, 0f)]
-    public void EulerAnglesAwayFromGimbalLockComeBackUnchanged(float x, float y, float z) =>
+    public void Euler_angles_away_from_gimbal_lock_come_back_unchanged(float x, float y, float z) =>
         Approx.Equal(new Vector3(x, y, z), MathX.ToEuler(MathX.FromEuler(x, y, z)), 1e-2f);
 
     [Fact]
-    public void EulerAxesTurnTheWayTheWorldIsLaidOut()
+    public void Euler_axes_turn_the_way_the_world_is_laid_out()
     {
         Approx.Equal(Vector3.UnitX, MathX.FromEuler(0, 90, 0).Rotate(Vector3.UnitZ));
         Approx.Equal(-Vector3.UnitY, MathX.FromEuler(90, 0, 0).Rotate(Vector3.UnitZ));
@@ -144,7 +144,7 @@ public class MathXTests
 
     [Theory]
     [MemberData(nameof(Directions))]
-    public void LookRotationTurnsForwardAlongTheDirection(Vector3 direction)
+    public void Look_rotation_turns_forward_along_the_direction(Vector3 direction)
     {
         var rotation = MathX.LookRotation(direction);
 
@@ -158,7 +158,7 @@ public class MathXTests
     }
 
     [Fact]
-    public void LookRotationWithAnUpVector()
+    public void Look_rotation_with_an_up_vector()
     {
         var rotation = MathX.LookRotation(Vector3.UnitX, Vector3.UnitZ);
 
@@ -167,11 +167,11 @@ public class MathXTests
     }
 
     [Fact]
-    public void LookRotationOfNothingIsNoRotation() =>
+    public void Look_rotation_of_nothing_is_no_rotation() =>
         Assert.Equal(Quaternion.Identity, MathX.LookRotation(Vector3.Zero));
 
     [Fact]
-    public void LookRotationStraightDownKeepsRightAsRight()
+    public void Look_rotation_straight_down_keeps_right_as_right()
     {
         // A camera looking down on the play plane.
         var rotation = MathX.LookRotation(-Vector3.UnitY);
@@ -180,7 +180,7 @@ public class MathXTests
     }
 
     [Fact]
-    public void RaycastAgainstAPlane()
+    public void Raycast_against_a_plane()
     {
         var playPlane = MathX.PlaneThrough(Vector3.UnitY, new Vector3(0, 20, 0));
 
@@ -200,7 +200,7 @@ public class MathXTests
     }
 
     [Fact]
-    public void SlerpOfDirectionsTurnsAndScales()
+    public void Slerp_of_directions_turns_and_scales()
     {
         var half = MathX.Slerp(new Vector3(1, 0, 0), new Vector3(0, 0, 3), 0.5f);
         Approx.Equal(new Vector3(MathF.Sqrt(0.5f), 0, MathF.Sqrt(0.5f)) * 2f, half);

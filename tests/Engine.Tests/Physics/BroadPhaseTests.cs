@@ -26,7 +26,7 @@ public class BroadPhaseTests
     [InlineData(300f, 6f, 6f, false)]   // a long strip along x
     [InlineData(4f, 4f, 300f, false)]   // a long strip along z, as a level lies
     [InlineData(60f, 2f, 30f, true)]    // rows and columns of equal places
-    public void FindsTheSamePairsAsCheckingEveryPair(float sizeX, float sizeY, float sizeZ, bool onGrid)
+    public void Finds_the_same_pairs_as_checking_every_pair(float sizeX, float sizeY, float sizeZ, bool onGrid)
     {
         var random = new Random(7);
         var world = new World();

@@ -71,7 +71,7 @@ public class ColliderShapeTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void ShapesTouchWhereTheirWorldShapesMeet(string scene, bool touching)
+    public void Shapes_touch_where_their_world_shapes_meet(string scene, bool touching)
     {
         var world = new World();
         world.Time.TargetFrameRate = 50;

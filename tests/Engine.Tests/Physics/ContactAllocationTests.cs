@@ -31,7 +31,7 @@ public class ContactAllocationTests
     }
 
     [Fact]
-    public void WarmPhysicsStepsWithContactsAllocateNothing()
+    public void Warm_physics_steps_with_contacts_allocate_nothing()
     {
         var world = new World();
         world.Time.TargetFrameRate = 50;

@@ -25,7 +25,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void EnterThenStayEveryLaterStepThenExitWhenApart()
+    public void Enter_then_stay_every_later_step_then_exit_when_apart()
     {
         var world = NewWorld();
         var (_, zone) = Ball(world, "Zone", Vector3.Zero, radius: 1f);
@@ -45,7 +45,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void TwoSolidCollidersMakeNoContactAndOneTriggerIsEnough()
+    public void Two_solid_colliders_make_no_contact_and_one_trigger_is_enough()
     {
         var world = NewWorld();
         var (_, a) = Ball(world, "A", Vector3.Zero, trigger: false);
@@ -60,7 +60,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void ContactsAreFoundAfterTheBodiesMovedInTheSameStep()
+    public void Contacts_are_found_after_the_bodies_moved_in_the_same_step()
     {
         var world = NewWorld();
         var (_, zone) = Ball(world, "Zone", Vector3.Zero, radius: 1f);
@@ -73,7 +73,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void StayComesOncePerPhysicsStepWhateverTheFrameRate()
+    public void Stay_comes_once_per_physics_step_whatever_the_frame_rate()
     {
         var world = new World();
         world.Time.TargetFrameRate = 25; // two physics steps per frame
@@ -86,7 +86,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void PairsAreToldInTheOrderTheCollidersWereMade()
+    public void Pairs_are_told_in_the_order_the_colliders_were_made()
     {
         var world = NewWorld();
         var (_, first) = Ball(world, "First", new Vector3(0, 0, 5));
@@ -103,7 +103,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void SwitchingTheOtherOffEndsTheContactWithoutExitAndBringingItBackEntersAgain()
+    public void Switching_the_other_off_ends_the_contact_without_exit_and_bringing_it_back_enters_again()
     {
         var world = NewWorld();
         var (_, zone) = Ball(world, "Zone", Vector3.Zero);
@@ -123,7 +123,7 @@ public class ContactTests
     [InlineData("pool")]
     [InlineData("switch")]
     [InlineData("collider")]
-    public void PutAwayAndBackBetweenTwoStepsIsANewLifeThatEntersAfresh(string how)
+    public void Put_away_and_back_between_two_steps_is_a_new_life_that_enters_afresh(string how)
     {
         // The pool hands out the object it got back last: a bolt returned on a hit and fired again
         // in the same frame must enter anew where it still touches, and hear nothing of its old life.
@@ -168,7 +168,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void DisablingACollidersEndsItsContactsWithoutExit()
+    public void Disabling_a_colliders_ends_its_contacts_without_exit()
     {
         var world = NewWorld();
         var (_, zone) = Ball(world, "Zone", Vector3.Zero);
@@ -183,7 +183,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void DestroyingTheOtherGivesTheSurvivorOneExitAtTheNextStep()
+    public void Destroying_the_other_gives_the_survivor_one_exit_at_the_next_step()
     {
         var world = NewWorld();
         var (_, zone) = Ball(world, "Zone", Vector3.Zero);
@@ -199,7 +199,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void DestroyingAParentEndsTheChildsContactsWithAnExitToTheOtherSide()
+    public void Destroying_a_parent_ends_the_childs_contacts_with_an_exit_to_the_other_side()
     {
         var world = NewWorld();
         var (_, zone) = Ball(world, "Zone", Vector3.Zero);
@@ -215,7 +215,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void AnObjectSwitchedOffByAContactGetsNothingMoreInTheSameStep()
+    public void An_object_switched_off_by_a_contact_gets_nothing_more_in_the_same_step()
     {
         // The ship's handler puts the shot away; the tower, touched by the same shot and told
         // later in the step (its pair with the shot comes after the ship's), must not be hit by it,
@@ -332,7 +332,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void AReceiverThatSwitchesItselfOffStopsTheRestOfItsCalls()
+    public void A_receiver_that_switches_itself_off_stops_the_rest_of_its_calls()
     {
         var world = NewWorld();
         var (ship, shipLog) = Ball(world, "Ship", Vector3.Zero);
@@ -424,7 +424,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void APartWithoutABodyReportsToItselfAndToTheBodyAboveIt()
+    public void A_part_without_a_body_reports_to_itself_and_to_the_body_above_it()
     {
         var world = NewWorld();
         var (_, zone) = Ball(world, "Zone", Vector3.Zero);
@@ -449,7 +449,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void APartWithABodyOfItsOwnDoesNotReportToTheParentsBody()
+    public void A_part_with_a_body_of_its_own_does_not_report_to_the_parents_body()
     {
         var world = NewWorld();
         Ball(world, "Zone", Vector3.Zero);
@@ -538,7 +538,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void ASpawnedCopyHasTheTemplatesColliderValuesAndTakesPart()
+    public void A_spawned_copy_has_the_templates_collider_values_and_takes_part()
     {
         var world = NewWorld();
         var (_, zone) = Ball(world, "Zone", new Vector3(0, 0, 0));
@@ -563,7 +563,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void ObjectsKeptAcrossAScenesHearTheOldSceneGo()
+    public void Objects_kept_across_a_scenes_hear_the_old_scene_go()
     {
         var world = NewWorld();
         ContactLog? shipLog = null;

@@ -12,7 +12,7 @@ public class OverlapSphereTests
     }
 
     [Fact]
-    public void FindsEveryPresentColliderWithinTheSphereWhereItIsNow()
+    public void Finds_every_present_collider_within_the_sphere_where_it_is_now()
     {
         var world = new World();
         var near = Put<SphereCollider>(world, "Near", new Vector3(3, 0, 0));        // reaches to 2.5
@@ -40,7 +40,7 @@ public class OverlapSphereTests
     }
 
     [Fact]
-    public void ADestroyedColliderIsNotFound()
+    public void A_destroyed_collider_is_not_found()
     {
         var world = new World();
         var ball = Put<SphereCollider>(world, "Ball", Vector3.Zero);

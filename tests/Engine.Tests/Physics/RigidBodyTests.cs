@@ -19,7 +19,7 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void BodyMovesByItsVelocityEachPhysicsStepBeforeThePhysicsSteps()
+    public void Body_moves_by_its_velocity_each_physics_step_before_the_physics_steps()
     {
         var world = new World();
         world.Time.TargetFrameRate = 50;
@@ -39,7 +39,7 @@ public class RigidBodyTests
     [InlineData(1f, 3f)]
     [InlineData(0.5f, 1.5f)]
     [InlineData(0f, 0f)]
-    public void TravelFollowsScaledTime(float timeScale, float expectedZ)
+    public void Travel_follows_scaled_time(float timeScale, float expectedZ)
     {
         var world = new World();
         world.Time.TimeScale = timeScale;
@@ -56,7 +56,7 @@ public class RigidBodyTests
     [InlineData(BodyConstraints.FreezePositionZ, 1f, 2f, 0f)]
     [InlineData(BodyConstraints.FreezePosition, 0f, 0f, 0f)]
     [InlineData(BodyConstraints.FreezeRotation, 1f, 2f, 3f)]
-    public void FrozenAxesAreHeld(BodyConstraints constraints, float x, float y, float z)
+    public void Frozen_axes_are_held(BodyConstraints constraints, float x, float y, float z)
     {
         var world = new World();
         world.Time.TargetFrameRate = 50;
@@ -69,7 +69,7 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void KinematicBodiesAndSwitchedOffObjectsStayPut()
+    public void Kinematic_bodies_and_switched_off_objects_stay_put()
     {
         var world = new World();
         var kinematic = Body(world, Vector3.UnitX);
@@ -87,7 +87,7 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void AngularVelocityTurnsInDegreesPerSecond()
+    public void Angular_velocity_turns_in_degrees_per_second()
     {
         var world = new World();
         world.Time.TargetFrameRate = 50;
@@ -103,7 +103,7 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void GravityPullsOnlyWhenAskedFor()
+    public void Gravity_pulls_only_when_asked_for()
     {
         var world = new World();
         var floating = Body(world, Vector3.Zero);
@@ -118,7 +118,7 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void DestroyedBodyLeavesThePhysicsStep()
+    public void Destroyed_body_leaves_the_physics_step()
     {
         var world = new World();
         var body = Body(world, Vector3.UnitX);

@@ -42,7 +42,7 @@ public class PoolTests
     private static readonly Quaternion Turned = MathX.FromEuler(0, 90, 0);
 
     [Fact]
-    public void ReturnedObjectIsSwitchedOffAndHandedOutAgainAtTheNewPose()
+    public void Returned_object_is_switched_off_and_handed_out_again_at_the_new_pose()
     {
         var world = new World();
         var template = Template(world);
@@ -62,7 +62,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void EveryLaterHandOutCallsOnSpawnedAndTheFirstLifeHasTheStartStep()
+    public void Every_later_hand_out_calls_on_spawned_and_the_first_life_has_the_start_step()
     {
         var world = new World();
         var template = Template(world);
@@ -86,7 +86,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void KeptObjectsStayWithTheirTemplate()
+    public void Kept_objects_stay_with_their_template()
     {
         var world = new World();
         var bolt = Template(world, "Bolt");
@@ -102,7 +102,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void DelayedReturnHappensAfterTheDelayInGameTime()
+    public void Delayed_return_happens_after_the_delay_in_game_time()
     {
         var world = new World();
         var template = Template(world);
@@ -119,7 +119,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void DelayedReturnNeverReachesTheNextLife()
+    public void Delayed_return_never_reaches_the_next_life()
     {
         var world = new World();
         var template = Template(world);
@@ -136,7 +136,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void NewDelayedReturnInTheNextLifeCountsFromItsOwnCall()
+    public void New_delayed_return_in_the_next_life_counts_from_its_own_call()
     {
         var world = new World();
         var template = Template(world);
@@ -154,7 +154,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void ObjectDestroyedByGameCodeIsNeverHandedOutAgain()
+    public void Object_destroyed_by_game_code_is_never_handed_out_again()
     {
         var world = new World();
         var template = Template(world);
@@ -188,7 +188,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void ReturningAnObjectThePoolDidNotHandOutDestroysIt()
+    public void Returning_an_object_the_pool_did_not_hand_out_destroys_it()
     {
         var world = new World();
         var plain = world.Create("Smoke");
@@ -206,7 +206,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void IsPooledTellsTheObjectsThePoolHandedOut()
+    public void Is_pooled_tells_the_objects_the_pool_handed_out()
     {
         var world = new World();
         var template = Template(world);
@@ -219,7 +219,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void TweenOfAPreviousLifeDoesNotMoveTheNextOne()
+    public void Tween_of_a_previous_life_does_not_move_the_next_one()
     {
         var world = new World();
         var template = Template(world);
@@ -235,7 +235,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void ScenesChangeWithoutHandingOutObjectsOfTheOldScene()
+    public void Scenes_change_without_handing_out_objects_of_the_old_scene()
     {
         var world = new World();
         SceneObject? template = null;
@@ -254,7 +254,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void WarmSpawnAndReturnCycleAllocatesNothing()
+    public void Warm_spawn_and_return_cycle_allocates_nothing()
     {
         var world = new World();
         var template = Template(world);

@@ -26,7 +26,7 @@ public class SceneTests
 
     [Theory]
     [MemberData(nameof(ByName))]
-    public void LoadSceneTakesEffectAtTheEndOfTheFrame(bool byName)
+    public void Load_scene_takes_effect_at_the_end_of_the_frame(bool byName)
     {
         var world = Game();
         world.RunFrames(30);
@@ -58,7 +58,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void KeptObjectsSurviveTheSwitchAndHearOfIt()
+    public void Kept_objects_survive_the_switch_and_hear_of_it()
     {
         var world = Game();
         var keeper = world.Create("Ads");
@@ -80,7 +80,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void ReloadingTheActiveSceneBuildsItAfresh()
+    public void Reloading_the_active_scene_builds_it_afresh()
     {
         var world = Game();
         var first = world.Find("SplashThing");
@@ -95,7 +95,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void SceneSwitchEndsTheOldScenesCallsAndRoutines()
+    public void Scene_switch_ends_the_old_scenes_calls_and_routines()
     {
         var world = Game();
         var caller = world.Create("Caller").Add<CountingCaller>();
@@ -120,7 +120,7 @@ public class SceneTests
     [InlineData("Nowhere", -1)]
     [InlineData(null, 3)]
     [InlineData(null, -1)]
-    public void UnknownSceneIsLoggedAndIgnored(string? name, int index)
+    public void Unknown_scene_is_logged_and_ignored(string? name, int index)
     {
         var world = Game();
 

@@ -31,7 +31,7 @@ public class GameTimeTests
     [InlineData(10, 1f, 50, 5)]
     [InlineData(35, 0.5f, 25, 1)]
     [InlineData(60, 0f, 0, 0)]
-    public void PhysicsRunsFiftyStepsPerSecondOfScaledTime(int fps, float timeScale, int expected, int mostPerFrame)
+    public void Physics_runs_fifty_steps_per_second_of_scaled_time(int fps, float timeScale, int expected, int mostPerFrame)
     {
         var world = new World();
         world.Time.TargetFrameRate = fps;
@@ -47,7 +47,7 @@ public class GameTimeTests
     }
 
     [Fact]
-    public void PhysicsStepsSeeTheirOwnDeltaTime()
+    public void Physics_steps_see_their_own_delta_time()
     {
         var world = new World();
         world.Time.TargetFrameRate = 35;
@@ -64,7 +64,7 @@ public class GameTimeTests
     [InlineData(60, 1f)]
     [InlineData(35, 0.35f)]
     [InlineData(60, 0f)]
-    public void FrameStepFollowsTheTargetFrameRateAndTheTimeScale(int fps, float timeScale)
+    public void Frame_step_follows_the_target_frame_rate_and_the_time_scale(int fps, float timeScale)
     {
         var world = new World();
         world.Time.TargetFrameRate = fps;
@@ -80,7 +80,7 @@ public class GameTimeTests
     }
 
     [Fact]
-    public void RunSecondsStepsOneSecondOfFrames()
+    public void Run_seconds_steps_one_second_of_frames()
     {
         var world = new World();
         world.Time.TargetFrameRate = 35;
@@ -93,7 +93,7 @@ public class GameTimeTests
     [Theory]
     [InlineData(0)]
     [InlineData(-1)]
-    public void FrameRateOfZeroOrBelowFallsBackToTheDefault(int fps)
+    public void Frame_rate_of_zero_or_below_falls_back_to_the_default(int fps)
     {
         var world = new World();
         world.Time.TargetFrameRate = fps;
@@ -104,7 +104,7 @@ public class GameTimeTests
     }
 
     [Fact]
-    public void NegativeTimeScaleStopsTime()
+    public void Negative_time_scale_stops_time()
     {
         var world = new World();
         world.Time.TimeScale = -2f;
@@ -113,7 +113,7 @@ public class GameTimeTests
     }
 
     [Fact]
-    public void WallClockMovesOnWithTheFrames()
+    public void Wall_clock_moves_on_with_the_frames()
     {
         var start = new DateTime(2026, 1, 1, 12, 0, 0);
         var world = new World { Clock = new SetWallClock(start) };

@@ -28,7 +28,7 @@ public class TweenComponentTests
     }
 
     [Fact]
-    public void APreparedTweenWaitsForItsPlayThenRunsToItsEnd()
+    public void A_prepared_tween_waits_for_its_play_then_runs_to_its_end()
     {
         var (world, obj) = Scene();
         var tween = MoveX(obj, 10f);
@@ -46,7 +46,7 @@ public class TweenComponentTests
     }
 
     [Fact]
-    public void PlayingARunningTweenDoesNotRestartIt()
+    public void Playing_a_running_tween_does_not_restart_it()
     {
         var (world, obj) = Scene();
         var tween = MoveX(obj, 10f);
@@ -63,7 +63,7 @@ public class TweenComponentTests
     }
 
     [Fact]
-    public void PlayingAFinishedTweenLeavesItAtItsEnd()
+    public void Playing_a_finished_tween_leaves_it_at_its_end()
     {
         var (world, obj) = Scene();
         var tween = MoveX(obj, 10f);
@@ -79,7 +79,7 @@ public class TweenComponentTests
     }
 
     [Fact]
-    public void TheStartDelayHoldsTheObjectWhereItIs()
+    public void The_start_delay_holds_the_object_where_it_is()
     {
         var (world, obj) = Scene();
         var tween = MoveX(obj, 10f, seconds: 1f, delay: 0.5f);
@@ -93,7 +93,7 @@ public class TweenComponentTests
     }
 
     [Fact]
-    public void RestartingTheTargetsTweensStartsAnUnplayedOne()
+    public void Restarting_the_targets_tweens_starts_an_unplayed_one()
     {
         var (world, obj) = Scene();
         MoveX(obj, 10f);
@@ -105,7 +105,7 @@ public class TweenComponentTests
     }
 
     [Fact]
-    public void RestartGoesBackToTheBeginningAndWaitsOutTheDelayAgain()
+    public void Restart_goes_back_to_the_beginning_and_waits_out_the_delay_again()
     {
         var (world, obj) = Scene();
         var tween = MoveX(obj, 10f, seconds: 1f, delay: 0.5f);
@@ -128,7 +128,7 @@ public class TweenComponentTests
     }
 
     [Fact]
-    public void RestartedInEveryFrameATweenStaysAtItsStart()
+    public void Restarted_in_every_frame_a_tween_stays_at_its_start()
     {
         var (world, obj) = Scene();
         MoveX(obj, 10f);
@@ -140,7 +140,7 @@ public class TweenComponentTests
     }
 
     [Fact]
-    public void KillingTheTargetsTweensStopsThemWhereTheyAre()
+    public void Killing_the_targets_tweens_stops_them_where_they_are()
     {
         var (world, obj) = Scene();
         var tween = MoveX(obj, 10f);
@@ -157,7 +157,7 @@ public class TweenComponentTests
     }
 
     [Fact]
-    public void KillingAComponentStopsOnlyItsOwnTween()
+    public void Killing_a_component_stops_only_its_own_tween()
     {
         var (world, obj) = Scene();
         var move = MoveX(obj, 10f);
@@ -181,7 +181,7 @@ public class TweenComponentTests
     }
 
     [Fact]
-    public void PlayByIdPlaysTheTweensOfThatIdOnTheObject()
+    public void Play_by_id_plays_the_tweens_of_that_id_on_the_object()
     {
         var (world, obj) = Scene();
         var turn = MoveX(obj, 10f, id: "turn");
@@ -196,7 +196,7 @@ public class TweenComponentTests
     }
 
     [Fact]
-    public void APathCarriesTheObjectThroughItsWaypointsAtAnEvenPace()
+    public void A_path_carries_the_object_through_its_waypoints_at_an_even_pace()
     {
         var (world, obj) = Scene();
         TweenPath? path = null;
@@ -219,7 +219,7 @@ public class TweenComponentTests
     }
 
     [Fact]
-    public void ACopyHasItsOwnPreparedTweenWithTheTemplatesValues()
+    public void A_copy_has_its_own_prepared_tween_with_the_templates_values()
     {
         var (world, template) = Scene();
         MoveX(template, 10f, seconds: 0.5f);
@@ -235,7 +235,7 @@ public class TweenComponentTests
     }
 
     [Fact]
-    public void APooledObjectCanPlayItsTweenAgainInItsNextLife()
+    public void A_pooled_object_can_play_its_tween_again_in_its_next_life()
     {
         var world = new World();
         var template = world.Create("Drop");
@@ -260,7 +260,7 @@ public class TweenComponentTests
     }
 
     [Fact]
-    public void AChildsTweenFromAnEarlierLifeDoesNotCarryOverToTheNext()
+    public void A_childs_tween_from_an_earlier_life_does_not_carry_over_to_the_next()
     {
         var world = new World();
         var template = world.Create("Drop");

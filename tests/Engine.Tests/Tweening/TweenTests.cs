@@ -12,7 +12,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void ScaleToReachesItsTargetInItsDurationAlongTheEase()
+    public void Scale_to_reaches_its_target_in_its_duration_along_the_ease()
     {
         var (world, target) = Setup();
         bool completed = false;
@@ -42,11 +42,11 @@ public class TweenTests
     [InlineData(Ease.OutSine, 1f / 3f, 0.5f)]
     [InlineData(Ease.InOutSine, 0.5f, 0.5f)]
     [InlineData(Ease.OutBounce, 0.5f, 0.765625f)]
-    public void EaseCurvesAtAPoint(Ease ease, float t, float expected) =>
+    public void Ease_curves_at_a_point(Ease ease, float t, float expected) =>
         Assert.Equal(expected, Easing.Evaluate(ease, t), 4);
 
     [Fact]
-    public void EveryEaseStartsAtZeroAndEndsAtOne()
+    public void Every_ease_starts_at_zero_and_ends_at_one()
     {
         foreach (var ease in Enum.GetValues<Ease>())
         {
@@ -58,7 +58,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void NewShortcutOnTheSamePropertyReplacesTheRunningOne()
+    public void New_shortcut_on_the_same_property_replaces_the_running_one()
     {
         var (world, target) = Setup();
         int completions = 0;
@@ -81,7 +81,7 @@ public class TweenTests
     [InlineData(0f, 1f)]
     [InlineData(0.5f, 3f)]
     [InlineData(1f, 5f)]
-    public void TweensFollowScaledTime(float timeScale, float expectedX)
+    public void Tweens_follow_scaled_time(float timeScale, float expectedX)
     {
         var (world, target) = Setup();
         target.Position = new Vector3(1, 0, 0);
@@ -94,7 +94,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void StartValueIsTakenWhenTheDelayHasPassed()
+    public void Start_value_is_taken_when_the_delay_has_passed()
     {
         var (world, target) = Setup();
         var tween = world.Tweens.MoveTo(target, new Vector3(10, 0, 0), 1f).SetDelay(0.5f);
@@ -109,7 +109,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void YoyoPlayedTwiceGoesThereAndBack()
+    public void Yoyo_played_twice_goes_there_and_back()
     {
         var (world, target) = Setup();
         int completions = 0;
@@ -126,7 +126,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void RestartLoopsJumpBackAndEndlessLoopsNeverComplete()
+    public void Restart_loops_jump_back_and_endless_loops_never_complete()
     {
         var (world, target) = Setup();
         bool completed = false;
@@ -140,7 +140,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void KillStopsWhereItIsWithoutCompleting()
+    public void Kill_stops_where_it_is_without_completing()
     {
         var (world, target) = Setup();
         bool completed = false;
@@ -156,7 +156,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void KillAllStopsEveryTweenOfTheTargetOnly()
+    public void Kill_all_stops_every_tween_of_the_target_only()
     {
         var (world, target) = Setup();
         var other = world.Create("Other");
@@ -172,7 +172,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void RestartAllSendsTheTargetBackToItsStartAndReplaysTheDelay()
+    public void Restart_all_sends_the_target_back_to_its_start_and_replays_the_delay()
     {
         var (world, target) = Setup();
         world.Tweens.MoveTo(target, new Vector3(0, 0, 10), 1f).SetDelay(0.5f);
@@ -194,7 +194,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void TweensRestartedInEveryFrameStayAtTheirStart()
+    public void Tweens_restarted_in_every_frame_stay_at_their_start()
     {
         var (world, target) = Setup();
         target.Add<Restarter>();
@@ -205,7 +205,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void RotateToTurnsToTheGivenRotation()
+    public void Rotate_to_turns_to_the_given_rotation()
     {
         var (world, target) = Setup();
         var to = MathX.FromEuler(0, 90, 0);
@@ -219,7 +219,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void TweenOfADestroyedTargetEndsQuietly()
+    public void Tween_of_a_destroyed_target_ends_quietly()
     {
         var (world, target) = Setup();
         bool completed = false;
@@ -233,7 +233,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void HandleOfAnEndedTweenDoesNotReachTheTweenThatReusesIt()
+    public void Handle_of_an_ended_tween_does_not_reach_the_tween_that_reuses_it()
     {
         var (world, target) = Setup();
         var old = world.Tweens.ScaleTo(target, new Vector3(2), 0.1f);
@@ -249,7 +249,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void CompletionCallbackCanStartTheNextTweenOfTheSameProperty()
+    public void Completion_callback_can_start_the_next_tween_of_the_same_property()
     {
         var (world, target) = Setup();
         Tween second = default;
@@ -272,7 +272,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void NewTweenEveryFrameMovesOnAndAllocatesNothingOnceWarm()
+    public void New_tween_every_frame_moves_on_and_allocates_nothing_once_warm()
     {
         var (world, target) = Setup();
         var pulse = world.Create("Manager").Add<Pulse>();

@@ -43,7 +43,7 @@ public class BoundaryTests
     [InlineData(Tags.Swarm, false)]
     [InlineData(Tags.Boss2Laser, false)]
     [InlineData(Tags.NotDestroy, false)]
-    public void WhatLeavesThePlayAreaIsDestroyedButForTheExemptTags(string tag, bool destroyed)
+    public void What_leaves_the_play_area_is_destroyed_but_for_the_exempt_tags(string tag, bool destroyed)
     {
         var world = Scene<BoundaryGameHelper>();
         var obj = Body(world, tag, new Vector3(0, 20, 0));
@@ -56,7 +56,7 @@ public class BoundaryTests
     }
 
     [Fact]
-    public void WhatStaysInsideSurvives()
+    public void What_stays_inside_survives()
     {
         var world = Scene<BoundaryGameHelper>();
         var obj = Body(world, Tags.Coin, new Vector3(0, 20, 0));
@@ -69,7 +69,7 @@ public class BoundaryTests
     }
 
     [Fact]
-    public void APickupPutBackInThePoolInsideTheAreaIsKeptForReuse()
+    public void A_pickup_put_back_in_the_pool_inside_the_area_is_kept_for_reuse()
     {
         var world = Scene<BoundaryGameHelper>();
         var template = Body(world, Tags.Coin, new Vector3(0, 20, 0));
@@ -93,7 +93,7 @@ public class BoundaryTests
     [InlineData(Tags.Player)]
     [InlineData(Tags.NotDestroy)]
     [InlineData(Tags.Coin)]
-    public void ThePlainBoundaryDestroysWhateverLeaves(string tag)
+    public void The_plain_boundary_destroys_whatever_leaves(string tag)
     {
         var world = Scene<DestroyByBoundary_>();
         var obj = Body(world, tag, new Vector3(0, 20, 0));

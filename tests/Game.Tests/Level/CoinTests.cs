@@ -43,7 +43,7 @@ public class CoinTests
     }
 
     [Fact]
-    public void ACoinWithTheShipInRangeTurnsToItAndFliesAtFiveUnitsASecond()
+    public void A_coin_with_the_ship_in_range_turns_to_it_and_flies_at_five_units_a_second()
     {
         var f = new Fixture();
         var coin = f.Drop(new Vector3(0, 20, 3));
@@ -59,7 +59,7 @@ public class CoinTests
     }
 
     [Fact]
-    public void ACoinOutOfRangeLiesStill()
+    public void A_coin_out_of_range_lies_still()
     {
         var f = new Fixture();
         var coin = f.Drop(new Vector3(0, 20, 10));
@@ -70,7 +70,7 @@ public class CoinTests
     }
 
     [Fact]
-    public void ACoinStopsWhenTheShipLeavesAndResumesWhenItComesBack()
+    public void A_coin_stops_when_the_ship_leaves_and_resumes_when_it_comes_back()
     {
         var f = new Fixture();
         var coin = f.Drop(new Vector3(0, 20, 3));
@@ -88,7 +88,7 @@ public class CoinTests
     }
 
     [Fact]
-    public void ACoinStopsWhenTheShipIsDestroyed()
+    public void A_coin_stops_when_the_ship_is_destroyed()
     {
         var f = new Fixture();
         var coin = f.Drop(new Vector3(0, 20, 3));
@@ -103,7 +103,7 @@ public class CoinTests
     }
 
     [Fact]
-    public void ACoinHandedOutAgainStartsWithItsMagnetOff()
+    public void A_coin_handed_out_again_starts_with_its_magnet_off()
     {
         var f = new Fixture();
         var coin = f.Drop(new Vector3(0, 20, 3));
@@ -122,7 +122,7 @@ public class CoinTests
     }
 
     [Fact]
-    public void ACoinHandedOutAgainWithinRangeFollowsTheShip()
+    public void A_coin_handed_out_again_within_range_follows_the_ship()
     {
         var f = new Fixture();
         var coin = f.Drop(new Vector3(0, 20, 3));

@@ -20,7 +20,7 @@ public class DespawnByTimeTests
     }
 
     [Fact]
-    public void AnObjectGoesBackToThePoolAfterItsLifetime()
+    public void An_object_goes_back_to_the_pool_after_its_lifetime()
     {
         var (world, template) = Scene();
         var obj = world.Pool.Spawn(template, Vector3.Zero, Quaternion.Identity);
@@ -34,7 +34,7 @@ public class DespawnByTimeTests
     }
 
     [Fact]
-    public void AReturnDueInOneLifeNeverReachesTheNextAndEachLifeCountsAfresh()
+    public void A_return_due_in_one_life_never_reaches_the_next_and_each_life_counts_afresh()
     {
         var (world, template) = Scene();
         var obj = world.Pool.Spawn(template, Vector3.Zero, Quaternion.Identity);
@@ -55,7 +55,7 @@ public class DespawnByTimeTests
     }
 
     [Fact]
-    public void AnObjectThePoolDidNotHandOutIsDestroyedAfterItsLifetime()
+    public void An_object_the_pool_did_not_hand_out_is_destroyed_after_its_lifetime()
     {
         var world = new World();
         SceneObject? obj = null;

@@ -63,7 +63,7 @@ public class ItemCreatorTests
     }
 
     [Fact]
-    public void TheChancesHaveTheirDefaults()
+    public void The_chances_have_their_defaults()
     {
         var creator = new Fixture().Creator;
         Assert.Equal(3, creator.probabilityItemAppears);
@@ -79,7 +79,7 @@ public class ItemCreatorTests
     [InlineData(100, 0, true)]
     [InlineData(50, 49, false)]
     [InlineData(50, 50, true)]
-    public void AnItemDropsForTheTopDrawsOfItsChance(int chance, int a, bool drops)
+    public void An_item_drops_for_the_top_draws_of_its_chance(int chance, int a, bool drops)
     {
         var f = new Fixture();
         f.Creator.probabilityItemAppears = chance;
@@ -95,7 +95,7 @@ public class ItemCreatorTests
     [InlineData(1, "ShieldItem")]
     [InlineData(2, "SuperShotItem")]
     [InlineData(3, "SuperBombItem")]
-    public void AnItemComesFromThePoolTwoUnitsRightOfTheEnemyOnThePlayPlane(int b, string tag)
+    public void An_item_comes_from_the_pool_two_units_right_of_the_enemy_on_the_play_plane(int b, string tag)
     {
         var f = new Fixture();
         f.Enemy.Position = new Vector3(10, 3, 100);
@@ -112,7 +112,7 @@ public class ItemCreatorTests
     [Theory]
     [InlineData(4)]
     [InlineData(5)]
-    public void DrawsBeyondTheFourItemsGiveNothing(int b)
+    public void Draws_beyond_the_four_items_give_nothing(int b)
     {
         var f = new Fixture(itemCount: 6);
         var script = f.Draws(99, b);
@@ -125,7 +125,7 @@ public class ItemCreatorTests
     }
 
     [Fact]
-    public void BothItemNumbersAreDrawnAlsoWhenNoItemFollows()
+    public void Both_item_numbers_are_drawn_also_when_no_item_follows()
     {
         var f = new Fixture(itemCount: 2);
         var script = f.Draws(10, 1);
@@ -137,7 +137,7 @@ public class ItemCreatorTests
     }
 
     [Fact]
-    public void AnEmptyItemListDropsNothing()
+    public void An_empty_item_list_drops_nothing()
     {
         var f = new Fixture(itemCount: 0);
         f.Draws(99, 0);
@@ -151,7 +151,7 @@ public class ItemCreatorTests
     [InlineData(1, 2)]
     [InlineData(2, 3)]
     [InlineData(3, 4)]
-    public void CoinsComeOneMoreThanTheirDraw(int n, int coins)
+    public void Coins_come_one_more_than_their_draw(int n, int coins)
     {
         var f = new Fixture();
         var draws = new List<int> { 70, n };
@@ -166,7 +166,7 @@ public class ItemCreatorTests
     }
 
     [Fact]
-    public void EachCoinIsScatteredBehindTheEnemyByItsOwnWholeOffsets()
+    public void Each_coin_is_scattered_behind_the_enemy_by_its_own_whole_offsets()
     {
         var f = new Fixture();
         var script = f.Draws(99, 2, -3, -5, 2, -1, 0, -3);
@@ -183,7 +183,7 @@ public class ItemCreatorTests
     }
 
     [Fact]
-    public void FailedCoinsStillDrawTheirCountButNoOffsets()
+    public void Failed_coins_still_draw_their_count_but_no_offsets()
     {
         var f = new Fixture();
         var script = f.Draws(69, 3);
@@ -197,7 +197,7 @@ public class ItemCreatorTests
     [Theory]
     [InlineData(9, false)]
     [InlineData(10, true)]
-    public void AHeartDropsInNinetyCasesOutOfAHundred(int a, bool drops)
+    public void A_heart_drops_in_ninety_cases_out_of_a_hundred(int a, bool drops)
     {
         var f = new Fixture();
         var script = f.Draws(a, 1, -2);
@@ -218,7 +218,7 @@ public class ItemCreatorTests
     }
 
     [Fact]
-    public void OneKillCanGiveAnItemCoinsAndAHeart()
+    public void One_kill_can_give_an_item_coins_and_a_heart()
     {
         var f = new Fixture();
         f.Draws(99, 3, 99, 1, 0, -1, 1, -2, 99, 0, -1);
@@ -233,7 +233,7 @@ public class ItemCreatorTests
     }
 
     [Fact]
-    public void OverManyKillsTheDropsKeepTheirRatesAndPlaces()
+    public void Over_many_kills_the_drops_keep_their_rates_and_places()
     {
         // With six entries only four of the items can come: 3 × 4 / 6 = 2 in a hundred.
         var f = new Fixture(itemCount: 6);

@@ -7,11 +7,11 @@ namespace Game.Tests.Level;
 public class ItemRotatorTests
 {
     [Fact]
-    public void APickupSpinsAt200DegreesASecondUnlessTheSceneSaysOtherwise() =>
+    public void A_pickup_spins_at_200_degrees_a_second_unless_the_scene_says_otherwise() =>
         Assert.Equal(200f, new ItemRotator().rotationSpeed);
 
     [Fact]
-    public void APickupSpinsAboutItsOwnUpAxisAtItsSpeed()
+    public void A_pickup_spins_about_its_own_up_axis_at_its_speed()
     {
         var world = new World();
         SceneObject? obj = null;

@@ -43,7 +43,7 @@ public class SingleWaveTriggerTests
     }
 
     [Fact]
-    public void KelmoMoverHoldsItsTweensAtTheirStartWhileTheCameraStandsOnItsPosition()
+    public void Kelmo_mover_holds_its_tweens_at_their_start_while_the_camera_stands_on_its_position()
     {
         var (world, camera) = World();
         SceneObject? obj = null;
@@ -67,7 +67,7 @@ public class SingleWaveTriggerTests
     }
 
     [Fact]
-    public void KelmoMoverRestartsAFinishedTweenWhenThePositionComesAgain()
+    public void Kelmo_mover_restarts_a_finished_tween_when_the_position_comes_again()
     {
         var (world, camera) = World();
         SceneObject? obj = null;
@@ -88,7 +88,7 @@ public class SingleWaveTriggerTests
     }
 
     [Fact]
-    public void KelmoMoverStopMovingLeavesItsObjectWhereItIs()
+    public void Kelmo_mover_stop_moving_leaves_its_object_where_it_is()
     {
         var (world, camera) = World();
         SceneObject? obj = null;
@@ -114,7 +114,7 @@ public class SingleWaveTriggerTests
     }
 
     [Fact]
-    public void KelmoMoverEnemyPlaysOnlyPathsAndSkipsAShipShotDownBefore()
+    public void Kelmo_mover_enemy_plays_only_paths_and_skips_a_ship_shot_down_before()
     {
         var (world, camera) = World();
         SceneObject? group = null, lost = null, kept = null;
@@ -172,7 +172,7 @@ public class SingleWaveTriggerTests
     [InlineData("Phase10", 610, true)]
     [InlineData("Phase11", 670, true)]
     [InlineData("Phase12", 475, true)]
-    public void EnemyShipsPlayAtThePositionBuiltInForTheirName(string name, int z, bool plays)
+    public void Enemy_ships_play_at_the_position_built_in_for_their_name(string name, int z, bool plays)
     {
         var (world, camera, phase) = Ships(name);
 
@@ -183,7 +183,7 @@ public class SingleWaveTriggerTests
     }
 
     [Fact]
-    public void EnemyShipsWithANameOutsideTheTableNeverPlay()
+    public void Enemy_ships_with_a_name_outside_the_table_never_play()
     {
         var (world, camera, phase) = Ships("Phase3");
 
@@ -194,7 +194,7 @@ public class SingleWaveTriggerTests
     }
 
     [Fact]
-    public void APhaseManagerPlaysPathsAndAnimationsAtItsPosition()
+    public void A_phase_manager_plays_paths_and_animations_at_its_position()
     {
         var (world, camera) = World();
         SceneObject? phase = null;

@@ -123,7 +123,7 @@ public class WaveTriggerTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void EachLevelTestsItsCountsPlaysItsTweenedPhasesAndMaySwitchTheBossOn(string level, int phases, int tweened, int tanks, bool boss)
+    public void Each_level_tests_its_counts_plays_its_tweened_phases_and_may_switch_the_boss_on(string level, int phases, int tweened, int tanks, bool boss)
     {
         // One entry more than the class tests, to show that it is never read.
         var s = LevelByName(level, phases + 1, tanks + 1);
@@ -149,7 +149,7 @@ public class WaveTriggerTests
     }
 
     [Fact]
-    public void TheBomberTriggerPlaysBothOfItsPhasesAndNoThird()
+    public void The_bomber_trigger_plays_both_of_its_phases_and_no_third()
     {
         var s = new Scene();
         s.World.Build(w =>
@@ -186,7 +186,7 @@ public class WaveTriggerTests
     [InlineData(-2, -1.5f, true)]
     [InlineData(-2, -2.5f, true)]
     [InlineData(-3, -2.5f, false)]
-    public void ThePositionIsTheCamerasZRoundedHalfToEven(int position, float z, bool acts)
+    public void The_position_is_the_cameras_z_rounded_half_to_even(int position, float z, bool acts)
     {
         var s = Level<KelmoEnemyMoverLevel1>(1, 0, phaseAt: new[] { position });
 
@@ -197,7 +197,7 @@ public class WaveTriggerTests
     }
 
     [Fact]
-    public void APhaseHidesATankAtItsPositionInEveryFrame()
+    public void A_phase_hides_a_tank_at_its_position_in_every_frame()
     {
         var s = Level<KelmoEnemyMoverLevel1>(1, 1, phaseAt: new[] { 200 }, tankAt: new[] { 200 });
 
@@ -209,7 +209,7 @@ public class WaveTriggerTests
     }
 
     [Fact]
-    public void OfTwoPhasesAtOnePositionOnlyTheLowerIndexActs()
+    public void Of_two_phases_at_one_position_only_the_lower_index_acts()
     {
         var s = Level<KelmoEnemyMoverLevel1>(2, 0, phaseAt: new[] { 200, 200 });
 
@@ -224,7 +224,7 @@ public class WaveTriggerTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheBossComesLastInAFramesPriority(bool phaseThere)
+    public void The_boss_comes_last_in_a_frames_priority(bool phaseThere)
     {
         var s = Level<KelmoEnemyMoverLevel1>(1, 1,
             phaseAt: new[] { phaseThere ? 300 : 100 }, tankAt: new[] { phaseThere ? 100 : 300 }, bossAt: 300);
@@ -237,7 +237,7 @@ public class WaveTriggerTests
     }
 
     [Fact]
-    public void LevelFourNeverSwitchesItsBossOn()
+    public void Level_four_never_switches_its_boss_on()
     {
         var s = Level<KelmoEnemyMoverLevel4>(0, 0, bossAt: 0);
 
@@ -248,7 +248,7 @@ public class WaveTriggerTests
     }
 
     [Fact]
-    public void ACameraThatJumpsOverAPositionLeavesItsEntryUnfired()
+    public void A_camera_that_jumps_over_a_position_leaves_its_entry_unfired()
     {
         var s = Level<KelmoEnemyMoverLevel1>(1, 0, phaseAt: new[] { 70 });
 
@@ -260,7 +260,7 @@ public class WaveTriggerTests
     }
 
     [Fact]
-    public void ActingAgainWhileThePositionHoldsDoesNotRestartThePhasesTweens()
+    public void Acting_again_while_the_position_holds_does_not_restart_the_phases_tweens()
     {
         var s = Level<KelmoEnemyMoverLevel1>(1, 0, phaseAt: new[] { 70 });
         var ship = s.Phases[0].Children[0];
@@ -275,7 +275,7 @@ public class WaveTriggerTests
     }
 
     [Fact]
-    public void OnlyTheTweensOfThePhaseAndItsActiveDescendantsArePlayed()
+    public void Only_the_tweens_of_the_phase_and_its_active_descendants_are_played()
     {
         var s = Level<KelmoEnemyMoverLevel1>(1, 0, phaseAt: new[] { 70 });
         var ship = s.Phases[0].Children[0];
@@ -288,7 +288,7 @@ public class WaveTriggerTests
     }
 
     [Fact]
-    public void WithoutACameraNothingHappens()
+    public void Without_a_camera_nothing_happens()
     {
         var s = Level<KelmoEnemyMoverLevel1>(1, 0, phaseAt: new[] { 0 }, camera: false);
 
@@ -298,7 +298,7 @@ public class WaveTriggerTests
     }
 
     [Fact]
-    public void ShortArraysAndEmptyEntriesAreSkipped()
+    public void Short_arrays_and_empty_entries_are_skipped()
     {
         var s = Level<KelmoEnemyMoverLevel1>(2, 0, phaseAt: new[] { 70, 70 });
         var trigger = (KelmoEnemyMoverLevel1)s.Trigger;
@@ -352,7 +352,7 @@ public class WaveTriggerTests
     }
 
     [Fact]
-    public void ATriggerHeldOnATweenedPhaseAllocatesNothingOnceWarm()
+    public void A_trigger_held_on_a_tweened_phase_allocates_nothing_once_warm()
     {
         var s = Level<KelmoEnemyMoverLevel1>(3, 2, phaseAt: new[] { 60, 70, 80 });
         s.At(70);
