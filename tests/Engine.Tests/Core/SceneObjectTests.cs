@@ -197,7 +197,7 @@ public class SceneObjectTests
 
         // Yaw +90: local right points back, local forward points right.
         Approx.Equal(new Vector3(1 + 2, 2, 3 - 2), child.Position);
-        Approx.SameRotation(Yaw90 * Yaw90, child.Rotation);
+        Approx.Equal(Yaw90 * Yaw90, child.Rotation);
         Approx.Equal(-Vector3.UnitZ, child.Forward);
 
         child.Position = new Vector3(5, 5, 5);
@@ -205,7 +205,7 @@ public class SceneObjectTests
         Approx.Equal(new Vector3(-1, 1.5f, 2), child.LocalPosition);
 
         child.Rotation = Quaternion.Identity;
-        Approx.SameRotation(Quaternion.Conjugate(Yaw90), child.LocalRotation);
+        Approx.Equal(Quaternion.Conjugate(Yaw90), child.LocalRotation);
         Approx.Equal(Vector3.UnitZ, child.Forward);
     }
 
@@ -247,7 +247,7 @@ public class SceneObjectTests
 
         child.SetParent(parent);
         Approx.Equal(new Vector3(1, 2, 3), child.Position);
-        Approx.SameRotation(MathX.FromEuler(30, 0, 0), child.Rotation);
+        Approx.Equal(MathX.FromEuler(30, 0, 0), child.Rotation);
         Approx.Equal(new Vector3(0.5f, 0.5f, 0.5f), child.LocalScale);
         Assert.Same(parent, child.Parent);
         Assert.Contains(child, parent.Children);

@@ -144,7 +144,7 @@ public class SpawnTests
 
         Assert.Same(parent, copy.Parent);
         Approx.Equal(new Vector3(1, 2, 3), copy.Position);
-        Approx.SameRotation(rotation, copy.Rotation);
+        Approx.Equal(rotation, copy.Rotation);
     }
 
     [Fact]

@@ -111,7 +111,7 @@ public class MathXTests
 
         var angles = MathX.ToEuler(rotation);
 
-        Approx.SameRotation(rotation, MathX.FromEuler(angles), 1e-5f);
+        Approx.Equal(rotation, MathX.FromEuler(angles), 1e-5f);
         foreach (var a in new[] { angles.X, angles.Y, angles.Z })
             Assert.InRange(a, 0f, 360f - 1e-4f);
     }
@@ -132,7 +132,7 @@ public class MathXTests
         // Roll, then pitch, then yaw.
         var combined = MathX.FromEuler(30, 60, 90);
         var stepwise = MathX.FromEuler(0, 60, 0) * MathX.FromEuler(30, 0, 0) * MathX.FromEuler(0, 0, 90);
-        Approx.SameRotation(stepwise, combined);
+        Approx.Equal(stepwise, combined);
     }
 
     public static TheoryData<Vector3> Directions => new()
@@ -176,7 +176,7 @@ public class MathXTests
         // A camera looking down on the play plane.
         var rotation = MathX.LookRotation(-Vector3.UnitY);
         Approx.Equal(Vector3.UnitX, rotation.Rotate(Vector3.UnitX));
-        Approx.SameRotation(MathX.FromEuler(90, 0, 0), rotation);
+        Approx.Equal(MathX.FromEuler(90, 0, 0), rotation);
     }
 
     [Fact]

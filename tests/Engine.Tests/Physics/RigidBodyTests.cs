@@ -183,11 +183,11 @@ public class RigidBodyTests
         Assert.Equal(Quaternion.Identity, body.Rotation);
         world.Step();
 
-        Approx.SameRotation(MathX.FromEuler(0, 90, 0), probe.Seen[^1]);
-        Approx.SameRotation(MathX.FromEuler(0, 90, 0), body.Rotation);
+        Approx.Equal(MathX.FromEuler(0, 90, 0), probe.Seen[^1]);
+        Approx.Equal(MathX.FromEuler(0, 90, 0), body.Rotation);
         body.MoveRotation(default);
         world.Step();
-        Approx.SameRotation(MathX.FromEuler(0, 90, 0), body.Rotation);
+        Approx.Equal(MathX.FromEuler(0, 90, 0), body.Rotation);
     }
 
     private sealed class RotationProbe : Behavior

@@ -57,7 +57,7 @@ public class PoolTests
         Assert.Same(first, again);
         Assert.True(again.ActiveInHierarchy);
         Assert.Equal(new Vector3(4, 5, 6), again.Position);
-        Approx.SameRotation(Turned, again.Rotation);
+        Approx.Equal(Turned, again.Rotation);
         Assert.False(template.ActiveSelf);
     }
 

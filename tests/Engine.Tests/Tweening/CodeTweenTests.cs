@@ -26,9 +26,9 @@ public class CodeTweenTests
         // 0.4 of the leg, eased in and out: 0.32 of the angle.
         Assert.Equal(4.8f, MathX.Angle(Quaternion.Identity, ship.LocalRotation), 3);
         world.RunFrames(45);
-        Approx.SameRotation(MathX.FromEuler(0, 0, -15), ship.LocalRotation);
+        Approx.Equal(MathX.FromEuler(0, 0, -15), ship.LocalRotation);
         // The parent's turn is not the tween's business: the world rotation carries it.
-        Approx.SameRotation(MathX.FromEuler(0, 90, -15), ship.Rotation);
+        Approx.Equal(MathX.FromEuler(0, 90, -15), ship.Rotation);
         world.RunFrames(45);
         Assert.Equal(4.8f, MathX.Angle(Quaternion.Identity, ship.LocalRotation), 3);
         Assert.False(completed);
@@ -52,7 +52,7 @@ public class CodeTweenTests
         Assert.Equal(0f, boss.Forward.Y, 5);
         world.RunSeconds(2.6);
 
-        Approx.SameRotation(MathX.FromEuler(0, 180, 0), boss.LocalRotation);
+        Approx.Equal(MathX.FromEuler(0, 180, 0), boss.LocalRotation);
         // The raw components a turn test reads.
         Assert.Equal(1f, MathF.Abs(boss.LocalRotation.Y), 5);
         Assert.Equal(0f, boss.LocalRotation.Z, 5);

@@ -212,10 +212,10 @@ public class TweenTests
 
         world.Tweens.RotateTo(target, to, 0.5f, Ease.InOutSine);
         world.RunSeconds(0.25);
-        Approx.SameRotation(MathX.FromEuler(0, 45, 0), target.Rotation, 1e-3f);
+        Approx.Equal(MathX.FromEuler(0, 45, 0), target.Rotation, 1e-3f);
         world.RunSeconds(0.25);
 
-        Approx.SameRotation(to, target.Rotation);
+        Approx.Equal(to, target.Rotation);
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public class AimingTests
 
         s.World.Step();
 
-        Near.Equal(before * (1f - 0.02f), AngleBetween(aim.Object.Forward, targetAt - MountAt), 1e-2f);
+        Approx.Equal(before * (1f - 0.02f), AngleBetween(aim.Object.Forward, targetAt - MountAt), 1e-2f);
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public class AimingTests
         var (aim, target) = AddAimer<TurretAiming>(s, MountAt + new Vector3(10, -5, 3), speed: 100f);
         s.ShipTo(MountAt);
         s.World.RunFrames(2);
-        Near.Equal(Vector3.Normalize(new Vector3(10, -5, 3)), aim.Object.Forward);
+        Approx.Equal(Vector3.Normalize(new Vector3(10, -5, 3)), aim.Object.Forward);
 
         s.ShipTo(WeaponScene.Far);
         s.World.Step();
@@ -63,7 +63,7 @@ public class AimingTests
 
         s.ShipTo(MountAt);
         s.World.RunFrames(2);
-        Near.Equal(-Vector3.UnitX, aim.Object.Forward);
+        Approx.Equal(-Vector3.UnitX, aim.Object.Forward);
     }
 
     [Theory]
@@ -98,7 +98,7 @@ public class AimingTests
 
         target!.Position = MountAt + new Vector3(0, 0, -10);
         s.World.RunFrames(2);
-        Near.Equal(-Vector3.UnitZ, aim.Object.Forward, 1e-3f);
+        Approx.Equal(-Vector3.UnitZ, aim.Object.Forward, 1e-3f);
     }
 
     [Fact]
@@ -110,8 +110,8 @@ public class AimingTests
 
         s.World.RunFrames(2);
 
-        Near.Equal(new Vector3(0.6f, 0, 0.8f), aim.Object.Forward);
-        Near.Equal(Vector3.UnitY, aim.Object.Up);
+        Approx.Equal(new Vector3(0.6f, 0, 0.8f), aim.Object.Forward);
+        Approx.Equal(Vector3.UnitY, aim.Object.Up);
     }
 
     [Fact]
@@ -132,11 +132,11 @@ public class AimingTests
         s.World.RunFrames(99);
         Assert.Equal(Quaternion.Identity, aim!.Object.Rotation);
         s.World.Step();
-        Near.Equal(-Vector3.UnitX, aim.Object.Forward);
+        Approx.Equal(-Vector3.UnitX, aim.Object.Forward);
 
         s.ShipTo(MountAt + new Vector3(0, 0, -9));
         s.World.RunSeconds(3);
-        Near.Equal(-Vector3.UnitX, aim.Object.Forward);
+        Approx.Equal(-Vector3.UnitX, aim.Object.Forward);
     }
 
     [Fact]
@@ -181,14 +181,14 @@ public class AimingTests
         var rest = gun.Object.LocalRotation;
 
         s.World.RunFrames(10);
-        Near.Equal(10 * 30f * 0.02f, AimRotation.Angle(rest, gun.Object.LocalRotation), 1e-2f);
+        Approx.Equal(10 * 30f * 0.02f, AimRotation.Angle(rest, gun.Object.LocalRotation), 1e-2f);
 
         s.World.RunFrames(70);
         var aimed = gun.Object.LocalRotation;
         Assert.Equal(gun.qTo, aimed);
-        Near.Equal(Vector3.Normalize(new Vector3(1, 1, 0)), gun.Object.Forward);
+        Approx.Equal(Vector3.Normalize(new Vector3(1, 1, 0)), gun.Object.Forward);
         // A pure elevation: the barrel's own forward has no sideways part.
-        Near.Equal(0f, aimed.Rotate(Vector3.UnitZ).X);
+        Approx.Equal(0f, aimed.Rotate(Vector3.UnitZ).X);
 
         s.World.RunFrames(20);
         Assert.Equal(aimed, gun.Object.LocalRotation);

@@ -49,8 +49,8 @@ public class EnemyWeaponTests
         Assert.Equal(new[] { 1.25f, 1.5f, 1.75f, 2f, 2.25f, 3.525f, 3.775f, 4.025f }, times);
         Assert.Equal(0, gun.firstShotDelay);
         var bolt = s.World.Objects.First(o => o.Name == "EnemyBolt" && o.ActiveSelf);
-        Near.Equal(muzzle.Position, bolt.Position);
-        Near.Equal(muzzle.Rotation, bolt.Rotation);
+        Approx.Equal(muzzle.Position, bolt.Position);
+        Approx.Equal(muzzle.Rotation, bolt.Rotation);
         Assert.Equal(8, s.Count("Flash"));
     }
 
@@ -153,7 +153,7 @@ public class EnemyWeaponTests
         Assert.Equal(rest, barrel.LocalPosition);
 
         s.World.RunSeconds(0.3);
-        Near.Equal(rest + new Vector3(0, 0, -0.3f), barrel.LocalPosition, 0.02f);
+        Approx.Equal(rest + new Vector3(0, 0, -0.3f), barrel.LocalPosition, 0.02f);
         s.World.RunSeconds(0.325);
         Assert.Equal(rest, barrel.LocalPosition);
     }
@@ -178,7 +178,7 @@ public class EnemyWeaponTests
         }
 
         Assert.Equal(5, s.Count("EnemyBolt"));
-        Near.Equal(-0.3f, deepest, 1e-3f);
+        Approx.Equal(-0.3f, deepest, 1e-3f);
         Assert.Equal(rest, barrel.LocalPosition);
     }
 
@@ -235,8 +235,8 @@ public class EnemyWeaponTests
 
         Assert.Equal(10, s.Count("EnemyBolt") - before);
         var last = s.World.Objects.Last(o => o.Name == "EnemyBolt");
-        Near.Equal(beam.Object.Rotation, last.Rotation);
-        Near.Equal(TurretAt + new Vector3(0, 1, 0), last.Position);
+        Approx.Equal(beam.Object.Rotation, last.Rotation);
+        Approx.Equal(TurretAt + new Vector3(0, 1, 0), last.Position);
         // Turning towards the target, by 5 x 0.02 of the remaining angle per step.
         Assert.True(Vector3.Distance(beam.Object.Forward, Vector3.UnitX) < angleBefore);
 
@@ -278,7 +278,7 @@ public class EnemyWeaponTests
         s.World.RunFrames(5);
 
         Assert.Equal(5, s.Count("EnemyBolt"));
-        Near.Equal(Quaternion.CreateFromYawPitchRoll(0.5f, 0, 0), beam.Object.Rotation);
+        Approx.Equal(Quaternion.CreateFromYawPitchRoll(0.5f, 0, 0), beam.Object.Rotation);
     }
 
     // ---- General bursts ----
@@ -429,8 +429,8 @@ public class EnemyWeaponTests
         var bolts = s.World.Objects.Where(o => o.Name == "EnemyBolt" && !before.Contains(o)).Take(3).ToList();
         for (int i = 0; i < 3; i++)
         {
-            Near.Equal(positions[i].Position, bolts[i].Position);
-            Near.Equal(positions[i].Rotation, bolts[i].Rotation);
+            Approx.Equal(positions[i].Position, bolts[i].Position);
+            Approx.Equal(positions[i].Rotation, bolts[i].Rotation);
             Assert.True(s.World.Pool.IsPooled(bolts[i]));
         }
         Assert.Equal(0.5f, shooter!.getFireRate());
@@ -467,6 +467,6 @@ public class EnemyWeaponTests
         Assert.True(weapon.audio!.IsPlaying);
         var shot = s.World.Objects.First(o => o.Name == "EnemyBolt" && o.ActiveSelf);
         Assert.False(s.World.Pool.IsPooled(shot));
-        Near.Equal(new Vector3(0, 0, -3), shot.Position);
+        Approx.Equal(new Vector3(0, 0, -3), shot.Position);
     }
 }

@@ -87,8 +87,8 @@ public class HitHandlerDamageTests
         Assert.Equal(!pooling, bolt.IsDestroyed);
         var effect = Assert.Single(s.NewRoots(before), o => o.Name == "HitEffect");
         Assert.Equal(pooling, s.World.Pool.IsPooled(effect));
-        Near.Equal(enemy.Hit.Position - new Vector3(0, 0, 1.5f), effect.Position);
-        Near.Equal(enemy.Hit.Rotation, effect.Rotation);
+        Approx.Equal(enemy.Hit.Position - new Vector3(0, 0, 1.5f), effect.Position);
+        Approx.Equal(enemy.Hit.Rotation, effect.Rotation);
     }
 
     [Fact]

@@ -52,11 +52,11 @@ public class HitHandlerDeathTests
         Assert.Equal("100 P", label.FindChild("Shadow")!.Get<TextMesh>()!.Text);
         Assert.Equal("", label.FindChild("Shadow/Outline")!.Get<TextMesh>()!.Text);
         Assert.Equal("100 P", s.Label.Get<TextMesh>()!.Text);
-        Near.Equal(EnemyScene.EnemyAt, label.Position);
-        Near.Equal(s.Label.Rotation, label.Rotation);
+        Approx.Equal(EnemyScene.EnemyAt, label.Position);
+        Approx.Equal(s.Label.Rotation, label.Rotation);
         // Drops land around the enemy as the drop rules place them.
-        Near.Equal(new Vector3(EnemyScene.EnemyAt.X + 2, 20, EnemyScene.EnemyAt.Z), made[2].Position);
-        Near.Equal(new Vector3(EnemyScene.EnemyAt.X + 2, 20, EnemyScene.EnemyAt.Z - 1), made[7].Position);
+        Approx.Equal(new Vector3(EnemyScene.EnemyAt.X + 2, 20, EnemyScene.EnemyAt.Z), made[2].Position);
+        Approx.Equal(new Vector3(EnemyScene.EnemyAt.X + 2, 20, EnemyScene.EnemyAt.Z - 1), made[7].Position);
         Assert.False(WreckShown(s, null));
     }
 
@@ -99,7 +99,7 @@ public class HitHandlerDeathTests
         Assert.Equal(m.Points, s.Highscore.killedPoints);
         var label = Assert.Single(s.NewRoots(before), o => o.Name == "Label");
         Assert.Equal($"{m.Points} P", label.Get<TextMesh>()!.Text);
-        Near.Equal(EnemyScene.EnemyAt + new Vector3(0, m.LabelHeight, 0), label.Position);
+        Approx.Equal(EnemyScene.EnemyAt + new Vector3(0, m.LabelHeight, 0), label.Position);
         var explosions = s.NewRoots(before).Where(o => o.Name == "Explosion").ToList();
         if (m.Explosion == Made.None)
         {
@@ -108,8 +108,8 @@ public class HitHandlerDeathTests
         }
         var blast = Assert.Single(explosions);
         Assert.Equal(m.Explosion == Made.FromPool, s.World.Pool.IsPooled(blast));
-        Near.Equal(EnemyScene.EnemyAt + new Vector3(0, m.ExplosionHeight, 0), blast.Position);
-        Near.Equal(s.Explosion.Rotation, blast.Rotation);
+        Approx.Equal(EnemyScene.EnemyAt + new Vector3(0, m.ExplosionHeight, 0), blast.Position);
+        Approx.Equal(s.Explosion.Rotation, blast.Rotation);
     }
 
     [Theory]
@@ -153,8 +153,8 @@ public class HitHandlerDeathTests
 
         var wreck = Assert.Single(s.Active("Wreck"));
         Assert.Equal(pooled, s.World.Pool.IsPooled(wreck));
-        Near.Equal(EnemyScene.EnemyAt, wreck.Position);
-        Near.Equal(s.Wreck.Rotation, wreck.Rotation);
+        Approx.Equal(EnemyScene.EnemyAt, wreck.Position);
+        Approx.Equal(s.Wreck.Rotation, wreck.Rotation);
     }
 
     public static TheoryData<string> Mounted() => HitHandlerMembers.WithField("attachMainObject");
@@ -172,11 +172,11 @@ public class HitHandlerDeathTests
         s.World.RunSeconds(1.1);
         var wreck = Assert.Single(s.Active("Wreck"));
         Assert.Same(ship, wreck.Parent);
-        Near.Equal(EnemyScene.EnemyAt, wreck.Position);
+        Approx.Equal(EnemyScene.EnemyAt, wreck.Position);
 
         ship.Position += new Vector3(0, 0, 7);
 
-        Near.Equal(EnemyScene.EnemyAt + new Vector3(0, 0, 7), wreck.Position);
+        Approx.Equal(EnemyScene.EnemyAt + new Vector3(0, 0, 7), wreck.Position);
     }
 
     [Fact]

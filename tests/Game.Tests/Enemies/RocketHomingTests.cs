@@ -30,15 +30,15 @@ public class RocketHomingTests
 
         s.World.Step();                        // the start step
         float started = s.Now;
-        Near.Equal(started + 3f, h.nextusage);
+        Approx.Equal(started + 3f, h.nextusage);
         s.World.Step();                        // the fuse of 0 ends in this frame's pass over routines
         Assert.NotNull(h.target);
 
         var facing = h.Object.Rotation;
         s.World.Step();
         // The velocity follows the facing before the turn.
-        Near.Equal(new Vector3(0, 0, 100), Body(h).Velocity);
-        Near.Equal(20f, MathX.Angle(facing, h.Object.Rotation), 1e-3f);
+        Approx.Equal(new Vector3(0, 0, 100), Body(h).Velocity);
+        Approx.Equal(20f, MathX.Angle(facing, h.Object.Rotation), 1e-3f);
 
         float largest = 0f;
         while (s.Now < h.nextusage - 0.05f)
@@ -47,7 +47,7 @@ public class RocketHomingTests
             var forward = h.Object.Forward;
             s.World.Step();
             largest = MathF.Max(largest, MathX.Angle(facing, h.Object.Rotation));
-            Near.Equal(forward * 100f, Body(h).Velocity, 1e-3f);
+            Approx.Equal(forward * 100f, Body(h).Velocity, 1e-3f);
         }
         Assert.InRange(largest, 19f, 20.001f);
         Assert.True(SteersInNextStep(s, h));
@@ -61,7 +61,7 @@ public class RocketHomingTests
         // Free flight: the body keeps the motion it has, unsteered.
         Assert.Equal(new Vector3(1f, 2f, 3f), Body(h).Velocity);
         Assert.Equal(last, h.Object.Rotation);
-        Near.Equal(at + new Vector3(1f, 2f, 3f) * 0.5f, h.Object.Position, 1e-3f);
+        Approx.Equal(at + new Vector3(1f, 2f, 3f) * 0.5f, h.Object.Position, 1e-3f);
     }
 
     [Theory]
@@ -86,7 +86,7 @@ public class RocketHomingTests
         // A quarter turn away: whole steps of the limit, then what is left, then it holds the line (the target is far).
         int whole = (int)(90f / turn);
         for (int i = 0; i < whole; i++)
-            Near.Equal(turn, steps[i], 2e-3f);
+            Approx.Equal(turn, steps[i], 2e-3f);
         Assert.All(steps, a => Assert.True(a <= turn + 2e-3f, $"{a} degrees in one step"));
         Assert.True(steps.Skip(whole + 2).All(a => a < 1f));
         Assert.True(Vector3.Dot(h.Object.Forward, Vector3.Normalize(Right - h.Object.Position)) > 0.99f);
@@ -200,7 +200,7 @@ public class RocketHomingTests
         h.StartHoming();
         float restarted = s.Now;
 
-        Near.Equal(restarted + 3f, h.nextusage);
+        Approx.Equal(restarted + 3f, h.nextusage);
         Assert.True(SteersInNextStep(s, h));
         Assert.Same(first, h.target);
         s.RunUntil(restarted + 1.05f);
@@ -224,9 +224,9 @@ public class RocketHomingTests
         s.World.RunFrames(30);
 
         var blast = Assert.Single(s.Active("RocketBlast"));
-        Near.Equal(Assert.Single(blastAt), blast.Position);
+        Approx.Equal(Assert.Single(blastAt), blast.Position);
         Assert.True(blast.Position.Z > 25f);
-        Near.Equal(RocketScene.BlastTurn, blast.Rotation);
+        Approx.Equal(RocketScene.BlastTurn, blast.Rotation);
         Assert.False(s.World.Pool.IsPooled(blast));
         Assert.True(missile.IsDestroyed);
         Assert.True(ship.Exists());

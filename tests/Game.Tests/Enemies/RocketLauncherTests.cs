@@ -47,10 +47,10 @@ public class RocketLauncherTests
 
         // A call without delay made in the contact step runs in that frame's pass over delayed calls.
         var (time, missile) = Assert.Single(launches);
-        Near.Equal(entered, time);
+        Approx.Equal(entered, time);
         Assert.True(s.World.Pool.IsPooled(missile));
-        Near.Equal(LauncherAt, missile.Position);
-        Near.Equal(LauncherTurn, missile.Rotation);
+        Approx.Equal(LauncherAt, missile.Position);
+        Approx.Equal(LauncherTurn, missile.Rotation);
     }
 
     [Fact]
@@ -66,9 +66,9 @@ public class RocketLauncherTests
 
         // Counted from the entry; the first leaves in the frame of the entry.
         Assert.Equal(13, launches.Count);
-        Near.Equal(entered, launches[0].Time, 1e-3f);
+        Approx.Equal(entered, launches[0].Time, 1e-3f);
         for (int i = 1; i < launches.Count; i++)
-            Near.Equal(entered + 5f * i, launches[i].Time, 0.021f);
+            Approx.Equal(entered + 5f * i, launches[i].Time, 0.021f);
     }
 
     [Fact]

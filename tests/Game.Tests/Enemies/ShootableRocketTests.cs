@@ -51,8 +51,8 @@ public class ShootableRocketTests
 
         var blast = Assert.Single(s.Active("RocketBlast"));
         Assert.False(s.World.Pool.IsPooled(blast));
-        Near.Equal(MissileAt, blast.Position);
-        Near.Equal(RocketScene.BlastTurn, blast.Rotation);
+        Approx.Equal(MissileAt, blast.Position);
+        Approx.Equal(RocketScene.BlastTurn, blast.Rotation);
         Assert.True(missile.IsDestroyed);
         Assert.True(s.World.Pool.IsPooled(shot) && !shot.ActiveSelf);
     }
@@ -82,7 +82,7 @@ public class ShootableRocketTests
 
         var blast = Assert.Single(s.Active("RocketBlast"));
         Assert.True(s.World.Pool.IsPooled(blast));
-        Near.Equal(MissileAt, blast.Position);
+        Approx.Equal(MissileAt, blast.Position);
         // Kept for reuse when the pool handed it out; destroyed when it stood in the scene.
         Assert.Equal(pooled, s.World.Pool.IsPooled(missile) && !missile.ActiveSelf);
         Assert.Equal(!pooled, missile.IsDestroyed);

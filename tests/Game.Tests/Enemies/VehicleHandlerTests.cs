@@ -68,8 +68,8 @@ public class VehicleHandlerTests
         Assert.Equal(!m.BoltsToPool, bolt.IsDestroyed);
         var effect = Assert.Single(s.NewRoots(before), o => o.Name == "HitEffect");
         Assert.True(s.World.Pool.IsPooled(effect));
-        Near.Equal(Vehicles.HitAt - new Vector3(0, 0, m.EffectShift), effect.Position);
-        Near.Equal(Vehicles.HitTurn, effect.Rotation);
+        Approx.Equal(Vehicles.HitAt - new Vector3(0, 0, m.EffectShift), effect.Position);
+        Approx.Equal(Vehicles.HitTurn, effect.Rotation);
     }
 
     [Theory]
@@ -255,7 +255,7 @@ public class VehicleHandlerTests
         string text = $"{Member(member).Points} P";
         Assert.Equal(text, label.Get<TextMesh>()!.Text);
         Assert.Equal(text, label.FindChild("Shadow")!.Get<TextMesh>()!.Text);
-        Near.Equal(s.Label.Rotation, label.Rotation);
+        Approx.Equal(s.Label.Rotation, label.Rotation);
     }
 
     public enum Place
@@ -299,8 +299,8 @@ public class VehicleHandlerTests
         {
             var blast = Assert.Single(explosions);
             Assert.True(s.World.Pool.IsPooled(blast));
-            Near.Equal(At(explosionAt), blast.Position);
-            Near.Equal(s.Explosion.Rotation, blast.Rotation);
+            Approx.Equal(At(explosionAt), blast.Position);
+            Approx.Equal(s.Explosion.Rotation, blast.Rotation);
         }
         var wrecks = made.Where(o => o.Name == "Wreck").ToList();
         if (wreckAt == Place.None)
@@ -311,18 +311,18 @@ public class VehicleHandlerTests
         {
             var w = Assert.Single(wrecks);
             Assert.Equal(wreckPooled, s.World.Pool.IsPooled(w));
-            Near.Equal(At(wreckAt), w.Position);
+            Approx.Equal(At(wreckAt), w.Position);
             var turn = wreckTurn switch { Place.Hit => Vehicles.HitTurn, Place.Body => Vehicles.BodyTurn, _ => s.Wreck.Rotation };
-            Near.Equal(turn, w.Rotation);
+            Approx.Equal(turn, w.Rotation);
         }
         var label = Assert.Single(made, o => o.Name == "Label");
         var labelShift = member == "Helicopter" ? new Vector3(0, 0, 3) : Vector3.Zero;
-        Near.Equal(At(labelAt) + labelShift, label.Position);
+        Approx.Equal(At(labelAt) + labelShift, label.Position);
         // Items land 2 to the right of where they were asked for; coins and the heart scatter about the hit object.
         var item = Assert.Single(made, o => o.Name == "Item");
-        Near.Equal(new Vector3(At(itemAt).X + 2, 20, At(itemAt).Z), item.Position);
+        Approx.Equal(new Vector3(At(itemAt).X + 2, 20, At(itemAt).Z), item.Position);
         var heart = Assert.Single(made, o => o.Name == "Heart");
-        Near.Equal(new Vector3(Vehicles.HitAt.X + 2, 20, Vehicles.HitAt.Z - 1), heart.Position);
+        Approx.Equal(new Vector3(Vehicles.HitAt.X + 2, 20, Vehicles.HitAt.Z - 1), heart.Position);
     }
 
     private static Vector3 At(Place place) => place == Place.Body ? Vehicles.BodyAt : Vehicles.HitAt;
@@ -354,8 +354,8 @@ public class VehicleHandlerTests
 
         var smoke = Assert.Single(s.NewRoots(before), o => o.Name == "TrainSmoke");
         Assert.False(s.World.Pool.IsPooled(smoke));
-        Near.Equal(Vehicles.HitAt + new Vector3(0, 0, 4), smoke.Position);
-        Near.Equal(template.Rotation, smoke.Rotation);
+        Approx.Equal(Vehicles.HitAt + new Vector3(0, 0, 4), smoke.Position);
+        Approx.Equal(template.Rotation, smoke.Rotation);
         Assert.False(template.ActiveSelf);
     }
 
@@ -379,8 +379,8 @@ public class VehicleHandlerTests
         {
             var w = made.Single(o => o.Name == "Wreck");
             Assert.False(s.World.Pool.IsPooled(w));
-            Near.Equal(Vehicles.HitAt, w.Position);
-            Near.Equal(Vehicles.HitTurn, w.Rotation);
+            Approx.Equal(Vehicles.HitAt, w.Position);
+            Approx.Equal(Vehicles.HitTurn, w.Rotation);
         }
     }
 
@@ -423,8 +423,8 @@ public class VehicleHandlerTests
         var blast = Assert.Single(made);
         Assert.Equal("Explosion", blast.Name);
         Assert.True(s.World.Pool.IsPooled(blast));
-        Near.Equal(Vehicles.HitAt, blast.Position);
-        Near.Equal(s.Explosion.Rotation, blast.Rotation);
+        Approx.Equal(Vehicles.HitAt, blast.Position);
+        Approx.Equal(s.Explosion.Rotation, blast.Rotation);
         Assert.Equal(0, s.Highscore.killedCount);
         Assert.Equal(0, s.Highscore.killedPoints);
         Assert.True(v.Body.ActiveSelf && !v.Body.IsDestroyed);

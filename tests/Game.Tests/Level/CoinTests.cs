@@ -55,7 +55,7 @@ public class CoinTests
         Assert.True(before.Z < 3f);
         Assert.Equal(before.Z - Step, coin.Position.Z, 4);
         Assert.Equal(0f, coin.Position.X, 4);
-        PoseAssert.Near(-Vector3.UnitZ, coin.Forward);
+        Approx.Equal(-Vector3.UnitZ, coin.Forward);
     }
 
     [Fact]

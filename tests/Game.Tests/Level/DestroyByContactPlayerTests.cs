@@ -286,7 +286,7 @@ public class DestroyByContactPlayerTests : IDisposable
         Assert.True(other.IsDestroyed);
         var hit = Assert.Single(Copies(shieldHitTemplate));
         Assert.Equal(Touching, hit.Position);
-        PoseAssert.SameRotation(ShieldHitTurn, hit.Rotation);
+        Approx.Equal(ShieldHitTurn, hit.Rotation);
         Assert.Equal(fromPool, World.Pool.IsPooled(hit));
     }
 
@@ -574,7 +574,7 @@ public class DestroyByContactPlayerTests : IDisposable
         Assert.True(hitSound.IsPlaying);
         var hit = Assert.Single(Copies(shieldHitTemplate));
         Assert.Equal(ShipAt, hit.Position);
-        PoseAssert.SameRotation(ShieldHitTurn, hit.Rotation);
+        Approx.Equal(ShieldHitTurn, hit.Rotation);
         Assert.False(World.Pool.IsPooled(hit));
     }
 
@@ -597,7 +597,7 @@ public class DestroyByContactPlayerTests : IDisposable
         Assert.False(laser.ActiveSelf);
         var boom = Assert.Single(Copies(explosionTemplate));
         Assert.Equal(ShipAt, boom.Position);
-        PoseAssert.SameRotation(ExplosionTurn, boom.Rotation);
+        Approx.Equal(ExplosionTurn, boom.Rotation);
         Assert.Equal(Vector3.Zero, cameraBody.Velocity);
         Assert.False(music.IsPlaying);
         Assert.True(gameOverMusic.IsPlaying);

@@ -27,8 +27,8 @@ public class ItemRotatorTests
 
         world.RunSeconds(1);
 
-        PoseAssert.Near(up, obj.Up);
+        Approx.Equal(up, obj.Up);
         Assert.Equal(new Vector3(4, 20, 7), obj.Position);
-        PoseAssert.SameRotation(tilt * MathX.FromEuler(0, 90, 0), obj.Rotation, 1e-3f);
+        Approx.Equal(tilt * MathX.FromEuler(0, 90, 0), obj.Rotation, 1e-3f);
     }
 }

@@ -149,7 +149,7 @@ public class PickerTests
 
         s.World.RunFrames(4);
 
-        PoseAssert.Near(new Vector3(x, 0f, 0f), s.Knob);
+        Approx.Equal(new Vector3(x, 0f, 0f), s.Knob);
     }
 
     // ---- Release ----
@@ -178,7 +178,7 @@ public class PickerTests
 
         // 0.85 units up: 7 times 0.85, times one pixel, over 7.
         s.Drag(new Vector2(0f, 1f));
-        PoseAssert.Near(new Vector3(0f, 0.85f, 0f), s.Knob);
+        Approx.Equal(new Vector3(0f, 0.85f, 0f), s.Knob);
         s.Release();
 
         Assert.Empty(s.Receiver.Calls);
@@ -329,7 +329,7 @@ public class PickerTests
         s.World.RunSeconds(1);
         Assert.True(s.Mesh(0).LocalScale.X > 1.4f, $"scale {s.Mesh(0).LocalScale}");
         Assert.True(s.IconColor(0).A > 0.95f, $"alpha {s.IconColor(0).A}");
-        PoseAssert.Near(Vector3.One, s.Mesh(1).LocalScale);
+        Approx.Equal(Vector3.One, s.Mesh(1).LocalScale);
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public class SingleWaveTriggerTests
 
         for (int k = 0; k < 30; k++)
             At(world, camera, 51);
-        PoseAssert.Near(new Vector3(5, 0, 0), obj.Position, 1e-3f);
+        Approx.Equal(new Vector3(5, 0, 0), obj.Position, 1e-3f);
     }
 
     [Fact]

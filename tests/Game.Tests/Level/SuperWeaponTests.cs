@@ -33,7 +33,7 @@ public class SuperWeaponTests
                 Assert.True(s.Now < picked + 7f, $"still on at {s.Now - picked} s");
                 Assert.Equal((float)(int)(picked + 7f - s.Now), s.ShieldBar.Value);
                 Assert.True(s.Weapons.shieldBar!.ActiveSelf);
-                PoseAssert.Near(s.Weapons.shotPosition!.Position, s.Shield.Position);
+                Approx.Equal(s.Weapons.shotPosition!.Position, s.Shield.Position);
                 if (shown.Count == 0 || shown[^1] != s.ShieldBar.Value)
                     shown.Add(s.ShieldBar.Value);
             }
@@ -135,7 +135,7 @@ public class SuperWeaponTests
             {
                 Assert.Empty(s.New(Tags.BoltPlayer));
                 Assert.True(s.Laser.ActiveSelf);
-                PoseAssert.Near(s.Weapons.shotPosition!.Position, s.Laser.Position);
+                Approx.Equal(s.Weapons.shotPosition!.Position, s.Laser.Position);
                 Assert.Equal(0, s.Fire.RunningRoutineCount());
                 continue;
             }
@@ -188,9 +188,9 @@ public class SuperWeaponTests
         s.World.Step();
         var first = s.New(Tags.SuperShot);
         Assert.Equal(3, first.Count);
-        PoseAssert.Near(s.Weapons.shotPositionLeft!.Position, first[1].Position);
-        PoseAssert.SameRotation(s.Weapons.shotPositionLeft.Rotation, first[1].Rotation);
-        PoseAssert.SameRotation(s.Weapons.shotPositionRight!.Rotation, first[2].Rotation);
+        Approx.Equal(s.Weapons.shotPositionLeft!.Position, first[1].Position);
+        Approx.Equal(s.Weapons.shotPositionLeft.Rotation, first[1].Rotation);
+        Approx.Equal(s.Weapons.shotPositionRight!.Rotation, first[2].Rotation);
 
         var volleys = new List<float> { s.Now - picked };
         while (s.Weapons.isSuperShot)
@@ -259,7 +259,7 @@ public class SuperWeaponTests
             // Each wait is a quarter of a second, ended by the first frame after it.
             if (i > 0)
                 Assert.InRange(blasts[i].At - blasts[i - 1].At, 0.25f - 1e-4f, 0.25f + Frame);
-            PoseAssert.Near(new Vector3(3f + offsets[i].Item1, 20f, 100f + offsets[i].Item2), blasts[i].Where);
+            Approx.Equal(new Vector3(3f + offsets[i].Item1, 20f, 100f + offsets[i].Item2), blasts[i].Where);
         }
         Assert.Equal(0, s.Weapons.RunningRoutineCount(nameof(SuperWeaponController.startSuperBombExplosion)));
     }

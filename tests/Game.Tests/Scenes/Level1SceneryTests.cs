@@ -119,7 +119,7 @@ public class Level1SceneryTests
             RunToCamera(w, flight.CameraPosition - 1f);
             Assert.Equal(flight.From, helicopter.Position);
             w.RunSeconds(flight.Seconds + 1f);
-            PoseAssert.Near(flight.Path[^1], helicopter.Position, 1e-3f);
+            Approx.Equal(flight.Path[^1], helicopter.Position, 1e-3f);
         }
     }
 

@@ -59,7 +59,7 @@ public class Boss1ControllerTests
         using var s = new BossScene();
         var rig = Fight(s, new Vector3(0f, 20f, 700f));
 
-        Near.Equal(new Vector3(0f, 0f, Boss1Rig.Speed), rig.Body.Velocity);
+        Approx.Equal(new Vector3(0f, 0f, Boss1Rig.Speed), rig.Body.Velocity);
         Assert.True(s.Game.getFlag());
     }
 
@@ -74,7 +74,7 @@ public class Boss1ControllerTests
         for (int frame = 0; frame < (int)(Boss1Mover.TurnSeconds * 50f); frame++)
         {
             s.Frames(1);
-            Near.Equal(new Vector3(0f, 0f, Boss1Rig.Speed), rig.Body.Velocity);
+            Approx.Equal(new Vector3(0f, 0f, Boss1Rig.Speed), rig.Body.Velocity);
         }
 
         Assert.True(rig.Boss.Position.Z > Boss1Controller.ZigZagFromZ);

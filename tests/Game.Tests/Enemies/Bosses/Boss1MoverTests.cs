@@ -22,12 +22,12 @@ public class Boss1MoverTests
         rig.Mover.startMoving();
 
         Assert.Equal(flyingRightAfter, rig.Mover.isFlyingRight);
-        Near.Equal(new Vector3(side, 0f, 1f) * Boss1Rig.Speed, rig.Body.Velocity);
+        Approx.Equal(new Vector3(side, 0f, 1f) * Boss1Rig.Speed, rig.Body.Velocity);
         // Banked into the leg at the turn of its yoyo, level again at its end.
         s.Seconds(Boss1Mover.BankSeconds);
-        Near.Equal(MathX.FromEuler(0f, 0f, -side * Boss1Mover.BankAngle), rig.Boss.LocalRotation, 1e-3f);
+        Approx.Equal(MathX.FromEuler(0f, 0f, -side * Boss1Mover.BankAngle), rig.Boss.LocalRotation, 1e-3f);
         s.Seconds(Boss1Mover.BankSeconds);
-        Near.Equal(Quaternion.Identity, rig.Boss.LocalRotation, 1e-3f);
+        Approx.Equal(Quaternion.Identity, rig.Boss.LocalRotation, 1e-3f);
     }
 
     [Theory]
@@ -75,7 +75,7 @@ public class Boss1MoverTests
         Assert.Equal(1, rig.GunRuns(rig.RightGun));
         Assert.All(rig.HitBoxes, b => Assert.True(b.Enabled));
         Assert.False(third!.Enabled);
-        Near.Equal(MathX.FromEuler(0f, 180f, 0f), rig.Boss.Rotation, 1e-3f);
+        Approx.Equal(MathX.FromEuler(0f, 180f, 0f), rig.Boss.Rotation, 1e-3f);
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public class Boss1MoverTests
         s.Seconds(2f);
 
         Assert.Equal(0f, rig.Boss.Position.X);
-        Near.Equal(z + (Boss1Mover.CentreSeconds + 2f) * Boss1Rig.Speed, rig.Boss.Position.Z, 0.2f);
+        Approx.Equal(z + (Boss1Mover.CentreSeconds + 2f) * Boss1Rig.Speed, rig.Boss.Position.Z, 0.2f);
     }
 
     [Fact]

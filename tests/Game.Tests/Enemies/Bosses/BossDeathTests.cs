@@ -36,8 +36,8 @@ public class BossDeathTests
         Assert.Equal(1, record.level1Stars);
         Assert.True(record.level2Playable);
         var wreck = Assert.Single(boss.Copies("DestroyedBoss1"));
-        Near.Equal(HitBoss.At, wreck.Position);
-        Near.Equal(HitBoss.WreckTurn, wreck.Rotation);
+        Approx.Equal(HitBoss.At, wreck.Position);
+        Approx.Equal(HitBoss.WreckTurn, wreck.Rotation);
         // Bosses leave no label and no drops.
         Assert.Empty(boss.Copies("Coin"));
     }

@@ -21,8 +21,8 @@ public class BossRocketLauncherTests
         float turnedAt = s.World.Time.Time;
         var launcher = rig.Launcher;
         Assert.True(launcher.isCountingTime);
-        Near.Equal(turnedAt + 7f, launcher.usageTime1);
-        Near.Equal(turnedAt + 28f, launcher.usageTime4);
+        Approx.Equal(turnedAt + 7f, launcher.usageTime1);
+        Approx.Equal(turnedAt + 28f, launcher.usageTime4);
         float[] releases = { launcher.usageTime1, launcher.usageTime2, launcher.usageTime3, launcher.usageTime4 };
         var homing = rig.Missiles.Select(m => m.Get<RocketHoming>()!).ToArray();
         var restarts = new int[4];
@@ -38,7 +38,7 @@ public class BossRocketLauncherTests
                 // A restart moves the end of the homing window to now plus its length.
                 if (due)
                 {
-                    Near.Equal(s.World.Time.Time + homing[k].delay, homing[k].nextusage);
+                    Approx.Equal(s.World.Time.Time + homing[k].delay, homing[k].nextusage);
                     restarts[k]++;
                 }
                 else

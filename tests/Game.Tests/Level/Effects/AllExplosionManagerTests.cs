@@ -145,8 +145,8 @@ public class AllExplosionManagerTests
 
         var blast = world.Objects.Single(o => o.Name == "Explosion" && o.ActiveInHierarchy);
         Assert.True(world.Pool.IsPooled(blast));
-        PoseAssert.Near(new Vector3(5, 0, 300), blast.Position);
-        PoseAssert.SameRotation(template!.Rotation, blast.Rotation);
+        Approx.Equal(new Vector3(5, 0, 300), blast.Position);
+        Approx.Equal(template!.Rotation, blast.Rotation);
         // It was placed in the scene, not handed out: going back to the pool destroys it.
         Assert.True(manager.Object.IsDestroyed);
 

@@ -41,8 +41,8 @@ public class SmallEffectTests
         // Strength 50 over reach 150, from a point 7 below the centre, as a force over one step of 0.02 s.
         Vector3 Expected(Vector3 offset) =>
             Vector3.Normalize(offset + new Vector3(0, 7, 0)) * 50f * (1f - offset.Length() / 150f) * 0.02f;
-        PoseAssert.Near(Expected(new Vector3(0, 0, 15)), near!.Velocity, 1e-5f);
-        PoseAssert.Near(Expected(new Vector3(-75, 0, 0)), half!.Velocity, 1e-5f);
+        Approx.Equal(Expected(new Vector3(0, 0, 15)), near!.Velocity, 1e-5f);
+        Approx.Equal(Expected(new Vector3(-75, 0, 0)), half!.Velocity, 1e-5f);
         Assert.Equal(Vector3.Zero, far!.Velocity);
         Assert.Equal(Vector3.Zero, bare!.Velocity);
     }
@@ -63,7 +63,7 @@ public class SmallEffectTests
 
         world.RunSeconds(1); // 35 frames: 210 degrees
 
-        PoseAssert.SameRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -210f * MathX.Deg2Rad), barrel!.LocalRotation, 1e-4f);
+        Approx.Equal(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -210f * MathX.Deg2Rad), barrel!.LocalRotation, 1e-4f);
     }
 
     public static TheoryData<Type> Removers() => new() { typeof(DestroyByTime), typeof(DestroyByTime_) };

@@ -51,7 +51,7 @@ public class TronTrailTests
             Assert.True(point.Z >= Start.Z - 1e-3f && point.X == Start.X, $"vertex {i} at {point}");
         }
         // The oldest, not yet written, wait where the object started.
-        PoseAssert.Near(Start, World(filter, mesh.VertexCount - 2), 1e-3f);
+        Approx.Equal(Start, World(filter, mesh.VertexCount - 2), 1e-3f);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public class TronTrailTests
         Assert.InRange(filter.Object.Position.Z - World(filter, 0).Z, 0f, 1.0001f);
         Assert.Equal(49 * 1f, World(filter, 0).Z - World(filter, 98).Z, 2);
         // The second edge stands the ribbon's width above its point.
-        PoseAssert.Near(World(filter, 0) + new Vector3(0, trail.height, 0), World(filter, 1), 1e-3f);
+        Approx.Equal(World(filter, 0) + new Vector3(0, trail.height, 0), World(filter, 1), 1e-3f);
 
         Assert.Equal(new Color(1, 1, 1, 1), mesh.Colors[0]);
         Assert.Equal(mesh.Colors[0], mesh.Colors[1]);
@@ -131,7 +131,7 @@ public class TronTrailTests
 
             var edge = World(filter, 1) - World(filter, 0);
             var up = alwaysUp ? Vector3.UnitY : filter.Object.Up;
-            PoseAssert.Near(up * trail.height, edge, 1e-3f);
+            Approx.Equal(up * trail.height, edge, 1e-3f);
         }
     }
 

@@ -48,7 +48,7 @@ public class GroundTracksTests
         s.At(727f);
         var first = Assert.Single(Copies(s));
         Assert.Equal(LaidAt, first.Position);
-        PoseAssert.SameRotation(PieceTurn, first.Rotation);
+        Approx.Equal(PieceTurn, first.Rotation);
 
         // 24 frames at 50 a second: just short of half a second.
         for (int i = 0; i < 24; i++)

@@ -47,11 +47,11 @@ public class HelicopterControllerTests
         for (int i = 0; i < 49; i++)
             s.At(10f);
         // Half way along after a second: every frame's play left the running tween alone.
-        PoseAssert.Near(new Vector3(0f, 5f, 50f), path.Object.Position, 2f);
+        Approx.Equal(new Vector3(0f, 5f, 50f), path.Object.Position, 2f);
 
         for (int i = 0; i < 60; i++)
             s.At(10f);
         Assert.False(path.IsPlaying);
-        PoseAssert.Near(new Vector3(0f, 10f, 100f), path.Object.Position);
+        Approx.Equal(new Vector3(0f, 10f, 100f), path.Object.Position);
     }
 }

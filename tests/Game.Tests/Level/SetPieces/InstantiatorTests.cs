@@ -68,9 +68,9 @@ public class InstantiatorTests
         {
             var copy = b.CopyOf(name);
             var template = b.Templates[name];
-            PoseAssert.Near(template.Position, copy.Position);
-            PoseAssert.SameRotation(template.Rotation, copy.Rotation);
-            PoseAssert.Near(template.LossyScale, copy.LossyScale);
+            Approx.Equal(template.Position, copy.Position);
+            Approx.Equal(template.Rotation, copy.Rotation);
+            Approx.Equal(template.LossyScale, copy.LossyScale);
         }
     }
 

@@ -50,7 +50,7 @@ public class MoverTests
         s.World.RunSeconds(6);
 
         Assert.Equal(929f - 30f, obj.Position.Z, 1);
-        PoseAssert.Near(new Vector3(0f, 0f, -5f), body.Velocity);
+        Approx.Equal(new Vector3(0f, 0f, -5f), body.Velocity);
         Assert.Equal(BodyConstraints.FreezeRotation, body.Constraints);
     }
 }

@@ -49,7 +49,7 @@ public class ScrollerTests
         Assert.Equal([(1004, 1150f), (1054, 1200f), (1104, 1250f), (1154, 1300f)], madeAt);
         var first = Copies(s)[0];
         Assert.Equal(new Vector3(2f, -1f, 1150f), first.Position);
-        PoseAssert.SameRotation(PieceTurn, first.Rotation);
+        Approx.Equal(PieceTurn, first.Rotation);
     }
 
     // Halves go to the even neighbour: 1003.5 and 1004.5 both stand on 1004.
