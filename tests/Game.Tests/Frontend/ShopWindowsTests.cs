@@ -24,10 +24,16 @@ public class ShopWindowsTests
         {
             MainMenuScene.Build(w);
             before?.Invoke(w);
+            // A second build finds what the menu's made and adds what it lacks, here the stock.
             ShopWindows.Build(w, stock: stock);
         });
         t.World.Boot(Scene);
         t.World.Time.TargetFrameRate = 60;
+        t.World.Step();
+        // The shop's windows open, as when the player goes to them.
+        var menu = t.World.Find(ObjectNames.MenuController)!.Get<UlmiMenuManager>()!;
+        foreach (var panel in new Panel?[] { menu.upgradePanel, menu.storePanel, menu.settingsPanel })
+            t.World.Gui.SetActiveWithChildren(panel?.Object, true);
         t.World.Step();
         return t;
     }
