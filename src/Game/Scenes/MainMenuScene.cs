@@ -54,6 +54,8 @@ public static class MainMenuScene
         MenuStart.BuildDock(world, ui, menu);
         MenuWindows.Build(world, ui, menu);
         MenuWindows.BuildIntro(world, ui, menu);
+        // The shop's handlers and their controls, into the panels the menu made for them.
+        Menu.ShopWindows.Build(world, menu.upgradePanel.Object, menu.storePanel.Object, menu.settingsPanel.Object);
     }
 
     private static void BuildHeartBar(World world, SceneObject main, LiveTimeManager clock)

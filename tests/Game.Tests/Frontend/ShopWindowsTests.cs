@@ -20,16 +20,44 @@ public class ShopWindowsTests
             Directory.CreateDirectory(t.SaveFolder);
             File.WriteAllText(t.SaveFile, SaveFileFormat.Write(saved));
         }
+        // The game's scenes first, so the menu finds the loading scene and the levels where it expects them.
+        GameScenes.Register(t.World.Scenes);
         t.World.Scenes.Add(Scene, w =>
         {
             MainMenuScene.Build(w);
             before?.Invoke(w);
+            // A second build finds what the menu holds and changes only what it is given, here the stock.
             ShopWindows.Build(w, stock: stock);
         });
         t.World.Boot(Scene);
         t.World.Time.TargetFrameRate = 60;
         t.World.Step();
         return t;
+    }
+
+    /// <summary>Opens a panel the way its dock button does.</summary>
+    private static void Go(TestWorld t, Action<UlmiMenuManager> open)
+    {
+        open(t.World.Find(ObjectNames.MenuController)!.Get<UlmiMenuManager>()!);
+        t.World.Step();
+    }
+
+    /// <summary>The three shop panels shown at once, which is when the shop's contract holds whole.</summary>
+    private static void ShowShopPanels(TestWorld t)
+    {
+        var menu = t.World.Find(ObjectNames.MenuController)!.Get<UlmiMenuManager>()!;
+        foreach (var panel in new Panel?[] { menu.upgradePanel, menu.storePanel, menu.settingsPanel })
+            t.World.Gui.SetActiveWithChildren(panel?.Object, true);
+        t.World.Step();
+    }
+
+    /// <summary>The store window on its weapons page, as its tab shows it.</summary>
+    private static void ShowWeaponsPage(TestWorld t)
+    {
+        t.World.Find(MenuControls.SuppliesPage)!.SetActive(false);
+        // A hidden page is not found by name among the active objects.
+        t.World.Gui.SetActiveWithChildren(Any(t.World, MenuControls.WeaponsPage), true);
+        t.World.Step();
     }
 
     private static GameData Saved(TestWorld t)
@@ -39,6 +67,8 @@ public class ShopWindowsTests
         SaveFileFormat.Apply(doc.RootElement, d);
         return d;
     }
+
+    private static SceneObject Any(World world, string name) => world.Objects.Single(o => o.Name == name);
 
     private static Label Label(TestWorld t, string name) => t.World.Find(name)!.Get<Label>()!;
 
@@ -52,6 +82,7 @@ public class ShopWindowsTests
     public void The_menu_with_the_shop_holds_what_the_handlers_find_and_starts_without_errors()
     {
         using var t = Open();
+        ShowShopPanels(t);
 
         Assert.Empty(SceneContractCheck.Undeclared(t.World));
         Assert.Empty(SceneContractCheck.Problems(t.World, SceneContracts.Shop(Scene)));
@@ -63,6 +94,7 @@ public class ShopWindowsTests
     public void A_missing_label_or_sound_fails_the_shop_contract()
     {
         using var t = Open();
+        ShowShopPanels(t);
         t.World.Find(ShopNames.BombPriceLabel)!.SetActive(false);
         t.World.Destroy(t.World.Find(ShopNames.Store)!.Get<SoundSource>());
         t.World.Step();
@@ -83,6 +115,7 @@ public class ShopWindowsTests
     public void Each_upgrade_button_reaches_its_own_upgrade(string button, string priceLabel, string level)
     {
         using var t = Open(new GameData { coinCount = 1000 });
+        Go(t, m => m.GoToUpgrade());
         // What the menu writes when the upgrade panel opens.
         Label(t, ShopNames.CoinCountUpgradeLabel).Text = "1000";
         foreach (var name in new[] { ShopNames.MainCannonPriceLabel, ShopNames.WingCannonPriceLabel, ShopNames.ShieldPriceLabel,
@@ -107,11 +140,13 @@ public class ShopWindowsTests
     {
         var stock = new ShopStock { DoubleLifePrice = 10, DoubleCoinsPrice = 20, HeartPrice = 30, HeartPackPrice = 40, HeartPackCount = 2, WeaponPackPrice = 5, WeaponPackCount = 3 };
         using var t = Open(new GameData { coinCount = 1000, heartLeft = 5, secondsNeededToFillAllHearts = 18000 }, stock: stock);
+        Go(t, m => m.GoToStore());
 
         Click(t, ShopWindows.DoubleLifeButton);
         Click(t, ShopWindows.DoubleCoinsButton);
         Click(t, ShopWindows.HeartButton);
         Click(t, ShopWindows.HeartPackButton);
+        ShowWeaponsPage(t);
         Click(t, ShopWindows.BombPackButton);
         Click(t, ShopWindows.LaserPackButton);
         Click(t, ShopWindows.LaserPackButton);
@@ -133,13 +168,16 @@ public class ShopWindowsTests
     {
         using var t = Open(new GameData { coinCount = 1200, vibrationOn = true, soundEffectsOn = true, is60fpsOn = false, musicValue = 10 },
             stock: new ShopStock { DroidPrice = 1100 });
-        Label(t, ShopNames.CoinCountUpgradeLabel).Text = "1200";
+        Go(t, m => m.GoToUpgrade());
+        Assert.Equal("1200", Label(t, ShopNames.CoinCountUpgradeLabel).Text);
+        Assert.Equal("1100", Label(t, ShopNames.DroidPriceLabel).Text);
+        Click(t, ShopWindows.DroidToggle);
+        Go(t, m => m.GoToSettings());
         // Where the settings panel puts them when it opens; set by code, they save nothing.
         t.World.Find(ShopNames.Vibration)!.Get<Toggle>()!.Value = true;
         t.World.Find(ShopNames.SoundEffects)!.Get<Toggle>()!.Value = true;
         t.World.Find(ShopNames.MusicSlider)!.Get<Slider>()!.Value = 1f;
 
-        Click(t, ShopWindows.DroidToggle);
         Click(t, ShopNames.Vibration);
         Click(t, ShopNames.SoundEffects);
         Click(t, ShopWindows.Fps60Toggle);
@@ -149,28 +187,24 @@ public class ShopWindowsTests
         Assert.True(d.droidsActivated);
         Assert.Equal(100, d.coinCount);
         Assert.Equal((false, false, true, 7), (d.vibrationOn, d.soundEffectsOn, d.is60fpsOn, d.musicValue));
-        Assert.Equal("1100", Label(t, ShopNames.DroidPriceLabel).Text);
+        Assert.Equal(0.7f, t.World.Find(ObjectNames.MenuController)!.Get<SoundSource>()!.Volume, 3);
     }
 
     [Fact]
     public void What_the_menu_already_holds_is_used_where_it_stands_and_bound_once()
     {
-        SceneObject? panel = null;
-        using var t = Open(before: w =>
-        {
-            panel = w.Create("UpgradePanel");
-            w.Create(ShopNames.CoinCountUpgradeLabel, panel).Add<Label>().Text = "42";
-            var button = w.Create(ShopNames.MainCannonButton, panel);
-            button.Add<Button>().Bind(w.Find(ObjectNames.SaveLoadManager)!, nameof(SaveLoadManager.increaseMainCannonByOne), button);
-        });
+        // The shop's panels are closed: their objects are looked up among all, not only the active ones.
+        using var t = Open(before: w => Any(w, ShopNames.CoinCountUpgradeLabel).Get<Label>()!.Text = "42");
 
-        Assert.Single(t.World.Objects, o => o.Name == ShopNames.CoinCountUpgradeLabel);
-        Assert.Single(t.World.Objects, o => o.Name == ShopNames.MainCannonButton);
-        Assert.Single(t.World.Objects, o => o.Name == ObjectNames.Camera);
-        Assert.Equal("42", Label(t, ShopNames.CoinCountUpgradeLabel).Text);
-        var mainCannon = t.World.Find(ShopNames.MainCannonButton)!;
-        Assert.Same(panel, mainCannon.Parent);
+        var names = new HashSet<string>();
+        foreach (var o in t.World.Objects)
+            Assert.True(names.Add(o.Name), $"two objects are named \"{o.Name}\"");
+        Assert.Equal("42", Any(t.World, ShopNames.CoinCountUpgradeLabel).Get<Label>()!.Text);
+        var mainCannon = Any(t.World, ShopNames.MainCannonButton);
+        Assert.Same(Any(t.World, ShopNames.WindowUpgrades), mainCannon.Parent);
         Assert.Single(mainCannon.Get<Button>()!.OnClick);
+        Assert.Single(Any(t.World, ShopWindows.DroidToggle).Get<Toggle>()!.OnChange);
+        Assert.Equal(2, Any(t.World, ShopNames.MusicSlider).Get<Slider>()!.OnChange.Count);
         Assert.NotNull(mainCannon.Get<Collider>());
         Assert.NotNull(t.World.Find(ObjectNames.Camera)!.Get<LiveTimeManager>());
         Assert.NotNull(t.World.Find(ObjectNames.Camera)!.Get<SoundSource>());
@@ -182,9 +216,10 @@ public class ShopWindowsTests
         var t = new TestWorld();
         using var _ = t;
         SceneObject? upgrade = null, store = null, settings = null;
+        // A menu that holds none of the shop yet.
         t.World.Scenes.Add(Scene, w =>
         {
-            MainMenuScene.Build(w);
+            w.Create(ObjectNames.SaveLoadManager).Add<SaveLoadManager>();
             upgrade = w.Create("UpgradePanel");
             store = w.Create("StorePanel");
             settings = w.Create("SettingsPanel");

@@ -41,5 +41,8 @@ public static class MenuControls
     public const string DroidsToggle = "DroidsToggle";
     public const string SupplyTab = "SupplyTab";
     public const string WeaponTab = "WeaponTab";
+    // The store window's two pages; the weapons page starts hidden.
+    public const string SuppliesPage = "Supplies";
+    public const string WeaponsPage = "Weapons";
     public const string NoAdsCloseButton = "NoAdsCloseButton";
 }

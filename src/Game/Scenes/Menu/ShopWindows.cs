@@ -15,7 +15,8 @@ namespace Game.Scenes.Menu;
 /// It adds to a menu that may already hold some of these objects: an object of the same name in
 /// the scene is used where it stands, given what it lacks and bound once, so the menu's own
 /// layout keeps its place. What is missing is made under the panel given for its window, or at the
-/// top when none is.
+/// top when none is. The stock's prices and counts are this builder's own, so their labels always
+/// take the stock's values.
 /// </remarks>
 public static class ShopWindows
 {
@@ -38,6 +39,7 @@ public static class ShopWindows
     private static readonly Vector3 HelperOffscreen = new(700f, 0f, 0f);
     private static readonly Vector3 HelperShown = new(380f, 0f, 0f);
     private const float HelperFlight = 0.8f;
+    private const string HelperSprite = "Droid";
 
     /// <summary>Adds the shop to the menu being built; the panels say where what is missing goes.</summary>
     public static void Build(World world, SceneObject? upgradePanel = null, SceneObject? storePanel = null,
@@ -76,7 +78,7 @@ public static class ShopWindows
         UpgradeButton(world, window, saveManager, ShopNames.BombDurationButton, ShopNames.BombPriceLabel, nameof(SaveLoadManager.increaseBombDurationByOne));
         UpgradeButton(world, window, saveManager, ShopNames.PhotonDurationButton, ShopNames.PhotonPriceLabel, nameof(SaveLoadManager.increasePhotonDurationByOne));
 
-        Text(world, ShopNames.DroidPriceLabel, window, ShopLabels.Write(stock.DroidPrice));
+        Stocked(world, ShopNames.DroidPriceLabel, window, stock.DroidPrice);
         var droids = Control(world, DroidToggle, window);
         BindOnce(Need<Toggle>(droids), saveManager, nameof(SaveLoadManager.activateDroids), droids);
         Helper(world, window, ShopNames.HelperRight, 1f);
@@ -94,6 +96,9 @@ public static class ShopWindows
     private static void Helper(World world, SceneObject window, string name, float side)
     {
         var helper = Obtain(world, name, window);
+        var face = Need<Sprite>(helper);
+        if (face.SpriteName.Length == 0)
+            face.SpriteName = HelperSprite;
         if (helper.Get<PreparedTween>() is not null)
             return;
         helper.LocalPosition = HelperOffscreen * side;
@@ -129,13 +134,13 @@ public static class ShopWindows
     {
         var obj = Control(world, name, store);
         var button = Need<Button>(obj);
-        var priceLabel = Text(world, name + "Price", obj, ShopLabels.Write(price));
+        var priceLabel = Stocked(world, name + "Price", obj, price);
         if (count is null)
         {
             BindOnce(button, saveManager, handler, priceLabel);
             return;
         }
-        var countLabel = Text(world, name + "Count", obj, ShopLabels.Write(count.Value));
+        var countLabel = Stocked(world, name + "Count", obj, count.Value);
         if (item is null)
         {
             BindOnce(button, saveManager, handler, priceLabel, countLabel);
@@ -156,6 +161,10 @@ public static class ShopWindows
         var slider = Need<Slider>(music);
         if (!IsBound(slider.OnChange, saveManager, nameof(SaveLoadManager.saveMusicValue)))
             slider.Bind(saveManager, nameof(SaveLoadManager.saveMusicValue), music);
+        // The volume follows the value just saved, so this call comes second.
+        var controller = world.Find(ObjectNames.MenuController);
+        if (controller is not null && !IsBound(slider.OnChange, controller, nameof(UlmiMenuManager.updateMusicVolume)))
+            slider.Bind(controller, nameof(UlmiMenuManager.updateMusicVolume));
     }
 
     private static void SettingToggle(World world, SceneObject? panel, SceneObject saveManager, string name, string handler)
@@ -197,6 +206,14 @@ public static class ShopWindows
         var label = Need<Label>(Obtain(world, name, parent));
         if (label.Text.Length == 0)
             label.Text = text;
+        return label;
+    }
+
+    /// <summary>A label of the stock: the builder is where these values are set, so it always writes them.</summary>
+    private static Label Stocked(World world, string name, SceneObject parent, int value)
+    {
+        var label = Need<Label>(Obtain(world, name, parent));
+        label.Text = ShopLabels.Write(value);
         return label;
     }
 
