@@ -20,6 +20,15 @@ public sealed class SceneEvents(World world, TextWriter output)
     private bool menuShown;
     private int coins;
 
+    private static readonly string[] PriceLabels =
+    {
+        ShopNames.WingCannonPriceLabel, ShopNames.MainCannonPriceLabel, ShopNames.ShieldPriceLabel,
+        ShopNames.LaserPriceLabel, ShopNames.BombPriceLabel, ShopNames.PhotonPriceLabel,
+    };
+
+    // The price labels as the frame before showed them, so a purchase can tell the new price.
+    private readonly string?[] prices = new string?[PriceLabels.Length];
+
     public void AfterFrame()
     {
         if (world.ActiveSceneName != scene)
@@ -50,13 +59,24 @@ public sealed class SceneEvents(World world, TextWriter output)
     public void ControlUsed(InputAction action, ControlResult result) =>
         Say($"{action.Kind.ToString().ToLowerInvariant()}: {result.Describe()}", world.Time.FrameStep);
 
-    /// <summary>A purchase shows as the coins it took; the shop may tell more of what was bought.</summary>
+    /// <summary>A purchase shows as the coins it took and, for an upgrade, the price label it rewrote.</summary>
     private void WatchPurchases()
     {
-        if (menuRecord is null || menuRecord.coinCount == coins)
+        if (menuRecord is null)
             return;
-        Say($"coins: {coins} -> {menuRecord.coinCount} ({menuRecord.coinCount - coins:+0;-0})");
-        coins = menuRecord.coinCount;
+        bool bought = menuRecord.coinCount != coins;
+        if (bought)
+        {
+            Say($"coins: {coins} -> {menuRecord.coinCount} ({menuRecord.coinCount - coins:+0;-0})");
+            coins = menuRecord.coinCount;
+        }
+        for (int i = 0; i < PriceLabels.Length; i++)
+        {
+            string? now = world.Find(PriceLabels[i])?.Get<Label>()?.Text;
+            if (bought && now is not null && prices[i] is not null && now != prices[i])
+                Say($"upgrade: \"{PriceLabels[i]}\" {prices[i]} -> {now}");
+            prices[i] = now;
+        }
     }
 
     private static string MenuLine(GameData data)

@@ -197,6 +197,30 @@ public class HeadlessRunTests
         Assert.Contains("no warnings or errors", output);
     }
 
+    [Fact]
+    public void From_the_splash_into_level_1_and_back_a_heart_fewer_an_upgrade_bought_shows_its_new_price()
+    {
+        using var t = new TestWorld();
+        Directory.CreateDirectory(t.SaveFolder);
+        File.Copy(SamplePath("menu-save.json"), t.SaveFile);
+        var input = InputScript.Parse(File.ReadAllText(SamplePath("splash-level1-upgrade.txt")), out var errors);
+        Assert.Empty(errors);
+
+        var (output, code) = Run(new PlayOptions { DataFolder = t.DataFolder, Seconds = 20, Input = input });
+
+        Assert.Equal(0, code);
+        Assert.Contains("scene: LoadingScreen", output);
+        Assert.Contains("scene: Level1", output);
+        Assert.Contains("menu: hearts 9/10, coins 1000", output);
+        Assert.Contains("coins: 1000 -> 700 (-300)", output);
+        Assert.Contains("upgrade: \"WingCannonPriceLabel\" 300 -> 420", output);
+        Assert.Contains("no warnings or errors", output);
+        var saved = File.ReadAllText(t.SaveFile);
+        Assert.Contains("\"coinCount\":700", saved);
+        Assert.Contains("\"wingCannon\":2", saved);
+        Assert.Contains("\"heartLeft\":9", saved);
+    }
+
     private static string SamplePath(string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
