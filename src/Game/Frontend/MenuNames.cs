@@ -19,54 +19,17 @@ public static class MenuNames
     public const string CheckmarkDestroy70 = "CheckmarkDestroy70";
     public const string CheckmarkNoDamage = "CheckmarkNoDamage";
 
-    // Upgrade panel.
-    public const string CoinCountUpgradeLabel = "CoinCountUpgradeLabel";
-    public const string WindowUpgrades = "Window-Upgrades";
-    public const string MainCannonProgressBar = "MainCannonProgressBar";
-    public const string WingCannonProgressBar = "WingCannonProgressBar";
-    public const string ShieldProgressBar = "ShieldProgressBar";
-    public const string LaserProgressBar = "LaserProgressBar";
-    public const string MegaBombProgressBar = "MegaBombProgressBar";
-    public const string PhotonProgressBar = "PhotonProgressBar";
-    public const string MainCannonButton = "MainCannonButton";
-    public const string WingCannonButton = "WingCannonButton";
-    public const string ShieldDurationButton = "ShieldDurationButton";
-    public const string LaserDurationButton = "LaserDurationButton";
-    public const string BombDurationButton = "BombDurationButton";
-    public const string PhotonDurationButton = "PhotonDurationButton";
-    public const string MainCannonPriceLabel = "MainCannonPriceLabel";
-    public const string WingCannonPriceLabel = "WingCannonPriceLabel";
-    public const string ShieldPriceLabel = "ShieldPriceLabel";
-    public const string LaserPriceLabel = "LaserPriceLabel";
-    public const string BombPriceLabel = "BombPriceLabel";
-    public const string PhotonPriceLabel = "PhotonPriceLabel";
-    public const string DroidPriceLabel = "DroidPriceLabel";
-    public const string HelperRight = "HelperRight";
-    public const string HelperLeft = "HelperLeft";
-
-    // Store panel.
-    public const string Store = "Store";
-    public const string CoinCountStoreLabel = "CoinCountStoreLabel";
-    public const string LaserCountLabel = "LaserCountLabel";
-    public const string MegaBombCountLabel = "MegaBombCountLabel";
-    public const string PhotonShotCountLabel = "PhotonShotCountLabel";
-    public const string ShieldCountLabel = "ShieldCountLabel";
-
-    // Settings panel.
-    public const string Vibration = "Vibration";
-    public const string SoundEffects = "SoundEffects";
-    public const string MusicSlider = "MusicSlider";
+    // The upgrade panel, the store and the settings: the shop's names (ShopNames).
 
     // Sprites the menu sets.
     public const string LevelStarSprite = "Level_star";
     public const string LevelFieldSprite = "LevelIcon_field";
     public const string CheckSuccessSprite = "Check_success";
     public const string CheckFailSprite = "Check_fail";
-    public const string MaxedButtonSprite = "Button_BG_simplegrey";
     public const string TabSelectedSprite = "Tab_selected";
     public const string TabUnselectedSprite = "Tab_unselected";
 
-    public const string MaxLevelText = "Max Level";
+    public const string MaxLevelText = ShopNames.MaxLevel;
 
     private static readonly string[] LevelButtons = Each(n => "Level" + Number(n));
     private static readonly string[] Backgrounds = Each(n => "Level" + Number(n) + "BackgroundSprite");

@@ -214,7 +214,7 @@ public partial class UlmiMenuManager : Behavior
     {
         if (currentGameData is not { } data)
             return;
-        SetText(MenuNames.CoinCountUpgradeLabel, Number(data.coinCount));
+        SetText(ShopNames.CoinCountUpgradeLabel, Number(data.coinCount));
         foreach (var row in UpgradeRow.All)
         {
             int level = row.Level(data);
@@ -247,7 +247,7 @@ public partial class UlmiMenuManager : Behavior
         var sprite = button.Get<Sprite>();
         if (sprite is not null)
         {
-            sprite.SpriteName = MenuNames.MaxedButtonSprite;
+            sprite.SpriteName = ShopNames.MaxedButtonSprite;
             sprite.Color = Grey;
         }
     }
@@ -256,11 +256,11 @@ public partial class UlmiMenuManager : Behavior
     {
         if (currentGameData is not { } data)
             return;
-        SetText(MenuNames.CoinCountStoreLabel, Number(data.coinCount));
-        SetText(MenuNames.LaserCountLabel, Number(data.laserCount));
-        SetText(MenuNames.MegaBombCountLabel, Number(data.megaBombCount));
-        SetText(MenuNames.PhotonShotCountLabel, Number(data.photonShotCount));
-        SetText(MenuNames.ShieldCountLabel, Number(data.shieldCount));
+        SetText(ShopNames.CoinCountStoreLabel, Number(data.coinCount));
+        SetText(ShopNames.LaserCountLabel, Number(data.laserCount));
+        SetText(ShopNames.MegaBombCountLabel, Number(data.megaBombCount));
+        SetText(ShopNames.PhotonShotCountLabel, Number(data.photonShotCount));
+        SetText(ShopNames.ShieldCountLabel, Number(data.shieldCount));
     }
 
     /// <summary>Shows the settings; set by code, the controls do not run what is bound to them.</summary>
@@ -268,13 +268,13 @@ public partial class UlmiMenuManager : Behavior
     {
         if (currentGameData is not { } data)
             return;
-        var vibration = Named<Toggle>(MenuNames.Vibration);
+        var vibration = Named<Toggle>(ShopNames.Vibration);
         if (vibration is not null)
             vibration.Value = data.vibrationOn;
-        var music = Named<Slider>(MenuNames.MusicSlider);
+        var music = Named<Slider>(ShopNames.MusicSlider);
         if (music is not null)
             music.Value = data.musicValue / 10f;
-        var effects = Named<Toggle>(MenuNames.SoundEffects);
+        var effects = Named<Toggle>(ShopNames.SoundEffects);
         if (effects is not null)
             effects.Value = data.soundEffectsOn;
     }

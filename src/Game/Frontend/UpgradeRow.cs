@@ -9,11 +9,11 @@ public sealed record UpgradeRow(RecordField Level, RecordField Price, string But
     /// <summary>In the order the upgrade panel fills them.</summary>
     public static readonly IReadOnlyList<UpgradeRow> All =
     [
-        new(static d => ref d.mainCannon, static d => ref d.mainCannonPrice, MenuNames.MainCannonButton, MenuNames.MainCannonPriceLabel, MenuNames.MainCannonProgressBar),
-        new(static d => ref d.wingCannon, static d => ref d.wingCannonPrice, MenuNames.WingCannonButton, MenuNames.WingCannonPriceLabel, MenuNames.WingCannonProgressBar),
-        new(static d => ref d.shieldDuration, static d => ref d.shieldDurationPrice, MenuNames.ShieldDurationButton, MenuNames.ShieldPriceLabel, MenuNames.ShieldProgressBar),
-        new(static d => ref d.laserDuration, static d => ref d.laserDurationPrice, MenuNames.LaserDurationButton, MenuNames.LaserPriceLabel, MenuNames.LaserProgressBar),
-        new(static d => ref d.megaBombDuration, static d => ref d.megaBombDurationPrice, MenuNames.BombDurationButton, MenuNames.BombPriceLabel, MenuNames.MegaBombProgressBar),
-        new(static d => ref d.photonShotDuration, static d => ref d.photonShotDurationPrice, MenuNames.PhotonDurationButton, MenuNames.PhotonPriceLabel, MenuNames.PhotonProgressBar),
+        new(static d => ref d.mainCannon, static d => ref d.mainCannonPrice, ShopNames.MainCannonButton, ShopNames.MainCannonPriceLabel, ShopNames.MainCannonProgressBar),
+        new(static d => ref d.wingCannon, static d => ref d.wingCannonPrice, ShopNames.WingCannonButton, ShopNames.WingCannonPriceLabel, ShopNames.WingCannonProgressBar),
+        new(static d => ref d.shieldDuration, static d => ref d.shieldDurationPrice, ShopNames.ShieldDurationButton, ShopNames.ShieldPriceLabel, ShopNames.ShieldProgressBar),
+        new(static d => ref d.laserDuration, static d => ref d.laserDurationPrice, ShopNames.LaserDurationButton, ShopNames.LaserPriceLabel, ShopNames.LaserProgressBar),
+        new(static d => ref d.megaBombDuration, static d => ref d.megaBombDurationPrice, ShopNames.BombDurationButton, ShopNames.BombPriceLabel, ShopNames.MegaBombProgressBar),
+        new(static d => ref d.photonShotDuration, static d => ref d.photonShotDurationPrice, ShopNames.PhotonDurationButton, ShopNames.PhotonPriceLabel, ShopNames.PhotonProgressBar),
     ];
 }

@@ -198,18 +198,18 @@ public class MenuTests
 
         f.Click(MenuControls.UpgradeButton);
 
-        Assert.Equal("1234", f.Text(MenuNames.CoinCountUpgradeLabel));
-        Assert.Equal(1f, Bar(f, MenuNames.MainCannonProgressBar));
-        Assert.Equal(0.9f, Bar(f, MenuNames.WingCannonProgressBar));
-        Assert.Equal(0.3f, Bar(f, MenuNames.LaserProgressBar));
-        Assert.Equal(0.1f, Bar(f, MenuNames.PhotonProgressBar));
-        Assert.Equal(MenuNames.MaxLevelText, f.Text(MenuNames.MainCannonPriceLabel));
-        var maxed = f.Any(MenuNames.MainCannonButton);
+        Assert.Equal("1234", f.Text(ShopNames.CoinCountUpgradeLabel));
+        Assert.Equal(1f, Bar(f, ShopNames.MainCannonProgressBar));
+        Assert.Equal(0.9f, Bar(f, ShopNames.WingCannonProgressBar));
+        Assert.Equal(0.3f, Bar(f, ShopNames.LaserProgressBar));
+        Assert.Equal(0.1f, Bar(f, ShopNames.PhotonProgressBar));
+        Assert.Equal(MenuNames.MaxLevelText, f.Text(ShopNames.MainCannonPriceLabel));
+        var maxed = f.Any(ShopNames.MainCannonButton);
         Assert.False(maxed.Get<Collider>()!.Enabled);
-        Assert.Equal((MenuNames.MaxedButtonSprite, UlmiMenuManager.Grey), (maxed.Get<Sprite>()!.SpriteName, maxed.Get<Sprite>()!.Color));
-        Assert.Equal(ControlOutcome.ColliderDisabled, f.World.Gui.Click(MenuNames.MainCannonButton).Outcome);
-        Assert.Equal(("4425", "588", "300"), (f.Text(MenuNames.WingCannonPriceLabel), f.Text(MenuNames.LaserPriceLabel), f.Text(MenuNames.PhotonPriceLabel)));
-        Assert.True(f.Any(MenuNames.WingCannonButton).Get<Collider>()!.Enabled);
+        Assert.Equal((ShopNames.MaxedButtonSprite, UlmiMenuManager.Grey), (maxed.Get<Sprite>()!.SpriteName, maxed.Get<Sprite>()!.Color));
+        Assert.Equal(ControlOutcome.ColliderDisabled, f.World.Gui.Click(ShopNames.MainCannonButton).Outcome);
+        Assert.Equal(("4425", "588", "300"), (f.Text(ShopNames.WingCannonPriceLabel), f.Text(ShopNames.LaserPriceLabel), f.Text(ShopNames.PhotonPriceLabel)));
+        Assert.True(f.Any(ShopNames.WingCannonButton).Get<Collider>()!.Enabled);
         Assert.Empty(f.Errors());
     }
 
@@ -228,8 +228,8 @@ public class MenuTests
 
         f.Click(MenuControls.StoreButton);
 
-        Assert.Equal(["870", "1", "2", "3", "4"], [f.Text(MenuNames.CoinCountStoreLabel), f.Text(MenuNames.LaserCountLabel),
-            f.Text(MenuNames.MegaBombCountLabel), f.Text(MenuNames.PhotonShotCountLabel), f.Text(MenuNames.ShieldCountLabel)]);
+        Assert.Equal(["870", "1", "2", "3", "4"], [f.Text(ShopNames.CoinCountStoreLabel), f.Text(ShopNames.LaserCountLabel),
+            f.Text(ShopNames.MegaBombCountLabel), f.Text(ShopNames.PhotonShotCountLabel), f.Text(ShopNames.ShieldCountLabel)]);
     }
 
     [Fact]
@@ -239,10 +239,10 @@ public class MenuTests
 
         f.Click(MenuControls.SettingsButton);
 
-        var vibration = f.Any(MenuNames.Vibration).Get<Toggle>()!;
-        var music = f.Any(MenuNames.MusicSlider).Get<Slider>()!;
+        var vibration = f.Any(ShopNames.Vibration).Get<Toggle>()!;
+        var music = f.Any(ShopNames.MusicSlider).Get<Slider>()!;
         Assert.False(vibration.Value);
-        Assert.False(f.Any(MenuNames.SoundEffects).Get<Toggle>()!.Value);
+        Assert.False(f.Any(ShopNames.SoundEffects).Get<Toggle>()!.Value);
         Assert.Equal(0.3f, music.Value);
         Assert.Equal((ChangedBy.Code, ChangedBy.Code), (vibration.LastChangedBy!.Value, music.LastChangedBy!.Value));
     }

@@ -30,21 +30,21 @@ internal static class MenuContractParts
             .FieldHoldsBelow(mission, MenuNames.CheckmarkNoDamage, typeof(Sprite));
 
         const string upgrade = nameof(UlmiMenuManager.upgradePanel);
-        contract.FieldHoldsBelow(upgrade, MenuNames.CoinCountUpgradeLabel, typeof(Label));
+        contract.FieldHoldsBelow(upgrade, ShopNames.CoinCountUpgradeLabel, typeof(Label));
         // The upgrade buttons may be left out; the bars and prices may not.
         foreach (var row in UpgradeRow.All)
             contract.FieldHoldsBelow(upgrade, row.Bar, typeof(ProgressBar))
                 .FieldHoldsBelow(upgrade, row.PriceLabel, typeof(Label));
 
         const string store = nameof(UlmiMenuManager.storePanel);
-        foreach (var label in new[] { MenuNames.CoinCountStoreLabel, MenuNames.LaserCountLabel, MenuNames.MegaBombCountLabel,
-                     MenuNames.PhotonShotCountLabel, MenuNames.ShieldCountLabel })
+        foreach (var label in new[] { ShopNames.CoinCountStoreLabel, ShopNames.LaserCountLabel, ShopNames.MegaBombCountLabel,
+                     ShopNames.PhotonShotCountLabel, ShopNames.ShieldCountLabel })
             contract.FieldHoldsBelow(store, label, typeof(Label));
 
         const string settings = nameof(UlmiMenuManager.settingsPanel);
-        return contract.FieldHoldsBelow(settings, MenuNames.Vibration, typeof(Toggle), typeof(Collider))
-            .FieldHoldsBelow(settings, MenuNames.SoundEffects, typeof(Toggle), typeof(Collider))
-            .FieldHoldsBelow(settings, MenuNames.MusicSlider, typeof(Slider), typeof(Collider));
+        return contract.FieldHoldsBelow(settings, ShopNames.Vibration, typeof(Toggle), typeof(Collider))
+            .FieldHoldsBelow(settings, ShopNames.SoundEffects, typeof(Toggle), typeof(Collider))
+            .FieldHoldsBelow(settings, ShopNames.MusicSlider, typeof(Slider), typeof(Collider));
     }
 
     /// <summary>Each legal tab has its button and sprite, and a label below it.</summary>

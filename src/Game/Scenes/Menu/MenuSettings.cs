@@ -12,10 +12,10 @@ internal static class MenuSettings
         var panel = MenuParts.Panel(world, main, "SettingsPanel", shown: false);
         var settings = panel.Object;
         var controller = menu.Object;
-        MenuParts.Toggle(world, settings, MenuNames.Vibration, true);
-        MenuParts.Toggle(world, settings, MenuNames.SoundEffects, true);
+        MenuParts.Toggle(world, settings, ShopNames.Vibration, true);
+        MenuParts.Toggle(world, settings, ShopNames.SoundEffects, true);
         MenuParts.Toggle(world, settings, MenuControls.SixtyFpsToggle, false);
-        MenuParts.Slider(world, settings, MenuNames.MusicSlider, 1f);
+        MenuParts.Slider(world, settings, ShopNames.MusicSlider, 1f);
 
         MenuParts.Button(world, settings, MenuControls.SettingWindowButton, controller, nameof(UlmiMenuManager.activateSettingsWindow));
         var window = MenuParts.Window(world, settings, "SettingWindow");

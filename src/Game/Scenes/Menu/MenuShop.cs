@@ -33,17 +33,17 @@ internal static class MenuShop
     // The bars in the order the upgrade bars are kept: wing cannon first, then the main cannon.
     private static readonly string[] Bars =
     [
-        MenuNames.WingCannonProgressBar, MenuNames.MainCannonProgressBar, MenuNames.ShieldProgressBar,
-        MenuNames.LaserProgressBar, MenuNames.MegaBombProgressBar, MenuNames.PhotonProgressBar,
+        ShopNames.WingCannonProgressBar, ShopNames.MainCannonProgressBar, ShopNames.ShieldProgressBar,
+        ShopNames.LaserProgressBar, ShopNames.MegaBombProgressBar, ShopNames.PhotonProgressBar,
     ];
 
     public static Panel BuildUpgrades(World world, SceneObject main)
     {
         var panel = MenuParts.Panel(world, main, "UpgradePanel", shown: false);
         var upgrades = panel.Object;
-        MenuParts.Label(world, upgrades, MenuNames.CoinCountUpgradeLabel, "0");
+        MenuParts.Label(world, upgrades, ShopNames.CoinCountUpgradeLabel, "0");
 
-        var window = world.Create(MenuNames.WindowUpgrades, upgrades);
+        var window = world.Create(ShopNames.WindowUpgrades, upgrades);
         foreach (var bar in Bars)
             world.Create(bar, window).Add<ProgressBar>().Value = 0.1f;
         foreach (var row in UpgradeRow.All)
@@ -60,11 +60,11 @@ internal static class MenuShop
     {
         var panel = MenuParts.Panel(world, main, "StorePanel", shown: false);
         var store = panel.Object;
-        MenuParts.Label(world, store, MenuNames.CoinCountStoreLabel, "0");
-        MenuParts.Label(world, store, MenuNames.LaserCountLabel, "0");
-        MenuParts.Label(world, store, MenuNames.MegaBombCountLabel, "0");
-        MenuParts.Label(world, store, MenuNames.PhotonShotCountLabel, "0");
-        MenuParts.Label(world, store, MenuNames.ShieldCountLabel, "0");
+        MenuParts.Label(world, store, ShopNames.CoinCountStoreLabel, "0");
+        MenuParts.Label(world, store, ShopNames.LaserCountLabel, "0");
+        MenuParts.Label(world, store, ShopNames.MegaBombCountLabel, "0");
+        MenuParts.Label(world, store, ShopNames.PhotonShotCountLabel, "0");
+        MenuParts.Label(world, store, ShopNames.ShieldCountLabel, "0");
 
         var window = world.Create("StoreWindow", store);
         window.Add<Panel>();
