@@ -53,7 +53,7 @@ internal static class Level1Course
             new(600,
                 Travelling(CraftKind.DestroyerBoat, new(-6f, 18), seconds: 20f, new(-6f, 4), new(6f, 8), new(6f, -42)),
                 Flight(6f, 16), Flight(9f, 21)),
-            new(648, Hover(-1f), Hover(1f, past: 12)),
+            new(648, Hover(-1f), Hover(1f, past: -4)),
             // A gate with a tower behind it, waiting in the gap.
             new(720, [.. TeslaGate, Standing(TowerKind.Gatling, 0f, past: 8)]),
         ],
