@@ -196,7 +196,7 @@ public class Level1PlayTests
     }
 
     [Fact]
-    public void Every_group_wakes_at_its_camera_position_its_craft_set_off_on_their_paths_and_its_tesla_gates_arm()
+    public void Every_group_wakes_at_its_camera_position_its_units_set_off_on_their_paths_its_tesla_gates_arm_and_what_passed_is_cleared()
     {
         // The ship is out of reach of every shot and rammer, so the camera never stops on the way.
         using var run = new HeldRun();
@@ -251,6 +251,10 @@ public class Level1PlayTests
         Assert.Equal(TravellingUnits(trigger.phases.Length - 1), travelling);
         // Every frame of the position after arming sees the four coils of the two gates on.
         Assert.True(armed >= 4, $"only {armed} armed coils seen");
+        // What travelled has been cleared away by the play area's edge once it fell behind it.
+        routes.Clear();
+        w.Find("Waves")!.GetAllInChildren(routes);
+        Assert.All(routes, r => Assert.True(r.Object.Position.Z > run.Camera.Position.Z - 41f, $"{r.Object.Name} lingers behind the camera"));
         Assert.Equal(0, w.Log.Count(LogLevel.Error));
     }
 
