@@ -45,7 +45,7 @@ public sealed record VehicleKind
     /// <summary>Adds the kind's hit handler to a hit object, with its own fields set.</summary>
     internal Func<SceneObject, VehicleParts, EnemyHitHandler> AddHandler { get; }
 
-    // Three bolts: it falls in a moment, but comes in flights and rams what it cannot shoot.
+    // A few bolts bring it down, but it comes in flights and rams what it cannot shoot.
     public static readonly VehicleKind EnemyShip = new("EnemyShip", VehicleBody.Flyer, 1.2f,
         new VehicleGun(GunMount.Forward, new GunValues(Tags.BoltGatling, 1.6f, 1)), 30, static (hit, parts) =>
         {
