@@ -11,11 +11,22 @@ namespace Play;
 /// with one finger through the engine's input and never touches the game itself.
 /// </summary>
 /// <remarks>
+/// <para>
 /// Every frame it scores places the ship could fly to, on a few rows low on the screen: shots on
 /// their way to the ship in the next half second and beams it would fly into cost their damage,
 /// pickups near the way and an enemy in the line of fire pay. It then puts the finger where the
 /// ship flies to the best place. It draws no random numbers, so a seeded run plays the same way
 /// every time.
+/// </para>
+/// <para>
+/// An enemy is what the camera shows with a hit handler, hurt through the colliders that hand
+/// that handler their contacts, and only while its bar, if it has one, is shown: so a boss is
+/// left alone while its hit boxes are off and its destroyers are shot first, and what rides on it
+/// with a body of its own (its missiles) never draws the fire. One target is kept in the line of
+/// fire, led as it moves, until it falls, passes, goes beyond the ship's reach or shows by its
+/// bar that it will not fall in time; an enemy that keeps pace with the camera never passes, so
+/// it is never given up.
+/// </para>
 /// </remarks>
 public sealed class Autopilot
 {

@@ -147,8 +147,10 @@ internal sealed class VehicleKit(World world, EnemyKit kit, TowerKit towers)
             case GunMount.Aimed:
                 AimedGun(mount, gun);
                 return null;
-            default:
+            case GunMount.Turret:
                 return towers.GunHead(mount, gun.Range, gun.Fire);
+            default:
+                return null;
         }
     }
 
