@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Game;
+using Game.Level;
 using Game.Scenes;
 using Play;
 
@@ -8,7 +9,8 @@ namespace Bench;
 
 /// <summary>
 /// A whole run of "Level1" from a fresh save with the console's autopilot at the controls: the
-/// world is built afresh and the course is played past the boss's position, every wave of it.
+/// world is built afresh and the level is played to the win, every wave of the course, the boss
+/// fight and the save of the run that follows the win.
 /// </summary>
 /// <remarks>
 /// Counted per frame: the mean is the wall time of one frame of the run (building the level
@@ -18,8 +20,8 @@ namespace Bench;
 [MemoryDiagnoser]
 public class AutopilotRunBenchmark
 {
-    /// <summary>150 seconds of the level at its 35 frames a second: past the boss's position at 850.</summary>
-    public const int Frames = 150 * 35;
+    /// <summary>The level at its 35 frames a second, long enough for the boss to fall and for the save of the run that follows.</summary>
+    public const int Frames = 215 * 35;
 
     private string root = null!;
     private int runs;
@@ -48,7 +50,11 @@ public class AutopilotRunBenchmark
             pilot.Feed();
             world.Step();
         }
-        return world.FindWithTag(Tags.Player) is null ? 0 : 1;
+        // A run that is not won measures something else.
+        var game = world.FindWithTag(Tags.GameController)?.Get<GameController>();
+        if (game is not { coinFlag: true })
+            throw new InvalidOperationException("the autopilot did not win the level and keep the run");
+        return world.Objects.Count;
     }
 
     [GlobalCleanup]

@@ -11,14 +11,31 @@ namespace Play;
 /// with one finger through the engine's input and never touches the game itself.
 /// </summary>
 /// <remarks>
+/// <para>
 /// Every frame it scores places the ship could fly to, on a few rows low on the screen: shots on
 /// their way to the ship in the next half second and beams it would fly into cost their damage,
 /// pickups near the way and an enemy in the line of fire pay. It then puts the finger where the
 /// ship flies to the best place. It draws no random numbers, so a seeded run plays the same way
 /// every time.
+/// </para>
+/// <para>
+/// An enemy is what the camera shows with a hit handler, hurt through the colliders that hand
+/// that handler their contacts, and only while its bar, if it has one, is shown: so a boss is
+/// left alone while its hit boxes are off and its destroyers are shot first, and what rides on it
+/// with a body of its own (its missiles) never draws the fire. One target is kept in the line of
+/// fire, led as it moves, until it falls, passes, goes beyond the ship's reach or shows by its
+/// bar that it will not fall in time; an enemy that keeps pace with the camera never passes, so
+/// it is never given up.
+/// </para>
 /// </remarks>
 public sealed class Autopilot
 {
+    /// <summary>
+    /// Game seconds a run with the autopilot lasts unless the command line says otherwise: the
+    /// first level to its boss, the fight, the fly-away and the results that follow it.
+    /// </summary>
+    public const double RunSeconds = 300;
+
     /// <summary>The ship flies to the point this many pixels up the screen from the finger.</summary>
     public const float FingerBelowShip = 140f;
 
@@ -70,9 +87,9 @@ public sealed class Autopilot
     // A move between two frames longer than this is a pooled object handed out again, not a flight.
     private const float Jump = 5f;
 
-    // What the ship can see ahead of the camera and across it.
-    private const float ViewAhead = 22f;
-    private const float ViewAcross = 14f;
+    // An enemy counts as seen this many pixels inside the screen's edge: one at the very edge is
+    // only partly in view, and a turret there cannot be aimed at yet.
+    private const float ScreenMargin = 20f;
 
     // Scores: danger in points of damage; the rewards a few points each, so a shot always wins.
     private const float TargetReward = 3f;
@@ -100,6 +117,16 @@ public sealed class Autopilot
 
     // Given up only when it would take this many times the time left: a dodge now and then slows the fire.
     private const float GiveUpShare = 2f;
+
+    // An enemy that closes on the ship more slowly than this, in units a second, keeps pace with
+    // the camera (a boss and what it carries): it never passes, whatever the measuring's noise says.
+    private const float KeepsPace = 1f;
+
+    // Seconds at most before an enemy given up is judged again.
+    private const float Rejudge = 3f;
+
+    // How many units of the ranking a full life bar weighs against an empty one.
+    private const float WoundedFirst = 3f;
 
     // How often the scene is searched again for enemies that a hit can reach.
     private const double RescanSeconds = 0.5;
@@ -195,7 +222,7 @@ public sealed class Autopilot
         var at = Flat(ship.Position);
         LookAtShots(at, now);
         LookAtPickups();
-        LookAtEnemies(at, camera, now);
+        LookAtEnemies(at, view, now);
         SwapTracks();
         PickTarget(at, now);
 
@@ -260,9 +287,8 @@ public sealed class Autopilot
     }
 
     /// <summary>
-    /// What the ship can hurt: the objects with a hit handler, each with the colliders a bolt may
-    /// touch (its own and its parts', but not those of a part with a handler of its own) and its
-    /// life bar. Found again now and then, as objects come and go.
+    /// What the ship can hurt: the objects with a hit handler, each with the colliders whose
+    /// contacts reach it and its life bar. Found again now and then, as objects come and go.
     /// </summary>
     private void Rescan()
     {
@@ -280,7 +306,8 @@ public sealed class Autopilot
                 continue;
             int first = hitColliders.Count;
             bars.Clear();
-            CollectParts(o);
+            CollectBars(o);
+            CollectHitColliders(o, o.Get<RigidBody>() is not null);
             if (hitColliders.Count > first)
                 hittable.Add(new Hittable(o, bars.Count > 0 ? bars[0] : null, first, hitColliders.Count - first));
         }
@@ -288,18 +315,44 @@ public sealed class Autopilot
         bars.Clear();
     }
 
-    private void CollectParts(SceneObject part)
+    /// <summary>The bars of an enemy and of its parts, but not those of a part that is an enemy of its own.</summary>
+    private void CollectBars(SceneObject part)
+    {
+        part.GetAll(bars);
+        var children = part.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Get<EnemyHitHandler>() is null)
+                CollectBars(children[i]);
+    }
+
+    /// <summary>
+    /// The colliders a bolt hurts the enemy through: its own, and where it has a body, those of
+    /// the parts that ride on that body without one of their own. A part with a body of its own
+    /// (a boss's turret or missile) keeps its contacts, and a part of an enemy without a body (a
+    /// tower's range) never hands its contacts on.
+    /// </summary>
+    private void CollectHitColliders(SceneObject part, bool throughBody)
     {
         colliders.Clear();
         part.GetAll(colliders);
         hitColliders.AddRange(colliders);
-        part.GetAll(bars);
+        if (!throughBody)
+            return;
         var children = part.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            if (children[i].Get<EnemyHitHandler>() is null)
-                CollectParts(children[i]);
+            var child = children[i];
+            if (child.Get<RigidBody>() is null && child.Get<EnemyHitHandler>() is null)
+                CollectHitColliders(child, throughBody: true);
         }
+    }
+
+    /// <summary>Whether a place shows on the screen, as the camera projects it.</summary>
+    private bool OnScreen(Camera view, Vector3 place)
+    {
+        var screen = view.WorldToScreenPoint(place);
+        return screen.Z > 0f && screen.X >= ScreenMargin && screen.X <= world.Screen.Width - ScreenMargin
+               && screen.Y >= ScreenMargin && screen.Y <= world.Screen.Height - ScreenMargin;
     }
 
     private bool CanBeHit(in Hittable enemy)
@@ -417,7 +470,7 @@ public sealed class Autopilot
         }
     }
 
-    private void LookAtEnemies(Vector2 ship, Vector3 camera, float now)
+    private void LookAtEnemies(Vector2 ship, Camera view, float now)
     {
         enemies.Clear();
         for (int i = 0; i < hittable.Count; i++)
@@ -425,20 +478,20 @@ public sealed class Autopilot
             var enemy = hittable[i];
             if (!CanBeHit(enemy) || (setAside.TryGetValue(enemy.Body, out float until) && now < until))
                 continue;
-            Sight(enemy.Body, enemy.Life, ship, camera, now, dodge: true);
+            Sight(enemy.Body, enemy.Life, ship, view, now, dodge: true);
         }
         found.Clear();
         world.FindAllWithTag(Tags.Enemy, found);
         for (int i = 0; i < found.Count; i++)
             if (found[i].Get<Renderer>() is not null)
-                Sight(found[i], null, ship, camera, now, dodge: false);
+                Sight(found[i], null, ship, view, now, dodge: false);
     }
 
     /// <param name="dodge">Whether to dodge it as a missile when it comes fast; a tagged enemy is dodged as a shot already.</param>
-    private void Sight(SceneObject body, Bar? life, Vector2 ship, Vector3 camera, float now, bool dodge)
+    private void Sight(SceneObject body, Bar? life, Vector2 ship, Camera view, float now, bool dodge)
     {
         var p = Flat(body.Position);
-        if (p.Y <= ship.Y || p.Y > camera.Z + ViewAhead || MathF.Abs(p.X - camera.X) > ViewAcross)
+        if (p.Y <= ship.Y || !OnScreen(view, body.Position))
             return;
         Watch(body, p, now, out var velocity);
         enemies.Add(new Sighted(body, p, velocity, life));
@@ -460,7 +513,7 @@ public sealed class Autopilot
         if (target is not null)
         {
             int index = IndexOf(target);
-            if (index < 0 || enemies[index].At.Y - ship.Y < PassingDistance)
+            if (index < 0 || enemies[index].At.Y - ship.Y < PassingDistance || !InReach(enemies[index], ship))
                 target = null;
             else if (SetAsideUntil(enemies[index], ship, now) is { } until)
             {
@@ -473,26 +526,43 @@ public sealed class Autopilot
         float nearest = float.PositiveInfinity;
         for (int i = 0; i < enemies.Count; i++)
         {
-            float ahead = enemies[i].At.Y - ship.Y;
-            // A missile is dodged, not chased.
-            if (ahead < PickDistance || enemies[i].Velocity.LengthSquared() > MissileSpeed * MissileSpeed)
+            var e = enemies[i];
+            float ahead = e.At.Y - ship.Y;
+            // A missile is dodged, not chased; one the ship cannot get under waits until it can.
+            if (ahead < PickDistance || e.Velocity.LengthSquared() > MissileSpeed * MissileSpeed || !InReach(e, ship))
                 continue;
-            // Nearest first: it shoots soonest and passes first; across the level breaks a tie.
-            float rank = ahead + MathF.Abs(enemies[i].At.X - ship.X) * 0.25f;
+            // Nearest first: it shoots soonest and passes first; across the level breaks a tie,
+            // and of enemies side by side the one with the least life left goes first.
+            float rank = ahead + MathF.Abs(AimX(e, ship) - ship.X) * 0.25f + LifeLeft(e) * WoundedFirst;
             if (rank < nearest)
             {
                 nearest = rank;
-                target = enemies[i].Body;
+                target = e.Body;
             }
         }
         aimedSeconds = 0f;
         lastAimedAt = now;
     }
 
+    /// <summary>Where across the level the ship must be for its bolts to meet the enemy as it moves.</summary>
+    private static float AimX(in Sighted enemy, Vector2 ship) =>
+        enemy.At.X + enemy.Velocity.X * (enemy.At.Y - ship.Y) / BoltSpeed;
+
+    /// <summary>Whether the ship can get under the enemy: its bolts reach as far across as the ship goes, and a little beyond.</summary>
+    private static bool InReach(in Sighted enemy, Vector2 ship)
+    {
+        float x = AimX(enemy, ship);
+        return x >= LeftmostX - AlignSure && x <= RightmostX + AlignSure;
+    }
+
+    private static float LifeLeft(in Sighted enemy) =>
+        enemy.Life is { Maximum: > 0f } bar ? Math.Clamp(bar.Value / bar.Maximum, 0f, 1f) : 1f;
+
     /// <summary>
     /// Judged by its life bar after a while in the line of fire: an enemy whose bar has not moved
     /// is left alone for a while (a hit may not reach it yet); one whose bar falls too slowly to
-    /// empty before it passes is left alone for good. Null: keep firing at it.
+    /// empty before it passes is left alone until it would have passed. One that keeps pace with
+    /// the camera never passes, so it is never given up. Null: keep firing at it.
     /// </summary>
     private float? SetAsideUntil(in Sighted enemy, Vector2 ship, float now)
     {
@@ -501,7 +571,7 @@ public sealed class Autopilot
         var bar = enemy.Life;
         if (bar is null || bar.Maximum <= 0f)
             return null;
-        if (MathF.Abs(enemy.At.X - ship.X) > AlignReach)
+        if (MathF.Abs(AimX(enemy, ship) - ship.X) > AlignReach)
             return null;
         float life = bar.Value / bar.Maximum;
         if (aimedSeconds == 0f)
@@ -514,10 +584,12 @@ public sealed class Autopilot
             return now + UnhurtPause;
         // It passes the ship as the camera brings the ship up to it, unless it keeps pace.
         float closing = cameraSpeed - enemy.Velocity.Y;
-        if (closing <= 0.1f)
+        if (closing <= KeepsPace)
             return null;
         float left = (enemy.At.Y - ship.Y - PassingDistance) / closing;
-        return life / rate > left * GiveUpShare ? float.PositiveInfinity : null;
+        // Until it would have passed, or a little while: one that slows down to keep pace (a boss
+        // coming to its place) is judged again.
+        return life / rate > left * GiveUpShare ? now + MathF.Min(left, Rejudge) : null;
     }
 
     private int IndexOf(SceneObject body)

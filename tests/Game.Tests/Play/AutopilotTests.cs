@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Engine;
+using Game.Data;
 using Game.Enemies;
 using Game.Level;
 using Game.Scenes;
@@ -162,6 +164,108 @@ public class AutopilotTests
         Assert.Equal(x, field.Ship.Position.X, 0.6f);
     }
 
+    /// <summary>
+    /// A boss as a level has one: a body, a hit box that is off until the boss can be hurt, and a
+    /// missile riding on it with a body and a trigger of its own, whose contacts never reach the boss.
+    /// </summary>
+    private static (SceneObject Boss, BoxCollider HitBox) Boss(World w, float x)
+    {
+        var boss = w.Create("Boss");
+        boss.Position = new Vector3(x, PlayerController.PlayHeight, CameraZ + 15f);
+        boss.Add<Renderer>();
+        boss.Add<RigidBody>().IsKinematic = true;
+        var box = boss.Add<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(4f, 2f, 4f);
+        box.Enabled = false;
+        boss.Add<DestroyByContactGatling>();
+        var missile = w.Create("Missile", boss);
+        missile.LocalPosition = new Vector3(1.5f, 3f, -2f);
+        missile.Add<RigidBody>().IsKinematic = true;
+        missile.Add<SphereCollider>().IsTrigger = true;
+        return (boss, box);
+    }
+
+    [Fact]
+    public void Leaves_a_boss_alone_until_its_hit_box_is_on_whatever_rides_on_it()
+    {
+        BoxCollider hitBox = null!;
+        using var field = new Field(w => hitBox = Boss(w, 6f).HitBox);
+
+        field.Fly(1, field.Ship);
+        Assert.Equal(0f, field.Ship.Position.X, 0.6f);
+
+        hitBox.Enabled = true;
+        field.Fly(1, field.Ship);
+        Assert.Equal(6f, field.Ship.Position.X, 0.6f);
+    }
+
+    /// <summary>A tower whose bar the test empties itself, one point at a time, as slow fire would.</summary>
+    private static SceneObject ToughTower(World w, float x, float ahead)
+    {
+        var tower = w.Create("GatlingTower");
+        tower.Position = new Vector3(x, PlayerController.PlayHeight, CameraZ + ahead);
+        tower.Add<Renderer>();
+        SphereColliderOn(tower, 1.5f);
+        tower.Add<DestroyByContactGatling>();
+        var bar = w.Create("HealthBar", tower).Add<Bar>();
+        bar.Maximum = 100f;
+        bar.Value = 100f;
+        return tower;
+    }
+
+    private static void SphereColliderOn(SceneObject obj, float radius)
+    {
+        var trigger = obj.Add<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = radius;
+    }
+
+    [Fact]
+    public void Takes_up_again_an_enemy_given_up_as_too_tough_once_it_keeps_pace()
+    {
+        SceneObject tough = null!, easy = null!;
+        using var field = new Field(w =>
+        {
+            tough = ToughTower(w, -6f, 14f);
+            easy = w.Create("GaussTower");
+            easy.Position = new Vector3(4f, PlayerController.PlayHeight, CameraZ + 16f);
+            easy.Add<Renderer>();
+            SphereColliderOn(easy, 1.5f);
+            easy.Add<DestroyByContactGauss>();
+        });
+        field.Camera.Add<RigidBody>().Velocity = new Vector3(0f, 0f, 6f);
+        var bar = tough.FindChild("HealthBar")!.Get<Bar>()!;
+
+        // The nearer first; coming down the screen with a bar that hardly falls, it is not worth
+        // the fire before it passes, and the ship turns to the other.
+        bool tookTough = false;
+        int frames = 0;
+        while (MathF.Abs(field.Ship.Position.X - 4f) > 0.6f)
+        {
+            SlowFire(field, bar);
+            tookTough |= MathF.Abs(field.Ship.Position.X + 6f) < 0.6f;
+            Assert.True(++frames < 35 * 4, "the ship never gave the tough tower up");
+        }
+        Assert.True(tookTough);
+
+        // The other falls, and the tough one now keeps pace, as a boss that has come to its place:
+        // it never passes, so it is worth the fire after all.
+        field.World.Destroy(easy);
+        tough.Add<RigidBody>().Velocity = new Vector3(0f, 0f, 6f);
+        for (int i = 0; i < 35 * 5; i++)
+            SlowFire(field, bar);
+
+        Assert.Equal(-6f, field.Ship.Position.X, 0.6f);
+    }
+
+    private static void SlowFire(Field field, Bar bar)
+    {
+        bar.Value -= 0.02f;
+        field.Pilot.Feed();
+        field.World.Step();
+    }
+
     [Fact]
     public void Leaves_alone_an_enemy_that_a_hit_cannot_reach()
     {
@@ -256,6 +360,32 @@ public class AutopilotTests
             Assert.True(w.Find(ObjectNames.MainCamera)!.Position.Z >= 850f);
             Assert.InRange(w.Find(ObjectNames.GameController)!.Get<Highscore>()!.killedCount, 5, 100);
         }
+    }
+
+    [Fact]
+    public void Wins_level_1_from_a_fresh_save_with_the_default_seed_and_the_save_keeps_the_run()
+    {
+        using var t = new TestWorld();
+        var options = PlayCommand.Parse(["--data", t.DataFolder, "--scene", "Level1", "--autopilot", "--clock", "2026-03-14T12:00:00"],
+            TextWriter.Null, TextWriter.Null, out _)!;
+        var output = new StringWriter();
+
+        int code = new HeadlessRun(options, output).Run();
+
+        Assert.Equal(0, code);
+        var outcome = Regex.Match(output.ToString(), @"outcome: won, (\d) stars?, mission points (\d+), kills (\d+), coins (\d+)");
+        Assert.True(outcome.Success, output.ToString()[^400..]);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(t.SaveFile));
+        var record = new GameData();
+        SaveFileFormat.Apply(doc.RootElement, record);
+        Assert.Equal(int.Parse(outcome.Groups[1].Value), record.level1Stars);
+        Assert.InRange(record.level1Stars, 1, 3);
+        Assert.True(record.level2Playable);
+        Assert.True(record.progress >= 2);
+        Assert.Equal(int.Parse(outcome.Groups[2].Value), record.totalScore);
+        Assert.Equal(int.Parse(outcome.Groups[4].Value), record.coinCount);
+        Assert.True(record.coinCount > 0);
+        Assert.Contains("no warnings or errors", output.ToString());
     }
 
     [Fact]

@@ -196,11 +196,12 @@ public class Level1PlayTests
     }
 
     [Fact]
-    public void Every_group_wakes_at_its_camera_position_its_craft_set_off_on_their_paths_and_its_tesla_gates_arm()
+    public void Every_group_wakes_at_its_camera_position_its_units_set_off_on_their_paths_its_tesla_gates_arm_and_what_passed_is_cleared()
     {
-        // Without a finger the ship stays behind at the start, out of every range.
+        // The ship is out of reach of every shot and rammer, so the camera never stops on the way.
         using var run = new HeldRun();
         var w = run.World;
+        run.Ship.Get<SphereCollider>()!.Enabled = false;
         var trigger = run.Trigger;
         var phaseWoke = new int?[trigger.phases.Length];
         var tankWoke = new int?[trigger.tanks.Length];
@@ -210,7 +211,7 @@ public class Level1PlayTests
         foreach (var phase in trigger.phases)
             phase!.GetAllInChildren(coils, includeInactive: true);
         int last = Math.Max(trigger.cameraPositions.Max(), coils.Max(c => c.startTeslaOnCamPosition)) + 2;
-        while (MathX.RoundHalfEven(run.Camera.Position.Z) < last)
+        while (MathX.RoundHalfEven(run.Camera.Position.Z) < last && w.Time.TimeSinceSceneLoad < 200f)
         {
             w.Step();
             int r = MathX.RoundHalfEven(run.Camera.Position.Z);
@@ -245,11 +246,25 @@ public class Level1PlayTests
 
         Assert.Equal(trigger.cameraPositions.Select(p => (int?)p), phaseWoke);
         Assert.Equal(trigger.cameraPositionTanks.Select(p => (int?)p), tankWoke);
-        // Two carriers and two gunboats; the last group has no tweens to wait for.
-        Assert.Equal(4, travelling);
+        // Every craft and ship or vehicle with a path, in the groups that play their tweens; the
+        // last group has no tweens to wait for.
+        Assert.Equal(TravellingUnits(trigger.phases.Length - 1), travelling);
         // Every frame of the position after arming sees the four coils of the two gates on.
         Assert.True(armed >= 4, $"only {armed} armed coils seen");
+        // What travelled has been cleared away by the play area's edge once it fell behind it.
+        routes.Clear();
+        w.Find("Waves")!.GetAllInChildren(routes);
+        Assert.All(routes, r => Assert.True(r.Object.Position.Z > run.Camera.Position.Z - 41f, $"{r.Object.Name} lingers behind the camera"));
         Assert.Equal(0, w.Log.Count(LogLevel.Error));
+    }
+
+    private static int TravellingUnits(int tweenedPhases)
+    {
+        int n = 0;
+        var phases = Level1Scene.Settings.Course.Phases;
+        for (int i = 0; i < tweenedPhases; i++)
+            n += phases[i].Units.Count(u => u.Path.Count > 0);
+        return n;
     }
 
     private static float Angle(Vector3 a, Vector3 b)

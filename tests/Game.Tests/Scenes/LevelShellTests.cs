@@ -34,8 +34,8 @@ public class LevelShellTests
                 new(20, Tesla(-10f, reach: 6f, armAfter: 4)),
                 new(30, Travelling(CraftKind.CannonCarrier, new(-20f, 6), seconds: 10f, new(0f, 2), new(20f, 0))),
                 new(40, Travelling(CraftKind.DestroyerBoat, new(4f, 12), seconds: 12f, new CoursePoint(-4f, -30))),
-                new(50, Standing(TowerKind.Hammer, 0f)),
-                new(60, Standing(TowerKind.Gauss, 2f)),
+                new(50, Standing(TowerKind.Hammer, 0f), Moving(VehicleKind.EnemyShip, new(4f, 10), seconds: 5f, new CoursePoint(4f, -20))),
+                new(60, Standing(TowerKind.Gauss, 2f), Moving(VehicleKind.Train, new(-8f, 0), seconds: 10f, new CoursePoint(-8f, 20))),
                 new(70, Standing(TowerKind.Gatling, 0f)),
             ],
             Tanks =
@@ -44,8 +44,8 @@ public class LevelShellTests
                 new(25, Standing(TowerKind.Gatling, -8f)),
                 new(35, Standing(TowerKind.Gauss, 8f)),
                 new(45, Standing(TowerKind.Gatling, -8f)),
-                new(55, Standing(TowerKind.Gauss, 8f)),
-                new(65, Standing(TowerKind.Gatling, -8f)),
+                new(55, RocketTower(8f)),
+                new(65, Parked(VehicleKind.Tank, -8f)),
             ],
         },
         AddWaveTrigger = static o => o.Add<KelmoEnemyMoverLevel5>(),
@@ -132,6 +132,27 @@ public class LevelShellTests
         carrier.GetAllInChildren(turrets, includeInactive: true);
         Assert.Equal(2, turrets.Count);
         Assert.All(turrets, h => Assert.Same(carrier, h.attachMainObject));
+
+        // A ship or vehicle starts at its row's place and travels its path; a train's wagons trail it.
+        var enemyShip = trigger.phases[4]!.FindChild("EnemyShip")!;
+        Assert.Equal(new Vector3(4f, PlayerController.PlayHeight, 50 + 10 + StandOff), enemyShip.Position);
+        Assert.Equal([new Vector3(4f, PlayerController.PlayHeight, 50 - 20 + StandOff)], enemyShip.Get<TweenPath>()!.Waypoints);
+        var wagons = new List<DestroyByContactTrain>();
+        trigger.phases[5]!.FindChild("Train")!.GetAllInChildren(wagons, includeInactive: true);
+        var z = wagons.Select(h => h.Object.Position.Z).ToArray();
+        Assert.Equal(VehicleKind.Train.Cars, z.Length);
+        Assert.Equal(60 + StandOff, z[0]);
+        Assert.All(z.Skip(1).Zip(z), pair => Assert.Equal(z[0] - z[1], pair.Second - pair.First, 3));
+        Assert.True(z[0] > z[1]);
+        // A parked one stands where its row puts it.
+        var tank = trigger.tanks[5]!.Children[0];
+        Assert.Equal(new Vector3(-8f, PlayerController.PlayHeight, 65 + StandOff), tank.Position);
+        Assert.Null(tank.Get<TweenPath>());
+        // A rocket tower stands on its base, its launcher beside it.
+        var site = trigger.tanks[4]!.Children[0];
+        Assert.Equal(new Vector3(8f, PlayerController.PlayHeight, 55 + StandOff), site.Position);
+        Assert.NotNull(site.GetInChildren<DestroyByContactRocketTower>(includeInactive: true));
+        Assert.NotNull(site.GetInChildren<RocketLauncher>(includeInactive: true));
     }
 
     [Fact]

@@ -14,9 +14,10 @@ internal static class CourseBuilder
     {
         var course = level.Course;
         var towers = new TowerKit(world, kit);
+        var kits = new Kits(towers, new VehicleKit(world, kit, towers), new RocketTowerKit(world, kit, towers));
         var waves = world.Create("Waves");
-        var phases = Groups(world, towers, waves, "Phase", course.Phases, course.StandOff);
-        var tanks = Groups(world, towers, waves, "Tank", course.Tanks, course.StandOff);
+        var phases = Groups(world, kits, waves, "Phase", course.Phases, course.StandOff);
+        var tanks = Groups(world, kits, waves, "Tank", course.Tanks, course.StandOff);
 
         var trigger = level.AddWaveTrigger(world.Create("EnemyMover"));
         trigger.phases = phases;
@@ -28,14 +29,14 @@ internal static class CourseBuilder
         return trigger;
     }
 
-    private static SceneObject?[] Groups(World world, TowerKit towers, SceneObject waves, string prefix, IReadOnlyList<CourseWave> entries, int standOff)
+    private static SceneObject?[] Groups(World world, Kits kits, SceneObject waves, string prefix, IReadOnlyList<CourseWave> entries, int standOff)
     {
         var groups = new SceneObject?[entries.Count];
         for (int i = 0; i < groups.Length; i++)
         {
             var group = world.Create(prefix + i, waves);
             foreach (var unit in entries[i].Units)
-                Unit(towers, group, unit, entries[i].CameraPosition, standOff);
+                Unit(kits, group, unit, entries[i].CameraPosition, standOff);
             // Switched off once filled: the trigger switches it on and never off.
             group.SetActive(false);
             groups[i] = group;
@@ -43,28 +44,41 @@ internal static class CourseBuilder
         return groups;
     }
 
-    private static void Unit(TowerKit towers, SceneObject group, CourseUnit unit, int position, int standOff)
+    private static void Unit(Kits kits, SceneObject group, CourseUnit unit, int position, int standOff)
     {
         var at = At(unit.At, position, standOff);
         switch (unit.Shape)
         {
             case CourseUnitShape.Tower:
-                towers.Tower(unit.Tower!, group, at);
+                kits.Towers.Tower(unit.Tower!, group, at);
                 break;
             case CourseUnitShape.TeslaCoil:
-                towers.Tesla(group, at, position + unit.ArmAfter, unit.Reach);
+                kits.Towers.Tesla(group, at, position + unit.ArmAfter, unit.Reach);
                 break;
             case CourseUnitShape.Craft:
-                var path = new Vector3[unit.Path.Count];
-                for (int i = 0; i < path.Length; i++)
-                    path[i] = At(unit.Path[i], position, standOff);
-                towers.Craft(unit.Craft!, group, at, path, unit.Seconds);
+                kits.Towers.Craft(unit.Craft!, group, at, Path(unit, position, standOff), unit.Seconds);
+                break;
+            case CourseUnitShape.Vehicle:
+                kits.Vehicles.Vehicle(unit.Vehicle!, group, at, Path(unit, position, standOff), unit.Seconds);
+                break;
+            case CourseUnitShape.RocketTower:
+                kits.RocketTowers.RocketTower(group, at);
                 break;
         }
     }
 
+    private static Vector3[] Path(CourseUnit unit, int position, int standOff)
+    {
+        var path = new Vector3[unit.Path.Count];
+        for (int i = 0; i < path.Length; i++)
+            path[i] = At(unit.Path[i], position, standOff);
+        return path;
+    }
+
     private static Vector3 At(CoursePoint point, int position, int standOff) =>
         new(point.X, PlayerController.PlayHeight, position + point.Past + standOff);
+
+    private readonly record struct Kits(TowerKit Towers, VehicleKit Vehicles, RocketTowerKit RocketTowers);
 
     private static int[] Positions(IReadOnlyList<CourseWave> entries)
     {

@@ -14,17 +14,19 @@ public sealed record CourseUnit
 
     public CourseUnitShape Shape { get; }
 
-    /// <summary>Where it stands, or for a craft where its path starts.</summary>
+    /// <summary>Where it stands, or for a craft or vehicle where its path starts.</summary>
     public CoursePoint At { get; }
 
     public TowerKind? Tower { get; private init; }
 
     public CraftKind? Craft { get; private init; }
 
-    /// <summary>The craft's path after its start.</summary>
+    public VehicleKind? Vehicle { get; private init; }
+
+    /// <summary>The path of a craft or vehicle after its start; none for a vehicle that stays where it is.</summary>
     public IReadOnlyList<CoursePoint> Path { get; private init; } = Array.Empty<CoursePoint>();
 
-    /// <summary>Seconds the craft takes over its path.</summary>
+    /// <summary>Seconds a craft or vehicle takes over its path.</summary>
     public float Seconds { get; private init; }
 
     /// <summary>How far across a Tesla coil's lightning reaches; the sign gives the side.</summary>
@@ -41,4 +43,13 @@ public sealed record CourseUnit
 
     public static CourseUnit Travelling(CraftKind craft, CoursePoint from, float seconds, params CoursePoint[] path) =>
         new(CourseUnitShape.Craft, from) { Craft = craft, Seconds = seconds, Path = path };
+
+    public static CourseUnit Moving(VehicleKind vehicle, CoursePoint from, float seconds, params CoursePoint[] path) =>
+        new(CourseUnitShape.Vehicle, from) { Vehicle = vehicle, Seconds = seconds, Path = path };
+
+    public static CourseUnit Parked(VehicleKind vehicle, float x, int past = 0) =>
+        new(CourseUnitShape.Vehicle, new CoursePoint(x, past)) { Vehicle = vehicle };
+
+    public static CourseUnit RocketTower(float x, int past = 0) =>
+        new(CourseUnitShape.RocketTower, new CoursePoint(x, past));
 }

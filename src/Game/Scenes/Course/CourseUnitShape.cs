@@ -11,4 +11,10 @@ public enum CourseUnitShape
 
     /// <summary>A craft with its turrets, travelling a path.</summary>
     Craft,
+
+    /// <summary>A ship or vehicle with its gun, travelling a path or parked.</summary>
+    Vehicle,
+
+    /// <summary>A rocket tower with its launcher.</summary>
+    RocketTower,
 }

@@ -17,6 +17,9 @@ internal sealed class EnemyKit
     public const float WreckLifetime = 10f;
     public const float LabelLifetime = 1.5f;
 
+    /// <summary>A train's smoke hangs over the track a little longer than its wreck would burn.</summary>
+    public const float SmokeLifetime = 4f;
+
     // Shots go back before they can leave the play area, whose edge would destroy them.
     public const float BoltLifetime = 1.5f;
     public const float LaserPieceLifetime = 0.5f;
@@ -24,6 +27,7 @@ internal sealed class EnemyKit
     public const float GatlingBoltSpeed = 20f;
     public const float GaussBoltSpeed = 25f;
     public const float DestroyerBoltSpeed = 18f;
+    public const float HelicopterBoltSpeed = 22f;
     public const float LaserPieceSpeed = 40f;
 
     private readonly SceneObject[] shots;
@@ -37,13 +41,16 @@ internal sealed class EnemyKit
         Wreck = EffectKit.Effect(world, templates, "Wreck", WreckLifetime);
         Wreck.Get<Renderer>()!.SharedMaterial = WreckMaterial;
         ScoreLabel = Label(world, templates);
+        Smoke = EffectKit.Effect(world, templates, "Smoke", SmokeLifetime);
         shots = new[]
         {
             EnemyShot(world, templates, Tags.BoltGatling, 0.4f, GatlingBoltSpeed, BoltLifetime),
             EnemyShot(world, templates, Tags.BoltGauss, 0.5f, GaussBoltSpeed, BoltLifetime),
             EnemyShot(world, templates, Tags.BoltDestroyer, 0.4f, DestroyerBoltSpeed, BoltLifetime),
+            EnemyShot(world, templates, Tags.BoltHelicopter, 0.4f, HelicopterBoltSpeed, BoltLifetime),
             EnemyShot(world, templates, Tags.Laser1, 0.3f, LaserPieceSpeed, LaserPieceLifetime),
         };
+        Missile = MissileKit.Template(world, templates, Explosion);
     }
 
     /// <summary>The ship every turret turns to.</summary>
@@ -56,6 +63,12 @@ internal sealed class EnemyKit
     public SceneObject MuzzleFlash { get; }
 
     public SceneObject Wreck { get; }
+
+    /// <summary>The smoke a train wagon leaves on the track.</summary>
+    public SceneObject Smoke { get; }
+
+    /// <summary>The body of the homing missile that rocket towers launch.</summary>
+    public RigidBody Missile { get; }
 
     /// <summary>A 3D text with a shadow text below it; the handlers write "N P" into both.</summary>
     public SceneObject ScoreLabel { get; }
@@ -74,6 +87,9 @@ internal sealed class EnemyKit
 
     /// <summary>A Tesla coil's body wears this once the coil is destroyed.</summary>
     public Material TeslaBurntMaterial { get; } = new() { MainTexture = "TeslaCoilBurnt" };
+
+    /// <summary>A rocket tower's base wears this once the tower is destroyed.</summary>
+    public Material RocketTowerBurntMaterial { get; } = new() { MainTexture = "RocketTowerBurnt" };
 
     public Material WreckMaterial { get; } = new() { MainTexture = "Wreck" };
 

@@ -30,7 +30,7 @@ internal sealed class TowerKit(World world, EnemyKit kit)
     private static readonly SoundClip HitClip = new("TowerHit", 0.2f);
 
     // Heads and mounts face down the level, towards the ship coming up it.
-    private static readonly Quaternion FacingShip = MathX.FromEuler(0f, 180f, 0f);
+    public static readonly Quaternion FacingShip = MathX.FromEuler(0f, 180f, 0f);
 
     public SceneObject Tower(TowerKind kind, SceneObject group, Vector3 at)
     {
@@ -46,7 +46,7 @@ internal sealed class TowerKit(World world, EnemyKit kit)
             hammer.electricity = electricity;
         }
         if (kind.Gun is { } gun)
-            Gun(AimingHead(tower, kind.Range), gun);
+            GunHead(tower, kind.Range, gun);
         else
             Beam(tower, kind.Range);
         return tower;
@@ -154,7 +154,7 @@ internal sealed class TowerKit(World world, EnemyKit kit)
     }
 
     /// <summary>A hit object: renderer, hit trigger and hit sound.</summary>
-    private SceneObject Body(SceneObject parent, string name, Vector3 at, float hitRadius)
+    public SceneObject Body(SceneObject parent, string name, Vector3 at, float hitRadius)
     {
         var body = world.Create(name, parent);
         body.Position = at;
@@ -172,6 +172,14 @@ internal sealed class TowerKit(World world, EnemyKit kit)
         head.LocalRotation = FacingShip;
         head.Add<Renderer>().SharedMaterial = kit.TowerMaterial;
         SceneParts.TriggerSphere(head, range);
+        return head;
+    }
+
+    /// <summary>A turning head tagged "Turret" with its barrel and gun, which fires once the ship comes into range.</summary>
+    public SceneObject GunHead(SceneObject mount, float range, GunValues gun)
+    {
+        var head = AimingHead(mount, range);
+        Gun(head, gun);
         return head;
     }
 
@@ -214,13 +222,14 @@ internal sealed class TowerKit(World world, EnemyKit kit)
         beam.speed = AimSpeed;
     }
 
-    private SceneObject LifeBar(SceneObject over)
+    /// <summary>A bar over a hit object that spans the enemy's whole life.</summary>
+    public SceneObject LifeBar(SceneObject over, int life = TowerLife)
     {
         var bar = world.Create("HealthBar", over);
         bar.LocalPosition = new Vector3(0f, 1f, -2.2f);
         var widget = bar.Add<Bar>();
-        widget.Maximum = TowerLife;
-        widget.Value = TowerLife;
+        widget.Maximum = life;
+        widget.Value = life;
         return bar;
     }
 }

@@ -3,8 +3,10 @@ using static Game.Scenes.CourseUnit;
 namespace Game.Scenes;
 
 /// <summary>
-/// The course of "Level1": towers at first, then craft crossing and coming down the level, Tesla
-/// gates to fly through, with single ground units between the groups.
+/// The course of "Level1": towers at first, then every kind of the first level in turn (enemy
+/// ships, craft crossing and coming down the level, bombers, helicopters, a train, tanks), Tesla
+/// gates to fly through, with single ground units (towers, parked tanks, rocket towers) between
+/// the groups.
 /// </summary>
 /// <remarks>
 /// The groups come at an even pace from shortly after the start, so there is always something to
@@ -13,7 +15,12 @@ namespace Game.Scenes;
 /// appearing. Ground units stand at the edges of the ship's reach, alternating sides. A Tesla gate
 /// has a coil at each side whose lightning leaves a gap in the middle; it arms a little after it
 /// wakes, once it is in view. Carriers cross the level broadside, drifting a little down it;
-/// gunboats come down the level against the ship, weaving to the other side.
+/// gunboats come down the level against the ship, weaving to the other side. Enemy ships dive at
+/// the ship in flights, weaving; bombers cross the screen diagonally; helicopters come in across
+/// the top and then hold their distance ahead of the ship, sweeping from side to side at the
+/// camera's pace, until they stop and fall behind; the train runs up the level beside the ship's
+/// way more slowly than the camera, so it stays in view for a long while; tanks drive down the
+/// level towards the ship.
 /// </remarks>
 internal static class Level1Course
 {
@@ -29,32 +36,54 @@ internal static class Level1Course
         Phases =
         [
             new(72, Standing(TowerKind.Gatling, -5f), Standing(TowerKind.Gatling, 5f)),
-            new(120, Standing(TowerKind.Gauss, -4f), Standing(TowerKind.Gauss, 4f)),
+            new(120, Flight(0f, 0), Flight(-3f, 5), Flight(3f, 5)),
             new(168, Standing(TowerKind.Hammer, 0f), Standing(TowerKind.Gatling, -9f), Standing(TowerKind.Gatling, 9f)),
             new(216, Travelling(CraftKind.CannonCarrier, new(-22f, 8), seconds: 14f, new(0f, 4), new(22f, 0))),
-            new(264, Standing(TowerKind.Laser, 7f), Standing(TowerKind.Gatling, -6f)),
+            new(264,
+                Moving(VehicleKind.Bomber, new(-20f, 0), seconds: 10f, new CoursePoint(20f, 24)),
+                Moving(VehicleKind.Bomber, new(20f, 4), seconds: 12f, new CoursePoint(-20f, 28))),
             new(312, Travelling(CraftKind.DestroyerBoat, new(6f, 18), seconds: 20f, new(6f, 4), new(-6f, -8), new(-6f, -42))),
-            new(360, Standing(TowerKind.Hammer, -5f), Standing(TowerKind.Hammer, 5f)),
+            new(360, Hover(-1f), Standing(TowerKind.Hammer, 6f)),
             new(408, Standing(TowerKind.Laser, -8f), Standing(TowerKind.Gauss, 6f)),
             new(456, TeslaGate),
-            new(504, Travelling(CraftKind.CannonCarrier, new(22f, 8), seconds: 14f, new(0f, 4), new(-22f, 0))),
-            new(552, Standing(TowerKind.Gatling, -7f), Standing(TowerKind.Gauss, 0f), Standing(TowerKind.Gatling, 7f)),
-            new(600, Travelling(CraftKind.DestroyerBoat, new(-6f, 18), seconds: 20f, new(-6f, 4), new(6f, -8), new(6f, -42))),
-            new(648, Standing(TowerKind.Hammer, -6f), Standing(TowerKind.Laser, 6f)),
+            new(504, Moving(VehicleKind.Train, new(-8f, 0), seconds: 20f, new CoursePoint(-8f, 60))),
+            new(552,
+                Moving(VehicleKind.Tank, new(-6f, 4), seconds: 16f, new CoursePoint(-6f, -4)),
+                Moving(VehicleKind.Tank, new(6f, 10), seconds: 16f, new CoursePoint(6f, 2))),
+            new(600,
+                Travelling(CraftKind.DestroyerBoat, new(-6f, 18), seconds: 20f, new(-6f, 4), new(6f, 8), new(6f, -42)),
+                Flight(6f, 16), Flight(9f, 21)),
+            new(648, Hover(-1f), Hover(1f, past: -4)),
             // A gate with a tower behind it, waiting in the gap.
             new(720, [.. TeslaGate, Standing(TowerKind.Gatling, 0f, past: 8)]),
         ],
         Tanks =
         [
             new(96, Standing(TowerKind.Gauss, 10f)),
-            new(144, Standing(TowerKind.Gatling, -10f)),
-            new(192, Standing(TowerKind.Gauss, 10f)),
+            new(144, Parked(VehicleKind.Tank, -10f)),
+            new(192, RocketTower(10f)),
             new(240, Standing(TowerKind.Gauss, -10f)),
-            new(288, Standing(TowerKind.Gatling, 10f)),
-            new(384, Standing(TowerKind.Gauss, -10f)),
+            new(288, Parked(VehicleKind.Tank, 10f)),
+            new(384, RocketTower(-10f)),
             new(480, Standing(TowerKind.Gauss, 10f)),
-            new(576, Standing(TowerKind.Gatling, -10f)),
-            new(672, Standing(TowerKind.Gauss, 10f)),
+            new(576, Parked(VehicleKind.Tank, -10f)),
+            new(672, RocketTower(10f)),
         ],
     };
+
+    /// <summary>An enemy ship of a flight: it dives down the level, weaving once to each side.</summary>
+    private static CourseUnit Flight(float x, int past) =>
+        Moving(VehicleKind.EnemyShip, new(x, past), seconds: 6f, new(x - 4f, past - 8), new(x + 4f, past - 16), new(x, past - 24));
+
+    /// <summary>
+    /// A helicopter that comes in across the top of the screen, from the side given, and then sweeps
+    /// to and fro at the camera's pace; when its path ends it hangs where it is and falls behind.
+    /// </summary>
+    /// <remarks>
+    /// A path is travelled at an even pace, so the entry holds its place along the level (the
+    /// camera brings it down the screen) and each sweep gains on it as fast as the camera moves.
+    /// </remarks>
+    private static CourseUnit Hover(float side, int past = 0) =>
+        Moving(VehicleKind.Helicopter, new(-14f * side, past), seconds: 12f,
+            new(8f * side, past), new(-8f * side, past + 18), new(8f * side, past + 36), new(-8f * side, past + 54));
 }
