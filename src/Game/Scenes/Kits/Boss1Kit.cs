@@ -2,13 +2,15 @@ using System.Numerics;
 using Engine;
 using Game.Enemies;
 using Game.Level;
+using Game.Level.Effects;
 
 namespace Game.Scenes;
 
 /// <summary>
 /// The first boss and its arena, switched off until the level's wave trigger wakes it: the
 /// encounter and the missile launcher on the arena, and the boss ship with its three destroyer
-/// turrets, two guns, four missiles, engine flames, effects, hit boxes and bar.
+/// turrets, two guns, four missiles with their trails, engine flames, effects, hit boxes and bar,
+/// and its wreck, which goes up in a chain of explosions.
 /// </summary>
 /// <remarks>
 /// The boss waits below the bottom of the screen, keeping pace with the camera so that it stays
@@ -47,6 +49,15 @@ internal static class Boss1Kit
     public const int BarMaximum = 100;
 
     private static readonly SoundClip HitClip = new("BossHit", 0.2f);
+
+    // A short hot streak: the missiles are fast, so under a second of path is long enough to follow.
+    private static readonly RibbonValues MissileRibbon = new(0.4f, 0.05f, 16, new Color(1f, 0.6f, 0.2f, 0.9f), new Color(1f, 0.3f, 0.1f, 0f));
+
+    // The wreck's chain: blasts at the hull's four corners and its middle, one a second as the chain
+    // goes, each over before the next, so the wreck seems to break up piece by piece.
+    private const string WreckState = "Breaking";
+    private const float WreckBlastSeconds = 0.8f;
+    private static readonly Vector3[] WreckBlastsAt = { new(-4f, 0.5f, 3f), new(4f, 0.5f, -3f), new(-3f, 0.5f, -4f), new(3f, 0.5f, 4f), new(0f, 1f, 0f) };
 
     private static readonly Vector3[] DestroyersAt = { new(-4f, 0f, -1f), new(4f, 0f, -1f), new(0f, 0f, 2f) };
 
@@ -99,8 +110,7 @@ internal static class Boss1Kit
         var handler = boss.Add<DestroyByContactBoss1>();
         boss.Add<SoundSource>().Clip = HitClip;
         handler.healthBar = HealthBar(world, arena);
-        handler.destroyedBoss1 = Part(world, templates, "DestroyedBoss1", Vector3.Zero, on: true);
-        handler.destroyedBoss1.Get<Renderer>()!.SharedMaterial = kit.WreckMaterial;
+        handler.destroyedBoss1 = Wreck(world, templates, kit);
         handler.burning_HQ = Part(world, boss, "Burning_HQ", new Vector3(0f, 0.5f, 0f), on: false);
         handler.thunderLeft = Part(world, boss, "ThunderLeft", new Vector3(-3f, 0.5f, 0f), on: false);
         handler.thunderRight = Part(world, boss, "ThunderRight", new Vector3(3f, 0.5f, 0f), on: false);
@@ -120,10 +130,12 @@ internal static class Boss1Kit
         var launcher = arena.Add<BossRocketLauncher>();
         var missiles = new SceneObject[MissilesAt.Length];
         var smokes = new SceneObject[MissilesAt.Length];
+        var ribbon = new Material { MainTexture = "Ribbon" };
         for (int i = 0; i < missiles.Length; i++)
         {
             missiles[i] = Missile(world, boss, "BossMissile" + (i + 1), MissilesAt[i], kit.Explosion);
             smokes[i] = Part(world, missiles[i], "RocketSmoke" + (i + 1), new Vector3(0f, 0f, -0.8f), on: false);
+            TrailKit.Ribbon(world, missiles[i], "MissileTrail" + (i + 1), MissileRibbon, ribbon);
         }
         controller.rocket1 = launcher.bossMissile1 = missiles[0];
         controller.rocket2 = launcher.bossMissile2 = missiles[1];
@@ -202,6 +214,31 @@ internal static class Boss1Kit
         homing.rocketExplosion = explosion;
         homing.Enabled = false;
         return missile;
+    }
+
+    /// <summary>
+    /// The wreck's template: its copy enters the animation's one state, whose first moment sets off
+    /// the chain of blasts waiting switched off on it.
+    /// </summary>
+    private static SceneObject Wreck(World world, SceneObject templates, EnemyKit kit)
+    {
+        var wreck = Part(world, templates, "DestroyedBoss1", Vector3.Zero, on: true);
+        wreck.Get<Renderer>()!.SharedMaterial = kit.WreckMaterial;
+        var chain = wreck.Add<AllExplosionManager>();
+        chain.explosions = new SceneObject?[WreckBlastsAt.Length];
+        for (int i = 0; i < WreckBlastsAt.Length; i++)
+        {
+            var blast = EffectKit.Effect(world, wreck, "WreckBlast" + (i + 1), WreckBlastSeconds);
+            blast.LocalPosition = WreckBlastsAt[i];
+            // Part of the wreck, not the pool's: it goes out and stays.
+            blast.Get<ParticleSystem>()!.WhenFinished = FinishAction.SwitchOff;
+            blast.SetActive(false);
+            chain.explosions[i] = blast;
+        }
+        var graph = new AnimationGraph();
+        graph.AddState(WreckState).AddEvent(0f, nameof(AllExplosionManager.startMultipleExplosion));
+        wreck.Add<AnimationController>().Graph = graph;
+        return wreck;
     }
 
     private static SceneObject HealthBar(World world, SceneObject arena)

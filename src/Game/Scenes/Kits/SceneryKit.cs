@@ -1,12 +1,14 @@
 using System.Numerics;
 using Engine;
 using Game.Level;
+using Game.Level.Effects;
 
 namespace Game.Scenes;
 
 /// <summary>
 /// Builds a level's scenery from its values: the ground with its extension, the pieces built at the
-/// start, the flights, the vehicles and the crawler that lays tracks. Templates wait under the
+/// start, the flights, the vehicles and the crawler that lays tracks, and the level's looks: the
+/// scrolling strips, the lights that run through sprite sheets and the ship's ribbon trail. Templates wait under the
 /// switched-off "Templates". Nothing here has a collider or a tag and nothing draws on the random
 /// source, so scenery never changes how a level plays.
 /// </summary>
@@ -20,6 +22,19 @@ internal sealed class SceneryKit
     private static readonly Vector3 VehicleSize = new(2f, 1.5f, 4f);
     private static readonly Vector3 TrackSize = new(1.8f, 0.05f, 0.6f);
 
+    // A warning light on each power box running from dark to bright, twice a second.
+    private const int PowerLightCells = 4;
+    private const int PowerLightCellsPerSecond = 8;
+
+    // The beacon at the road's end, where the convoy pulls up: a slow blink through a 2 × 2 sheet.
+    private const int BeaconColumns = 2;
+    private const int BeaconRows = 2;
+    private const float BeaconCellsPerSecond = 4f;
+
+    // About a second of the ship's path: long enough to show its weaving, short enough to stay on
+    // screen behind it; narrower than the hull, fading out from the engines' blue.
+    private static readonly RibbonValues ShipRibbon = new(0.8f, 0.05f, 20, new Color(0.4f, 0.85f, 1f, 0.8f), new Color(0.4f, 0.85f, 1f, 0f));
+
     private readonly World world;
     private readonly SceneObject root;
     private readonly SceneObject templates;
@@ -28,6 +43,11 @@ internal sealed class SceneryKit
     private readonly Material propMaterial = new() { Color = new Color(0.45f, 0.45f, 0.42f, 1f) };
     private readonly Material vehicleMaterial = new() { Color = new Color(0.4f, 0.42f, 0.3f, 1f) };
     private readonly Material hazeMaterial = new() { Color = new Color(0.8f, 0.82f, 0.85f, 0.25f) };
+    private readonly Material shadowMaterial = new() { MainTexture = "CloudShadows", Color = new Color(0f, 0f, 0f, 0.3f) };
+    // The stream's own: its scroll steps the texture of the shared material, which would step every user of it.
+    private readonly Material streamMaterial = new() { MainTexture = "Stream" };
+    private readonly Material lightMaterial = new() { MainTexture = "WarningLight" };
+    private readonly Material ribbonMaterial = new() { MainTexture = "Ribbon" };
 
     private SceneryKit(World world, SceneObject templates)
     {
@@ -36,7 +56,7 @@ internal sealed class SceneryKit
         root = world.Create("Scenery");
     }
 
-    public static void Build(World world, SceneObject templates, SceneObject camera, LevelScenery scenery)
+    public static void Build(World world, SceneObject templates, SceneObject camera, SceneObject player, LevelScenery scenery)
     {
         var kit = new SceneryKit(world, templates);
         kit.Ground(scenery);
@@ -46,8 +66,49 @@ internal sealed class SceneryKit
         foreach (var mover in scenery.Movers)
             kit.Vehicle(mover);
         kit.Crawler(camera, scenery);
-        // The effects join here as their components come: explosion chains, spinning barrels,
-        // scrolling backgrounds, sprite sheets, and the trails on the ship and the missiles.
+        kit.Backgrounds(scenery);
+        kit.Beacon(scenery);
+        TrailKit.Ribbon(world, player, "ShipTrail", ShipRibbon, kit.ribbonMaterial);
+    }
+
+    // The two strips slide opposite ways: the drift with the camera, the flow against it.
+    private void Backgrounds(LevelScenery scenery)
+    {
+        var drift = Strip("CloudShadows", scenery.Drift, scenery, shadowMaterial).Add<BGScroller>();
+        drift.scrollSpeed = scenery.Drift.Speed;
+        drift.tileSizeZ = scenery.Drift.TileLength;
+        var flow = Strip("Stream", scenery.Flow, scenery, streamMaterial).Add<ScrollingBackground>();
+        flow.scrollSpeed = scenery.Flow.Speed;
+        flow.tileSizeZ = scenery.Flow.TileLength;
+    }
+
+    private SceneObject Strip(string name, SceneryBackground strip, LevelScenery scenery, Material material)
+    {
+        var (middle, size) = strip.Span(scenery.GroundFrom, scenery.GroundTo);
+        return Prop(root, name, middle, size, material);
+    }
+
+    private void Beacon(LevelScenery scenery)
+    {
+        var beacon = Prop(root, "RoadEndBeacon", new Vector3(scenery.RoadX, 1.5f, Mover.StopAtZ + VehicleSize.Z), new Vector3(1f, 0.1f, 1f), lightMaterial);
+        var sheet = beacon.Add<SpriteSheetAnimation>();
+        sheet.Columns = BeaconColumns;
+        sheet.Rows = BeaconRows;
+        sheet.FramesPerSecond = BeaconCellsPerSecond;
+    }
+
+    // On top of each box, in the box's own size.
+    private void PowerLights(SceneObject boxes)
+    {
+        foreach (var box in boxes.Children)
+        {
+            var light = Prop(box, "WarningLight", Vector3.Zero, new Vector3(0.3f, 0.05f, 0.3f), lightMaterial);
+            light.LocalPosition = new Vector3(0f, 0.5f, 0f);
+            var sheet = light.Add<SpriteSheetNG>();
+            sheet._uvTieX = PowerLightCells;
+            sheet._uvTieY = 1;
+            sheet._fps = PowerLightCellsPerSecond;
+        }
     }
 
     // Pieces one length apart up to the last one in the scene; the extension copies on from there.
@@ -83,6 +144,7 @@ internal sealed class SceneryKit
         builder.roadMainObject = world.Create("Roads", root);
 
         builder.powerboxToInstantiate = Props(templates, "PowerBoxes", "PowerBox", scenery.PowerBoxesAt, new Vector3(1.5f, 2f, 1.5f));
+        PowerLights(builder.powerboxToInstantiate);
         builder.powerboxMainObject = world.Create("PowerBoxGroup", root);
 
         builder.towerbaseToInstantiate = Props(templates, "TowerBases", "TowerBase", scenery.TowerBasesAt, new Vector3(4f, 1f, 4f));

@@ -10,12 +10,13 @@ namespace Game.Scenes;
 /// </summary>
 public sealed record TowerKind
 {
-    private TowerKind(string name, Func<SceneObject, HandlerParts, TowerHitHandler> addHandler, float range, GunValues? gun)
+    private TowerKind(string name, Func<SceneObject, HandlerParts, TowerHitHandler> addHandler, float range, GunValues? gun, bool spinningBarrels = false)
     {
         Name = name;
         AddHandler = addHandler;
         Range = range;
         Gun = gun;
+        SpinningBarrels = spinningBarrels;
     }
 
     public string Name { get; }
@@ -27,13 +28,16 @@ public sealed record TowerKind
 
     public GunValues? Gun { get; }
 
+    /// <summary>The gun carries a cluster of barrels that turns all the time, firing or not.</summary>
+    public bool SpinningBarrels { get; }
+
     public static readonly TowerKind Gatling = new("GatlingTower", static (tower, parts) =>
     {
         var handler = tower.Add<DestroyByContactGatling>();
         handler.explosion = parts.Explosion;
         handler.towerLife = parts.Life;
         return handler;
-    }, TowerKit.TowerRange, new GunValues(Tags.BoltGatling, 2f, 5));
+    }, TowerKit.TowerRange, new GunValues(Tags.BoltGatling, 2f, 5), spinningBarrels: true);
 
     public static readonly TowerKind Gauss = new("GaussTower", static (tower, parts) =>
     {

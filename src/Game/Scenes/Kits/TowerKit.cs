@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Enemies;
+using Game.Level.Effects;
 
 namespace Game.Scenes;
 
@@ -9,7 +10,8 @@ namespace Game.Scenes;
 /// (the handler, its small trigger, its hit sound and its renderers) that carries everything that
 /// must stop with it: the turning head or mount with its range trigger, its gun and its life bar.
 /// The range trigger sits on a child, so a player bolt that enters it is not a hit; no tower has a
-/// rigid body that would join the two.
+/// rigid body that would join the two. A gun throws a shell casing with every shot and holds its
+/// animation's shoot flag through each burst.
 /// </summary>
 internal sealed class TowerKit(World world, EnemyKit kit)
 {
@@ -27,7 +29,18 @@ internal sealed class TowerKit(World world, EnemyKit kit)
 
     public const float AimSpeed = 1f;
 
+    private const string IdleState = "Idle";
+    private const string FiringState = "Firing";
+
+    // Casings fall out of sight within a second, sooner than the next burst comes, so a burst's
+    // casings are the most there are in the air.
+    private const float CasingSeconds = 1f;
+
     private static readonly SoundClip HitClip = new("TowerHit", 0.2f);
+
+    // Casings and spinning barrels join the tower's renderers, so they take the white the hit blink restores.
+    private readonly Material casingMaterial = new() { MainTexture = "ShellCasing" };
+    private readonly AnimationGraph gunGraph = GunGraph();
 
     // Heads and mounts face down the level, towards the ship coming up it.
     public static readonly Quaternion FacingShip = MathX.FromEuler(0f, 180f, 0f);
@@ -46,7 +59,7 @@ internal sealed class TowerKit(World world, EnemyKit kit)
             hammer.electricity = electricity;
         }
         if (kind.Gun is { } gun)
-            GunHead(tower, kind.Range, gun);
+            GunHead(tower, kind.Range, gun, kind.SpinningBarrels);
         else
             Beam(tower, kind.Range);
         return tower;
@@ -140,6 +153,7 @@ internal sealed class TowerKit(World world, EnemyKit kit)
         fire.muzzle = kit.MuzzleFlash;
         fire.fireIntervall = values.FireIntervall;
         fire.countShots = values.CountShots;
+        Breech(fire, gun, values);
     }
 
     private void FixedGun(SceneObject mount, GunValues values)
@@ -176,10 +190,10 @@ internal sealed class TowerKit(World world, EnemyKit kit)
     }
 
     /// <summary>A turning head tagged "Turret" with its barrel and gun, which fires once the ship comes into range.</summary>
-    public SceneObject GunHead(SceneObject mount, float range, GunValues gun)
+    public SceneObject GunHead(SceneObject mount, float range, GunValues gun, bool spinningBarrels = false)
     {
         var head = AimingHead(mount, range);
-        Gun(head, gun);
+        Gun(head, gun, spinningBarrels);
         return head;
     }
 
@@ -193,11 +207,18 @@ internal sealed class TowerKit(World world, EnemyKit kit)
         return head;
     }
 
-    private void Gun(SceneObject head, GunValues values)
+    private void Gun(SceneObject head, GunValues values, bool spinningBarrels)
     {
         var barrel = world.Create("Barrel", head);
         barrel.LocalPosition = new Vector3(0f, 0f, 1f);
         barrel.Add<Renderer>().SharedMaterial = kit.TowerMaterial;
+        if (spinningBarrels)
+        {
+            // A part of its own with nothing below it: the muzzle stays still, so the shots fly as before.
+            var cluster = world.Create("Barrels", barrel);
+            cluster.Add<Renderer>().SharedMaterial = kit.TowerMaterial;
+            cluster.Add<BarrelRotator>();
+        }
         var muzzle = world.Create("ShotPosition", barrel);
         muzzle.LocalPosition = new Vector3(0f, 0f, 1f);
         var fire = head.Add<TowerShot>();
@@ -207,6 +228,38 @@ internal sealed class TowerKit(World world, EnemyKit kit)
         fire.countShots = values.CountShots;
         fire.barrel = barrel;
         fire.muzzle = kit.MuzzleFlash;
+        Breech(fire, barrel, values);
+    }
+
+    /// <summary>The casings out of the back of the gun, one a shot, and the gun's animation.</summary>
+    private void Breech(TowerShot fire, SceneObject gun, GunValues values)
+    {
+        var casings = world.Create("ShellCasings", gun);
+        casings.LocalPosition = new Vector3(0f, 0f, -0.5f);
+        casings.Add<Renderer>().SharedMaterial = casingMaterial;
+        var particles = casings.Add<ParticleSystem>();
+        particles.PlayOnCreate = false;
+        particles.Looping = false;
+        particles.EmissionEnabled = false;
+        particles.RateOverTime = 0f;
+        particles.Lifetime = CasingSeconds;
+        particles.MaxParticles = values.CountShots;
+        fire.shellParticle = particles;
+
+        var animation = gun.Add<AnimationController>();
+        animation.Graph = gunGraph;
+        fire.anim = animation;
+    }
+
+    // Idle until the shoot flag is set, firing while it holds; one graph serves every gun of the kit.
+    private static AnimationGraph GunGraph()
+    {
+        var graph = new AnimationGraph().AddBool(TowerShot.ShootFlag);
+        graph.AddState(IdleState, looping: true);
+        graph.AddState(FiringState, looping: true);
+        graph.AddTransition(IdleState, FiringState).WhenBool(TowerShot.ShootFlag, true);
+        graph.AddTransition(FiringState, IdleState).WhenBool(TowerShot.ShootFlag, false);
+        return graph;
     }
 
     /// <summary>A head that does not turn, with an emitter whose beam aims itself.</summary>

@@ -5,7 +5,8 @@ namespace Game.Scenes;
 /// <summary>
 /// The scenery of "Level1": a road up the right of the level with a convoy on it, a crawler
 /// grinding up the left, a squadron and two helicopters going by under the play plane, and the
-/// ground carried on without end past its last piece.
+/// ground carried on without end past its last piece, with cloud shadows drifting over it and a
+/// stream running down it.
 /// </summary>
 /// <remarks>
 /// Everything flies or drives below the play plane and outside the ship's lane of fire, so it is
@@ -54,5 +55,11 @@ internal static class Level1Scenery
         Crawler = new SceneryMover("Crawler", new Vector3(-9f, VehicleHeight, 160f), 5f),
         // Close enough at its speed for an unbroken trail.
         TrackSeconds = 0.4f,
+        // Cloud shadows over the whole ground, just above the road, drifting up the level with the
+        // wind at a third of the camera's pace: the ground seems to pass a little slower under them.
+        Drift = new SceneryBackground(0f, 0.15f, SceneryKit.GroundWidth, 2f, 60f),
+        // A stream between the crawler's lane and the old tower bases, running down the level against
+        // the flight, so it rushes past at half again the camera's pace; its ripples repeat every tile.
+        Flow = new SceneryBackground(-13f, 0.08f, 2.5f, 3f, 20f),
     };
 }

@@ -5,7 +5,7 @@ namespace Game.Scenes;
 /// <summary>
 /// A level's scenery as data: the ground it flies over and its endless extension, what is built at
 /// the start, the vehicles driving up the level, the one that lays tracks, and the flights that set
-/// off at camera positions. None of it is solid: scenery is seen, never hit.
+/// off at camera positions, and the two scrolling strips over the ground. None of it is solid: scenery is seen, never hit.
 /// </summary>
 public sealed class LevelScenery
 {
@@ -40,4 +40,10 @@ public sealed class LevelScenery
 
     /// <summary>Seconds of game time between two of its track pieces.</summary>
     public required float TrackSeconds { get; init; }
+
+    /// <summary>A strip that slides up the level (the camera's way) and jumps back every tile.</summary>
+    public required SceneryBackground Drift { get; init; }
+
+    /// <summary>A strip that slides down the level and jumps forward every tile, stepping through the four pictures of its texture.</summary>
+    public required SceneryBackground Flow { get; init; }
 }

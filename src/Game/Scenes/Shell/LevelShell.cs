@@ -47,6 +47,6 @@ public static class LevelShell
 
         // Last, so that nothing of the level before it changes its order.
         if (level.Scenery is { } scenery)
-            SceneryKit.Build(world, templates, camera, scenery);
+            SceneryKit.Build(world, templates, camera, player, scenery);
     }
 }
