@@ -41,7 +41,7 @@ public class LiveTimeManager : Behavior
 
     protected override void OnStart()
     {
-        saveLoadManagerScript = World.Find("SaveLoadManager")?.Get<SaveLoadManager>();
+        saveLoadManagerScript = World.Find(ObjectNames.SaveLoadManager)?.Get<SaveLoadManager>();
         if (saveLoadManagerScript is null)
         {
             Log.Error("LiveTimeManager: no \"SaveLoadManager\" in the scene.");
@@ -135,7 +135,7 @@ public class LiveTimeManager : Behavior
     public void correctHearts(int secondsToFill)
     {
         currentGameData.heartLeft = HeartsFor(secondsToFill, Statics(World).waitTimePerHeart);
-        var label = World.Find("HeartLeftCountLabel")?.Get<Label>();
+        var label = World.Find(ObjectNames.HeartLeftCountLabel)?.Get<Label>();
         if (label is not null)
             label.Text = currentGameData.heartLeft + "/10";
         save();

@@ -94,7 +94,7 @@ public partial class SaveLoadManager : Behavior
                 createSaveData();
             }
         }
-        var menu = World.Find("MenuController");
+        var menu = World.Find(ObjectNames.MenuController);
         if (menu is not null)
             backgroundMusic = menu.Get<SoundSource>();
     }
