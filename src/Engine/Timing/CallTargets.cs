@@ -1,0 +1,40 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// The parameterless methods that delayed calls name, as delegates that take the behaviour, made
+/// once per class and name: a call by name then costs nothing per behaviour.
+/// </summary>
+internal static class CallTargets
+{
+    private static readonly ConcurrentDictionary<(Type, string), Action<Behavior>?> Cache = new();
+
+    /// <summary>The method of this name on the behaviour's class; null when it has none.</summary>
+    public static Action<Behavior>? Find(Behavior owner, string method)
+    {
+        var key = (owner.GetType(), method);
+        return Cache.TryGetValue(key, out var action) ? action : Cache.GetOrAdd(key, static k => Make(k.Item1, k.Item2));
+    }
+
+    private static Action<Behavior>? Make(Type type, string name)
+    {
+        var method = Methods.Find(type, name, 0);
+        if (method is null)
+            return null;
+        if (typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
+            return b => b.StartRoutine(name);
+        if (method.ReturnType == typeof(void) && method.DeclaringType is { } declaring)
+        {
+            var open = Delegate.CreateDelegate(typeof(Action<>).MakeGenericType(declaring), method);
+            var wrap = typeof(CallTargets).GetMethod(nameof(Wrap), BindingFlags.NonPublic | BindingFlags.Static)!;
+            return (Action<Behavior>)wrap.MakeGenericMethod(declaring).Invoke(null, new object[] { open })!;
+        }
+        return b => method.Invoke(b, null);
+    }
+
+    private static Action<Behavior> Wrap<TTarget>(Action<TTarget> call) where TTarget : class =>
+        b => call((TTarget)(object)b);
+}
