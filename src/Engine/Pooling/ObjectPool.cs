@@ -78,7 +78,8 @@ public sealed class ObjectPool
         if (entry.InPool || obj.IsDestroyPending)
             return;
         entry.ReturnPending = false;
-        world.Tweens.KillAll(obj);
+        // With no tween service made there are no tweens to kill.
+        world.TweensIfMade?.KillAll(obj);
         entry.InPool = true;
         obj.SetActive(false);
         KeptFor(entry.Template).Entries.Add(entry);
@@ -134,13 +135,16 @@ public sealed class ObjectPool
                 due.Add(e);
             }
         }
-        delayed.RemoveAll(static e =>
+        int waiting = 0;
+        for (int i = 0; i < delayed.Count; i++)
         {
+            var e = delayed[i];
             if (e.ReturnPending && !e.Object.IsDestroyed)
-                return false;
-            e.Listed = false;
-            return true;
-        });
+                delayed[waiting++] = e;
+            else
+                e.Listed = false;
+        }
+        delayed.RemoveRange(waiting, delayed.Count - waiting);
         for (int i = 0; i < due.Count; i++)
             Return(due[i].Object);
         due.Clear();

@@ -10,7 +10,7 @@ namespace Engine;
 /// </summary>
 internal static class CallTargets
 {
-    private static readonly ConcurrentDictionary<(Type, string), Action<Behavior>?> Cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<Behavior>?> Cache = new(new KeyComparer());
 
     /// <summary>The method of this name on the behaviour's class; null when it has none.</summary>
     public static Action<Behavior>? Find(Behavior owner, string method)
@@ -33,6 +33,14 @@ internal static class CallTargets
             return (Action<Behavior>)wrap.MakeGenericMethod(declaring).Invoke(null, new object[] { open })!;
         }
         return b => method.Invoke(b, null);
+    }
+
+    // Made with the cache: the library's comparer for the pair is made at the first look-up that finds one.
+    private sealed class KeyComparer : IEqualityComparer<(Type, string)>
+    {
+        public bool Equals((Type, string) x, (Type, string) y) => x.Item1 == y.Item1 && string.Equals(x.Item2, y.Item2);
+
+        public int GetHashCode((Type, string) key) => HashCode.Combine(key.Item1.GetHashCode(), key.Item2.GetHashCode());
     }
 
     private static Action<Behavior> Wrap<TTarget>(Action<TTarget> call) where TTarget : class =>

@@ -9,8 +9,8 @@ namespace Engine;
 /// </summary>
 internal sealed class RoutineRunner
 {
-    // Made with the world: more than a busy level runs at once, so play never has to grow it.
-    internal const int PreparedStates = 256;
+    // Made with the world: several times what a busy level runs at once, so play does not grow the pool.
+    internal const int PreparedStates = 128;
 
     private readonly World world;
     private readonly Scheduler scheduler;

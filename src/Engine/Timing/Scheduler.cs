@@ -16,8 +16,8 @@ internal sealed class Scheduler
     // Two frame steps can differ by rounding only; treat times this close as equal.
     private const double Epsilon = 1e-6;
 
-    // Made with the world: more entries than a busy level has waiting at once, so play never has to grow them.
-    internal const int PreparedItems = 512;
+    // Made with the world: several times the entries a busy level has waiting at once, so play does not grow them.
+    internal const int PreparedItems = 256;
 
     private readonly World world;
     private readonly List<ScheduledItem> heap = new(PreparedItems);

@@ -9,8 +9,8 @@ namespace Engine;
 /// </summary>
 public sealed class TweenService
 {
-    // Made with the service: more shortcut tweens than a busy level runs at once.
-    internal const int PreparedTweens = 64;
+    // Made with the service: several times the shortcut tweens a busy level runs at once.
+    internal const int PreparedTweens = 32;
 
     private readonly World world;
     private readonly List<TweenState> active = new(PreparedTweens);
