@@ -6,6 +6,7 @@ namespace Engine;
 /// ends), or the steps kept for a name (<see cref="RoutineSteps"/>). The routine's state is pooled,
 /// so the handle carries the version it was made with: once its routine has ended it reads as not
 /// running and stops nothing, whatever runs in that state later. The default handle refers to nothing.
+/// A handle yielded to wait for its routine is boxed, as any value a routine yields is.
 /// </summary>
 public readonly struct Routine
 {

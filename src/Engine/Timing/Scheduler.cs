@@ -24,13 +24,24 @@ internal sealed class Scheduler
     private readonly List<ScheduledItem> deferred = new(PreparedItems);
     private readonly Stack<ScheduledItem> free = new(PreparedItems);
     private long sequence;
+    private int made;
 
     public Scheduler(World world)
     {
         this.world = world;
         for (int i = 0; i < PreparedItems; i++)
-            free.Push(new ScheduledItem());
+            free.Push(Make());
         Routines = new RoutineRunner(world, this);
+    }
+
+    // Every entry made has room in the heap, the deferred list and the pool, so none of them grows unless an entry is made.
+    private ScheduledItem Make()
+    {
+        made++;
+        heap.EnsureCapacity(made);
+        deferred.EnsureCapacity(made);
+        free.EnsureCapacity(made);
+        return new ScheduledItem();
     }
 
     /// <summary>The routines, whose waits this scheduler times.</summary>
@@ -40,7 +51,7 @@ internal sealed class Scheduler
 
     public ScheduledItem Schedule(ScheduledKind kind, double delay)
     {
-        var item = free.Count > 0 ? free.Pop() : new ScheduledItem();
+        var item = free.Count > 0 ? free.Pop() : Make();
         item.Kind = kind;
         item.Due = world.Time.ScaledNow + Math.Max(0.0, delay);
         long frame = world.Time.FrameCount;
