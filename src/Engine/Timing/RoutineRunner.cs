@@ -10,7 +10,7 @@ namespace Engine;
 internal sealed class RoutineRunner
 {
     // Made with the world: several times what a busy level runs at once, so play does not grow the pool.
-    internal const int PreparedStates = 128;
+    internal const int InitialStates = 128;
 
     private readonly World world;
     private readonly Scheduler scheduler;
@@ -25,7 +25,7 @@ internal sealed class RoutineRunner
     {
         this.world = world;
         this.scheduler = scheduler;
-        for (int i = 0; i < PreparedStates; i++)
+        for (int i = 0; i < InitialStates; i++)
             free = new RoutineState { Next = free };
     }
 

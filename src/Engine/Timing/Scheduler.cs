@@ -17,19 +17,19 @@ internal sealed class Scheduler
     private const double Epsilon = 1e-6;
 
     // Made with the world: several times the entries a busy level has waiting at once, so play does not grow them.
-    internal const int PreparedItems = 256;
+    internal const int InitialItems = 256;
 
     private readonly World world;
-    private readonly List<ScheduledItem> heap = new(PreparedItems);
-    private readonly List<ScheduledItem> deferred = new(PreparedItems);
-    private readonly Stack<ScheduledItem> free = new(PreparedItems);
+    private readonly List<ScheduledItem> heap = new(InitialItems);
+    private readonly List<ScheduledItem> deferred = new(InitialItems);
+    private readonly Stack<ScheduledItem> free = new(InitialItems);
     private long sequence;
     private int made;
 
     public Scheduler(World world)
     {
         this.world = world;
-        for (int i = 0; i < PreparedItems; i++)
+        for (int i = 0; i < InitialItems; i++)
             free.Push(Make());
         Routines = new RoutineRunner(world, this);
     }

@@ -18,17 +18,17 @@ namespace Engine;
 public sealed class TableTweenService
 {
     // Made with the service: more table tweens than a level runs at once.
-    internal const int PreparedTweens = 16;
+    internal const int InitialTweens = 16;
 
     private readonly World world;
-    private readonly List<TableTweenState> active = new(PreparedTweens);
-    private readonly Stack<TableTweenState> free = new(PreparedTweens);
+    private readonly List<TableTweenState> active = new(InitialTweens);
+    private readonly Stack<TableTweenState> free = new(InitialTweens);
     private int made;
 
     internal TableTweenService(World world)
     {
         this.world = world;
-        for (int i = 0; i < PreparedTweens; i++)
+        for (int i = 0; i < InitialTweens; i++)
             free.Push(Make());
     }
 

@@ -10,11 +10,11 @@ namespace Engine;
 public sealed class TweenService
 {
     // Made with the service: several times the shortcut tweens a busy level runs at once.
-    internal const int PreparedTweens = 32;
+    internal const int InitialTweens = 32;
 
     private readonly World world;
-    private readonly List<TweenState> active = new(PreparedTweens);
-    private readonly Stack<PropertyTween> free = new(PreparedTweens);
+    private readonly List<TweenState> active = new(InitialTweens);
+    private readonly Stack<PropertyTween> free = new(InitialTweens);
 
     // The states that may be listed at once: the list keeps room for all of them, so listing one
     // (a shortcut tween begun, a prepared tween played again) never grows it.
@@ -25,7 +25,7 @@ public sealed class TweenService
     internal TweenService(World world)
     {
         this.world = world;
-        for (int i = 0; i < PreparedTweens; i++)
+        for (int i = 0; i < InitialTweens; i++)
             free.Push(MakeShortcut());
     }
 
