@@ -19,10 +19,13 @@ public abstract class Behavior : Component
     /// <summary>Which of the contact steps the class overrides; the contact pass calls only those.</summary>
     internal ContactHooks ContactHooks;
 
-    // Kept here, run by the routine runner and the scheduler.
-    internal List<Routine>? Routines;
-    internal List<ScheduledItem>? Calls;
-    internal Dictionary<string, Action?>? Actions;
+    // Kept here, run by the routine runner and the scheduler: the running routines and the pending
+    // calls in the order they were made, and the steps kept for routine names.
+    internal RoutineState? FirstRoutine;
+    internal RoutineState? LastRoutine;
+    internal ScheduledItem? FirstCall;
+    internal ScheduledItem? LastCall;
+    internal KeptRoutine? KeptRoutines;
 
     internal bool ReceivesContacts => ContactHooks != ContactHooks.None;
 
@@ -73,21 +76,46 @@ public abstract class Behavior : Component
 
     // ---- Timed routines ----
 
-    /// <summary>Starts a routine method by name; a stop by that name reaches it.</summary>
-    public Routine? StartRoutine(string method) => Runner.StartNamed(this, method, null, false);
+    /// <summary>
+    /// Starts a routine by name, from the steps kept for the name or else from the routine method;
+    /// a stop by that name reaches it. The default handle when there is neither.
+    /// </summary>
+    public Routine StartRoutine(string method) => Runner.StartNamed(this, method, null, false);
 
-    /// <summary>Starts a routine method by name with one argument.</summary>
-    public Routine? StartRoutine(string method, object? argument) => Runner.StartNamed(this, method, argument, true);
+    /// <summary>Starts a routine method by name with one argument; kept steps take none.</summary>
+    public Routine StartRoutine(string method, object? argument) => Runner.StartNamed(this, method, argument, true);
 
     /// <summary>Starts a routine from its iterator; only a stop of this routine or of all routines reaches it.</summary>
     public Routine StartRoutine(IEnumerator body) => Runner.Start(this, body, null);
 
+    /// <summary>
+    /// Keeps steps for a routine name, so that every start by that name runs them and makes
+    /// nothing: each run counts its own steps, runs side by side as a method's runs do, and a
+    /// stop by the name reaches it. Keep them when the behaviour is made (its constructor);
+    /// keeping a name again replaces its steps.
+    /// </summary>
+    protected void KeepRoutine(string method, RoutineSteps steps)
+    {
+        ArgumentNullException.ThrowIfNull(method);
+        ArgumentNullException.ThrowIfNull(steps);
+        for (var kept = KeptRoutines; kept is not null; kept = kept.Next)
+        {
+            if (kept.Name == method)
+            {
+                kept.Steps = steps;
+                return;
+            }
+        }
+        KeptRoutines = new KeptRoutine(method, steps, KeptRoutines);
+    }
+
     public void StopRoutine(string method) => Runner.StopNamed(this, method);
 
+    /// <summary>Stops the routine if it is one of this behaviour's and still runs; a handle whose routine has ended stops nothing.</summary>
     public void StopRoutine(Routine? routine)
     {
-        if (routine is not null && routine.Owner == this)
-            Runner.Stop(routine);
+        if (routine is { } r && r.Owner == this)
+            Runner.Stop(r);
     }
 
     public void StopAllRoutines() => Runner.StopAll(this);
@@ -112,7 +140,7 @@ public abstract class Behavior : Component
 
     public bool IsCallPending(string method) => Scheduler.IsCallPending(this, method);
 
-    public bool IsCallPending() => Calls is { Count: > 0 };
+    public bool IsCallPending() => FirstCall is not null;
 
     internal void Shutdown()
     {

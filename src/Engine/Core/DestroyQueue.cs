@@ -6,8 +6,9 @@ namespace Engine;
 /// </summary>
 internal sealed class DestroyQueue(World world, ObjectRegistry registry, BehaviorLifecycle lifecycle)
 {
-    private readonly List<SceneObject> objects = new();
-    private readonly List<Component> components = new();
+    // Room for what a busy frame destroys, so that a destruction does not grow them.
+    private readonly List<SceneObject> objects = new(64);
+    private readonly List<Component> components = new(64);
     private bool anyDestroyed;
 
     /// <summary>Raised after destroyed components have left the world, so services drop theirs.</summary>

@@ -109,6 +109,9 @@ public sealed class World
     /// <summary>The physics service when something has made it; the lifecycle tells it of changes without making it.</summary>
     internal Physics? PhysicsIfMade => physics;
 
+    /// <summary>The tween service when something has made it; the pool's returns kill tweens without making it.</summary>
+    internal TweenService? TweensIfMade => tweens;
+
     /// <summary>The project's scene list: what can be loaded, by name and index.</summary>
     public SceneList Scenes { get; } = new();
 

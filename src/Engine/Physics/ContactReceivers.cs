@@ -72,11 +72,20 @@ internal sealed class ContactReceivers
         var items = to.Items;
         for (int j = 0; j < items.Length && j < 64; j++)
         {
-            int i = Array.IndexOf(from.Items, items[j]);
+            int i = IndexOf(from.Items, items[j]);
             if (i >= 0 && WasTold(told, i))
                 result |= 1UL << j;
         }
         return result;
+    }
+
+    // By reference: the library's search makes its comparer the first time the process asks.
+    private static int IndexOf(Behavior[] items, Behavior b)
+    {
+        for (int i = 0; i < items.Length; i++)
+            if (ReferenceEquals(items[i], b))
+                return i;
+        return -1;
     }
 
     private static bool Receives(Component c) => c is Behavior { ReceivesContacts: true, IsDestroyed: false };

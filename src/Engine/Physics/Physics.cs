@@ -148,8 +148,25 @@ public sealed class Physics
     {
         collider.Id = ++nextId;
         colliders.Add(collider);
+        MakeRoom(colliders.Count);
         dirty.Add(collider);
         ActivityChanged(collider);
+    }
+
+    /// <summary>
+    /// Room for every collider in each list and array a pass uses, made with the collider, so that
+    /// switching colliders on and off and the steps never grow them.
+    /// </summary>
+    private void MakeRoom(int n)
+    {
+        active.EnsureCapacity(n);
+        dirty.EnsureCapacity(n);
+        if (taken.Length < n)
+            Array.Resize(ref taken, Math.Max(n, taken.Length * 2));
+        if (entries.Length < n)
+            Array.Resize(ref entries, Math.Max(n, entries.Length * 2));
+        if (counts.Length < n + 1)
+            counts = new int[Math.Max(n + 1, counts.Length * 2)];
     }
 
     /// <summary>The collider was enabled or disabled, or its object switched on or off.</summary>

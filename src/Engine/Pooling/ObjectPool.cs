@@ -17,7 +17,7 @@ public sealed class ObjectPool
 
     private readonly World world;
     private readonly Dictionary<SceneObject, Entry> entries = new();
-    private readonly Dictionary<SceneObject, List<Entry>> kept = new();
+    private readonly Dictionary<SceneObject, Kept> kept = new();
     private readonly List<Entry> delayed = new();
     private readonly List<Entry> due = new();
 
@@ -39,6 +39,7 @@ public sealed class ObjectPool
             obj = world.Spawn(template, position, rotation);
             entry = new Entry(obj, template);
             entries.Add(obj, entry);
+            MakeRoom(entry);
         }
         else
         {
@@ -77,12 +78,11 @@ public sealed class ObjectPool
         if (entry.InPool || obj.IsDestroyPending)
             return;
         entry.ReturnPending = false;
-        world.Tweens.KillAll(obj);
+        // With no tween service made there are no tweens to kill.
+        world.TweensIfMade?.KillAll(obj);
         entry.InPool = true;
         obj.SetActive(false);
-        if (!kept.TryGetValue(entry.Template, out var list))
-            kept[entry.Template] = list = new List<Entry>();
-        list.Add(entry);
+        KeptFor(entry.Template).Entries.Add(entry);
     }
 
     /// <summary>Returns the object after a delay in game time, unless it is returned or handed out again first.</summary>
@@ -135,22 +135,49 @@ public sealed class ObjectPool
                 due.Add(e);
             }
         }
-        delayed.RemoveAll(static e =>
+        int waiting = 0;
+        for (int i = 0; i < delayed.Count; i++)
         {
+            var e = delayed[i];
             if (e.ReturnPending && !e.Object.IsDestroyed)
-                return false;
-            e.Listed = false;
-            return true;
-        });
+                delayed[waiting++] = e;
+            else
+                e.Listed = false;
+        }
+        delayed.RemoveRange(waiting, delayed.Count - waiting);
         for (int i = 0; i < due.Count; i++)
             Return(due[i].Object);
         due.Clear();
     }
 
+    /// <summary>
+    /// Makes, with a new copy, the room its later lives take: its place among its template's kept
+    /// copies and in the delayed returns, and its list of poolable components, so that returns and
+    /// hand-outs make nothing.
+    /// </summary>
+    private void MakeRoom(Entry entry)
+    {
+        var forTemplate = KeptFor(entry.Template);
+        forTemplate.Copies++;
+        forTemplate.Entries.EnsureCapacity(forTemplate.Copies);
+        delayed.EnsureCapacity(entries.Count);
+        due.EnsureCapacity(entries.Count);
+        entry.Object.GetAllInChildren(entry.Poolables, includeInactive: true);
+        entry.Poolables.Clear();
+    }
+
+    private Kept KeptFor(SceneObject template)
+    {
+        if (!kept.TryGetValue(template, out var forTemplate))
+            kept[template] = forTemplate = new Kept();
+        return forTemplate;
+    }
+
     private Entry? TakeKept(SceneObject template)
     {
-        if (!kept.TryGetValue(template, out var list))
+        if (!kept.TryGetValue(template, out var forTemplate))
             return null;
+        var list = forTemplate.Entries;
         while (list.Count > 0)
         {
             var entry = list[^1];
@@ -170,13 +197,22 @@ public sealed class ObjectPool
                 continue;
             pair.Value.ReturnPending = false;
             entries.Remove(pair.Key);
+            if (kept.TryGetValue(pair.Value.Template, out var forTemplate))
+                forTemplate.Copies--;
         }
         foreach (var pair in kept)
         {
-            pair.Value.RemoveAll(static e => e.Object.IsDestroyed);
-            if (pair.Value.Count == 0 && pair.Key.IsDestroyed)
+            pair.Value.Entries.RemoveAll(static e => e.Object.IsDestroyed);
+            if (pair.Value.Copies <= 0 && pair.Key.IsDestroyed)
                 kept.Remove(pair.Key);
         }
+    }
+
+    /// <summary>A template's copies: those kept for reuse, and how many of its copies are in the world.</summary>
+    private sealed class Kept
+    {
+        public readonly List<Entry> Entries = new();
+        public int Copies;
     }
 
     private sealed class Entry(SceneObject obj, SceneObject template)

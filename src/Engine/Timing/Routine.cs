@@ -1,36 +1,34 @@
-using System.Collections;
-
 namespace Engine;
 
 /// <summary>
-/// A timed routine: an iterator that yields waits. Yield null for one frame, a
-/// <see cref="WaitSeconds"/> for scaled seconds, or another routine (or iterator) to wait until it ends.
+/// A handle to a timed routine: an iterator that yields waits (null for one frame, a
+/// <see cref="WaitSeconds"/> for scaled seconds, or another routine or iterator to wait until it
+/// ends), or the steps kept for a name (<see cref="RoutineSteps"/>). The routine's state is pooled,
+/// so the handle carries the version it was made with: once its routine has ended it reads as not
+/// running and stops nothing, whatever runs in that state later. The default handle refers to nothing.
+/// A handle yielded to wait for its routine is boxed, as any value a routine yields is.
 /// </summary>
-public sealed class Routine
+public readonly struct Routine
 {
-    internal readonly IEnumerator Body;
-    internal List<Routine>? Waiters;
-    internal ScheduledItem? Pending;
-    internal bool WaitingOnChild;
+    private readonly RoutineState? state;
+    private readonly int version;
 
-    /// <summary>The routine made from an iterator this one yielded; it runs as part of this one and ends with it.</summary>
-    internal Routine? Inner;
-
-    /// <summary>Set while all routines of the owner are stopped, so none of them resumes on the way.</summary>
-    internal bool Stopping;
-
-
-    internal Routine(Behavior owner, IEnumerator body, string? name)
+    internal Routine(RoutineState state)
     {
-        Owner = owner;
-        Body = body;
-        Name = name;
+        this.state = state;
+        version = state.Version;
+        Owner = state.Owner;
+        Name = state.Name;
     }
 
-    public Behavior Owner { get; }
+    /// <summary>The behaviour it runs for; null for the default handle.</summary>
+    public Behavior? Owner { get; }
 
     /// <summary>The method name it was started by; null for a routine started from its iterator.</summary>
     public string? Name { get; }
 
-    public bool IsRunning { get; internal set; } = true;
+    public bool IsRunning => state is not null && state.Version == version;
+
+    /// <summary>The state while this handle's routine runs; null once it has ended.</summary>
+    internal RoutineState? Current => IsRunning ? state : null;
 }

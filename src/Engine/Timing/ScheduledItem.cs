@@ -17,16 +17,18 @@ internal sealed class ScheduledItem
     public ScheduledKind Kind;
     public Behavior? Owner;
     public string? Method;
-    public Action? Action;
+    public Action<Behavior>? Action;
     public double Interval;
-    public Routine? Routine;
+    public RoutineState? Routine;
     public SceneObject? Target;
     public Component? TargetComponent;
     public bool Cancelled;
     public int Version;
 
-    /// <summary>Where a call sits in its owner's list of pending calls, so it leaves that list in one step; -1 when in none.</summary>
-    public int OwnerIndex = -1;
+    // A call's place among its owner's pending calls, so it leaves them in one step.
+    public bool Listed;
+    public ScheduledItem? OwnerPrevious;
+    public ScheduledItem? OwnerNext;
 
     public void Clear()
     {
@@ -37,7 +39,8 @@ internal sealed class ScheduledItem
         Target = null;
         TargetComponent = null;
         Cancelled = false;
-        OwnerIndex = -1;
+        Listed = false;
+        OwnerPrevious = OwnerNext = null;
         Version++;
     }
 }

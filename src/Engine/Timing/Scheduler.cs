@@ -16,16 +16,32 @@ internal sealed class Scheduler
     // Two frame steps can differ by rounding only; treat times this close as equal.
     private const double Epsilon = 1e-6;
 
+    // Made with the world: several times the entries a busy level has waiting at once, so play does not grow them.
+    internal const int InitialItems = 256;
+
     private readonly World world;
-    private readonly List<ScheduledItem> heap = new();
-    private readonly List<ScheduledItem> deferred = new();
-    private readonly Stack<ScheduledItem> free = new();
+    private readonly List<ScheduledItem> heap = new(InitialItems);
+    private readonly List<ScheduledItem> deferred = new(InitialItems);
+    private readonly Stack<ScheduledItem> free = new(InitialItems);
     private long sequence;
+    private int made;
 
     public Scheduler(World world)
     {
         this.world = world;
+        for (int i = 0; i < InitialItems; i++)
+            free.Push(Make());
         Routines = new RoutineRunner(world, this);
+    }
+
+    // Every entry made has room in the heap, the deferred list and the pool, so none of them grows unless an entry is made.
+    private ScheduledItem Make()
+    {
+        made++;
+        heap.EnsureCapacity(made);
+        deferred.EnsureCapacity(made);
+        free.EnsureCapacity(made);
+        return new ScheduledItem();
     }
 
     /// <summary>The routines, whose waits this scheduler times.</summary>
@@ -35,7 +51,7 @@ internal sealed class Scheduler
 
     public ScheduledItem Schedule(ScheduledKind kind, double delay)
     {
-        var item = free.Count > 0 ? free.Pop() : new ScheduledItem();
+        var item = free.Count > 0 ? free.Pop() : Make();
         item.Kind = kind;
         item.Due = world.Time.ScaledNow + Math.Max(0.0, delay);
         long frame = world.Time.FrameCount;
@@ -58,9 +74,13 @@ internal sealed class Scheduler
         item.Method = method;
         item.Action = action;
         item.Interval = interval;
-        var calls = owner.Calls ??= new();
-        item.OwnerIndex = calls.Count;
-        calls.Add(item);
+        item.Listed = true;
+        item.OwnerPrevious = owner.LastCall;
+        if (owner.LastCall is null)
+            owner.FirstCall = item;
+        else
+            owner.LastCall.OwnerNext = item;
+        owner.LastCall = item;
         return new CallHandle(item);
     }
 
@@ -73,66 +93,50 @@ internal sealed class Scheduler
 
     public static void CancelCalls(Behavior owner, string method)
     {
-        var calls = owner.Calls;
-        if (calls is null)
-            return;
-        // From the end: a removal moves the last call, already looked at, into the gap.
-        for (int i = calls.Count - 1; i >= 0; i--)
+        for (var call = owner.FirstCall; call is not null;)
         {
-            if (i < calls.Count && calls[i].Method == method)
-                Cancel(calls[i]);
+            var next = call.OwnerNext;
+            if (call.Method == method)
+                Cancel(call);
+            call = next;
         }
     }
 
     public static void CancelAllCalls(Behavior owner)
     {
-        var calls = owner.Calls;
-        if (calls is null)
-            return;
-        for (int i = 0; i < calls.Count; i++)
-        {
-            calls[i].Cancelled = true;
-            calls[i].OwnerIndex = -1;
-        }
-        calls.Clear();
+        while (owner.FirstCall is { } call)
+            Cancel(call);
     }
 
     public static bool IsCallPending(Behavior owner, string method)
     {
-        var calls = owner.Calls;
-        if (calls is null)
-            return false;
-        for (int i = 0; i < calls.Count; i++)
-            if (calls[i].Method == method)
+        for (var call = owner.FirstCall; call is not null; call = call.OwnerNext)
+            if (call.Method == method)
                 return true;
         return false;
     }
 
-    // The owner's list is unordered, so a call leaves it by taking the last one's place: the same
-    // cost however many are pending.
     private static void Forget(ScheduledItem item)
     {
-        var calls = item.Owner?.Calls;
-        int i = item.OwnerIndex;
-        if (calls is null || i < 0)
+        if (!item.Listed)
             return;
-        int last = calls.Count - 1;
-        var moved = calls[last];
-        calls[i] = moved;
-        moved.OwnerIndex = i;
-        calls.RemoveAt(last);
-        item.OwnerIndex = -1;
+        var owner = item.Owner!;
+        if (item.OwnerPrevious is null)
+            owner.FirstCall = item.OwnerNext;
+        else
+            item.OwnerPrevious.OwnerNext = item.OwnerNext;
+        if (item.OwnerNext is null)
+            owner.LastCall = item.OwnerPrevious;
+        else
+            item.OwnerNext.OwnerPrevious = item.OwnerPrevious;
+        item.OwnerPrevious = item.OwnerNext = null;
+        item.Listed = false;
     }
 
-    /// <summary>The parameterless method of this name as a delegate, resolved once; null (and logged) when there is none.</summary>
-    private static Action? ResolveAction(Behavior owner, string method)
+    /// <summary>The parameterless method of this name, resolved once per class; null (and logged) when there is none.</summary>
+    private static Action<Behavior>? ResolveAction(Behavior owner, string method)
     {
-        var actions = owner.Actions ??= new();
-        if (!actions.TryGetValue(method, out var action))
-        {
-            action = Methods.CreateAction(owner, method);
-            actions[method] = action;
-        }
+        var action = CallTargets.Find(owner, method);
         if (action is null)
             owner.World.Log.Error($"Method '{method}' not found on {owner.GetType().Name} of \"{owner.Object.Name}\".");
         return action;
@@ -225,11 +229,11 @@ internal sealed class Scheduler
     // A call that throws is reported and the pass goes on. A repeated one keeps its rhythm: it was
     // rescheduled before it ran, and it is its owner's to cancel, as a failure in one round may not
     // come back in the next.
-    private void Invoke(Behavior owner, Action action, string method, bool repeated)
+    private void Invoke(Behavior owner, Action<Behavior> action, string method, bool repeated)
     {
         try
         {
-            action();
+            action(owner);
         }
         catch (Exception e)
         {

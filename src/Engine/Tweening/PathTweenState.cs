@@ -5,22 +5,29 @@ namespace Engine;
 /// <summary>Moves the target along straight segments through its waypoints, by share of the path's length.</summary>
 internal sealed class PathTweenState : PreparedTweenState
 {
-    public Vector3[] Waypoints = Array.Empty<Vector3>();
+    private Vector3[] waypoints = Array.Empty<Vector3>();
     private Vector3[] points = Array.Empty<Vector3>();
     private float[] lengths = Array.Empty<float>();
     private float total;
 
-    protected override void Capture()
+    /// <summary>The path to travel; the room for its start point and its waypoints is made here, so a start makes nothing.</summary>
+    public void SetWaypoints(Vector3[] path)
     {
-        // Copied once per start, so the path holds still while the object travels it.
-        int n = Waypoints.Length + 1;
+        waypoints = path;
+        int n = path.Length + 1;
         if (points.Length != n)
         {
             points = new Vector3[n];
             lengths = new float[n];
         }
+    }
+
+    protected override void Capture()
+    {
+        // Copied once per start, so the path holds still while the object travels it.
+        int n = points.Length;
         points[0] = Target!.Position;
-        Waypoints.CopyTo(points, 1);
+        waypoints.CopyTo(points, 1);
         total = 0f;
         lengths[0] = 0f;
         for (int i = 1; i < n; i++)

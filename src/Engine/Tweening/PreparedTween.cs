@@ -11,6 +11,9 @@ public abstract class PreparedTween : Behavior, IPoolable
 {
     private PreparedTweenState? state;
 
+    // The one state object of this component, prepared afresh for every life of the tween.
+    private PreparedTweenState? made;
+
     /// <summary>Names the tween for <see cref="PlayById"/>; several tweens may share one id.</summary>
     public string Id { get; set; } = "";
 
@@ -83,10 +86,15 @@ public abstract class PreparedTween : Behavior, IPoolable
         Prepare();
     }
 
-    protected internal override void OnDestroyed() => Kill();
+    protected internal override void OnDestroyed()
+    {
+        Kill();
+        if (made is not null)
+            World.Tweens.Retire(made);
+    }
 
-    /// <summary>A fresh state for the tween's current designer values.</summary>
-    private protected abstract PreparedTweenState CreateState();
+    /// <summary>The state for the tween's current designer values: the one made before, or a new one the first time.</summary>
+    private protected abstract PreparedTweenState StateFor(PreparedTweenState? made);
 
     protected internal override void CopyTo(Component copy, CloneMap map)
     {
@@ -107,7 +115,8 @@ public abstract class PreparedTween : Behavior, IPoolable
 
     private PreparedTweenState Prepare()
     {
-        var s = CreateState();
+        made?.Reset();
+        var s = made = StateFor(made);
         s.Target = Object;
         s.Duration = float.IsNaN(Duration) ? 0 : Math.Max(0f, Duration);
         s.Delay = float.IsNaN(Delay) ? 0 : Math.Max(0f, Delay);

@@ -17,11 +17,29 @@ namespace Engine;
 /// </remarks>
 public sealed class TableTweenService
 {
-    private readonly World world;
-    private readonly List<TableTweenState> active = new();
-    private readonly Stack<TableTweenState> free = new();
+    // Made with the service: more table tweens than a level runs at once.
+    internal const int InitialTweens = 16;
 
-    internal TableTweenService(World world) => this.world = world;
+    private readonly World world;
+    private readonly List<TableTweenState> active = new(InitialTweens);
+    private readonly Stack<TableTweenState> free = new(InitialTweens);
+    private int made;
+
+    internal TableTweenService(World world)
+    {
+        this.world = world;
+        for (int i = 0; i < InitialTweens; i++)
+            free.Push(Make());
+    }
+
+    // Every state made has room in the list and the pool, so a tween begun or ended never grows them.
+    private TableTweenState Make()
+    {
+        made++;
+        active.EnsureCapacity(made);
+        free.EnsureCapacity(made);
+        return new TableTweenState();
+    }
 
     /// <summary>Moves the object to "position", in its parent's space with "islocal".</summary>
     public Tween MoveTo(SceneObject target, TweenTable table) => Start(nameof(MoveTo), TableTweenKind.Move, target, table);
@@ -109,7 +127,7 @@ public sealed class TableTweenService
             if (s.Alive && s.Kind == kind && s.Target == target)
                 s.Alive = false;
         }
-        var tween = free.Count > 0 ? free.Pop() : new TableTweenState();
+        var tween = free.Count > 0 ? free.Pop() : Make();
         tween.Target = target;
         tween.Kind = kind;
         tween.ToVector = toVector;

@@ -10,7 +10,13 @@ public sealed class TweenAnimation : PreparedTween
     /// <summary>The value reached at the end: a position, Euler angles in degrees, or a scale.</summary>
     public Vector3 EndValue { get; set; }
 
-    private protected override PreparedTweenState CreateState() => new AnimationTweenState { Kind = Kind, EndValue = EndValue };
+    private protected override PreparedTweenState StateFor(PreparedTweenState? made)
+    {
+        var state = made as AnimationTweenState ?? new AnimationTweenState();
+        state.Kind = Kind;
+        state.EndValue = EndValue;
+        return state;
+    }
 
     private protected override void CopyValues(PreparedTween copy)
     {

@@ -11,7 +11,12 @@ public sealed class TweenPath : PreparedTween
 {
     public Vector3[] Waypoints { get; set; } = Array.Empty<Vector3>();
 
-    private protected override PreparedTweenState CreateState() => new PathTweenState { Waypoints = Waypoints };
+    private protected override PreparedTweenState StateFor(PreparedTweenState? made)
+    {
+        var state = made as PathTweenState ?? new PathTweenState();
+        state.SetWaypoints(Waypoints);
+        return state;
+    }
 
     private protected override void CopyValues(PreparedTween copy) => ((TweenPath)copy).Waypoints = (Vector3[])Waypoints.Clone();
 }

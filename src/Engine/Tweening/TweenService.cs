@@ -9,11 +9,25 @@ namespace Engine;
 /// </summary>
 public sealed class TweenService
 {
-    private readonly World world;
-    private readonly List<TweenState> active = new();
-    private readonly Stack<PropertyTween> free = new();
+    // Made with the service: several times the shortcut tweens a busy level runs at once.
+    internal const int InitialTweens = 32;
 
-    internal TweenService(World world) => this.world = world;
+    private readonly World world;
+    private readonly List<TweenState> active = new(InitialTweens);
+    private readonly Stack<PropertyTween> free = new(InitialTweens);
+
+    // The states that may be listed at once: the list keeps room for all of them, so listing one
+    // (a shortcut tween begun, a prepared tween played again) never grows it.
+    private int counted;
+    private int shortcutsMade;
+    private bool advancing;
+
+    internal TweenService(World world)
+    {
+        this.world = world;
+        for (int i = 0; i < InitialTweens; i++)
+            free.Push(MakeShortcut());
+    }
 
     /// <summary>Tweens the object's local scale.</summary>
     public Tween ScaleTo(SceneObject target, Vector3 to, float seconds, Ease ease = Ease.Linear) =>
@@ -127,19 +141,69 @@ public sealed class TweenService
             if (active[i] is PropertyTween p && p.Alive && p.AutoKill && p.Target == target && p.Property == property && p.Widget == widget)
                 p.Alive = false;
         }
-        var tween = free.Count > 0 ? free.Pop() : new PropertyTween();
+        var tween = free.Count > 0 ? free.Pop() : MakeShortcut();
         tween.Target = target;
         tween.Property = property;
         tween.Widget = widget;
         tween.Duration = float.IsNaN(seconds) ? 0 : Math.Max(0f, seconds);
         tween.Ease = ease;
         tween.Alive = true;
+        tween.Listed = true;
         active.Add(tween);
         return tween;
     }
 
-    /// <summary>Lists a tween made elsewhere in the engine (prepared tween components).</summary>
-    internal void Add(TweenState state) => active.Add(state);
+    /// <summary>
+    /// Lists a tween made elsewhere in the engine (prepared tween components). One prepared again
+    /// while still listed keeps its place; within the pass it waits for the next frame, as a new one would.
+    /// </summary>
+    internal void Add(TweenState state)
+    {
+        Count(state);
+        if (state.Listed)
+        {
+            if (advancing)
+                state.HoldFrame = world.Time.FrameCount;
+            return;
+        }
+        state.Listed = true;
+        active.Add(state);
+    }
+
+    /// <summary>A prepared tween's state that will not be listed again (its component is gone).</summary>
+    internal void Retire(TweenState state)
+    {
+        state.Retired = true;
+        if (!state.Listed)
+            Uncount(state);
+    }
+
+    private PropertyTween MakeShortcut()
+    {
+        var tween = new PropertyTween();
+        free.EnsureCapacity(++shortcutsMade);
+        Count(tween);
+        return tween;
+    }
+
+    private void Count(TweenState state)
+    {
+        if (!state.Counted)
+        {
+            state.Counted = true;
+            state.Retired = false;
+            counted++;
+            active.EnsureCapacity(counted);
+        }
+    }
+
+    private void Uncount(TweenState state)
+    {
+        if (!state.Counted)
+            return;
+        state.Counted = false;
+        counted--;
+    }
 
     /// <summary>Called by the world once per frame, after the frame steps.</summary>
     internal void Advance(double dt)
@@ -147,6 +211,36 @@ public sealed class TweenService
         long frame = world.Time.FrameCount;
         // Tweens made by completion callbacks wait for the next frame.
         int n = active.Count;
+        advancing = true;
+        try
+        {
+            Step(dt, frame, n);
+        }
+        finally
+        {
+            advancing = false;
+        }
+        int kept = 0;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var s = active[i];
+            if (s.Alive)
+            {
+                active[kept++] = s;
+                continue;
+            }
+            s.Listed = false;
+            if (s.Retired)
+                Uncount(s);
+            s.Reset();
+            if (s is PropertyTween p)
+                free.Push(p);
+        }
+        active.RemoveRange(kept, active.Count - kept);
+    }
+
+    private void Step(double dt, long frame, int n)
+    {
         for (int i = 0; i < n; i++)
         {
             var s = active[i];
@@ -160,19 +254,5 @@ public sealed class TweenService
             if (s.Advance(dt))
                 s.Completed?.Invoke();
         }
-        int kept = 0;
-        for (int i = 0; i < active.Count; i++)
-        {
-            var s = active[i];
-            if (s.Alive)
-            {
-                active[kept++] = s;
-                continue;
-            }
-            s.Reset();
-            if (s is PropertyTween p)
-                free.Push(p);
-        }
-        active.RemoveRange(kept, active.Count - kept);
     }
 }

@@ -23,6 +23,13 @@ internal abstract class TweenState
     /// <summary>Listed and not killed.</summary>
     public bool Alive;
 
+    /// <summary>In the service's list, dead or alive: the list holds a state once, and drops it only in its pass.</summary>
+    public bool Listed;
+
+    /// <summary>Counted in the room the service keeps in its list; a retired one leaves the count once it leaves the list.</summary>
+    public bool Counted;
+    public bool Retired;
+
     /// <summary>Played to its end; a kept tween can be restarted.</summary>
     public bool Finished;
 

@@ -36,7 +36,7 @@ public class TowerShot : Behavior
     // The trigger's run is made with the component, so the ship's entering makes nothing; a start
     // from the trigger sends it back to its beginning.
     private readonly IEnumerator triggerRun;
-    private Routine? triggerRoutine;
+    private Routine triggerRoutine;
     private bool rewind;
     private bool triggerRunBroken;
 
@@ -69,7 +69,7 @@ public class TowerShot : Behavior
     {
         // A run still going (someone cleared the flag) or one that broke off with a fault keeps its
         // state; the new start gets a run of its own, as every start did before.
-        if (triggerRunBroken || triggerRoutine is { IsRunning: true })
+        if (triggerRunBroken || triggerRoutine.IsRunning)
         {
             StartRoutine(shooting(fireIntervall));
             return;

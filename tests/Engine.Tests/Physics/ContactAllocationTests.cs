@@ -119,4 +119,37 @@ public class ContactAllocationTests
         // Each copy met the zone and its own magnet.
         Assert.All(spawner.Copies, c => Assert.Equal(2, c.Get<Counter>()!.Enters));
     }
+
+    [Fact]
+    public void Switching_on_more_colliders_than_were_ever_on_together_allocates_nothing()
+    {
+        var world = new World();
+        world.Time.TargetFrameRate = 50;
+        var zone = world.Create("Zone");
+        zone.Add<BoxCollider>().Size = new Vector3(1000, 10, 10);
+        zone.Add<Counter>();
+        // Each has had a life of its own, as pooled copies have, but none has been on with the others.
+        var group = new List<SceneObject>();
+        for (int i = 0; i < 150; i++)
+        {
+            var member = world.Create("Member " + i);
+            member.Position = new Vector3(-450 + i * 6f, 0, 50);
+            member.Add<SphereCollider>().IsTrigger = true;
+            member.Add<Counter>();
+            world.Step();
+            member.SetActive(false);
+            member.Position = member.Position with { Z = 0 };
+            group.Add(member);
+        }
+        world.RunFrames(5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var member in group)
+            member.SetActive(true);
+        world.RunFrames(5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(150, zone.Get<Counter>()!.Enters);
+    }
 }

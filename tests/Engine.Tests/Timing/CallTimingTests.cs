@@ -218,7 +218,7 @@ public class CallTimingTests
 
         world.RunFrames(3);
 
-        Assert.NotNull(routine);
+        Assert.Equal("Failing", routine.Name);
         Assert.False(routine.IsRunning);
         Assert.Equal(0, faulty.RunningRoutineCount());
         Assert.Equal(["routine begins", "after frame", "after frame", "after frame"], faulty.Steps);
@@ -232,7 +232,7 @@ public class CallTimingTests
 
         var routine = faulty.StartRoutine("Counting", "three");
 
-        Assert.Null(routine);
+        Assert.Null(routine.Owner);
         Assert.Equal(0, faulty.RunningRoutineCount());
         Assert.Single(Errors(world), e => e.StartsWith("FormatException in routine 'Counting' of Faulty on \"Box\""));
     }

@@ -22,7 +22,7 @@ public class RoutineByNameAllocationTests
     }
 
     [Fact]
-    public void Starting_a_routine_by_name_costs_only_the_routine_itself()
+    public void Starting_a_routine_method_by_name_costs_only_its_iterator()
     {
         var world = new World();
         Blinker? blinker = null;
@@ -45,7 +45,8 @@ public class RoutineByNameAllocationTests
         }
         long perStart = (GC.GetAllocatedBytesForCurrentThread() - before) / starts;
 
-        // The iterator and its routine handle; no reflection arrays or argument copies.
-        Assert.InRange(perStart, 1, 160);
+        // The iterator alone (a state, its current value and its owner): the routine's state comes
+        // from the pool, and there are no reflection arrays or argument copies.
+        Assert.InRange(perStart, 1, 48);
     }
 }

@@ -203,8 +203,8 @@ public class RoutineTests
         var looped = runner.StartRoutine("Loop");
         world.RunFrames(3);
 
-        Assert.NotNull(counted);
-        Assert.NotNull(looped);
+        Assert.Equal("Count", counted.Name);
+        Assert.Equal(runner, looped.Owner);
         Assert.Equal(2, runner.Events.Count(e => e.StartsWith("count")));
         Assert.Equal(4, runner.Events.Count(e => e == "loop"));
         Assert.False(counted.IsRunning);
@@ -221,7 +221,7 @@ public class RoutineTests
 
         var routine = runner.StartRoutine(name);
 
-        Assert.Null(routine);
+        Assert.Null(routine.Owner);
         Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains(name));
     }
 

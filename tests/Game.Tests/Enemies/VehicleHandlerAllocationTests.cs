@@ -65,7 +65,8 @@ public class VehicleHandlerAllocationTests
         long hit = Measure(w, null);
 
         Assert.True(v.Life < lifeBefore);
-        Assert.True(blinkOnly > 0);
+        // A blink started by name runs the handler's kept steps, so neither it nor the hit makes anything.
+        Assert.Equal(0, blinkOnly);
         Assert.True(hit <= blinkOnly, $"{member} {tag}: {hit} bytes against {blinkOnly} for the blink alone");
     }
 

@@ -30,8 +30,14 @@ public class Level1AllocationTests
         Assert.Equal(0, allocated);
     }
 
-    [Fact(Skip = "Waits for the engine's routine, pool, tween and scheduler fixes and for the hit handlers' blink to start "
-        + "without a new iterator: until then hits, wakes and first reuses allocate. Run it to list the frames.")]
+    /// <summary>
+    /// A frame may allocate only for what the game asks to be made: a copy or a new object, an
+    /// object woken for the first time (its creation and start steps make their records and lists),
+    /// a renderer's own material taken at its first tint, and the save read or written. Everything
+    /// else (hits, blinks, shots from the warm pool, routines, delayed calls, tweens on warm objects)
+    /// must allocate nothing, whatever the engine's pools and lists have seen before.
+    /// </summary>
+    [Fact]
     public void The_busy_course_allocates_nothing_in_a_frame_that_makes_no_object()
     {
         // A first run compiles every path, so the measured run sees no first-call costs of the runtime.
@@ -43,7 +49,7 @@ public class Level1AllocationTests
         long total = 0;
         foreach (var f in frames)
         {
-            if (f.Bytes == 0 || f.Created > 0 || f.TouchedSave)
+            if (f.Bytes == 0 || f.Makes)
                 continue;
             count++;
             total += f.Bytes;
@@ -59,26 +65,38 @@ public class Level1AllocationTests
     {
         var frames = BusyCourse.Play();
 
-        // The course is busy (the ship fires, the towers fire, drops fall), and the save is read at the
-        // start and written at the game over; the frames excused for those must stay the exception.
-        int making = 0, saving = 0;
+        // The course is busy (the ship fires, the towers fire, drops fall, groups wake, hits tint), and
+        // the save is read at the start and written at the game over; the frames excused for those
+        // must stay the exception.
+        int making = 0, waking = 0, tinting = 0, saving = 0, excused = 0;
         foreach (var f in frames)
         {
             if (f.Created > 0)
                 making++;
+            if (f.Woken > 0)
+                waking++;
+            if (f.OwnMaterials > 0)
+                tinting++;
             if (f.TouchedSave)
                 saving++;
+            if (f.Makes)
+                excused++;
         }
-        Assert.InRange(making, 1, frames.Count / 2);
+        Assert.InRange(making, 1, frames.Count / 4);
+        Assert.InRange(waking, 1, frames.Count / 4);
+        Assert.InRange(tinting, 1, frames.Count / 20);
         Assert.InRange(saving, 1, 5);
+        Assert.InRange(excused, 1, frames.Count / 2);
         Assert.True(frames[0].TouchedSave, "the first frame reads the save");
     }
 
     /// <summary>
     /// "Level1" as the scene list builds it, with full upgrades in the save, played from 0 to 130 s
     /// at its 35 frames a second with the finger moving the ship left and right, as the console's
-    /// input does. For every frame: the bytes allocated, the objects made and whether the save
-    /// record was read or written.
+    /// input does. For every frame: the bytes allocated, the objects made, the objects and
+    /// behaviours woken for the first time, the renderers that took a material of their own, and
+    /// whether the save record was read or written. All but the bytes are read outside the
+    /// measured step.
     /// </summary>
     private static class BusyCourse
     {
@@ -99,6 +117,8 @@ public class Level1AllocationTests
             GameScenes.Register(world.Scenes);
             world.Boot(Level1Scene.Name);
             var counter = world.Create(nameof(ObjectCounter)).Add<ObjectCounter>();
+            var seen = new Seen();
+            seen.Take(world);
 
             var frames = new List<Frame>((int)(Seconds * 40));
             int place = -1;
@@ -120,7 +140,9 @@ public class Level1AllocationTests
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
                 bool touchedSave = files.Touches != touchesBefore;
-                frames.Add(new Frame(world.Time.FrameCount, world.Time.UnscaledTime, bytes, counter.Seen - objectsBefore, touchedSave));
+                var (woken, ownMaterials) = seen.Take(world);
+                frames.Add(new Frame(world.Time.FrameCount, world.Time.UnscaledTime, bytes, counter.Seen - objectsBefore,
+                    woken, ownMaterials, touchedSave));
             }
             return frames;
         }
@@ -158,7 +180,50 @@ public class Level1AllocationTests
         public void Move(string from, string to) => inner.Move(from, to);
     }
 
-    private readonly record struct Frame(long Number, double Seconds, long Bytes, int Created, bool TouchedSave);
+    private readonly record struct Frame(long Number, double Seconds, long Bytes, int Created, int Woken, int OwnMaterials, bool TouchedSave)
+    {
+        /// <summary>The frame made what the game asks for, or touched the save: it may allocate.</summary>
+        public bool Makes => Created > 0 || Woken > 0 || OwnMaterials > 0 || TouchedSave;
+    }
+
+    /// <summary>
+    /// What the frames have woken so far: objects that have been active, behaviours that have run
+    /// their start step, and the materials renderers draw with. A material no renderer drew with
+    /// before is one made since, as a renderer's own copy is at its first tint.
+    /// </summary>
+    private sealed class Seen
+    {
+        private readonly HashSet<SceneObject> active = new();
+        private readonly HashSet<Behavior> started = new();
+        private readonly HashSet<Material> materials = new(ReferenceEqualityComparer.Instance);
+
+        /// <summary>Takes in the world as it is now; gives what is new since the last time.</summary>
+        public (int Woken, int OwnMaterials) Take(World world)
+        {
+            int woken = 0, ownMaterials = 0;
+            var objects = world.Objects;
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var obj = objects[i];
+                if (obj.ActiveInHierarchy && active.Add(obj))
+                    woken++;
+                var components = obj.Components;
+                for (int j = 0; j < components.Count; j++)
+                {
+                    switch (components[j])
+                    {
+                        case Behavior { HasStarted: true } b when started.Add(b):
+                            woken++;
+                            break;
+                        case Renderer r when materials.Add(r.SharedMaterial):
+                            ownMaterials++;
+                            break;
+                    }
+                }
+            }
+            return (woken, ownMaterials);
+        }
+    }
 
     /// <summary>
     /// Reads the number of objects in the GUI pass, the last moment before the end of the frame

@@ -39,6 +39,9 @@ public abstract class EnemyHitHandler : Behavior
     private SoundSource? hitSound;
     private bool hitSoundLooked;
 
+    // Every hit blinks, so a start by name runs the kept steps and makes nothing.
+    protected EnemyHitHandler() => KeepRoutine(nameof(blink), BlinkStep);
+
     /// <summary>Set by the first death; the death steps never run a second time.</summary>
     public bool IsDead { get; private set; }
 
@@ -187,14 +190,29 @@ public abstract class EnemyHitHandler : Behavior
 
     // ---- The blink ----
 
+    /// <summary>The blink's steps as an iterator, for a run started from it rather than by name.</summary>
     public IEnumerator blink()
     {
-        PaintRenderers(BlinkTint);
-        blinkWait.Seconds = BlinkSeconds;
-        yield return blinkWait;
+        for (int step = 0; BlinkStep(step, out float wait); step++)
+        {
+            blinkWait.Seconds = wait;
+            yield return blinkWait;
+        }
+    }
+
+    private bool BlinkStep(int step, out float wait)
+    {
+        wait = 0f;
+        if (step == 0)
+        {
+            PaintRenderers(BlinkTint);
+            wait = BlinkSeconds;
+            return true;
+        }
         PaintRenderers(BlinkRestore);
         // Ends the blinks of later hits too, so a quick series stays one tint.
         StopRoutine(nameof(blink));
+        return false;
     }
 
     private void PaintRenderers(Color color)
