@@ -25,18 +25,6 @@ internal static class Methods
             return null;
         });
 
-    public static Action? CreateAction(Behavior target, string name)
-    {
-        var method = Find(target.GetType(), name, 0);
-        if (method is null)
-            return null;
-        if (method.ReturnType == typeof(void))
-            return (Action)Delegate.CreateDelegate(typeof(Action), target, method);
-        if (typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
-            return () => target.StartRoutine(name);
-        return () => method.Invoke(target, null);
-    }
-
     public static IEnumerator? StartRoutine(Behavior target, string name, object? argument, bool withArgument)
     {
         var method = withArgument
