@@ -42,7 +42,8 @@ public class RocketHoming : Behavior, IPoolable
     /// </summary>
     public float lifetime = 5f;
 
-    private readonly List<SceneObject> candidates = new();
+    // Room made with the missile, so the first target choice, frames after its launch, grows nothing.
+    private readonly List<SceneObject> candidates = new(4);
     private float expiresAt;
 
     protected override void OnStart() => StartHoming();
