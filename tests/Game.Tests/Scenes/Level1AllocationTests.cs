@@ -37,7 +37,7 @@ public class Level1AllocationTests
     /// else (hits, blinks, shots from the warm pool, routines, delayed calls, tweens on warm objects)
     /// must allocate nothing, whatever the engine's pools and lists have seen before.
     /// </summary>
-    [Fact(Skip = "Level1's rocket towers, added since, leave 4 frames of 56 bytes to be found")]
+    [Fact]
     public void The_busy_course_allocates_nothing_in_a_frame_that_makes_no_object()
     {
         // A first run compiles every path, so the measured run sees no first-call costs of the runtime.
