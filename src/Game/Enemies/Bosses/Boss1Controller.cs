@@ -88,6 +88,5 @@ public class Boss1Controller : BossController
 
     /// <summary>All three destroyers still there and all switched off; one taken out of the scene holds the turn back.</summary>
     private bool DestroyersDown() =>
-        destroyerLeft.Exists() && destroyerRight.Exists() && destroyerCenter.Exists()
-        && !destroyerLeft.ActiveSelf && !destroyerRight.ActiveSelf && !destroyerCenter.ActiveSelf;
+        IsThereAndOff(destroyerLeft) && IsThereAndOff(destroyerRight) && IsThereAndOff(destroyerCenter);
 }

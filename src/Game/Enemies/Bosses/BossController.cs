@@ -106,6 +106,15 @@ public abstract class BossController : Behavior
     // A destroyed ship leaves its components behind as objects; only a ship that exists counts.
     private bool ShipIsThere() => shotScript.Exists();
 
+    /// <summary>
+    /// Switched off, or gone: a part that was destroyed (or never set) counts as off, so a phase
+    /// test without an existence clause never fails on it.
+    /// </summary>
+    protected static bool IsOff(SceneObject? part) => !part.Exists() || !part.ActiveSelf;
+
+    /// <summary>Still in the scene and switched off, for the phase tests that ask for both.</summary>
+    protected static bool IsThereAndOff(SceneObject? part) => part.Exists() && !part.ActiveSelf;
+
     /// <summary>A body flies along its own forward direction at a speed; the velocity stays until something sets it again.</summary>
     public static void FlyForward(RigidBody? body, float speed)
     {
