@@ -284,8 +284,8 @@ public sealed class AnimationController : Component, IPoolable
         var receiver = EventReceiver ?? Object;
         if (receiver.Exists())
             receiver.Call(e.Method, e.Argument);
-        else if (Fresh(Problem.ReceiverGone, e.Method, 0))
-            World.Log.Warning($"The animation event '{e.Method}' of \"{Object.Name}\" has no receiver: its object is gone.");
+        else if (Fresh(Problem.ReceiverGone, "", 0))
+            World.Log.Warning($"The animation events of \"{Object.Name}\" have no receiver: its object is gone.");
         return l.Entries == entries && StillRunning();
     }
 
