@@ -4,13 +4,15 @@ namespace Engine;
 /// A tween prepared on an object in the scene and played later, whole or by id. It is made,
 /// unplayed, when its object first becomes active, so restarting all tweens of the object also
 /// starts it. Playing it while it runs or after it has finished changes nothing; a restart plays it
-/// again from its beginning. A killed tween is prepared afresh by the next play, restart or
-/// hand-out of its object from the pool. The tween's target is the component's own object.
+/// again from its beginning. A killed tween stays where it stopped until it is played or
+/// restarted on purpose (or its object is handed out again by the pool), which prepares it afresh;
+/// restarting all tweens of its object does not bring it back. The tween's target is the
+/// component's own object; its timing values are read when it is prepared.
 /// <para>
 /// When it finishes (every loop played; a tween that loops forever never does, and a killed one
 /// does not) it calls <see cref="CompleteMethod"/> by name on the behaviours of
-/// <see cref="CompleteTarget"/>, in the tween pass of the frame (see <see cref="World"/>); a
-/// restart plays it again, and its next finish calls again.
+/// <see cref="CompleteTarget"/>, as they are set at that moment, in the tween pass of the frame
+/// (see <see cref="World"/>); a restart plays it again, and its next finish calls again.
 /// </para>
 /// </summary>
 public abstract class PreparedTween : Behavior, IPoolable

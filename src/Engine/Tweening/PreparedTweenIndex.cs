@@ -20,8 +20,9 @@ internal sealed class PreparedTweenIndex
     /// <summary>The tween's id changed: it moves to its new id's list, at its place by the order it joined.</summary>
     public void Rename(PreparedTween tween, string from)
     {
-        if (byId.TryGetValue(from, out var old))
-            old.Remove(tween);
+        // From the end: a copy renames its tweens just after they joined.
+        if (byId.TryGetValue(from, out var old) && old.LastIndexOf(tween) is var at and >= 0)
+            old.RemoveAt(at);
         var list = ListFor(tween.Id);
         int i = list.Count;
         while (i > 0 && list[i - 1].IndexOrder > tween.IndexOrder)

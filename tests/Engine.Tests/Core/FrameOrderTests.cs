@@ -123,6 +123,39 @@ public class FrameOrderTests
         Assert.Equal("Two", world.ActiveSceneName);
     }
 
+    private sealed class Walker : Behavior
+    {
+        private int frames;
+
+        protected override void OnFrame() => Object.Position = new Vector3(-1f, 0f, ++frames);
+    }
+
+    [Fact]
+    public void A_tween_overwrites_what_a_frame_step_set_on_its_property_and_an_axis_tween_only_its_axis()
+    {
+        var world = new World();
+        var whole = world.Create("Whole");
+        whole.Add<Walker>();
+        TweenAnimation move = null!;
+        world.Build(_ =>
+        {
+            move = whole.Add<TweenAnimation>();
+            move.Kind = TweenAnimationKind.Move;
+            move.EndValue = new Vector3(10f, 0f, 0f);
+            move.Ease = Ease.Linear;
+        });
+        move.Play();
+        var axis = world.Create("Axis");
+        axis.Add<Walker>();
+        world.Tweens.MoveXTo(axis, 10f, 1f);
+
+        // Both start from where the walker put them in the first frame, (-1, 0, 1).
+        world.RunSeconds(0.5);
+
+        Approx.Equal(new Vector3(4.5f, 0f, 0.5f), whole.Position, 1e-3f);
+        Approx.Equal(new Vector3(4.5f, 0f, 30f), axis.Position, 1e-3f);
+    }
+
     private sealed class EndRecorder : Behavior
     {
         public List<string> Events = new();

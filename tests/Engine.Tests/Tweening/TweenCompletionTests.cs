@@ -193,6 +193,29 @@ public class TweenCompletionTests
     }
 
     [Fact]
+    public void A_killed_tween_stays_killed_through_a_restart_of_its_objects_tweens_until_played_on_purpose()
+    {
+        var world = MakeWorld();
+        var obj = world.Create("MountTop");
+        var receiver = obj.Add<Receiver>();
+        var tween = MoveX(obj, 10f, 0.5f, nameof(Receiver.startAnimation));
+        tween.Play();
+        world.RunSeconds(0.3);
+
+        world.Tweens.KillAll(obj);
+        world.Step();
+        world.Tweens.RestartAll(obj);
+        world.RunSeconds(1);
+        Assert.Equal(6f, obj.Position.X, 3);
+        Assert.Empty(receiver.Calls);
+
+        tween.Play();
+        world.RunSeconds(1);
+        Assert.Equal(10f, obj.Position.X);
+        Assert.Equal(new[] { "start" }, receiver.Calls);
+    }
+
+    [Fact]
     public void A_pooled_copy_calls_its_own_part_and_keeps_a_target_outside_the_template()
     {
         var world = MakeWorld();
