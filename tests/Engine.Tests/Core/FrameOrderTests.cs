@@ -17,6 +17,7 @@ public class FrameOrderTests
             StartRoutine(Resume());
             CallLater(nameof(Called), 0f);
             World.Tweens.ScaleTo(Object, Vector3.One, 0f).OnComplete(() => Add("tween"));
+            Object.Get<TweenAnimation>()!.Play();
             World.TableTweens.MoveTo(Object, new TweenTable { Position = Vector3.Zero, Time = 0f, OnComplete = nameof(TableTweened) });
             Object.Get<Typewriter>()!.Finished += _ => Add("typewriter");
             // Its one cell has had its time within the first frame.
@@ -24,6 +25,8 @@ public class FrameOrderTests
         }
 
         private void TableTweened() => Add("table tween");
+
+        public void PreparedTweened() => Add("prepared tween");
 
         private IEnumerator Resume()
         {
@@ -89,6 +92,9 @@ public class FrameOrderTests
             hub.Add<Typewriter>().CharactersPerSecond = 1000f;
             var recorder = hub.Add<PhaseRecorder>();
             recorder.Events = events;
+            var prepared = hub.Add<TweenAnimation>();
+            prepared.Duration = 0f;
+            prepared.CompleteMethod = nameof(PhaseRecorder.PreparedTweened);
             var graph = new AnimationGraph();
             graph.AddState("Idle").AddEvent(0f, nameof(PhaseRecorder.Animated));
             hub.Add<AnimationController>().Graph = graph;
@@ -112,9 +118,42 @@ public class FrameOrderTests
         world.Step();
 
         Assert.Equal(
-            new[] { "start", "physics", "frame", "tween", "table tween", "animation event", "typewriter", "particles finished", "sprite sheet finished", "routine", "call", "after", "gui", "destroyed", "next scene created", "scene loaded" },
+            new[] { "start", "physics", "frame", "tween", "prepared tween", "table tween", "animation event", "typewriter", "particles finished", "sprite sheet finished", "routine", "call", "after", "gui", "destroyed", "next scene created", "scene loaded" },
             events);
         Assert.Equal("Two", world.ActiveSceneName);
+    }
+
+    private sealed class Walker : Behavior
+    {
+        private int frames;
+
+        protected override void OnFrame() => Object.Position = new Vector3(-1f, 0f, ++frames);
+    }
+
+    [Fact]
+    public void A_tween_overwrites_what_a_frame_step_set_on_its_property_and_an_axis_tween_only_its_axis()
+    {
+        var world = new World();
+        var whole = world.Create("Whole");
+        whole.Add<Walker>();
+        TweenAnimation move = null!;
+        world.Build(_ =>
+        {
+            move = whole.Add<TweenAnimation>();
+            move.Kind = TweenAnimationKind.Move;
+            move.EndValue = new Vector3(10f, 0f, 0f);
+            move.Ease = Ease.Linear;
+        });
+        move.Play();
+        var axis = world.Create("Axis");
+        axis.Add<Walker>();
+        world.Tweens.MoveXTo(axis, 10f, 1f);
+
+        // Both start from where the walker put them in the first frame, (-1, 0, 1).
+        world.RunSeconds(0.5);
+
+        Approx.Equal(new Vector3(4.5f, 0f, 0.5f), whole.Position, 1e-3f);
+        Approx.Equal(new Vector3(4.5f, 0f, 30f), axis.Position, 1e-3f);
     }
 
     private sealed class EndRecorder : Behavior
