@@ -145,6 +145,29 @@ public class Boss5Tests
     }
 
     [Fact]
+    public void A_cycle_bound_to_the_end_of_the_mounts_turn_starts_once_when_the_turn_ends()
+    {
+        using var s = new BossScene();
+        s.PlaceCamera(615f);
+        var rig = Boss5Rig.Add(s, 700f);
+        rig.Turn.Duration = 1f;
+        rig.Turn.CompleteMethod = "startFire";
+        rig.Turn.CompleteTarget = rig.Boss;
+        // Timings are read when a tween is prepared: the next play prepares it afresh.
+        rig.Turn.Kill();
+
+        s.Seconds(PastWarning);
+        Assert.True(rig.Turn.IsPlaying);
+        Assert.Equal(0, rig.Controller.RunningRoutineCount("activateFire"));
+        s.Seconds(1.1f);
+        Assert.Equal(1, rig.Controller.RunningRoutineCount("activateFire"));
+        Assert.True(rig.Controller.loadingFire!.ActiveSelf);
+
+        s.Seconds(12f);
+        Assert.Equal(1, rig.Controller.RunningRoutineCount("activateFire"));
+    }
+
+    [Fact]
     public void A_weapon_started_twice_runs_two_cycles_and_the_death_stops_the_lasers_but_not_the_flame()
     {
         using var s = new BossScene();
