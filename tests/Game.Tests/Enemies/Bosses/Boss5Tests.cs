@@ -224,7 +224,13 @@ public class Boss5Tests
         // The boss stays where it fell.
         Assert.True(rig.HitBody.ActiveInHierarchy);
 
-        s.Seconds(1.9f);
+        // A bolt still in flight blinks it and lowers its life, but it dies once.
+        int life = rig.Life;
+        rig.Fire(Tags.BoltPlayer);
+        Assert.Equal(life - 2, rig.Life);
+        Assert.Equal(1, s.Tally.killedCount);
+
+        s.Seconds(1.84f);
         Assert.False(rig.Handler.secondBigExplosion!.ActiveSelf);
         s.Seconds(0.2f);
         Assert.True(rig.Handler.secondBigExplosion!.ActiveSelf);

@@ -299,6 +299,10 @@ public class Boss8Tests
         Assert.True(h.speech!.ActiveSelf);
         Assert.False(h.loadingBeforeExplosion!.ActiveSelf);
         Assert.True(h.WreckShown);
+        // The right sniper's bursts fire nothing more.
+        var muzzle = rig.Controller.sniperRightShotPosition!;
+        Assert.False(muzzle.Get<SphereCollider>()!.Enabled);
+        Assert.Equal(0, muzzle.Get<TowerShot>()!.countShots);
     }
 
     [Fact]
