@@ -141,7 +141,7 @@ public class Boss5Tests
 
         // As a scene binding calls it: by name on the boss.
         rig.Boss.Call(starter);
-        AssertCycle(s, loading, beam, load, fire, rest);
+        RigParts.AssertCycle(s, loading, beam, load, fire, rest);
     }
 
     [Fact]
@@ -319,38 +319,5 @@ public class Boss5Tests
         Assert.Equal(-5, rig.Life);
         Assert.Equal(0f, bar.Value);
         Assert.Equal(1, s.Tally.killedCount);
-    }
-
-    /// <summary>Two rounds of a weapon cycle started just now, each state looked at 0.1 s after it should begin and 0.1 s before it should end.</summary>
-    internal static void AssertCycle(BossScene s, SceneObject loading, SceneObject beam, float load, float fire, float rest)
-    {
-        float at = 0f;
-        void To(float t)
-        {
-            s.Seconds(t - at);
-            at = t;
-        }
-        void Shows(bool loadingOn, bool beamOn)
-        {
-            Assert.Equal(loadingOn, loading.ActiveSelf);
-            Assert.Equal(beamOn, beam.ActiveSelf);
-        }
-
-        for (int round = 0; round < 2; round++)
-        {
-            float from = round * (load + fire + rest);
-            To(from + 0.1f);
-            Shows(true, false);
-            To(from + load - 0.1f);
-            Shows(true, false);
-            To(from + load + 0.1f);
-            Shows(true, true);
-            To(from + load + fire - 0.1f);
-            Shows(true, true);
-            To(from + load + fire + 0.1f);
-            Shows(false, false);
-            To(from + load + fire + rest - 0.1f);
-            Shows(false, false);
-        }
     }
 }

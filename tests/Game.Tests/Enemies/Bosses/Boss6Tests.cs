@@ -118,7 +118,7 @@ public class Boss6Tests
 
         rig.Boss.Call("startLaserBeam");
 
-        Boss5Tests.AssertCycle(s, rig.Controller.loadingLaser!, rig.Controller.laserBeam!, 2f, 6f, 3f);
+        RigParts.AssertCycle(s, rig.Controller.loadingLaser!, rig.Controller.laserBeam!, 2f, 6f, 3f);
     }
 
     [Fact]

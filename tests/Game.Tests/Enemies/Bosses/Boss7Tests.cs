@@ -121,7 +121,7 @@ public class Boss7Tests
 
         rig.Boss.Call("startLaser");
 
-        Boss5Tests.AssertCycle(s, rig.Controller.loadingLaser!, rig.Controller.laserBeam!, 2f, 6f, 3f);
+        RigParts.AssertCycle(s, rig.Controller.loadingLaser!, rig.Controller.laserBeam!, 2f, 6f, 3f);
     }
 
     [Fact]

@@ -184,7 +184,7 @@ public class Boss8Tests
 
         rig.Boss.Call("startLaser");
 
-        Boss5Tests.AssertCycle(s, rig.Controller.loadingLaser!, rig.Controller.laserBeam!, 2f, 6f, 3f);
+        RigParts.AssertCycle(s, rig.Controller.loadingLaser!, rig.Controller.laserBeam!, 2f, 6f, 3f);
     }
 
     [Fact]

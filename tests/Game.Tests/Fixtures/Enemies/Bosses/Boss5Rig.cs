@@ -57,19 +57,9 @@ internal sealed class Boss5Rig
     }
 
     /// <summary>A tagged object touching the hit body for one frame, then taken away.</summary>
-    public void Fire(string tag)
-    {
-        var shot = Scene.Touch(HitBody.Position, tag);
-        Scene.Frames(1);
-        Scene.World.Destroy(shot);
-        Scene.Frames(1);
-    }
+    public void Fire(string tag) => RigParts.Fire(Scene, HitBody, tag);
 
-    public void BombDownTo(int life)
-    {
-        while (Life > life)
-            Fire(Tags.SuperBomb);
-    }
+    public void BombDownTo(int life) => RigParts.BombDownTo(Scene, HitBody, () => Life, life);
 
     private void Build(World w, float z, bool flakHoldsBase)
     {
@@ -100,13 +90,8 @@ internal sealed class Boss5Rig
         c.hahahaSound = Part(w, Boss, "Hahaha");
         Sound(c.hahahaSound, "Hahaha");
 
-        var hit = Part(w, Boss, "Boss5Body");
+        var hit = HitBody(w, Boss, "Boss5Body");
         hit.LocalPosition = new Vector3(0f, 20f, 0f);
-        var box = hit.Add<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(4f, 2f, 4f);
-        hit.Add<Renderer>();
-        Sound(hit, "BossHit");
         Handler = hit.Add<DestroyByContactBoss5>();
         var h = Handler;
         h.renderPart = hit;

@@ -48,19 +48,10 @@ internal sealed class Boss6Rig
         return rig;
     }
 
-    public void Fire(string tag)
-    {
-        var shot = Scene.Touch(HitBody.Position, tag);
-        Scene.Frames(1);
-        Scene.World.Destroy(shot);
-        Scene.Frames(1);
-    }
+    /// <summary>A tagged object touching the hit body for one frame, then taken away.</summary>
+    public void Fire(string tag) => RigParts.Fire(Scene, HitBody, tag);
 
-    public void BombDownTo(int life)
-    {
-        while (Life > life)
-            Fire(Tags.SuperBomb);
-    }
+    public void BombDownTo(int life) => RigParts.BombDownTo(Scene, HitBody, () => Life, life);
 
     private void Build(World w, Vector3 at, Vector3[] path)
     {
@@ -89,13 +80,8 @@ internal sealed class Boss6Rig
         SecondStageParts = new[] { c.cannonDestroyerLeft, c.cannonDestroyerRight, c.cannonDestroyerCenter, c.superShipRight, c.superShipLeft };
         ThirdStageParts = new[] { c.rocketLeft, c.rocketRight, c.superShipCenter };
 
-        var hit = Part(w, Boss, "Boss6Body");
+        var hit = HitBody(w, Boss, "Boss6Body");
         hit.LocalPosition = new Vector3(2f, 0f, 3f);
-        var box = hit.Add<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(4f, 2f, 4f);
-        hit.Add<Renderer>();
-        Sound(hit, "BossHit");
         Handler = hit.Add<DestroyByContactBoss6>();
         var h = Handler;
         h.renderPart = hit;

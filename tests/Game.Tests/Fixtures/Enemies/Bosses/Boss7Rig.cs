@@ -58,19 +58,10 @@ internal sealed class Boss7Rig
         return rig;
     }
 
-    public void Fire(string tag)
-    {
-        var shot = Scene.Touch(HitBody.Position, tag);
-        Scene.Frames(1);
-        Scene.World.Destroy(shot);
-        Scene.Frames(1);
-    }
+    /// <summary>A tagged object touching the hit body for one frame, then taken away.</summary>
+    public void Fire(string tag) => RigParts.Fire(Scene, HitBody, tag);
 
-    public void BombDownTo(int life)
-    {
-        while (Life > life)
-            Fire(Tags.SuperBomb);
-    }
+    public void BombDownTo(int life) => RigParts.BombDownTo(Scene, HitBody, () => Life, life);
 
     private void Build(World w, float z)
     {
@@ -110,12 +101,7 @@ internal sealed class Boss7Rig
         foreach (var child in Boss.Children)
             child.LocalPosition = new Vector3(8f * ++i, 0f, 0f);
 
-        var hit = Part(w, Boss, "Boss7Body");
-        var box = hit.Add<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(4f, 2f, 4f);
-        hit.Add<Renderer>();
-        Sound(hit, "BossHit");
+        var hit = HitBody(w, Boss, "Boss7Body");
         Handler = hit.Add<DestroyByContactBoss7>();
         var h = Handler;
         h.renderPart = hit;

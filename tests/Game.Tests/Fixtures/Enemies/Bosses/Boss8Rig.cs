@@ -59,19 +59,10 @@ internal sealed class Boss8Rig
         return rig;
     }
 
-    public void Fire(string tag)
-    {
-        var shot = Scene.Touch(HitBody.Position, tag);
-        Scene.Frames(1);
-        Scene.World.Destroy(shot);
-        Scene.Frames(1);
-    }
+    /// <summary>A tagged object touching the hit body for one frame, then taken away.</summary>
+    public void Fire(string tag) => RigParts.Fire(Scene, HitBody, tag);
 
-    public void BombDownTo(int life)
-    {
-        while (Life > life)
-            Fire(Tags.SuperBomb);
-    }
+    public void BombDownTo(int life) => RigParts.BombDownTo(Scene, HitBody, () => Life, life);
 
     public void GeneratorsDown()
     {
@@ -134,12 +125,7 @@ internal sealed class Boss8Rig
         foreach (var child in Boss.Children)
             child.LocalPosition = new Vector3(8f * ++i, 0f, 0f);
 
-        var hit = Part(w, Boss, "Boss8Body");
-        var box = hit.Add<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(4f, 2f, 4f);
-        hit.Add<Renderer>();
-        Sound(hit, "BossHit");
+        var hit = HitBody(w, Boss, "Boss8Body");
         Handler = hit.Add<DestroyByContactBoss8>();
         var h = Handler;
         h.renderPart = hit;

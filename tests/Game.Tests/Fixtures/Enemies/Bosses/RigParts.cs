@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game;
 
 namespace Game.Tests.Enemies.Bosses;
 
@@ -56,5 +57,66 @@ internal static class RigParts
         var body = s.Camera.Get<RigidBody>() ?? s.Camera.Add<RigidBody>();
         body.Velocity = new Vector3(0f, 0f, speed);
         return body;
+    }
+
+    /// <summary>A boss's hit body: a trigger box with a renderer of its own and a hit sound.</summary>
+    public static SceneObject HitBody(World w, SceneObject parent, string name)
+    {
+        var hit = Part(w, parent, name);
+        var box = hit.Add<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(4f, 2f, 4f);
+        hit.Add<Renderer>();
+        Sound(hit, "BossHit");
+        return hit;
+    }
+
+    /// <summary>A tagged object touching a hit body for one frame, then taken away.</summary>
+    public static void Fire(BossScene s, SceneObject hitBody, string tag)
+    {
+        var shot = s.Touch(hitBody.Position, tag);
+        s.Frames(1);
+        s.World.Destroy(shot);
+        s.Frames(1);
+    }
+
+    /// <summary>Bombs a hit body until the life is at most this.</summary>
+    public static void BombDownTo(BossScene s, SceneObject hitBody, Func<int> life, int to)
+    {
+        while (life() > to)
+            Fire(s, hitBody, Tags.SuperBomb);
+    }
+
+    /// <summary>Two rounds of a weapon cycle started just now, each state looked at 0.1 s after it should begin and 0.1 s before it should end.</summary>
+    public static void AssertCycle(BossScene s, SceneObject loading, SceneObject beam, float load, float fire, float rest)
+    {
+        float at = 0f;
+        void To(float t)
+        {
+            s.Seconds(t - at);
+            at = t;
+        }
+        void Shows(bool loadingOn, bool beamOn)
+        {
+            Assert.Equal(loadingOn, loading.ActiveSelf);
+            Assert.Equal(beamOn, beam.ActiveSelf);
+        }
+
+        for (int round = 0; round < 2; round++)
+        {
+            float from = round * (load + fire + rest);
+            To(from + 0.1f);
+            Shows(true, false);
+            To(from + load - 0.1f);
+            Shows(true, false);
+            To(from + load + 0.1f);
+            Shows(true, true);
+            To(from + load + fire - 0.1f);
+            Shows(true, true);
+            To(from + load + fire + 0.1f);
+            Shows(false, false);
+            To(from + load + fire + rest - 0.1f);
+            Shows(false, false);
+        }
     }
 }
