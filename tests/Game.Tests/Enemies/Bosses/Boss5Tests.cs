@@ -145,6 +145,29 @@ public class Boss5Tests
     }
 
     [Fact]
+    public void A_pause_holds_the_weapon_cycles_and_the_second_explosion()
+    {
+        using var s = new BossScene();
+        var rig = Boss5Rig.Add(s, 700f);
+        rig.Controller.startFire();
+        rig.BombDownTo(0);
+
+        // Eighty bombs take 3.2 s: the flame fires from 2 s to 8 s.
+        Assert.True(rig.Controller.fireBeam!.ActiveSelf);
+        s.World.Time.TimeScale = 0f;
+        s.Seconds(10f);
+        Assert.True(rig.Controller.fireBeam!.ActiveSelf);
+        Assert.False(rig.Handler.secondBigExplosion!.ActiveSelf);
+        s.World.Time.TimeScale = 1f;
+
+        s.Seconds(2.1f);
+        Assert.True(rig.Handler.secondBigExplosion!.ActiveSelf);
+        Assert.True(rig.Controller.fireBeam!.ActiveSelf);
+        s.Seconds(2.8f);
+        Assert.False(rig.Controller.fireBeam!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_cycle_bound_to_the_end_of_the_mounts_turn_starts_once_when_the_turn_ends()
     {
         using var s = new BossScene();
