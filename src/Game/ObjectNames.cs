@@ -17,4 +17,9 @@ public static class ObjectNames
     public const string Boss1 = Tags.Boss1;
     public const string ShotPositionBoss1Left = "ShotPositionBoss1Left";
     public const string ShotPositionBoss1Right = "ShotPositionBoss1Right";
+    public const string BaseFlak = "BaseFlak";
+    public const string GeomCockpitHeavy = "Geom_Cockpit_heavy";
+    public const string Boss7 = "Boss7";
+    public const string Boss8 = "Boss8";
+    public const string CockpitGunnerGeom = "Cockpit_Gunner_Geom";
 }

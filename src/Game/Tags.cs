@@ -45,4 +45,6 @@ public static class Tags
 
     // Bosses: each also names its main object.
     public const string Boss1 = "Boss1";
+    public const string Boss5 = "Boss5";
+    public const string Boss6 = "Boss6";
 }

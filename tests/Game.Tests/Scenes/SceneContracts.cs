@@ -461,6 +461,129 @@ internal static class SceneContracts
         For<CameraController>()
             .OnItsObject(typeof(RigidBody)),
         For<CameraShake>(),
+        For<Boss5Controller>()
+            .Named(ObjectNames.MainCamera, typeof(CameraController), typeof(SoundSource))
+            .Named(ObjectNames.GameController, typeof(GameController))
+            .Named(ObjectNames.Player, typeof(Shot))
+            .OnItsObject(typeof(RigidBody), typeof(AnimationController))
+            .Holds("its animation with the flags \"walk\" and \"turnRight\"", c => HasParameters(c.Object.Get<AnimationController>(), Boss5Controller.WalkFlag, Boss5Controller.TurnRightFlag))
+            .Holds("its top mount with the tweens \"drehen\", \"VorneDrehen\" and \"Qrazy\"",
+                c => HasTweens(c.mountTop, Boss5Controller.TurnTween, Boss5Controller.FrontTween, Boss5Controller.CrazyTween))
+            .Holds("its loading effects and beams switched off until their cycles start",
+                c => AllOff(new[] { c.fireBeam, c.loadingFire, c.loadingLaserLeft, c.laserLeftBeam, c.loadingLaserRight, c.laserRightBeam }))
+            .Holds("its laugh with a sound source", c => c.hahahaSound?.Get<SoundSource>() is not null)
+            .FillsAtStart(nameof(Boss5Controller.camera), nameof(Boss5Controller.cameraControllerScript), nameof(Boss5Controller.gameControllerScript),
+                nameof(Boss5Controller.shotScript), nameof(Boss5Controller.anim)),
+        For<DestroyByContactBoss5>()
+            .Tagged(Tags.GameController, typeof(GameController), typeof(Highscore))
+            .OnItsObject(typeof(SoundSource))
+            .Holds("a trigger collider on its own object (its hit body)", c => HasTrigger(c.Object))
+            .Holds("its healthBar with a Bar", c => c.healthBar?.Get<Bar>() is not null)
+            .Holds("boss5Main carrying Boss5Controller, tagged \"Boss5\" with the state \"Fall_Forward\"",
+                c => c.boss5Main?.Get<Boss5Controller>() is not null && c.boss5Main.Tag == Tags.Boss5
+                     && HasState(c.boss5Main.Get<AnimationController>(), Boss5Controller.FallState))
+            .Holds("\"BaseFlak\" and \"Geom_Cockpit_heavy\" below boss5Main, the flak with a sphere collider and a sound source",
+                c => c.boss5Main is { } main && Below(main, ObjectNames.BaseFlak) is { } flak && flak.Get<SphereCollider>() is not null
+                     && flak.Get<SoundSource>() is not null && Below(main, ObjectNames.GeomCockpitHeavy)?.Get<Renderer>() is not null)
+            .Holds("its three rocket launchers each with a sphere collider, switched off until life 300, and TowerShot",
+                c => new[] { c.rocketLauncher1, c.rocketLauncher2, c.rocketLauncher3 }.All(l => l?.Get<SphereCollider>() is { Enabled: false } && l.Get<TowerShot>() is not null))
+            .Holds("its flak wreck, effects and explosions switched off",
+                c => AllOff(new[] { c.destroyedFlak, c.littleExplosion, c.electricity, c.bigExplosion, c.secondBigExplosion, c.explosionRocketLeft, c.explosionRocketRight }))
+            .Holds("its burnt texture set", c => !string.IsNullOrEmpty(c.destroyedTexture))
+            .FillsAtStart(nameof(DestroyByContactBoss5.healthbarLogic), nameof(DestroyByContactBoss5.highscoreScript), nameof(DestroyByContactBoss5.material)),
+        For<Boss6Controller>()
+            .Named(ObjectNames.MainCamera, typeof(CameraController), typeof(SoundSource))
+            .Named(ObjectNames.GameController, typeof(GameController))
+            .Named(ObjectNames.Player, typeof(Shot))
+            .Holds("its object tagged \"Boss6\"", c => c.Object.Tag == Tags.Boss6)
+            .Holds("a path tween on its object lying at height 14, which the tween keeps after the frame step",
+                c => c.Object.Get<TweenPath>() is { } path && path.Waypoints.Length > 0 && path.Waypoints.All(p => MathF.Abs(p.Y - 14f) < 1e-4f))
+            .Holds("its tweens \"10\", \"11\" and \"12\"", c => HasTweens(c.Object, Boss6Controller.FirstStageTween, Boss6Controller.SecondStageTween, Boss6Controller.ThirdStageTween))
+            .Holds("its loading effect and beam switched off until the cycle starts", c => AllOff(new[] { c.loadingLaser, c.laserBeam }))
+            .FillsAtStart(nameof(Boss6Controller.camera), nameof(Boss6Controller.cameraControllerScript), nameof(Boss6Controller.gameControllerScript),
+                nameof(Boss6Controller.shotScript)),
+        For<DestroyByContactBoss6>()
+            .Tagged(Tags.GameController, typeof(GameController), typeof(Highscore))
+            .OnItsObject(typeof(SoundSource))
+            .Holds("a trigger collider on its own object (its hit body)", c => HasTrigger(c.Object))
+            .Holds("its healthBar with a Bar", c => c.healthBar?.Get<Bar>() is not null)
+            .Holds("its wreck template kept switched off", c => IsTemplate(c.destroyedBoss6))
+            .Holds("its effects switched off", c => AllOff(new[] { c.littleExplosion, c.electricity }))
+            .FillsAtStart(nameof(DestroyByContactBoss6.healthbarLogic), nameof(DestroyByContactBoss6.highscoreScript), nameof(DestroyByContactBoss6.material)),
+        For<Boss7Controller>()
+            .Named(ObjectNames.MainCamera, typeof(CameraController), typeof(SoundSource))
+            .Named(ObjectNames.GameController, typeof(GameController))
+            .Named(ObjectNames.Player, typeof(Shot))
+            .OnItsObject(typeof(RigidBody))
+            .Holds("its object named \"Boss7\"", c => c.Object.Name == ObjectNames.Boss7)
+            .Holds("its rocket weapons and their aiming parts each with a collider, switched off until the boss stands at z 755",
+                c => new[] { c.weaponRocketCenter, c.weaponRocketCenterAiming, c.weaponRocketLeft, c.weaponRocketLeftAiming, c.weaponRocketRight, c.weaponRocketRightAiming }
+                    .All(w => w?.Get<Collider>() is { Enabled: false }))
+            .Holds("its laser weapons and turrets each with a sphere collider switched off", c =>
+                new[] { c.weaponLaserRight, c.weaponLaserTurretRight, c.weaponLaserLeft, c.weaponLaserTurretLeft }.All(w => w?.Get<SphereCollider>() is { Enabled: false }))
+            .Holds("its body and left cannon each with a sphere collider switched off", c =>
+                c.body?.Get<SphereCollider>() is { Enabled: false } && c.leftCannon?.Get<SphereCollider>() is { Enabled: false })
+            .Holds("its body with the tween \"123\" and its dock with a tween", c => HasTweens(c.body, Boss7Controller.BodyTween) && c.dock?.Get<PreparedTween>() is not null)
+            .Holds("its bars, loading effect and beam switched off", c => AllOff(new[] { c.weaponCenterHealthBar, c.weaponLeftHealthBar, c.weaponRightHealthBar,
+                c.weaponLaserRightHealthBar, c.weaponLaserLeftHealthBar, c.boss7Health, c.loadingLaser, c.laserBeam }))
+            .FillsAtStart(nameof(Boss7Controller.camera), nameof(Boss7Controller.cameraControllerScript), nameof(Boss7Controller.gameControllerScript),
+                nameof(Boss7Controller.shotScript)),
+        For<DestroyByContactBoss7>()
+            .Tagged(Tags.GameController, typeof(GameController), typeof(Highscore))
+            .Named(ObjectNames.Boss7, typeof(Boss7Controller))
+            .OnItsObject(typeof(SoundSource))
+            .Holds("a trigger collider on its own object (its hit body)", c => HasTrigger(c.Object))
+            .Holds("its healthBar with a Bar", c => c.healthBar?.Get<Bar>() is not null)
+            .Holds("its wreck and effects switched off", c => AllOff(new[] { c.destroyedBoss7, c.littleExplosion, c.electricity }))
+            .FillsAtStart(nameof(DestroyByContactBoss7.healthbarLogic), nameof(DestroyByContactBoss7.highscoreScript), nameof(DestroyByContactBoss7.material)),
+        For<Boss8Controller>()
+            .Named(ObjectNames.MainCamera, typeof(CameraController), typeof(SoundSource))
+            .Named(ObjectNames.GameController, typeof(GameController))
+            .Named(ObjectNames.Player, typeof(Shot))
+            .OnItsObject(typeof(RigidBody), typeof(AnimationController))
+            .Holds("two sound sources on its object", c => { var found = new List<SoundSource>(); c.Object.GetAll(found); return found.Count >= 2; })
+            .Holds("its animation with \"walk\", \"transform\", \"roll\" and \"death\"", c => HasParameters(c.Object.Get<AnimationController>(),
+                Boss8Controller.WalkParameter, Boss8Controller.TransformParameter, Boss8Controller.RollParameter, Boss8Controller.DeathParameter))
+            .Holds("its big cannons animated with \"unfold\" and \"shoot\", its back-pack gun with \"unfold\"", c =>
+                HasParameters(c.cannonBigRight?.Get<AnimationController>(), Boss8Controller.UnfoldParameter, Boss8Controller.ShootParameter)
+                && HasParameters(c.cannonBigLeft?.Get<AnimationController>(), Boss8Controller.UnfoldParameter, Boss8Controller.ShootParameter)
+                && HasParameters(c.backPackGun?.Get<AnimationController>(), Boss8Controller.UnfoldParameter))
+            .Holds("its top mount with a sphere collider, BaseAiming and the tweens \"10\" and \"11\"", c =>
+                c.mountTop?.Get<SphereCollider>() is not null && c.mountTop.Get<BaseAiming>() is not null
+                && HasTweens(c.mountTop, Boss8Controller.WalkTween, Boss8Controller.LastStageTween))
+            .Holds("its grenade launchers with box colliders and its hammer with a sphere collider, switched off until the transformation ends", c =>
+                c.grenadeLauncherLeft?.Get<BoxCollider>() is { Enabled: false } && c.grenadeLauncherRight?.Get<BoxCollider>() is { Enabled: false }
+                && c.hammer?.Get<SphereCollider>() is { Enabled: false })
+            .Holds("its snipers and shocker each with a tween", c => new[] { c.sniperLeft, c.sniperRight, c.shockerLvl5 }.All(o => o?.Get<PreparedTween>() is not null))
+            .Holds("the right sniper's muzzle with a sphere collider and TowerShot", c =>
+                c.sniperRightShotPosition?.Get<SphereCollider>() is not null && c.sniperRightShotPosition.Get<TowerShot>() is not null)
+            .Holds("its back tracks each with a renderer and Scroll_tank_tracks, disabled until the transformation ends", c =>
+                new[] { c.trackBackRight, c.trackBackLeft }.All(t => t?.Get<Renderer>() is not null && t.Get<Scroll_tank_tracks>() is { Enabled: false }))
+            .Holds("its parts' bars, muzzle blasts, loading effect and beam switched off", c => AllOff(new[] { c.hammerLife, c.bigCannonRightLife, c.bigCannonLeftLife,
+                c.shootExplosionRight, c.shootExplosionLeft, c.loadingLaser, c.laserBeam }))
+            .FillsAtStart(nameof(Boss8Controller.camera), nameof(Boss8Controller.cameraControllerScript), nameof(Boss8Controller.gameControllerScript),
+                nameof(Boss8Controller.shotScript), nameof(Boss8Controller.anim), nameof(Boss8Controller.cannonBigRightAnim),
+                nameof(Boss8Controller.cannonBigLeftAnim), nameof(Boss8Controller.backPackGunAnim)),
+        For<DestroyByContactBoss8>()
+            .Tagged(Tags.GameController, typeof(GameController), typeof(Highscore))
+            .Named(ObjectNames.Boss8, typeof(Boss8Controller))
+            .OnItsObject(typeof(SoundSource))
+            .Holds("a trigger collider on its own object (its hit body), which is not the top mount's", c =>
+                HasTrigger(c.Object) && c.boss8Main?.Get<Boss8Controller>()?.mountTop != c.Object)
+            .Holds("its healthBar with a Bar", c => c.healthBar?.Get<Bar>() is not null)
+            .Holds("boss8Main carrying Boss8Controller with \"Cockpit_Gunner_Geom\" below it", c =>
+                c.boss8Main?.Get<Boss8Controller>() is not null && Below(c.boss8Main, ObjectNames.CockpitGunnerGeom)?.Get<Renderer>() is not null)
+            .Holds("the second speech with a sound source, its clip set", c => c.villainSpeakingSecond?.Get<SoundSource>() is not null && c.noClip is not null)
+            .Holds("its charge-up with a tween", c => c.loadingBeforeExplosion?.Get<PreparedTween>() is not null)
+            .Holds("its wrecks, effects, explosions, charge-up and second speech switched off", c => c.sniperLeftDestroyed is not { ActiveSelf: true } && AllOff(new[] { c.sniperExplosion,
+                c.destroyed_shocker, c.littleExplosion, c.electricity, c.bigExplosion1, c.bigExplosion2, c.loadingBeforeExplosion, c.burningHeader,
+                c.villainSpeakingSecond, c.speech2 }))
+            .Holds("its burnt texture set", c => !string.IsNullOrEmpty(c.destroyedTexture))
+            .FillsAtStart(nameof(DestroyByContactBoss8.healthbarLogic), nameof(DestroyByContactBoss8.highscoreScript), nameof(DestroyByContactBoss8.material))
+            // The left sniper's wreck may be left out.
+            .MayLeaveEmpty(nameof(DestroyByContactBoss8.sniperLeftDestroyed)),
+        For<Scroll_tank_tracks>()
+            .OnItsObject(typeof(Renderer)),
     };
 
     public static readonly IReadOnlyList<SceneContract> Scenes = new[]
@@ -769,4 +892,17 @@ internal static class SceneContracts
 
     private static bool Vector3Near(System.Numerics.Vector3 a, System.Numerics.Vector3 b) =>
         System.Numerics.Vector3.Distance(a, b) < 1e-4f;
+
+    private static bool HasParameters(AnimationController? controller, params string[] names) =>
+        controller?.Graph is { } graph && names.All(graph.HasParameter);
+
+    /// <summary>The object's own tweens hold one with each id.</summary>
+    private static bool HasTweens(SceneObject? obj, params string[] ids)
+    {
+        if (obj is null)
+            return false;
+        var tweens = new List<PreparedTween>();
+        obj.GetAll(tweens);
+        return ids.All(id => tweens.Any(t => t.Id == id));
+    }
 }

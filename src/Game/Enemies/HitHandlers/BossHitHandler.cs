@@ -92,7 +92,7 @@ public abstract class BossHitHandler : EnemyHitHandler
             record.addDamage(values.Key, LaserDamage);
         ShowLife(healthbarLogic, values.Life(record));
         PlayHitSound();
-        AfterContact(record);
+        AfterContact(record, byLaser: true);
     }
 
     private void Hurt(EnemyController record, int damage)
@@ -103,11 +103,15 @@ public abstract class BossHitHandler : EnemyHitHandler
         PlayHitSound();
     }
 
-    private void AfterContact(EnemyController record)
+    private void AfterContact(EnemyController record, bool byLaser = false)
     {
         int life = values.Life(record);
         ThresholdEffects(life);
-        if (DiesNow(life))
+        if (!DiesNow(life))
+            return;
+        if (byLaser)
+            DieByLaser();
+        else
             Die();
     }
 
@@ -116,6 +120,9 @@ public abstract class BossHitHandler : EnemyHitHandler
 
     /// <summary>The boss's death steps, in its own order; they run once.</summary>
     protected abstract void Die();
+
+    /// <summary>The death steps when a step of super-laser contact brought the death: the same as any other, unless the boss's differ.</summary>
+    protected virtual void DieByLaser() => Die();
 
     /// <summary>
     /// The level is won: the fly-away, the stars of the boss's level, the progress and then the

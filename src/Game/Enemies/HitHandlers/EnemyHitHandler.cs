@@ -139,10 +139,13 @@ public abstract class EnemyHitHandler : Behavior
         SpawnAt(hitEffect, position, Object.Rotation, pooled);
     }
 
-    /// <summary>The bar shows the life as it is; the bar itself keeps what it draws within its range.</summary>
+    /// <summary>
+    /// The bar shows the life as it is; the bar itself keeps what it draws within its range. A bar
+    /// on its way out (a dead boss's) is left alone.
+    /// </summary>
     protected static void ShowLife(Bar? bar, int life)
     {
-        if (bar.Exists())
+        if (bar.Exists() && !bar.Object.IsDestroyPending)
             bar.Value = life;
     }
 

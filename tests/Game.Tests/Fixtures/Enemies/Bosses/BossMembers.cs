@@ -9,6 +9,10 @@ internal static class BossMembers
     {
         //  class                          life getter             life  bolt shot bomb level
         new(typeof(DestroyByContactBoss1), r => r.getBoss1Life(), 100,  1,   2,   10,  1),
+        new(typeof(DestroyByContactBoss5), r => r.getBoss5Life(), 400,  2,   2,   5,   5),
+        new(typeof(DestroyByContactBoss6), r => r.getBoss6Life(), 100,  1,   2,   5,   6),
+        new(typeof(DestroyByContactBoss7), r => r.getBoss7Life(), 100,  1,   2,   5,   7),
+        new(typeof(DestroyByContactBoss8), r => r.getBoss8Life(), 500,  2,   2,   5,   8),
     };
 
     public static SortedSet<string> InGame() => new(

@@ -54,6 +54,8 @@ internal sealed class HitBoss
             handler = (BossHitHandler)body.Add(type);
             handler.healthBar = w.Create("BossHealthbar");
             handler.healthBar.Add<Bar>().Value = 100;
+            // Bosses that blink a part of their own are given the hit body as that part.
+            handler.GetType().GetField("renderPart")?.SetValue(handler, body);
             if (handler is DestroyByContactBoss1 boss1)
             {
                 boss1.thunderLeft = Effect(w, body, "ThunderLeft");
