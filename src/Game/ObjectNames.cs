@@ -17,4 +17,11 @@ public static class ObjectNames
     public const string Boss1 = Tags.Boss1;
     public const string ShotPositionBoss1Left = "ShotPositionBoss1Left";
     public const string ShotPositionBoss1Right = "ShotPositionBoss1Right";
+
+    // Boss 2's doors, centre cannon and the bars its wreck step clears.
+    public const string DoorLowerFrontRight = "DoorLowerFrontRight";
+    public const string DoorLowerFrontLeft = "DoorLowerFrontLeft";
+    public const string CenterCannon = "CenterCannon";
+    public const string HealthbarBossTurret4 = "HealthbarBossTurret4";
+    public const string HealthbarBossTurret5 = "HealthbarBossTurret5";
 }
