@@ -392,6 +392,16 @@ internal static class SceneContracts
             .Holds("its wreck template kept switched off", c => IsTemplate(c.destroyedBoss2))
             .FillsAtStart(nameof(DestroyByContactBoss2.healthbarLogic), nameof(DestroyByContactBoss2.highscoreScript),
                 nameof(DestroyByContactBoss2.material)),
+        For<Boss3Controller>()
+            .Named(ObjectNames.MainCamera, typeof(SoundSource), typeof(CameraController))
+            .Named(ObjectNames.GameController, typeof(GameController))
+            .Named(ObjectNames.Player, typeof(Shot))
+            .Holds("within the object tagged \"Boss3\"", c => IsWithinTagged(c.Object, Tags.Boss3))
+            .FieldCarries(nameof(Boss3Controller.doorLeft), typeof(TweenPath))
+            .FieldCarries(nameof(Boss3Controller.doorRight), typeof(TweenPath))
+            .FieldCarries(nameof(Boss3Controller.turret), typeof(BaseAiming), typeof(TweenAnimation))
+            .FillsAtStart(nameof(Boss3Controller.camera), nameof(Boss3Controller.gameControllerScript), nameof(Boss3Controller.shotScript),
+                nameof(Boss3Controller.cameraControllerScript)),
         For<DestroyByContactBoss3>()
             .Tagged(Tags.GameController, typeof(GameController), typeof(Highscore))
             .Tagged(Tags.Boss3)
