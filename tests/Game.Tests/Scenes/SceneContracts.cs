@@ -415,6 +415,20 @@ internal static class SceneContracts
             .Holds("its wreck template kept switched off", c => IsTemplate(c.destroyedBoss3))
             .FillsAtStart(nameof(DestroyByContactBoss3.healthbarLogic), nameof(DestroyByContactBoss3.highscoreScript),
                 nameof(DestroyByContactBoss3.material)),
+        For<Boss4Controller>()
+            .Named(ObjectNames.MainCamera, typeof(SoundSource), typeof(CameraController))
+            .Named(ObjectNames.GameController, typeof(GameController))
+            .Named(ObjectNames.Player, typeof(Shot))
+            .Holds("on the object tagged \"Boss4\", which the level brings on as a wave", c => c.Object.Tag == Tags.Boss4)
+            .Holds("its hammers each with the boss-hammer handler", c =>
+                c.hammerRight?.GetInChildren<DestroyByContactBossHammer>(includeInactive: true) is not null
+                && c.hammerLeft?.GetInChildren<DestroyByContactBossHammer>(includeInactive: true) is not null)
+            .Holds("its electricities and explosions switched off, outside the hammers",
+                c => AllOff(new[] { c.electricityRight, c.electricityLeft, c.explosionRight, c.explosionLeft })
+                     && !IsWithin(c.electricityRight!, c.hammerRight!) && !IsWithin(c.electricityLeft!, c.hammerLeft!))
+            .FieldCarries(nameof(Boss4Controller.cannonBack), typeof(TweenAnimation))
+            .FillsAtStart(nameof(Boss4Controller.camera), nameof(Boss4Controller.gameControllerScript), nameof(Boss4Controller.shotScript),
+                nameof(Boss4Controller.cameraControllerScript)),
         For<DestroyByContactBoss4>()
             .Tagged(Tags.GameController, typeof(GameController), typeof(Highscore))
             .Tagged(Tags.Boss4)
