@@ -378,6 +378,8 @@ internal static class SceneContracts
                      && g.HasParameter(Boss2Controller.MechAttacking) && HasState(c.mechAnimator, Boss2Controller.EnterAttackModeState))
             .Holds("two turrets and three bars, the bars switched off until the turrets wake",
                 c => c.turrets.Count >= 2 && c.turretLifeBars.Count >= 3 && AllOff(c.turretLifeBars.ToArray()))
+            // It watches them for being destroyed, which only a turret's handler does, at its death.
+            .Holds("each of its bars the bar of a turret handler", c => c.turretLifeBars.All(bar => IsTurretBar(c.Object.World, bar)))
             .FillsAtStart(nameof(Boss2Controller.camera), nameof(Boss2Controller.gameControllerScript), nameof(Boss2Controller.shotScript),
                 nameof(Boss2Controller.cameraControllerScript)),
         For<DestroyByContactBoss2>()
@@ -400,6 +402,9 @@ internal static class SceneContracts
             .FieldCarries(nameof(Boss3Controller.doorLeft), typeof(TweenPath))
             .FieldCarries(nameof(Boss3Controller.doorRight), typeof(TweenPath))
             .FieldCarries(nameof(Boss3Controller.turret), typeof(BaseAiming), typeof(TweenAnimation))
+            // Watched for being switched off, which their handlers do to their own objects at death.
+            .Holds("its cannons, rockets and hammer turret each the object of a hit handler", c =>
+                HasAll<EnemyHitHandler>(c.frontRightCannon, c.frontLeftCannon, c.mainCannon, c.hammerTurret, c.rocketRight, c.rocketLeft))
             .FillsAtStart(nameof(Boss3Controller.camera), nameof(Boss3Controller.gameControllerScript), nameof(Boss3Controller.shotScript),
                 nameof(Boss3Controller.cameraControllerScript)),
         For<DestroyByContactBoss3>()
@@ -420,9 +425,10 @@ internal static class SceneContracts
             .Named(ObjectNames.GameController, typeof(GameController))
             .Named(ObjectNames.Player, typeof(Shot))
             .Holds("on the object tagged \"Boss4\", which the level brings on as a wave", c => c.Object.Tag == Tags.Boss4)
-            .Holds("its hammers each with the boss-hammer handler", c =>
-                c.hammerRight?.GetInChildren<DestroyByContactBossHammer>(includeInactive: true) is not null
-                && c.hammerLeft?.GetInChildren<DestroyByContactBossHammer>(includeInactive: true) is not null)
+            // Watched for being switched off, which their handlers do to their own objects at death.
+            .Holds("its hammers each the object of a boss-hammer handler", c => HasAll<DestroyByContactBossHammer>(c.hammerRight, c.hammerLeft))
+            .Holds("its four cannons each the object of a hit handler",
+                c => HasAll<EnemyHitHandler>(c.cannonFrontLeft, c.cannonFrontRight, c.cannonBackLeft, c.cannonBackRight))
             .Holds("its electricities and explosions switched off, outside the hammers",
                 c => AllOff(new[] { c.electricityRight, c.electricityLeft, c.explosionRight, c.explosionLeft })
                      && !IsWithin(c.electricityRight!, c.hammerRight!) && !IsWithin(c.electricityLeft!, c.hammerLeft!))
@@ -828,6 +834,17 @@ internal static class SceneContracts
     }
 
     /// <summary>Whether the object is the other one or lies below it.</summary>
+    private static bool IsTurretBar(World world, SceneObject? bar)
+    {
+        if (bar is null)
+            return false;
+        foreach (var o in world.Objects)
+            foreach (var component in o.Components)
+                if (component is TowerHitHandler handler && handler.healthBar == bar)
+                    return true;
+        return false;
+    }
+
     private static bool IsWithinTagged(SceneObject obj, string tag)
     {
         for (var o = obj; o is not null; o = o.Parent)

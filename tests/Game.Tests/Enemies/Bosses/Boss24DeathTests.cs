@@ -63,6 +63,28 @@ public class Boss24DeathTests
     }
 
     [Theory]
+    [InlineData(typeof(DestroyByContactBoss2))]
+    [InlineData(typeof(DestroyByContactBoss3))]
+    [InlineData(typeof(DestroyByContactBoss4))]
+    public void A_bolt_a_super_shot_and_a_bomb_in_the_step_that_kills_the_boss_run_its_death_once(Type type)
+    {
+        using var s = new BossScene();
+        var boss = HitBoss.Add(s, type);
+        boss.BombDownTo(5);
+        boss.Fire(Tags.BoltPlayer);
+        boss.Fire(Tags.BoltPlayer);
+        Assert.Equal(3, boss.Life);
+
+        s.Touch(HitBoss.At, Tags.BoltPlayer);
+        s.Touch(HitBoss.At + new System.Numerics.Vector3(0.5f, 0f, 0f), Tags.SuperShot);
+        s.Touch(HitBoss.At - new System.Numerics.Vector3(0.5f, 0f, 0f), Tags.SuperBomb);
+        s.Frames(1);
+
+        Assert.Equal(-5, boss.Life);
+        Assert.Equal(1, s.Tally.killedCount);
+    }
+
+    [Theory]
     [MemberData(nameof(ChargingBosses))]
     public void Shots_still_in_flight_after_the_death_blink_and_cost_life_but_win_nothing_twice(Type type)
     {
