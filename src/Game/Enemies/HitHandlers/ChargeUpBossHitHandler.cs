@@ -14,10 +14,6 @@ namespace Game.Enemies;
 /// </remarks>
 public abstract class ChargeUpBossHitHandler : BossHitHandler
 {
-    public const int ThunderLeftLife = 80;
-    public const int ThunderRightLife = 60;
-    public const int BurningLife = 30;
-
     public SceneObject? burning_HQ;
     public SceneObject? thunderLeft;
     public SceneObject? thunderRight;
@@ -31,18 +27,8 @@ public abstract class ChargeUpBossHitHandler : BossHitHandler
     {
     }
 
-    protected override void ThresholdEffects(int life)
-    {
-        if (life <= ThunderLeftLife)
-            thunderLeft?.SetActive(true);
-        if (life <= ThunderRightLife)
-            thunderRight?.SetActive(true);
-        if (life <= BurningLife)
-        {
-            thunderCenter?.SetActive(true);
-            burning_HQ?.SetActive(true);
-        }
-    }
+    protected override void ThresholdEffects(int life) =>
+        BossThunders.Show(life, thunderLeft, thunderRight, thunderCenter, burning_HQ);
 
     protected override void Die()
     {
