@@ -85,11 +85,7 @@ public class Boss2Controller : BossController
 
     public void startMovingForward() => FlyForward(body, walkingSpeed);
 
-    public void stopMovingForward()
-    {
-        if (body.Exists())
-            body.Velocity = default;
-    }
+    public void stopMovingForward() => StandStill(body);
 
     /// <summary>The first two turrets can be hit and show their bars; called by name after the walk has begun.</summary>
     public void activateTurrets()

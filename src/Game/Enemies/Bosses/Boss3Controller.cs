@@ -85,11 +85,7 @@ public class Boss3Controller : BossController
 
     public void startMovingForward() => FlyForward(body, speed);
 
-    public void stopMovingForward()
-    {
-        if (body.Exists())
-            body.Velocity = default;
-    }
+    public void stopMovingForward() => StandStill(body);
 
     private void PlayTurretTweens(string id)
     {

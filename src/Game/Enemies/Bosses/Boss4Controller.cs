@@ -107,11 +107,7 @@ public class Boss4Controller : BossController
 
     public void startMovingForward() => FlyForward(body, speed);
 
-    public void stopMovingForward()
-    {
-        if (body.Exists())
-            body.Velocity = default;
-    }
+    public void stopMovingForward() => StandStill(body);
 
     /// <summary>A hammer can be hit: its first colliders (as many as it has, at most two) on, its bar shown.</summary>
     private void WakeHammer(SceneObject? hammer)
