@@ -158,6 +158,29 @@ public class Boss4ControllerTests
     }
 
     [Fact]
+    public void A_hammer_taken_out_of_the_scene_lights_nothing_but_counts_as_off_for_the_rear_cannon()
+    {
+        using var s = new BossScene();
+        var rig = Boss4Rig.Add(s);
+        var c = rig.Controller;
+        rig.CannonsDown();
+        s.Frames(2);
+
+        s.World.Destroy(c.hammerRight);
+        s.Frames(2);
+        Assert.False(c.electricityRight!.ActiveSelf);
+        Assert.False(c.explosionRight!.ActiveSelf);
+        Assert.False(rig.RearCannonTween.HasBegun);
+
+        c.hammerLeft!.SetActive(false);
+        s.Frames(2);
+
+        Assert.True(c.electricityLeft!.ActiveSelf);
+        Assert.True(rig.RearCannonTween.IsPlaying);
+        Assert.DoesNotContain(s.World.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void It_never_moves_forward_by_itself()
     {
         using var s = new BossScene();
