@@ -62,7 +62,7 @@ public sealed class HitBoxContacts
         int i = IndexOf(other);
         if (i < 0)
         {
-            Add(other, pending: false);
+            Add(other, stayed: false);
             return true;
         }
         var e = entries[i];
@@ -91,10 +91,7 @@ public sealed class HitBoxContacts
         int i = IndexOf(other);
         if (i < 0)
         {
-            Add(other, pending: false);
-            var added = entries[^1];
-            added.StayStep = step;
-            entries[^1] = added;
+            Add(other, stayed: true);
             return true;
         }
         var e = entries[i];
@@ -118,8 +115,8 @@ public sealed class HitBoxContacts
         entries[i] = e;
     }
 
-    private void Add(Collider other, bool pending) =>
-        entries.Add(new Entry { Other = other, HeardStep = step, StayStep = -1, Pending = pending });
+    private void Add(Collider other, bool stayed) =>
+        entries.Add(new Entry { Other = other, HeardStep = step, StayStep = stayed ? step : -1 });
 
     private int IndexOf(Collider other)
     {
