@@ -22,4 +22,11 @@ public static class ObjectNames
     public const string Boss7 = "Boss7";
     public const string Boss8 = "Boss8";
     public const string CockpitGunnerGeom = "Cockpit_Gunner_Geom";
+
+    // Boss 2's doors, centre cannon and the bars its wreck step clears.
+    public const string DoorLowerFrontRight = "DoorLowerFrontRight";
+    public const string DoorLowerFrontLeft = "DoorLowerFrontLeft";
+    public const string CenterCannon = "CenterCannon";
+    public const string HealthbarBossTurret4 = "HealthbarBossTurret4";
+    public const string HealthbarBossTurret5 = "HealthbarBossTurret5";
 }

@@ -45,6 +45,9 @@ public static class Tags
 
     // Bosses: each also names its main object.
     public const string Boss1 = "Boss1";
+    public const string Boss2 = "Boss2";
+    public const string Boss3 = "Boss3";
+    public const string Boss4 = "Boss4";
     public const string Boss5 = "Boss5";
     public const string Boss6 = "Boss6";
 }

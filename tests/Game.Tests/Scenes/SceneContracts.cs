@@ -363,6 +363,89 @@ internal static class SceneContracts
                 c => !ReachedThroughBody(c.Object, byPartsWithBehaviours: true))
             .FillsAtStart(nameof(DestroyByContactBoss1.healthbarLogic), nameof(DestroyByContactBoss1.highscoreScript),
                 nameof(DestroyByContactBoss1.material), nameof(DestroyByContactBoss1.playerShotScript)),
+        For<Boss2Controller>()
+            .Named(ObjectNames.MainCamera, typeof(SoundSource), typeof(CameraController))
+            .Named(ObjectNames.GameController, typeof(GameController))
+            .Named(ObjectNames.Player, typeof(Shot))
+            .Named(ObjectNames.DoorLowerFrontRight, typeof(TweenAnimation))
+            .Named(ObjectNames.DoorLowerFrontLeft, typeof(TweenAnimation))
+            .Named(ObjectNames.CenterCannon, typeof(TweenAnimation))
+            .OnItsObject(typeof(RigidBody), typeof(TweenPath), typeof(TweenAnimation))
+            .Holds("below an object tagged \"Boss2\"", c => IsWithinTagged(c.Object, Tags.Boss2))
+            .Holds("a walking speed above 0", c => c.walkingSpeed > 0f)
+            .Holds("its mech's animation controller with the control and attack parameters and the attack state",
+                c => c.mechAnimator is { Graph: { } g } && g.HasParameter(Boss2Controller.AnimationControl)
+                     && g.HasParameter(Boss2Controller.MechAttacking) && HasState(c.mechAnimator, Boss2Controller.EnterAttackModeState))
+            .Holds("two turrets and three bars, the bars switched off until the turrets wake",
+                c => c.turrets.Count >= 2 && c.turretLifeBars.Count >= 3 && AllOff(c.turretLifeBars.ToArray()))
+            // It watches them for being destroyed, which only a turret's handler does, at its death.
+            .Holds("each of its bars the bar of a turret handler", c => c.turretLifeBars.All(bar => IsTurretBar(c.Object.World, bar)))
+            .FillsAtStart(nameof(Boss2Controller.camera), nameof(Boss2Controller.gameControllerScript), nameof(Boss2Controller.shotScript),
+                nameof(Boss2Controller.cameraControllerScript)),
+        For<DestroyByContactBoss2>()
+            .Tagged(Tags.GameController, typeof(GameController), typeof(Highscore))
+            .Tagged(Tags.Boss2)
+            .OnItsObject(typeof(SoundSource))
+            .Holds("a trigger collider on its own object", c => HasTrigger(c.Object))
+            .FieldCarries(nameof(DestroyByContactBoss2.healthBar), typeof(Bar))
+            .FieldCarries(nameof(DestroyByContactBoss2.loadingBeforeExplosion), typeof(TweenAnimation))
+            .Holds("its thunders, fire and charge-up switched off",
+                c => AllOff(new[] { c.thunderLeft, c.thunderRight, c.thunderCenter, c.burning_HQ, c.loadingBeforeExplosion }))
+            .Holds("its wreck template kept switched off", c => IsTemplate(c.destroyedBoss2))
+            .FillsAtStart(nameof(DestroyByContactBoss2.healthbarLogic), nameof(DestroyByContactBoss2.highscoreScript),
+                nameof(DestroyByContactBoss2.material)),
+        For<Boss3Controller>()
+            .Named(ObjectNames.MainCamera, typeof(SoundSource), typeof(CameraController))
+            .Named(ObjectNames.GameController, typeof(GameController))
+            .Named(ObjectNames.Player, typeof(Shot))
+            .Holds("within the object tagged \"Boss3\"", c => IsWithinTagged(c.Object, Tags.Boss3))
+            .FieldCarries(nameof(Boss3Controller.doorLeft), typeof(TweenPath))
+            .FieldCarries(nameof(Boss3Controller.doorRight), typeof(TweenPath))
+            .FieldCarries(nameof(Boss3Controller.turret), typeof(BaseAiming), typeof(TweenAnimation))
+            // Watched for being switched off, which their handlers do to their own objects at death.
+            .Holds("its cannons, rockets and hammer turret each the object of a hit handler", c =>
+                HasAll<EnemyHitHandler>(c.frontRightCannon, c.frontLeftCannon, c.mainCannon, c.hammerTurret, c.rocketRight, c.rocketLeft))
+            .FillsAtStart(nameof(Boss3Controller.camera), nameof(Boss3Controller.gameControllerScript), nameof(Boss3Controller.shotScript),
+                nameof(Boss3Controller.cameraControllerScript)),
+        For<DestroyByContactBoss3>()
+            .Tagged(Tags.GameController, typeof(GameController), typeof(Highscore))
+            .Tagged(Tags.Boss3)
+            .OnItsObject(typeof(SoundSource))
+            .Holds("a trigger collider on its own object", c => HasTrigger(c.Object))
+            .FieldCarries(nameof(DestroyByContactBoss3.healthBar), typeof(Bar))
+            .FieldCarries(nameof(DestroyByContactBoss3.turret), typeof(Renderer))
+            .FieldCarries(nameof(DestroyByContactBoss3.loadingBeforeExplosion), typeof(TweenAnimation))
+            .Holds("its thunders, fire and charge-up switched off",
+                c => AllOff(new[] { c.thunderLeft, c.thunderRight, c.thunderCenter, c.burning_HQ, c.loadingBeforeExplosion }))
+            .Holds("its wreck template kept switched off", c => IsTemplate(c.destroyedBoss3))
+            .FillsAtStart(nameof(DestroyByContactBoss3.healthbarLogic), nameof(DestroyByContactBoss3.highscoreScript),
+                nameof(DestroyByContactBoss3.material)),
+        For<Boss4Controller>()
+            .Named(ObjectNames.MainCamera, typeof(SoundSource), typeof(CameraController))
+            .Named(ObjectNames.GameController, typeof(GameController))
+            .Named(ObjectNames.Player, typeof(Shot))
+            .Holds("on the object tagged \"Boss4\", which the level brings on as a wave", c => c.Object.Tag == Tags.Boss4)
+            // Watched for being switched off, which their handlers do to their own objects at death.
+            .Holds("its hammers each the object of a boss-hammer handler", c => HasAll<DestroyByContactBossHammer>(c.hammerRight, c.hammerLeft))
+            .Holds("its four cannons each the object of a hit handler",
+                c => HasAll<EnemyHitHandler>(c.cannonFrontLeft, c.cannonFrontRight, c.cannonBackLeft, c.cannonBackRight))
+            .Holds("its electricities and explosions switched off, outside the hammers",
+                c => AllOff(new[] { c.electricityRight, c.electricityLeft, c.explosionRight, c.explosionLeft })
+                     && !IsWithin(c.electricityRight!, c.hammerRight!) && !IsWithin(c.electricityLeft!, c.hammerLeft!))
+            .FieldCarries(nameof(Boss4Controller.cannonBack), typeof(TweenAnimation))
+            .FillsAtStart(nameof(Boss4Controller.camera), nameof(Boss4Controller.gameControllerScript), nameof(Boss4Controller.shotScript),
+                nameof(Boss4Controller.cameraControllerScript)),
+        For<DestroyByContactBoss4>()
+            .Tagged(Tags.GameController, typeof(GameController), typeof(Highscore))
+            .Tagged(Tags.Boss4)
+            .OnItsObject(typeof(SoundSource))
+            .Holds("a trigger collider on its own object", c => HasTrigger(c.Object))
+            .FieldCarries(nameof(DestroyByContactBoss4.healthBar), typeof(Bar))
+            .FieldCarries(nameof(DestroyByContactBoss4.renderPart), typeof(Renderer))
+            .Holds("its small explosions and fire switched off", c => AllOff(new[] { c.littleExplosion, c.burning_HQ }))
+            .Holds("its wreck template kept switched off", c => IsTemplate(c.destroyedBoss4))
+            .FillsAtStart(nameof(DestroyByContactBoss4.healthbarLogic), nameof(DestroyByContactBoss4.highscoreScript),
+                nameof(DestroyByContactBoss4.material)),
 
         // Turret and enemy weapons
         For<TowerShot>()
@@ -874,6 +957,25 @@ internal static class SceneContracts
     }
 
     /// <summary>Whether the object is the other one or lies below it.</summary>
+    private static bool IsTurretBar(World world, SceneObject? bar)
+    {
+        if (bar is null)
+            return false;
+        foreach (var o in world.Objects)
+            foreach (var component in o.Components)
+                if (component is TowerHitHandler handler && handler.healthBar == bar)
+                    return true;
+        return false;
+    }
+
+    private static bool IsWithinTagged(SceneObject obj, string tag)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+            if (o.Tag == tag)
+                return true;
+        return false;
+    }
+
     private static bool IsWithin(SceneObject obj, SceneObject other)
     {
         for (var o = obj; o is not null; o = o.Parent)

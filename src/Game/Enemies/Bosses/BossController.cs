@@ -121,4 +121,11 @@ public abstract class BossController : Behavior
         if (body.Exists())
             body.Velocity = body.Object.Forward * speed;
     }
+
+    /// <summary>A body stands still until something sets its velocity again.</summary>
+    public static void StandStill(RigidBody? body)
+    {
+        if (body.Exists())
+            body.Velocity = default;
+    }
 }

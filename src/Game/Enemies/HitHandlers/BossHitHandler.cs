@@ -30,6 +30,9 @@ public abstract class BossHitHandler : EnemyHitHandler
 
     private readonly BossValues values;
 
+    // A body of several overlapping hit boxes hears each contact once per box.
+    private readonly HitBoxContacts contacts = new();
+
     protected BossHitHandler(in BossValues values) => this.values = values;
 
     /// <summary>The boss's life record, under the boss's own field name.</summary>
@@ -55,7 +58,22 @@ public abstract class BossHitHandler : EnemyHitHandler
     /// <summary>Makes the boss's fresh life record in its own field.</summary>
     protected abstract void CreateRecord();
 
+    protected override void OnPhysicsStep()
+    {
+        // An enter left open in the last step that no other box's stay or exit explained: a new contact.
+        while (contacts.NextStep(out var settled))
+            Hit(settled!);
+    }
+
     protected override void OnContactEnter(Collider other)
+    {
+        if (contacts.Enter(other))
+            Hit(other);
+    }
+
+    protected override void OnContactExit(Collider other) => contacts.Exit(other);
+
+    private void Hit(Collider other)
     {
         var record = Record;
         if (record is null)
@@ -82,6 +100,9 @@ public abstract class BossHitHandler : EnemyHitHandler
 
     protected override void OnContactStay(Collider other)
     {
+        // The beam counts once per physics step, however many boxes it is in.
+        if (!contacts.Stay(other))
+            return;
         var record = Record;
         if (record is null || FireKindOf(other.Object) != PlayerFire.SuperLaser)
             return;

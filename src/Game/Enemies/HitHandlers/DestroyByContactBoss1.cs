@@ -10,10 +10,6 @@ namespace Game.Enemies;
 /// </summary>
 public class DestroyByContactBoss1 : BossHitHandler
 {
-    public const int ThunderLeftLife = 80;
-    public const int ThunderRightLife = 60;
-    public const int BurningLife = 30;
-
     private static readonly BossValues Values = new()
     {
         Key = "boss1",
@@ -48,18 +44,8 @@ public class DestroyByContactBoss1 : BossHitHandler
         playerShotScript = World.Find(ObjectNames.Player)?.Get<Shot>();
     }
 
-    protected override void ThresholdEffects(int life)
-    {
-        if (life <= ThunderLeftLife)
-            thunderLeft?.SetActive(true);
-        if (life <= ThunderRightLife)
-            thunderRight?.SetActive(true);
-        if (life <= BurningLife)
-        {
-            thunderCenter?.SetActive(true);
-            burning_HQ?.SetActive(true);
-        }
-    }
+    protected override void ThresholdEffects(int life) =>
+        BossThunders.Show(life, thunderLeft, thunderRight, thunderCenter, burning_HQ);
 
     /// <summary>The boss's parts go before the kill is counted; the wreck comes last, where the boss was.</summary>
     protected override void Die()

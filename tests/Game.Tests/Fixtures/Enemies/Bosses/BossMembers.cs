@@ -9,6 +9,9 @@ internal static class BossMembers
     {
         //  class                          life getter             life  bolt shot bomb level
         new(typeof(DestroyByContactBoss1), r => r.getBoss1Life(), 100,  1,   2,   10,  1),
+        new(typeof(DestroyByContactBoss2), r => r.getBoss2Life(), 100,  1,   2,   5,   2),
+        new(typeof(DestroyByContactBoss3), r => r.getBoss3Life(), 100,  1,   2,   5,   3),
+        new(typeof(DestroyByContactBoss4), r => r.getBoss4Life(), 100,  1,   2,   5,   4),
         new(typeof(DestroyByContactBoss5), r => r.getBoss5Life(), 400,  2,   2,   5,   5),
         new(typeof(DestroyByContactBoss6), r => r.getBoss6Life(), 100,  1,   2,   5,   6),
         new(typeof(DestroyByContactBoss7), r => r.getBoss7Life(), 100,  1,   2,   5,   7),

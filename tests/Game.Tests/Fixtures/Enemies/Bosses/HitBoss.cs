@@ -15,6 +15,9 @@ internal sealed class HitBoss
     public static readonly Quaternion WreckTurn = Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f);
     public static readonly Color PartColour = new(0.2f, 0.8f, 0.2f, 1f);
 
+    /// <summary>Where the tagged boss stands that a handler's body belongs to, for the bosses whose wreck goes there.</summary>
+    public static readonly Vector3 RootAt = new(5f, 20f, 64f);
+
     private HitBoss(BossScene scene, BossHitHandler handler)
     {
         Scene = scene;
@@ -37,12 +40,33 @@ internal sealed class HitBoss
 
     public DestroyByContactBoss1 Boss1 => (DestroyByContactBoss1)Handler;
 
+    public ChargeUpBossHitHandler Charging => (ChargeUpBossHitHandler)Handler;
+
+    /// <summary>The object tagged as the boss, above the body; none for boss 1.</summary>
+    public SceneObject? Root { get; private set; }
+
+    public SceneObject? WreckTemplate { get; private set; }
+
+    public static string? BossTag(Type type) =>
+        type == typeof(DestroyByContactBoss2) ? Tags.Boss2
+        : type == typeof(DestroyByContactBoss3) ? Tags.Boss3
+        : type == typeof(DestroyByContactBoss4) ? Tags.Boss4
+        : null;
+
     public static HitBoss Add(BossScene s, Type type)
     {
         BossHitHandler? handler = null;
+        SceneObject? root = null;
+        SceneObject? wreck = null;
         s.Add(w =>
         {
-            var body = w.Create("BossBody");
+            if (BossTag(type) is { } tag)
+            {
+                root = w.Create("BossRoot");
+                root.Tag = tag;
+                root.Position = RootAt;
+            }
+            var body = w.Create("BossBody", root);
             body.Position = At;
             var box = body.Add<BoxCollider>();
             box.IsTrigger = true;
@@ -69,8 +93,42 @@ internal sealed class HitBoss
                 boss1.destroyedBoss1 = w.Create("DestroyedBoss1", templates);
                 boss1.destroyedBoss1.Rotation = WreckTurn;
             }
+            if (handler is ChargeUpBossHitHandler charging)
+            {
+                charging.thunderLeft = Effect(w, body, "ThunderLeft");
+                charging.thunderRight = Effect(w, body, "ThunderRight");
+                charging.thunderCenter = Effect(w, body, "ThunderCenter");
+                charging.burning_HQ = Effect(w, body, "Burning_HQ");
+                charging.loadingBeforeExplosion = Effect(w, body, "LoadingBeforeExplosion");
+                var grow = charging.loadingBeforeExplosion.Add<TweenAnimation>();
+                grow.Kind = TweenAnimationKind.Scale;
+                grow.EndValue = new Vector3(3f, 3f, 3f);
+                grow.Duration = 2f;
+                var templates = w.Create("Templates");
+                templates.SetActive(false);
+                wreck = w.Create("DestroyedBoss", templates);
+                wreck.Rotation = WreckTurn;
+                if (charging is DestroyByContactBoss2 boss2)
+                    boss2.destroyedBoss2 = wreck;
+                if (charging is DestroyByContactBoss3 boss3)
+                {
+                    boss3.destroyedBoss3 = wreck;
+                    // Its big turret blinks; here the body stands in for it.
+                    boss3.turret = body;
+                }
+            }
+            if (handler is DestroyByContactBoss4 boss4)
+            {
+                boss4.littleExplosion = Effect(w, body, "LittleExplosion");
+                boss4.burning_HQ = Effect(w, body, "Burning_HQ");
+                boss4.renderPart = body;
+                var templates = w.Create("Templates");
+                templates.SetActive(false);
+                wreck = boss4.destroyedBoss4 = w.Create("DestroyedBoss", templates);
+                wreck.Rotation = WreckTurn;
+            }
         });
-        return new HitBoss(s, handler!);
+        return new HitBoss(s, handler!) { Root = root, WreckTemplate = wreck };
     }
 
     public static HitBoss Add<T>(BossScene s) where T : BossHitHandler => Add(s, typeof(T));
