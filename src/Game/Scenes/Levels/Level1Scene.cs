@@ -16,7 +16,7 @@ public static class Level1Scene
 
     public static readonly LevelSettings Settings = new()
     {
-        Name = Name,
+        Number = 1,
         CameraSpeed = 6f,
         LevelMusic = new SoundClip("Level1Music", 120f),
         BossMusic = new SoundClip("BossMusic", 90f),
