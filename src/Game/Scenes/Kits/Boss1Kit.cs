@@ -68,10 +68,11 @@ internal static class Boss1Kit
     /// <summary>
     /// Builds the arena, switched off, for the level's boss entry.
     /// </summary>
-    public static SceneObject Build(World world, EnemyKit kit, LevelSettings level)
+    public static SceneObject Build(BossKit bosses, LevelSettings level)
     {
         float pace = level.CameraSpeed;
-        var bosses = new BossKit(world, kit);
+        var world = bosses.World;
+        var kit = bosses.Enemies;
         var arena = bosses.Arena("Boss1Arena", "Boss1Templates", out var templates);
 
         var boss = world.Create(ObjectNames.Boss1, arena);

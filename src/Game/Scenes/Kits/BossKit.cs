@@ -24,6 +24,9 @@ internal sealed class BossKit(World world, EnemyKit kit)
 
     private readonly TowerKit towers = new(world, kit);
 
+    public World World => world;
+
+    /// <summary>The level's enemy templates and materials.</summary>
     public EnemyKit Enemies => kit;
 
     /// <summary>The arena, with the switched-off object under it where the boss's templates wait.</summary>
