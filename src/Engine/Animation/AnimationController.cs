@@ -7,8 +7,10 @@ namespace Engine;
 /// after the tweens, in scaled game time; a switched-off object holds it where it is. Each frame, per
 /// layer in order: the time-0 events of a state entered since the last frame fire, at most one
 /// transition is taken (and the time-0 events of its target fire), then the state's time moves on
-/// and the events it passes fire. Events call methods by name on the object's behaviours; an event
-/// that changes the state ends the old state's events for that frame. Bad names are logged once each.
+/// and the events it passes fire. Events call methods by name on the behaviours of
+/// <see cref="EventReceiver"/> (the controller's own object unless another is named); an event
+/// that changes the state ends the old state's events for that frame. Bad names are logged once
+/// each, and so is a named receiver that is gone.
 /// </summary>
 public sealed class AnimationController : Component, IPoolable
 {
@@ -32,7 +34,11 @@ public sealed class AnimationController : Component, IPoolable
         UnknownState,
         UnknownLayer,
         EmptyLayer,
+        ReceiverGone,
     }
+
+    /// <summary>The object whose behaviours the graph's events call; null for the controller's own object.</summary>
+    public SceneObject? EventReceiver { get; set; }
 
     /// <summary>The graph to run; a new one starts afresh in its default states with its initial values.</summary>
     public AnimationGraph? Graph
@@ -117,7 +123,12 @@ public sealed class AnimationController : Component, IPoolable
 
     internal override void OnRegistered() => World.Animations.Add(this);
 
-    protected internal override void CopyTo(Component copy, CloneMap map) => ((AnimationController)copy).Graph = graph;
+    protected internal override void CopyTo(Component copy, CloneMap map)
+    {
+        var c = (AnimationController)copy;
+        c.Graph = graph;
+        c.EventReceiver = map.Map(EventReceiver);
+    }
 
     internal void Advance(float dt)
     {
@@ -270,7 +281,11 @@ public sealed class AnimationController : Component, IPoolable
     private bool Fire(GraphEvent e, LayerPlayback l, int entries)
     {
         // A receiver that throws is reported by the call itself, and the frame goes on.
-        Object.Call(e.Method, e.Argument);
+        var receiver = EventReceiver ?? Object;
+        if (receiver.Exists())
+            receiver.Call(e.Method, e.Argument);
+        else if (Fresh(Problem.ReceiverGone, "", 0))
+            World.Log.Warning($"The animation events of \"{Object.Name}\" have no receiver: its object is gone.");
         return l.Entries == entries && StillRunning();
     }
 

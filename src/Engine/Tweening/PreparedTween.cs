@@ -6,6 +6,12 @@ namespace Engine;
 /// starts it. Playing it while it runs or after it has finished changes nothing; a restart plays it
 /// again from its beginning. A killed tween is prepared afresh by the next play, restart or
 /// hand-out of its object from the pool. The tween's target is the component's own object.
+/// <para>
+/// When it finishes (every loop played; a tween that loops forever never does, and a killed one
+/// does not) it calls <see cref="CompleteMethod"/> by name on the behaviours of
+/// <see cref="CompleteTarget"/>, in the tween pass of the frame (see <see cref="World"/>); a
+/// restart plays it again, and its next finish calls again.
+/// </para>
 /// </summary>
 public abstract class PreparedTween : Behavior, IPoolable
 {
@@ -14,8 +20,25 @@ public abstract class PreparedTween : Behavior, IPoolable
     // The one state object of this component, prepared afresh for every life of the tween.
     private PreparedTweenState? made;
 
-    /// <summary>Names the tween for <see cref="PlayById"/>; several tweens may share one id.</summary>
-    public string Id { get; set; } = "";
+    private string id = "";
+    private bool indexed;
+    private Action? complete;
+
+    /// <summary>Names the tween for <see cref="PlayById"/> and <see cref="PlayAllWithId"/>; several tweens may share one id.</summary>
+    public string Id
+    {
+        get => id;
+        set
+        {
+            value ??= "";
+            if (value == id)
+                return;
+            var from = id;
+            id = value;
+            if (indexed)
+                World.Tweens.Prepared.Rename(this, from);
+        }
+    }
 
     public float Duration { get; set; } = 1f;
 
@@ -28,6 +51,18 @@ public abstract class PreparedTween : Behavior, IPoolable
     public int Loops { get; set; } = 1;
 
     public LoopType LoopType { get; set; }
+
+    /// <summary>The method called by name when the tween finishes; none when null or empty.</summary>
+    public string? CompleteMethod { get; set; }
+
+    /// <summary>The object whose behaviours receive <see cref="CompleteMethod"/>; null for the tween's own object.</summary>
+    public SceneObject? CompleteTarget { get; set; }
+
+    /// <summary>The argument of <see cref="CompleteMethod"/>; null calls the method without one.</summary>
+    public object? CompleteArgument { get; set; }
+
+    /// <summary>Where the tween stands in the index's list for its id.</summary>
+    internal long IndexOrder;
 
     /// <summary>From the play (start delay included) until it finishes or is killed.</summary>
     public bool IsPlaying => Current() is { IsPlaying: true };
@@ -56,6 +91,18 @@ public abstract class PreparedTween : Behavior, IPoolable
                 t.Play();
     }
 
+    /// <summary>
+    /// Plays every tween with this id (each unless it runs or has finished) on the active objects
+    /// of the scene this tween's object belongs to, this object's included; tweens of inactive
+    /// objects and of other scenes are left alone.
+    /// </summary>
+    public void PlayAllWithId(string id)
+    {
+        if (IsDestroyed || id is null)
+            return;
+        World.Tweens.Prepared.PlayAll(id, Object.Scene);
+    }
+
     /// <summary>Plays the tween from its beginning, start delay included, whatever its state.</summary>
     public void Restart()
     {
@@ -71,6 +118,12 @@ public abstract class PreparedTween : Behavior, IPoolable
         if (s is not null)
             s.Alive = false;
         state = null;
+    }
+
+    internal override void OnRegistered()
+    {
+        World.Tweens.Prepared.Add(this);
+        indexed = true;
     }
 
     protected internal override void OnCreate()
@@ -105,11 +158,28 @@ public abstract class PreparedTween : Behavior, IPoolable
         t.Ease = Ease;
         t.Loops = Loops;
         t.LoopType = LoopType;
+        t.CompleteMethod = CompleteMethod;
+        t.CompleteTarget = map.Map(CompleteTarget);
+        t.CompleteArgument = map.Map(CompleteArgument);
         CopyValues(t);
     }
 
     /// <summary>Copies the designer values of the derived kind.</summary>
     private protected abstract void CopyValues(PreparedTween copy);
+
+    private void Complete()
+    {
+        var method = CompleteMethod;
+        if (string.IsNullOrEmpty(method) || IsDestroyed)
+            return;
+        var receiver = CompleteTarget ?? Object;
+        if (!receiver.Exists())
+        {
+            World.Log.Warning($"The tween of \"{Object.Name}\" ended, but the object that '{method}' is for is gone.");
+            return;
+        }
+        receiver.Call(method, CompleteArgument);
+    }
 
     private PreparedTweenState? Current() => state is { Alive: true } ? state : null;
 
@@ -124,6 +194,8 @@ public abstract class PreparedTween : Behavior, IPoolable
         s.Loops = Loops < 0 ? -1 : Math.Max(1, Loops);
         s.LoopType = LoopType;
         s.AutoKill = false;
+        // Made once per component, so a finish allocates nothing.
+        s.Completed = complete ??= Complete;
         s.Alive = true;
         s.MarkUnplayed();
         World.Tweens.Add(s);

@@ -7,6 +7,14 @@ namespace Engine;
 /// start value when its start delay has passed. A new shortcut tween of a target replaces the
 /// one running on the same property of that target.
 /// </summary>
+/// <remarks>
+/// Because the pass comes after the frame steps, a tween overwrites what a frame step set on the
+/// same property in that frame: a behaviour that moves an object while a tween moves it too sees
+/// its move undone by the tween's (a tween of one axis leaves the other axes to the step).
+/// Completions run within the pass, in the order the tweens were listed: a code callback, or a
+/// prepared tween's call by name. What a completion throws is logged as one error line and the
+/// pass goes on.
+/// </remarks>
 public sealed class TweenService
 {
     // Made with the service: several times the shortcut tweens a busy level runs at once.
@@ -25,9 +33,13 @@ public sealed class TweenService
     internal TweenService(World world)
     {
         this.world = world;
+        Prepared = new PreparedTweenIndex(world);
         for (int i = 0; i < InitialTweens; i++)
             free.Push(MakeShortcut());
     }
+
+    /// <summary>The prepared tween components by id.</summary>
+    internal PreparedTweenIndex Prepared { get; }
 
     /// <summary>Tweens the object's local scale.</summary>
     public Tween ScaleTo(SceneObject target, Vector3 to, float seconds, Ease ease = Ease.Linear) =>
@@ -251,8 +263,22 @@ public sealed class TweenService
                 s.Alive = false;
                 continue;
             }
-            if (s.Advance(dt))
-                s.Completed?.Invoke();
+            if (s.Advance(dt) && s.Completed is { } completed)
+                Complete(completed, s.Target);
+        }
+    }
+
+    private void Complete(Action completed, SceneObject target)
+    {
+        try
+        {
+            completed();
+        }
+        catch (Exception exception)
+        {
+            if (exception is System.Reflection.TargetInvocationException { InnerException: { } inner })
+                exception = inner;
+            world.Log.Error($"{exception.GetType().Name} at the end of the tween of \"{target.Name}\": {exception.Message}");
         }
     }
 }

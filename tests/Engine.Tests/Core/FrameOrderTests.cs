@@ -17,6 +17,7 @@ public class FrameOrderTests
             StartRoutine(Resume());
             CallLater(nameof(Called), 0f);
             World.Tweens.ScaleTo(Object, Vector3.One, 0f).OnComplete(() => Add("tween"));
+            Object.Get<TweenAnimation>()!.Play();
             World.TableTweens.MoveTo(Object, new TweenTable { Position = Vector3.Zero, Time = 0f, OnComplete = nameof(TableTweened) });
             Object.Get<Typewriter>()!.Finished += _ => Add("typewriter");
             // Its one cell has had its time within the first frame.
@@ -24,6 +25,8 @@ public class FrameOrderTests
         }
 
         private void TableTweened() => Add("table tween");
+
+        public void PreparedTweened() => Add("prepared tween");
 
         private IEnumerator Resume()
         {
@@ -89,6 +92,9 @@ public class FrameOrderTests
             hub.Add<Typewriter>().CharactersPerSecond = 1000f;
             var recorder = hub.Add<PhaseRecorder>();
             recorder.Events = events;
+            var prepared = hub.Add<TweenAnimation>();
+            prepared.Duration = 0f;
+            prepared.CompleteMethod = nameof(PhaseRecorder.PreparedTweened);
             var graph = new AnimationGraph();
             graph.AddState("Idle").AddEvent(0f, nameof(PhaseRecorder.Animated));
             hub.Add<AnimationController>().Graph = graph;
@@ -112,7 +118,7 @@ public class FrameOrderTests
         world.Step();
 
         Assert.Equal(
-            new[] { "start", "physics", "frame", "tween", "table tween", "animation event", "typewriter", "particles finished", "sprite sheet finished", "routine", "call", "after", "gui", "destroyed", "next scene created", "scene loaded" },
+            new[] { "start", "physics", "frame", "tween", "prepared tween", "table tween", "animation event", "typewriter", "particles finished", "sprite sheet finished", "routine", "call", "after", "gui", "destroyed", "next scene created", "scene loaded" },
             events);
         Assert.Equal("Two", world.ActiveSceneName);
     }
