@@ -582,8 +582,9 @@ internal static class SceneContracts
         contract
             .Tagged(Tags.GameController, typeof(Highscore), typeof(ItemCreator))
             .Holds("a trigger collider on its own object (the hit volume)", c => c.Object.Get<Collider>() is { IsTrigger: true })
-            .Holds("no rigid body on its object or above it, which would hand it the contacts of its range triggers",
-                c => !HasBodyAt(c.Object))
+            // A body on the hit object itself is sound (a ship that flies on its own body) while no trigger below hands it contacts.
+            .Holds("no rigid body that hands it the contacts of the range triggers below it",
+                c => !ReachedThroughBody(c.Object, byPartsWithBehaviours: false))
             .Holds("its scoreAppearLabel a switched-off template with a 3D text on itself and one below it",
                 c => Field(c, nameof(DestroyByContactBomber.scoreAppearLabel)) is { } label && IsTemplate(label)
                      && label.Get<TextMesh>() is not null && TextCount(label) >= 2)
