@@ -51,7 +51,7 @@ public class UnitCourseTests
         AddWaveTrigger = static o => o.Add<KelmoEnemyMoverLevel5>(),
     };
 
-    private static TestWorld Open()
+    internal static TestWorld Open()
     {
         var t = new TestWorld();
         GameScenes.Register(t.World.Scenes);
@@ -63,7 +63,7 @@ public class UnitCourseTests
     private static LevelWaveTrigger Trigger(World w) => w.FindComponent<LevelWaveTrigger>()!;
 
     /// <summary>Puts the camera on a wave's position for a frame, so its trigger wakes it.</summary>
-    private static void Wake(World w, int position)
+    internal static void Wake(World w, int position)
     {
         var camera = w.Find(ObjectNames.MainCamera)!;
         camera.Position = camera.Position with { Z = position };
