@@ -114,4 +114,36 @@ public class EvasiveManeuverTests
         Assert.Equal(-6f, r.Body.Velocity.Z, 4);
         Assert.Equal(0f, r.Body.Velocity.Y);
     }
+
+    [Fact]
+    public void The_weaving_ends_with_the_ship_switched_off_and_does_not_come_back_with_it()
+    {
+        var r = new Rig(x: 6f);
+        r.SidewaysAt(2.1);
+        Assert.Equal(1, r.Dodge.RunningRoutineCount());
+
+        r.Ship.SetActive(false);
+        r.World.Step();
+        Assert.Equal(0, r.Dodge.RunningRoutineCount());
+        r.Ship.SetActive(true);
+        r.World.RunSeconds(3);
+
+        // The last dodge holds: nothing switches it any more.
+        Assert.Equal(0, r.Dodge.RunningRoutineCount());
+        Assert.Equal(-3f, r.Body.Velocity.X);
+    }
+
+    [Fact]
+    public void A_ship_without_a_rigid_body_says_so_in_one_line_and_does_nothing()
+    {
+        var w = new World();
+        EvasiveManeuver2? dodge = null;
+        w.Build(b => dodge = b.Create("Fighter").Add<EvasiveManeuver2>());
+
+        w.RunFrames(100);
+
+        Assert.Single(w.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("no rigid body"));
+        Assert.Equal(0, dodge!.RunningRoutineCount());
+        Assert.Equal(0f, dodge.targetManeuver);
+    }
 }

@@ -288,4 +288,18 @@ public class GroundMoverTests
         Assert.True(early < 5f * Frame / 2f);
         Assert.Equal(5f * Frame, late, 4);
     }
+
+    [Fact]
+    public void A_unit_without_its_marker_says_so_once_and_stays_where_it_is()
+    {
+        var r = new Rig(typeof(TankMover), new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 100f));
+        r.World.Destroy(r.Marker);
+        r.World.Step();
+        r.Mover.follow = true;
+
+        r.World.RunFrames(20);
+
+        Assert.Equal(Vector3.Zero, r.Unit.Position);
+        Assert.Single(r.World.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("no destination"));
+    }
 }
