@@ -488,6 +488,7 @@ internal static class SceneContracts
         For<DestroyByContact_>()
             .Tagged(Tags.GameController, typeof(GameController))
             .Holds("a trigger collider on its own object", c => HasTrigger(c.Object))
+            .Holds("the play area tagged \"Boundary\", so its edge passes it by", c => c.World.FindWithTag(Tags.Boundary) is not null)
             .Holds("its explosions, when set, switched-off templates", c => UnsetOrTemplate(c, nameof(DestroyByContact_.explosion))
                 && UnsetOrTemplate(c, nameof(DestroyByContact_.playerExplosion)))
             .FillsAtStart(nameof(DestroyByContact_.gameController))

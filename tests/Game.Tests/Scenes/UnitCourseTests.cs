@@ -218,4 +218,24 @@ public class UnitCourseTests
         Assert.True(ship.Position.X < 6f);
         Assert.NotNull(ship.Get<DestroyByContactEnemyShip>());
     }
+
+    [Fact]
+    public void A_plain_contact_handler_in_a_level_lets_the_play_areas_edge_pass_and_ends_with_what_touches_it()
+    {
+        using var t = Open();
+        var w = t.World;
+        var camera = w.Find(ObjectNames.MainCamera)!;
+        var mine = w.Create("Mine");
+        mine.Position = new Vector3(0f, PlayerController.PlayHeight, camera.Position.Z + 30f);
+        mine.Add<SphereCollider>().IsTrigger = true;
+        mine.Add<DestroyByContact_>();
+        w.RunFrames(5);
+        Assert.False(mine.IsDestroyed);
+
+        var bolt = Shot(w, Tags.BoltPlayer, mine.Position);
+        w.Step();
+
+        Assert.True(mine.IsDestroyed);
+        Assert.True(bolt.IsDestroyed);
+    }
 }
