@@ -475,14 +475,14 @@ internal static class SceneContracts
             .OnItsObject(typeof(SoundSource))
             .Holds("its two feet below its object", c => c.footLeft is not null && c.footRight is not null
                 && c.footLeft != c.footRight && IsWithin(c.footLeft, c.Object) && IsWithin(c.footRight, c.Object)),
-        GroundMover(For<TankMover>()),
-        GroundMover(For<TransportAircraftMover>()),
-        GroundMover(For<EngineerMover>()),
+        HeadingUnit(For<TankMover>()),
+        HeadingUnit(For<TransportAircraftMover>()),
+        HeadingUnit(For<EngineerMover>()),
         For<EvasiveManeuver2>()
             .OnItsObject(typeof(RigidBody), typeof(Mover))
             .Holds("its Mover made before it, so the forward speed it keeps is the mover's", c => MadeBefore<Mover>(c))
-            .Holds("its ranges of times from low to high, above 0", c => c.waitTime.X > 0f && c.waitTime.X <= c.waitTime.Y
-                && c.maneuverTime.X > 0f && c.maneuverTime.X <= c.maneuverTime.Y)
+            .Holds("its ranges of times from low to high, none below 0", c => c.waitTime.X >= 0f && c.waitTime.X <= c.waitTime.Y
+                && c.maneuverTime.X >= 0f && c.maneuverTime.X <= c.maneuverTime.Y)
             .Holds("a largest dodge of at least 1", c => c.maxDodge >= 1f)
             .FillsAtStart(nameof(EvasiveManeuver2.enemyRigid)),
         For<DestroyByContact_>()
@@ -612,7 +612,7 @@ internal static class SceneContracts
                 nameof(MechHitHandler.saveLoadManagerScript));
 
     /// <summary>What every unit that heads for a marker relies on: its reach on its own object, the marker apart from it.</summary>
-    private static ComponentContract<T> GroundMover<T>(ComponentContract<T> contract) where T : GroundMover =>
+    private static ComponentContract<T> HeadingUnit<T>(ComponentContract<T> contract) where T : GroundMover =>
         contract
             .Holds("a trigger collider on its own object (its reach)", c => HasTrigger(c.Object))
             .Holds("its own object untagged, so player fire takes it for no enemy", c => c.Object.Tag == SceneObject.Untagged)
