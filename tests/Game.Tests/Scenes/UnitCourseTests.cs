@@ -238,4 +238,16 @@ public class UnitCourseTests
         Assert.True(mine.IsDestroyed);
         Assert.True(bolt.IsDestroyed);
     }
+
+    [Fact]
+    public void A_mech_whose_hit_object_stands_apart_from_its_body_fails_the_check()
+    {
+        using var t = Open();
+        var handler = Trigger(t.World).phases[0]!.GetInChildren<DestroyByContactMech>(includeInactive: true)!;
+
+        handler.Object.SetParent(null);
+
+        Assert.Contains(SceneContractCheck.Problems(t.World, SceneContracts.Level(Fixture)),
+            p => p.Contains(nameof(DestroyByContactMech)) && p.Contains("its mainObject the mech's body, which holds its hit object"));
+    }
 }
