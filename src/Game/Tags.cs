@@ -43,6 +43,9 @@ public static class Tags
     public const string Turret = "Turret";
     public const string NotDestroy = "NotDestroy";
 
+    /// <summary>The play-area bounds.</summary>
+    public const string Boundary = "Boundary";
+
     // Bosses: each also names its main object.
     public const string Boss1 = "Boss1";
     public const string Boss2 = "Boss2";

@@ -35,7 +35,6 @@ public class DesignerFieldTests
         { typeof(DestroyByContactTank), "explosion material healthBar mainObject turretForRender healthbarLogic enemy hitEffect highscoreScript scoreAppearLabel destroyedTank tanklife superLaserCounter" },
         { typeof(DestroyByContactTrain), "explosion material healthBar healthbarLogic currentTower hitEffect smoke highscoreScript scoreAppearLabel saveLoadManagerScript currentGameData superLaserCounter" },
         { typeof(DestroyByContactRocket), "explosion isDestroyeable" },
-        // The lifetime is the missile's own: the play-area bounds let its tag through.
         { typeof(RocketHoming), "missileVelocity turn homingMissile fuseDelay rocketExplosion target delay nextusage lifetime" },
         { typeof(RocketLauncher), "missile hasShooted fireRate" },
         { typeof(EnemyController), "gatlingLife laserLife gaussLife tankLife helicopterLife trainLife enemyShipGreenLife bomberLife assaultMechLife rocketLife teslaLife hammerLife destroyerTurretLife cannonTurretLife mainCannonTurretLife boss1Life boss2Life boss3Life boss4Life boss5Life boss6Life boss7Life boss8Life" },
@@ -44,6 +43,16 @@ public class DesignerFieldTests
         { typeof(EnemyWeaponController), "rigidbody audio shot showSpawnEnemy fireRate delay" },
         { typeof(BaseAimingWithoutCollider), "speed isInRange" },
         { typeof(GunAiming), "goTarget maxDegreesPerSecond qTo" },
+        { typeof(DestroyByContactMech), "explosion material healthBar healthbarLogic currentMech destroyedMech mainObject hitEffect electricityDamage highscoreScript scoreAppearLabel saveLoadManagerScript currentGameData superLaserCounter" },
+        { typeof(DestroyByContactRobot), "explosion material healthBar healthbarLogic currentMech destroyedMech mainObject hitEffect highscoreScript scoreAppearLabel saveLoadManagerScript currentGameData lifeValue superLaserCounter" },
+        { typeof(AssaultMechAnimator), "IsAlive CurrentAnimation DesiredAnimation MechAnimator hit" },
+        { typeof(FootManager), "footLeft footRight leftIsUp rightIsUp" },
+        { typeof(TankMover), "speed turnSpeed follow pathObject target smoothSpeed" },
+        { typeof(TransportAircraftMover), "speed turnSpeed follow pathObject target" },
+        { typeof(EngineerMover), "speed turnSpeed follow pathObject target" },
+        { typeof(EvasiveManeuver2), "enemyRigid waitTime maneuverTime maxDodge tilt targetManeuver currentSpeed" },
+        { typeof(DestroyByContact_), "explosion playerExplosion gameController" },
+        // The lifetime is the missile's own: the play-area bounds let its tag through.
     };
 
     [Theory]

@@ -14,9 +14,11 @@ public class HitHandlerFamilyTests
     {
         var towers = Names(HitHandlerMembers.All.Select(m => m.Type));
         var vehicles = Names(VehicleHandlerMembers.All.Select(m => m.Type));
+        var mechs = Names(Mechs.Types);
 
         Assert.Empty(towers.Intersect(vehicles));
-        Assert.Equal(HitHandlerMembers.InGame(), new SortedSet<string>(towers.Union(vehicles), StringComparer.Ordinal));
+        Assert.Empty(mechs.Intersect(towers.Union(vehicles)));
+        Assert.Equal(HitHandlerMembers.InGame(), new SortedSet<string>(towers.Union(vehicles).Union(mechs), StringComparer.Ordinal));
         Assert.Equal(HitHandlerMembers.All.Length, towers.Count);
         Assert.Equal(VehicleHandlerMembers.All.Length, vehicles.Count);
     }
@@ -32,7 +34,7 @@ public class HitHandlerFamilyTests
     [Fact]
     public void The_damage_tables_hit_every_handler_with_every_kind_of_player_fire()
     {
-        var cases = HitHandlerDamageTests.DamageTable().Concat(VehicleHandlerTests.DamageTable())
+        var cases = HitHandlerDamageTests.DamageTable().Concat(VehicleHandlerTests.DamageTable()).Concat(MechHandlerTests.DamageTable())
             .Select(row => ((string)row[0], (string)row[1])).ToHashSet();
 
         var missing = new List<string>();

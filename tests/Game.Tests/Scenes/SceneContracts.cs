@@ -667,6 +667,38 @@ internal static class SceneContracts
             .MayLeaveEmpty(nameof(DestroyByContactBoss8.sniperLeftDestroyed)),
         For<Scroll_tank_tracks>()
             .OnItsObject(typeof(Renderer)),
+
+        // Mechs, ground movers, dodging ships and the plain contact handler
+        Mech(For<DestroyByContactMech>()
+            .Holds("its electricityDamage switched off until its life runs low", c => c.electricityDamage is { ActiveSelf: false })),
+        Mech(For<DestroyByContactRobot>()
+            .Holds("a renderer on its mainObject or below it, to blink", c => c.mainObject is not null && HasBelow<Renderer>(c.mainObject))),
+        For<AssaultMechAnimator>()
+            .Holds("its MechAnimator with a graph of the integer \"CurrentAnimation\" and the flags \"IsAlive\" and \"Hit\"", c =>
+                c.MechAnimator?.Graph is { } g && g.HasParameter(AssaultMechAnimator.CurrentAnimationParameter)
+                && g.HasParameter(AssaultMechAnimator.IsAliveParameter) && g.HasParameter(AssaultMechAnimator.HitParameter)),
+        For<FootManager>()
+            .OnItsObject(typeof(SoundSource))
+            .Holds("its two feet below its object", c => c.footLeft is not null && c.footRight is not null
+                && c.footLeft != c.footRight && IsWithin(c.footLeft, c.Object) && IsWithin(c.footRight, c.Object)),
+        HeadingUnit(For<TankMover>()),
+        HeadingUnit(For<TransportAircraftMover>()),
+        HeadingUnit(For<EngineerMover>()),
+        For<EvasiveManeuver2>()
+            .OnItsObject(typeof(RigidBody), typeof(Mover))
+            .Holds("its Mover made before it, so the forward speed it keeps is the mover's", c => MadeBefore<Mover>(c))
+            .Holds("its ranges of times from low to high, none below 0", c => c.waitTime.X >= 0f && c.waitTime.X <= c.waitTime.Y
+                && c.maneuverTime.X >= 0f && c.maneuverTime.X <= c.maneuverTime.Y)
+            .Holds("a largest dodge of at least 1", c => c.maxDodge >= 1f)
+            .FillsAtStart(nameof(EvasiveManeuver2.enemyRigid)),
+        For<DestroyByContact_>()
+            .Tagged(Tags.GameController, typeof(GameController))
+            .Holds("a trigger collider on its own object", c => HasTrigger(c.Object))
+            .Holds("the play area tagged \"Boundary\", so its edge passes it by", c => c.World.FindWithTag(Tags.Boundary) is not null)
+            .Holds("its explosions, when set, switched-off templates", c => UnsetOrTemplate(c, nameof(DestroyByContact_.explosion))
+                && UnsetOrTemplate(c, nameof(DestroyByContact_.playerExplosion)))
+            .FillsAtStart(nameof(DestroyByContact_.gameController))
+            .MayLeaveEmpty(nameof(DestroyByContact_.explosion), nameof(DestroyByContact_.playerExplosion)),
     };
 
     public static readonly IReadOnlyList<SceneContract> Scenes = GameLevels.All.Select(level => Level(level.Name)).ToArray();
@@ -754,8 +786,9 @@ internal static class SceneContracts
         contract
             .Tagged(Tags.GameController, typeof(Highscore), typeof(ItemCreator))
             .Holds("a trigger collider on its own object (the hit volume)", c => c.Object.Get<Collider>() is { IsTrigger: true })
-            .Holds("no rigid body on its object or above it, which would hand it the contacts of its range triggers",
-                c => !HasBodyAt(c.Object))
+            // A body on the hit object itself is sound (a ship that flies on its own body) while no trigger below hands it contacts.
+            .Holds("no rigid body that hands it the contacts of the range triggers below it",
+                c => !ReachedThroughBody(c.Object, byPartsWithBehaviours: false))
             .Holds("its scoreAppearLabel a switched-off template with a 3D text on itself and one below it",
                 c => Field(c, nameof(DestroyByContactBomber.scoreAppearLabel)) is { } label && IsTemplate(label)
                      && label.Get<TextMesh>() is not null && TextCount(label) >= 2)
@@ -763,6 +796,44 @@ internal static class SceneContracts
             .Holds("its explosion and hit effect templates kept switched off", c =>
                 UnsetOrTemplate(c, nameof(DestroyByContactBomber.explosion)) && UnsetOrTemplate(c, nameof(DestroyByContactBomber.hitEffect)))
             .FillsAtStart(nameof(DestroyByContactBomber.highscoreScript), nameof(DestroyByContactBomber.material));
+
+    /// <summary>What both mech handlers look up and rely on: the handler lies below the body it switches off.</summary>
+    private static ComponentContract<T> Mech<T>(ComponentContract<T> contract) where T : MechHitHandler =>
+        contract
+            .Tagged(Tags.GameController, typeof(Highscore), typeof(ItemCreator))
+            .Named(ObjectNames.SaveLoadManager, typeof(SaveLoadManager))
+            .Holds("a trigger collider on its own object (the hit volume)", c => c.Object.Get<Collider>() is { IsTrigger: true })
+            .Holds("no rigid body on its object or above it, which would hand it the contacts of its range triggers", c => !HasBodyAt(c.Object))
+            .Holds("its mainObject the mech's body, which holds its hit object, so a dead mech leaves play whole",
+                c => c.mainObject is not null && IsWithin(c.Object, c.mainObject))
+            .FieldCarries(nameof(MechHitHandler.healthBar), typeof(Bar))
+            .Holds("its scoreAppearLabel a switched-off template with a 3D text on itself and one below it",
+                c => c.scoreAppearLabel is { } label && IsTemplate(label) && label.Get<TextMesh>() is not null && TextCount(label) >= 2)
+            .Holds("its explosion, hit effect and wreck templates kept switched off",
+                c => IsTemplate(c.explosion) && IsTemplate(c.hitEffect) && IsTemplate(c.destroyedMech))
+            .FillsAtStart(nameof(MechHitHandler.healthbarLogic), nameof(MechHitHandler.highscoreScript), nameof(MechHitHandler.material),
+                nameof(MechHitHandler.saveLoadManagerScript));
+
+    /// <summary>What every unit that heads for a marker relies on: its reach on its own object, the marker apart from it.</summary>
+    private static ComponentContract<T> HeadingUnit<T>(ComponentContract<T> contract) where T : GroundMover =>
+        contract
+            .Holds("a trigger collider on its own object (its reach)", c => HasTrigger(c.Object))
+            .Holds("its own object untagged, so player fire takes it for no enemy", c => c.Object.Tag == SceneObject.Untagged)
+            .Holds("its pathObject a marker outside the unit, which moves", c => c.pathObject is not null && !IsWithin(c.pathObject, c.Object))
+            .Holds("no hit handler on its own object: bolts in its reach must not hurt the unit", c => c.Object.Get<EnemyHitHandler>() is null);
+
+    /// <summary>Whether a component of this kind on the same object was made before the given one.</summary>
+    private static bool MadeBefore<TFirst>(Component c) where TFirst : class
+    {
+        foreach (var component in c.Object.Components)
+        {
+            if (component == c)
+                return false;
+            if (component is TFirst)
+                return true;
+        }
+        return false;
+    }
 
     // The names the picker's items send.
     private static readonly string[] WeaponStarts =

@@ -14,7 +14,7 @@ internal static class CourseBuilder
     {
         var course = level.Course;
         var towers = new TowerKit(world, kit);
-        var kits = new Kits(towers, new VehicleKit(world, kit, towers), new RocketTowerKit(world, kit, towers));
+        var kits = new Kits(towers, new VehicleKit(world, kit, towers), new RocketTowerKit(world, kit, towers), new UnitKit(world, kit, towers));
         var waves = world.Create("Waves");
         var phases = Groups(world, kits, waves, "Phase", course.Phases, course.StandOff);
         var tanks = Groups(world, kits, waves, "Tank", course.Tanks, course.StandOff);
@@ -79,6 +79,15 @@ internal static class CourseBuilder
             case CourseUnitShape.RocketTower:
                 kits.RocketTowers.RocketTower(group, at);
                 break;
+            case CourseUnitShape.Mech:
+                kits.Units.Mech(unit.Mech!, group, at, unit.To is { } walkTo ? At(walkTo, position, standOff) : null, unit.Seconds);
+                break;
+            case CourseUnitShape.GroundUnit:
+                kits.Units.GroundUnit(unit.GroundUnit!, group, at, At(unit.To ?? unit.At, position, standOff));
+                break;
+            case CourseUnitShape.DodgingShip:
+                kits.Units.DodgingShip(group, at, unit.Speed, unit.Dodge ?? DodgeValues.Standard);
+                break;
         }
     }
 
@@ -93,7 +102,7 @@ internal static class CourseBuilder
     private static Vector3 At(CoursePoint point, int position, int standOff) =>
         new(point.X, PlayerController.PlayHeight, position + point.Past + standOff);
 
-    private readonly record struct Kits(TowerKit Towers, VehicleKit Vehicles, RocketTowerKit RocketTowers);
+    private readonly record struct Kits(TowerKit Towers, VehicleKit Vehicles, RocketTowerKit RocketTowers, UnitKit Units);
 
     private static int[] Positions(IReadOnlyList<CourseWave> entries)
     {

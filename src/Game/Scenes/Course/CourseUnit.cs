@@ -35,6 +35,18 @@ public sealed record CourseUnit
     /// <summary>Units past the wave's camera position at which a Tesla coil arms.</summary>
     public int ArmAfter { get; private init; }
 
+    public MechKind? Mech { get; private init; }
+
+    public GroundUnitKind? GroundUnit { get; private init; }
+
+    /// <summary>Where a walking mech goes, or a ground unit's marker; none for a mech that stands.</summary>
+    public CoursePoint? To { get; private init; }
+
+    /// <summary>A dodging ship's speed down the level, units per second.</summary>
+    public float Speed { get; private init; }
+
+    public DodgeValues? Dodge { get; private init; }
+
     public static CourseUnit Standing(TowerKind tower, float x, int past = 0) =>
         new(CourseUnitShape.Tower, new CoursePoint(x, past)) { Tower = tower };
 
@@ -52,4 +64,16 @@ public sealed record CourseUnit
 
     public static CourseUnit RocketTower(float x, int past = 0) =>
         new(CourseUnitShape.RocketTower, new CoursePoint(x, past));
+
+    public static CourseUnit StandingMech(MechKind mech, float x, int past = 0) =>
+        new(CourseUnitShape.Mech, new CoursePoint(x, past)) { Mech = mech };
+
+    public static CourseUnit WalkingMech(MechKind mech, CoursePoint from, float seconds, CoursePoint to) =>
+        new(CourseUnitShape.Mech, from) { Mech = mech, Seconds = seconds, To = to };
+
+    public static CourseUnit Heading(GroundUnitKind unit, CoursePoint from, CoursePoint to) =>
+        new(CourseUnitShape.GroundUnit, from) { GroundUnit = unit, To = to };
+
+    public static CourseUnit Dodging(CoursePoint from, float speed, DodgeValues? dodge = null) =>
+        new(CourseUnitShape.DodgingShip, from) { Speed = speed, Dodge = dodge ?? DodgeValues.Standard };
 }

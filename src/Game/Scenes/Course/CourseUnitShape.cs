@@ -17,4 +17,13 @@ public enum CourseUnitShape
 
     /// <summary>A rocket tower with its launcher.</summary>
     RocketTower,
+
+    /// <summary>A walking mech, standing or walking to a place.</summary>
+    Mech,
+
+    /// <summary>A ground unit that heads for its marker once the ship is in reach.</summary>
+    GroundUnit,
+
+    /// <summary>An enemy ship flying down the level, dodging from side to side.</summary>
+    DodgingShip,
 }

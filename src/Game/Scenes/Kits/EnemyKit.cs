@@ -29,6 +29,7 @@ internal sealed class EnemyKit
     public const float DestroyerBoltSpeed = 18f;
     public const float HelicopterBoltSpeed = 22f;
     public const float LaserPieceSpeed = 40f;
+    public const float MechBoltSpeed = 16f;
 
     private readonly SceneObject[] shots;
 
@@ -49,6 +50,7 @@ internal sealed class EnemyKit
             EnemyShot(world, templates, Tags.BoltDestroyer, 0.4f, DestroyerBoltSpeed, BoltLifetime),
             EnemyShot(world, templates, Tags.BoltHelicopter, 0.4f, HelicopterBoltSpeed, BoltLifetime),
             EnemyShot(world, templates, Tags.Laser1, 0.3f, LaserPieceSpeed, LaserPieceLifetime),
+            EnemyShot(world, templates, Tags.BoltMech, 0.5f, MechBoltSpeed, BoltLifetime),
         };
         Missile = MissileKit.Template(world, templates, Explosion);
     }

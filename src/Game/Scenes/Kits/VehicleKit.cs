@@ -123,7 +123,7 @@ internal sealed class VehicleKit(World world, EnemyKit kit, TowerKit towers)
     }
 
     /// <summary>The kind's handler on a hit object, wired with the parts the family shares and those built for it.</summary>
-    private static VehicleHitHandler AddHandler(VehicleKind kind, SceneObject hit, VehicleParts parts) =>
+    internal static VehicleHitHandler AddHandler(VehicleKind kind, SceneObject hit, VehicleParts parts) =>
         HitHandlerKit.Wire(kind.AddHandler(hit, parts), parts);
 
     private static void HitObject(SceneObject obj, VehicleKind kind)

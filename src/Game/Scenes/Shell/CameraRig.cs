@@ -50,6 +50,8 @@ internal static class CameraRig
         // z points down, so the box reaches further ahead of the camera than behind it and holds
         // the play plane. Its edge destroys what leaves it, so it lies beyond what the view shows.
         var area = world.Create("PlayArea", camera);
+        // Contact handlers that destroy what touches them let the play area's edge pass by this tag.
+        area.Tag = Tags.Boundary;
         area.LocalPosition = new Vector3(0f, 10f, 40f);
         var box = area.Add<BoxCollider>();
         box.IsTrigger = true;
