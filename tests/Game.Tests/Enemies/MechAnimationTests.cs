@@ -234,4 +234,16 @@ public class MechAnimationTests
         Assert.True(f.Manager.rightIsUp);
         Assert.False(f.Step(0.2f, 0.1f));
     }
+
+    [Fact]
+    public void A_foot_that_is_gone_is_left_out_and_the_other_still_sounds()
+    {
+        var f = new Feet(1f, 1f);
+        f.World.Destroy(f.Left);
+        f.World.Step();
+
+        Assert.True(f.Step(1f, 0.3f));
+        Assert.False(f.Manager.leftIsUp);
+        Assert.DoesNotContain(f.World.Log.Entries, e => e.Level == LogLevel.Error);
+    }
 }

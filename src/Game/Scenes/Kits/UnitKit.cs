@@ -115,18 +115,7 @@ internal sealed class UnitKit(World world, EnemyKit kit, TowerKit towers)
         hull.Add<Renderer>().SharedMaterial = kit.CraftMaterial;
         HitVolume(hull, 1.5f);
         var bar = towers.LifeBar(hull, kind.Handler.Life);
-        SceneObject? turret = null;
-        if (kind.Armed)
-        {
-            turret = towers.GunHead(hull, kind.Handler.Gun.Range, kind.Handler.Gun.Fire);
-        }
-        else
-        {
-            // What blinks on an unarmed hull.
-            turret = world.Create("Crane", hull);
-            turret.LocalPosition = new Vector3(0f, 1f, 0f);
-            turret.Add<Renderer>().SharedMaterial = kit.CraftMaterial;
-        }
+        var turret = kind.Armed ? towers.GunHead(hull, kind.Handler.Gun.Range, kind.Handler.Gun.Fire) : Crane(hull);
         SceneObject? smoke = null;
         if (kind.Handler == VehicleKind.Helicopter)
         {
@@ -175,6 +164,15 @@ internal sealed class UnitKit(World world, EnemyKit kit, TowerKit towers)
     }
 
     private static Vector3 Ground(Vector3 at, float height) => at with { Y = height };
+
+    /// <summary>What blinks on an unarmed hull.</summary>
+    private SceneObject Crane(SceneObject hull)
+    {
+        var crane = world.Create("Crane", hull);
+        crane.LocalPosition = new Vector3(0f, 1f, 0f);
+        crane.Add<Renderer>().SharedMaterial = kit.CraftMaterial;
+        return crane;
+    }
 
     /// <summary>A hit trigger that reaches from the unit up through the play plane, with the hit sound.</summary>
     private static void HitVolume(SceneObject hit, float halfWidth)
