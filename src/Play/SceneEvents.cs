@@ -142,7 +142,7 @@ public sealed class SceneEvents(World world, TextWriter output)
         if (world.Adverts is not HeadlessAdverts adverts)
             Say($"advert: this run's advert service takes no outcomes; \"{said}\" is passed over", world.Time.FrameStep);
         else if (adverts.EndShowing(outcome))
-            Say($"advert: the {Kind(adverts.ShowingKind)} showing ends {said}", world.Time.FrameStep);
+            Say($"advert: the {Kind(adverts.ShowingKind)} showing is ended {said}", world.Time.FrameStep);
         else
         {
             adverts.Script(outcome);
