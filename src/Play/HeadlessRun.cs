@@ -21,6 +21,8 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
         var scenes = new SceneEvents(World, output);
         World.DataFolder = options.DataFolder;
         World.Random = new SeededRandom(options.Seed);
+        var adverts = new HeadlessAdverts(options.Seed);
+        World.Adverts = adverts;
         World.Clock = options.Clock is { } start ? new SetWallClock(start) : new SystemWallClock();
         GameScenes.Register(World.Scenes);
 
@@ -32,6 +34,8 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
         output.WriteLine($"data folder {options.DataFolder}");
         // Printed as they come: the log keeps only its latest lines.
         World.Log.Written += PrintProblem;
+        adverts.Began += scenes.AdvertBegan;
+        adverts.Ended += scenes.AdvertEnded;
         MakeDataFolder();
         try
         {
@@ -75,11 +79,14 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
         var autopilot = options.Autopilot ? new Autopilot(World) : null;
         while (World.Time.UnscaledTime < end && !World.QuitRequested)
         {
-            options.Input?.Feed(World.Input, World.Time.UnscaledTime + World.Time.FrameStep, World.Gui, scenes.ControlUsed);
+            options.Input?.Feed(World.Input, World.Time.UnscaledTime + World.Time.FrameStep, World.Gui, scenes.ControlUsed, scenes.OtherInput);
+            // What the input's actions caused comes after their lines, at the time they were told.
+            PrintProblems(World.Time.FrameStep);
             autopilot?.Feed();
             World.Step();
             scenes.AfterFrame();
             events.AfterFrame();
+            PrintProblems(0);
             // Each line shows a second's outcome: what fell due at the second has run by a tenth after it.
             int second = (int)Math.Floor(World.Time.UnscaledTime - StatusDelay + 1e-6);
             if (second > printed)
@@ -88,10 +95,14 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
                 PrintStatus(second);
             }
         }
+        if (World.QuitRequested)
+            scenes.Quit(options.Input?.Unread ?? 0);
+        PrintProblems(0);
         output.WriteLine(events.Outcome());
         // The run ends as closing the app does, so what the app stores on leaving is stored.
         if (!World.QuitRequested)
             World.Quit();
+        PrintProblems(0);
     }
 
     private void PrintStatus(int second)
@@ -134,14 +145,30 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
     }
 
     private int problems;
+    private readonly List<LogEntry> pending = new();
 
+    // Held until the lines of what caused them are out.
     private void PrintProblem(LogEntry entry)
     {
         if (entry.Level == LogLevel.Info)
             return;
-        output.WriteLine($"{entry.Level.ToString().ToLowerInvariant()} (frame {entry.Frame}): {entry.Text}");
+        pending.Add(entry);
         problems++;
     }
 
-    private void PrintLog() => output.WriteLine(problems == 0 ? "no warnings or errors" : $"{problems} warnings and errors");
+    private void PrintProblems(double later)
+    {
+        foreach (var entry in pending)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{World.Time.UnscaledTime + later,8:0.00}s  {entry.Level.ToString().ToLowerInvariant()}: {entry.Text}"));
+        pending.Clear();
+    }
+
+    private void PrintLog()
+    {
+        PrintProblems(0);
+        PrintTotal();
+    }
+
+    private void PrintTotal() => output.WriteLine(problems == 0 ? "no warnings or errors" : $"{problems} warnings and errors");
 }

@@ -19,6 +19,11 @@ public sealed class SceneEvents(World world, TextWriter output)
     private GameData? menuRecord;
     private bool menuShown;
     private int coins;
+    private AchievementNotification? achievements;
+    private int achievementsShown;
+    private int rewards;
+    private SoundSource? refusal, purchase;
+    private bool refusalPlaying, purchasePlaying;
 
     private static readonly string[] PriceLabels =
     {
@@ -38,6 +43,11 @@ public sealed class SceneEvents(World world, TextWriter output)
             menu = world.Find(ObjectNames.MenuController)?.Get<UlmiMenuManager>();
             menuRecord = null;
             menuShown = false;
+            achievements = menu is null ? null : world.FindComponent<AchievementNotification>() ?? FindAny<AchievementNotification>();
+            achievementsShown = 0;
+            refusal = menu is null ? null : world.Find(ObjectNames.Camera)?.Get<SoundSource>();
+            purchase = menu is null ? null : FindAny<Game.Data.SaveLoadManager>() is null ? null : FindSound(ShopNames.Store);
+            refusalPlaying = purchasePlaying = false;
         }
         if (menu is null)
             return;
@@ -53,11 +63,108 @@ public sealed class SceneEvents(World world, TextWriter output)
             }
         }
         WatchPurchases();
+        WatchAchievements();
+        WatchSounds();
+        WatchRewards();
+    }
+
+    /// <summary>Each achievement as its pop-up shows it, once.</summary>
+    private void WatchAchievements()
+    {
+        if (achievements is null)
+            return;
+        var shown = achievements.informedAchievements;
+        var names = achievements.achievementWindow?.achievements;
+        for (; achievementsShown < shown.Count; achievementsShown++)
+        {
+            int id = shown[achievementsShown];
+            string name = names is not null && id >= 0 && id < names.Count ? names[id] : id.ToString(CultureInfo.InvariantCulture);
+            Say($"achievement: \"{name}\" ({achievementsShown + 1}/10)");
+        }
+    }
+
+    /// <summary>The menu's refusal and purchase sounds as they start.</summary>
+    private void WatchSounds()
+    {
+        Edge(refusal, ref refusalPlaying, "sound: refusal");
+        Edge(purchase, ref purchasePlaying, "sound: purchase");
+    }
+
+    private void Edge(SoundSource? source, ref bool was, string line)
+    {
+        bool now = source is { IsDestroyed: false, IsPlaying: true };
+        if (now && !was)
+            Say(line);
+        was = now;
+    }
+
+    private void WatchRewards()
+    {
+        int paid = AdvertGlue.For(world).RewardsPaid;
+        if (paid == rewards)
+            return;
+        rewards = paid;
+        Say($"reward: {AdvertGlue.Reward} coins for the rewarded video");
+    }
+
+    private T? FindAny<T>() where T : class
+    {
+        foreach (var o in world.Objects)
+            if (!o.IsDestroyed && o.Get<T>() is { } found)
+                return found;
+        return null;
+    }
+
+    private SoundSource? FindSound(string name)
+    {
+        foreach (var o in world.Objects)
+            if (!o.IsDestroyed && o.Name == name && o.Get<SoundSource>() is { } found)
+                return found;
+        return null;
     }
 
     /// <summary>What came of a player's use of a control, as the GUI tells it; used before a frame, it is told at that frame's time.</summary>
     public void ControlUsed(InputAction action, ControlResult result) =>
         Say($"{action.Kind.ToString().ToLowerInvariant()}: {result.Describe()}", world.Time.FrameStep);
+
+    /// <summary>A key pressed, or how an advert is to end, from the input file; told at the frame's time.</summary>
+    public void OtherInput(InputAction action)
+    {
+        if (action.Kind == InputActionKind.Key)
+        {
+            Say($"key: {action.Key.ToString().ToLowerInvariant()}", world.Time.FrameStep);
+            return;
+        }
+        if (action.Kind != InputActionKind.Advert)
+            return;
+        var outcome = (AdvertOutcome)(int)action.Value;
+        string said = outcome.ToString().ToLowerInvariant();
+        if (world.Adverts is not HeadlessAdverts adverts)
+            Say($"advert: this run's advert service takes no outcomes; \"{said}\" is passed over", world.Time.FrameStep);
+        else if (adverts.EndShowing(outcome))
+            Say($"advert: the input ends the {Kind(adverts.ShowingKind)} showing: {said}", world.Time.FrameStep);
+        else
+        {
+            adverts.Script(outcome);
+            Say($"advert: none is showing; the next one ends {said}", world.Time.FrameStep);
+        }
+    }
+
+    public void AdvertBegan(AdvertKind kind) => Say($"advert: the {Kind(kind)} covers the screen");
+
+    public void AdvertEnded(AdvertKind kind, AdvertOutcome outcome) =>
+        Say($"advert: the {Kind(kind)} ends {outcome.ToString().ToLowerInvariant()}");
+
+    /// <summary>The app quit from within (its quit control or the back key).</summary>
+    public void Quit(int unread) =>
+        Say(unread == 0 ? "the app quits" : $"the app quits; {unread} input {(unread == 1 ? "line" : "lines")} left unread");
+
+    public static string Kind(AdvertKind kind) => kind switch
+    {
+        AdvertKind.Interstitial => "interstitial",
+        AdvertKind.Video => "video advert",
+        _ => "rewarded video",
+    };
 
     /// <summary>A purchase shows as the coins it took and, for an upgrade, the price label it rewrote.</summary>
     private void WatchPurchases()

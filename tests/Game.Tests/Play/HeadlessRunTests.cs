@@ -221,6 +221,35 @@ public class HeadlessRunTests
         Assert.Contains("\"heartLeft\":9", saved);
     }
 
+    [Fact]
+    public void The_autopilot_wins_level_1_from_the_splash_and_the_file_takes_the_menu_through_adverts_rewards_and_a_weapon_pack()
+    {
+        using var t = new TestWorld();
+        var input = InputScript.Parse(File.ReadAllText(SamplePath("splash-win-advert-reward.txt")), out var errors);
+        Assert.Empty(errors);
+
+        var (output, code) = Run(new PlayOptions { DataFolder = t.DataFolder, Seconds = 252, Input = input, Autopilot = true });
+
+        Assert.Equal(0, code);
+        var lines = output.Split('\n').Select(l => l.TrimEnd()).ToArray();
+        Assert.Contains(lines, l => l.StartsWith("outcome: won"));
+        // The advert after the level, and none before it.
+        var adverts = lines.Where(l => l.Contains("covers the screen")).ToArray();
+        Assert.Equal(3, adverts.Length);
+        Assert.DoesNotContain("rewarded", adverts[0]);
+        Assert.True(Array.FindIndex(lines, l => l.Contains("scene: Level1")) < Array.IndexOf(lines, adverts[0]));
+        Assert.Equal(2, lines.Count(l => l.EndsWith("reward: 200 coins for the rewarded video")));
+        Assert.Contains(lines, l => l.EndsWith("coins: 452 -> 152 (-300)"));
+        Assert.Contains(lines, l => l.EndsWith("sound: purchase"));
+        // Each achievement once per menu visit: the launch in both, the weapon and the sound in the second.
+        Assert.Equal(2, lines.Count(l => l.EndsWith("achievement: \"Application Launched\" (1/10)")));
+        Assert.Single(lines, l => l.Contains("achievement: \"Bellicist\""));
+        Assert.Single(lines, l => l.Contains("achievement: \"No Sound in Space\""));
+        var saved = File.ReadAllText(t.SaveFile);
+        Assert.Contains("\"laserCount\":3", saved);
+        Assert.Contains("\"coinCount\":152", saved);
+    }
+
     private static string SamplePath(string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
