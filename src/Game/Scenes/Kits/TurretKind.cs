@@ -59,7 +59,7 @@ public sealed record TurretKind
         WreckInPlace = true,
     };
 
-    // Fires its rockets straight ahead in salvos as the boss turns it; the ship steps out of their line.
+    // Salvos of heavy rockets where its mount last aimed: the ship steps out of their line.
     public static readonly TurretKind BossRocket = new("BossRocketTurret",
         static (turret, parts) => turret.Add<DestroyByContactBossRocket>(),
         22f, new GunValues(Tags.BoltDestroyer, 3f, 4), tiltingGun: false)

@@ -6,10 +6,17 @@ namespace Game.Scenes;
 /// <summary>What makes one level of the shell its own: its name, pace, music, moments and course.</summary>
 public sealed record LevelSettings
 {
-    /// <summary>The level's number N: its scene is named "LevelN" and stands at scene index N + 2.</summary>
-    public required int Number { get; init; }
+    private readonly string? name;
 
-    public string Name => GameLevels.NameOf(Number);
+    /// <summary>The level's number N: its scene is named "LevelN" and stands at scene index N + 2.</summary>
+    public int Number { get; init; }
+
+    /// <summary>The scene's name, "LevelN" from the number; a level built only for a check may take a name of its own.</summary>
+    public string Name
+    {
+        get => name ?? GameLevels.NameOf(Number);
+        init => name = value;
+    }
 
     /// <summary>Units a second the camera advances along the level.</summary>
     public required float CameraSpeed { get; init; }
