@@ -16,7 +16,7 @@ public static class Level3Scene
     public static readonly LevelSettings Settings = new()
     {
         Number = 3,
-        CameraSpeed = 6f,
+        CameraSpeed = 5f,
         LevelMusic = new SoundClip("Level3Music", 120f),
         BossMusic = new SoundClip("BossMusic", 90f),
         VillainSpeakingStartAt = 685,
