@@ -75,8 +75,6 @@ internal static class Boss3Kit
     /// <summary>Builds the arena, switched off, for the level's boss entry.</summary>
     public static SceneObject Build(BossKit bosses, LevelSettings level)
     {
-        var world = bosses.World;
-        var kit = bosses.Enemies;
         var arena = bosses.Arena("Boss3Arena", "Boss3Templates", out var templates);
 
         float standsAt = Boss3Controller.DoorsAt + DoorSeconds * level.CameraSpeed + Ahead;

@@ -56,7 +56,6 @@ internal static class Boss4Kit
     /// <summary>Builds the arena, switched off, for the phase that holds it.</summary>
     public static SceneObject Build(BossKit bosses, LevelSettings level)
     {
-        var world = bosses.World;
         var kit = bosses.Enemies;
         var arena = bosses.Arena("Boss4Arena", "Boss4Templates", out var templates);
         int wakesAt = level.Course.Phases[level.Course.BossPhase ?? level.Course.Phases.Count - 1].CameraPosition;
