@@ -60,7 +60,7 @@ public class LiveTimeManager : Behavior
         if (data.heartLeft <= 9 && !fromGame)
         {
             long away = SecondsAway();
-            data.secondsNeededToFillAllHearts = (int)Math.Clamp(data.secondsNeededToFillAllHearts - away, int.MinValue, int.MaxValue);
+            data.secondsNeededToFillAllHearts = RecordSums.Add(data.secondsNeededToFillAllHearts, -away);
             save();
             playTime = data.secondsNeededToFillAllHearts;
             StartRoutine(nameof(waitTimer));
@@ -113,12 +113,12 @@ public class LiveTimeManager : Behavior
         yield return oneSecond;
         while (true)
         {
-            playTime -= 1;
+            playTime = RecordSums.Add(playTime, -1);
             seconds = playTime % 60;
             minutes = playTime / 60 % 60;
             hours = playTime / 3600 % 24;
             saveLoadManagerScript!.loadData();
-            currentGameData.secondsNeededToFillAllHearts -= 1;
+            currentGameData.secondsNeededToFillAllHearts = RecordSums.Add(currentGameData.secondsNeededToFillAllHearts, -1);
             save();
             if ((seconds <= 0 && minutes <= 0 && hours <= 0) || currentGameData.secondsNeededToFillAllHearts <= 0)
             {
