@@ -308,6 +308,23 @@ public class GameController : Behavior
         HideTutorial();
     }
 
+    /// <summary>
+    /// Closes an open picker as a spent pick does: the knob to its centre, the picker shut, normal
+    /// speed, the click counter reset and the charge labels off. A pause keeps time stopped; leaving
+    /// it restores the speed.
+    /// </summary>
+    public void ClosePicker()
+    {
+        if (!orbixScript.Exists() || !orbixScript.isMenuActivated)
+            return;
+        orbixScript.setSelectorToCenter(Vector3.Zero);
+        orbixScript.DisableMenu();
+        if (Time.TimeScale != 0f)
+            Time.TimeScale = 1f;
+        resetClickCounter();
+        setActiveSuperWeaponText(false);
+    }
+
     public void showTutorial()
     {
         if (!tutorial.Exists() || currentGameData is null || currentGameData.tutorialWasShown)

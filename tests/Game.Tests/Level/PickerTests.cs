@@ -241,6 +241,52 @@ public class PickerTests
         Assert.Contains("item 0", line.Text);
     }
 
+    [Theory]
+    [InlineData("cleared")]
+    [InlineData("emptied")]
+    [InlineData("shortened")]
+    [InlineData("holding nulls")]
+    public void Items_changed_after_creation_leave_the_ring_as_it_was_laid_out(string change)
+    {
+        using var s = new PickerScene();
+        var first = s.Picker.actions[0]!;
+        s.Picker.actions = change switch
+        {
+            "cleared" => null!,
+            "emptied" => [],
+            "shortened" => [first],
+            _ => [null, null, null, null, null],
+        };
+
+        s.Open();
+        s.World.RunSeconds(1);
+        s.Drag(new Vector2(-20f, 0f));
+        s.Release();
+        s.Picker.DebugMenu();
+        s.World.RunFrames(3);
+
+        Assert.Equal(new[] { "startShield" }, s.Receiver.Calls);
+        Assert.DoesNotContain(s.World.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Null_items_at_creation_stop_the_layout_with_an_error_and_the_items_before_them_work()
+    {
+        using var s = new PickerScene(4, p => p.actions[2] = null);
+
+        s.Open();
+        s.World.RunSeconds(1);
+        s.Drag(new Vector2(-20f, 0f));
+        s.Release();
+        // Straight down is where item 2 would lie.
+        s.PointKnob(PickerScene.AtClockwise(180f));
+        Assert.Equal(-1, s.Picker.PickedItem);
+
+        Assert.Equal(2, s.Picker.LaidOutItems);
+        Assert.Equal(new[] { "startShield" }, s.Receiver.Calls);
+        Assert.Contains("item 2", Assert.Single(s.World.Log.Entries, e => e.Level == LogLevel.Error).Text);
+    }
+
     [Fact]
     public void A_picker_without_items_opens_and_takes_a_drag_and_a_release_without_a_fault()
     {
