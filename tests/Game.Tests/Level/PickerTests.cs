@@ -42,11 +42,19 @@ public class PickerTests
     }
 
     [Theory]
-    [InlineData(4, new[] { 0f, 270f, 180f, 90f })]
-    [InlineData(7, new[] { 0f, 309f, 258f, 207f, 156f, 105f, 54f })]
-    public void The_icons_lie_on_the_ring_at_whole_degree_steps_clockwise_from_straight_up(int items, float[] clockwise)
+    [InlineData(4, 0f, 0f, new[] { 0f, 270f, 180f, 90f })]
+    [InlineData(7, 0f, 0f, new[] { 0f, 309f, 258f, 207f, 156f, 105f, 54f })]
+    // Holders turned by 0, 100, 200 and 300 degrees: 90 apart and 10 more.
+    [InlineData(4, 10f, 0f, new[] { 0f, 260f, 160f, 60f })]
+    // Holders turned by 30, 120, 210 and 300 degrees.
+    [InlineData(4, 0f, 30f, new[] { 330f, 240f, 150f, 60f })]
+    public void The_icons_lie_on_the_ring_at_whole_degree_steps_clockwise_from_straight_up(int items, float stepOffset, float rotationOffset, float[] clockwise)
     {
-        using var s = new PickerScene(items);
+        using var s = new PickerScene(items, p =>
+        {
+            p.stepOffset = stepOffset;
+            p.rotationOffset = rotationOffset;
+        });
         s.OpenFully();
 
         Assert.Equal(360 / items, s.Picker.stepAngle);
@@ -150,6 +158,26 @@ public class PickerTests
         s.World.RunFrames(4);
 
         Approx.Equal(new Vector3(x, 0f, 0f), s.Knob);
+    }
+
+    // The mouse axes count one fiftieth per unit of sensitivity: 5 at sensitivity 7 moves the knob 0.7.
+    [Theory]
+    [InlineData(5f, -2f, 7f, 0.7f, -0.28f)]
+    [InlineData(5f, 4f, 3.5f, 0.35f, 0.28f)]
+    [InlineData(-20f, 0f, 7f, -1f, 0f)]
+    public void The_mouse_axes_move_the_knob_by_their_value_over_fifty_per_unit_of_sensitivity(float mouseX, float mouseY, float sensitivity, float x, float y)
+    {
+        using var s = new PickerScene(4, p =>
+        {
+            p.gamePad = true;
+            p.sensitivty = sensitivity;
+        });
+        s.Open();
+        s.World.Input.SetAxis("Mouse X", mouseX);
+        s.World.Input.SetAxis("Mouse Y", mouseY);
+        s.Press();
+
+        Approx.Equal(new Vector3(x, y, 0f), s.Knob);
     }
 
     // ---- Release ----
