@@ -36,7 +36,7 @@ public class Boss1ArenaTests
         var trigger = t.World.FindComponent<KelmoEnemyMoverLevel1>()!;
 
         Assert.False(trigger.boss!.ActiveSelf);
-        Assert.Equal(Boss1Controller.WarningAt, trigger.bossStartAt);
+        Assert.Equal(850, trigger.bossStartAt);
         Assert.Empty(SceneContractCheck.Problems(t.World, SceneContracts.Level(Spoilt)));
     }
 

@@ -23,10 +23,10 @@ public class Boss1MoverTests
 
         Assert.Equal(flyingRightAfter, rig.Mover.isFlyingRight);
         Approx.Equal(new Vector3(side, 0f, 1f) * Boss1Rig.Speed, rig.Body.Velocity);
-        // Banked into the leg at the turn of its yoyo, level again at its end.
-        s.Seconds(Boss1Mover.BankSeconds);
-        Approx.Equal(MathX.FromEuler(0f, 0f, -side * Boss1Mover.BankAngle), rig.Boss.LocalRotation, 1e-3f);
-        s.Seconds(Boss1Mover.BankSeconds);
+        // Banked 15 degrees into the leg at the turn of its yoyo (1.25 s), level again at its end.
+        s.Seconds(1.25f);
+        Approx.Equal(MathX.FromEuler(0f, 0f, -side * 15f), rig.Boss.LocalRotation, 1e-6f);
+        s.Seconds(1.25f);
         Approx.Equal(Quaternion.Identity, rig.Boss.LocalRotation, 1e-3f);
     }
 

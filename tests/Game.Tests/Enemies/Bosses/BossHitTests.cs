@@ -53,6 +53,35 @@ public class BossHitTests
         Assert.Equal(removed, shot.IsDestroyPending || shot.IsDestroyed);
     }
 
+    public static TheoryData<string, string> PooledFire()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var m in BossMembers.All)
+            foreach (var tag in new[] { Tags.BoltPlayer, Tags.SuperShot })
+                data.Add(m.Name, tag);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PooledFire))]
+    public void A_pooled_bolt_or_super_shot_that_hits_a_boss_is_destroyed_and_never_handed_out_again(string boss, string tag)
+    {
+        var m = Member(boss);
+        using var s = new BossScene();
+        HitBoss.Add(s, m.Type);
+        var template = s.World.Create("Template");
+        template.Tag = tag;
+        template.Add<SphereCollider>().Radius = 0.2f;
+        template.SetActive(false);
+
+        var shot = s.World.Pool.Spawn(template, HitBoss.At, System.Numerics.Quaternion.Identity);
+        s.Frames(2);
+
+        Assert.True(shot.IsDestroyed);
+        var next = s.World.Pool.Spawn(template, HitBoss.At with { Z = -500f }, System.Numerics.Quaternion.Identity);
+        Assert.NotSame(shot, next);
+    }
+
     [Theory]
     [MemberData(nameof(Bosses))]
     public void The_super_laser_deals_2_at_every_8th_step_of_contact_and_the_count_goes_on_into_the_next_contact(string boss)
