@@ -215,6 +215,33 @@ public class SuperWeaponTests
     }
 
     [Fact]
+    public void A_super_shot_picked_again_while_it_runs_lasts_from_the_second_pick_and_keeps_one_volley_every_half_second()
+    {
+        // 4 + 1 seconds from each pick.
+        using var s = new WeaponScene(new GameData { photonShotCount = 2, photonShotDuration = 1 });
+        s.Weapons.startSuperShot();
+        s.RunUntil(s.Now + 2f);
+        s.Weapons.startSuperShot();
+        float second = s.Now;
+        s.New(Tags.SuperShot);
+
+        s.RunUntil(second + 2f);
+        // Four volleys of three in two seconds, as from one pick.
+        Assert.Equal(12, s.New(Tags.SuperShot).Count);
+        Assert.Equal(0, s.Game.getSuperShotCounter());
+        Assert.Equal(2, s.Tally.superWeaponCount);
+
+        s.RunUntil(second + 4.9f);
+        Assert.True(s.Weapons.isSuperShot, "the second pick's time counts from the second pick");
+        s.RunUntil(second + 5.1f);
+        Assert.False(s.Weapons.isSuperShot);
+        Assert.False(s.Weapons.IsCallPending(nameof(SuperWeaponController.invokeSuperShot)));
+        s.New(Tags.SuperShot);
+        s.RunUntil(second + 6f);
+        Assert.Empty(s.New(Tags.SuperShot));
+    }
+
+    [Fact]
     public void The_super_shot_stops_its_volleys_once_the_ship_is_gone()
     {
         using var s = new WeaponScene(new GameData { photonShotCount = 1, photonShotDuration = 10 });
