@@ -60,7 +60,7 @@ public class LiveTimeManagerTests
     [InlineData(32401, 0)]
     [InlineData(int.MaxValue, 0)]
     public void Hearts_follow_the_started_hours_of_the_clock(int clock, int hearts) =>
-        Assert.Equal(hearts, LiveTimeManager.HeartsFor(clock, new LiveTimeState().waitTimePerHeart));
+        Assert.Equal(hearts, LiveTimeManager.HeartsFor(clock, 3600));
 
     [Fact]
     public void First_launch_stores_the_date_and_runs_no_countdown()

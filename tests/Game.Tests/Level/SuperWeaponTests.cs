@@ -7,7 +7,8 @@ namespace Game.Tests.Level;
 
 public class SuperWeaponTests
 {
-    private const float Frame = 1f / GameController.FrameRate;
+    // A level runs at 35 frames a second.
+    private const float Frame = 1f / 35f;
 
     // ---- The shield ----
 
@@ -105,7 +106,7 @@ public class SuperWeaponTests
         s.World.RunSeconds(1);
 
         Assert.Equal(0, s.Tally.superWeaponCount);
-        Assert.Equal(GameController.SlowMotionScale, s.World.Time.TimeScale);
+        Assert.Equal(0.35f, s.World.Time.TimeScale);
         Assert.True(s.Picker.isMenuActivated);
         Assert.Equal(Vector3.Zero, s.Picker.selector.LocalPosition);
         Assert.Equal(1, s.Game.clickCounter);

@@ -28,7 +28,8 @@ public class Boss1AllocationTests
         Assert.Equal(0, Allocated(s, 100));
 
         rig.DestroyersDown();
-        s.Seconds(Boss1Mover.TurnSeconds + 1f);
+        // Past the 5 s turn.
+        s.Seconds(5f + 1f);
         Assert.True(rig.Mover.isShooting);
 
         Assert.Equal(0, Allocated(s, 100));

@@ -72,7 +72,8 @@ public class Boss1ControllerTests
         var rig = Fight(s, new Vector3(0f, 20f, 890f));
         rig.DestroyersDown();
 
-        for (int frame = 0; frame < (int)(Boss1Mover.TurnSeconds * 50f); frame++)
+        // The 5 s turn, frame by frame.
+        for (int frame = 0; frame < (int)(5f * 50f); frame++)
         {
             s.Frames(1);
             Approx.Equal(new Vector3(0f, 0f, Boss1Rig.Speed), rig.Body.Velocity);
@@ -124,7 +125,7 @@ public class Boss1ControllerTests
         using var s = new BossScene();
         var rig = Fight(s, new Vector3(0f, 20f, 950f));
         rig.DestroyersDown();
-        s.Seconds(Boss1Mover.TurnSeconds);
+        s.Seconds(5f);
         s.World.Destroy(rig.Boss);
 
         s.Seconds(2f);

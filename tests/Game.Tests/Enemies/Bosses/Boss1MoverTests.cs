@@ -68,7 +68,8 @@ public class Boss1MoverTests
         });
         rig.DestroyersDown();
 
-        s.Seconds(Boss1Mover.TurnSeconds + 2f);
+        // The turn takes 5 s.
+        s.Seconds(5f + 2f);
 
         Assert.True(rig.Mover.isShooting);
         Assert.Equal(1, rig.GunRuns(rig.LeftGun));
@@ -89,12 +90,13 @@ public class Boss1MoverTests
         s.Frames(1);
         float z = rig.Boss.Position.Z;
 
-        s.Seconds(Boss1Mover.CentreSeconds);
+        // The pull to the centre line takes 3 s.
+        s.Seconds(3f);
         Assert.Equal(0f, rig.Boss.Position.X);
         s.Seconds(2f);
 
         Assert.Equal(0f, rig.Boss.Position.X);
-        Approx.Equal(z + (Boss1Mover.CentreSeconds + 2f) * Boss1Rig.Speed, rig.Boss.Position.Z, 0.2f);
+        Approx.Equal(z + (3f + 2f) * Boss1Rig.Speed, rig.Boss.Position.Z, 0.2f);
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public class BossHitTests
         };
         Assert.Equal(m.StartingLife - damage, b.Life);
         bool hit = damage > 0;
-        Assert.Equal(hit, b.OwnRenderer.Material.Color == BossHitHandler.BossTint);
+        Assert.Equal(hit, b.OwnRenderer.Material.Color == new Color(1f, 0f, 0f, 1f));
         Assert.Equal(hit, b.Body.Get<SoundSource>()!.IsPlaying);
         Assert.Equal(hit ? m.StartingLife - damage : 100f, b.Bar.Value);
         bool removed = tag is Tags.BoltPlayer or Tags.SuperShot;
@@ -96,19 +96,19 @@ public class BossHitTests
         Assert.Equal(m.StartingLife, b.Life);
         Assert.Equal(7, b.Handler.superLaserCounter);
         s.Frames(1);
-        Assert.Equal(m.StartingLife - BossHitHandler.LaserDamage, b.Life);
-        Assert.Equal(m.StartingLife - BossHitHandler.LaserDamage, b.Bar.Value);
+        Assert.Equal(m.StartingLife - 2, b.Life);
+        Assert.Equal(m.StartingLife - 2, b.Bar.Value);
 
         // Seven more steps, then the beam goes; the next contact's first step in it deals the next 2.
         s.Frames(7);
         s.World.Destroy(beam);
         s.Frames(2);
-        Assert.Equal(m.StartingLife - BossHitHandler.LaserDamage, b.Life);
+        Assert.Equal(m.StartingLife - 2, b.Life);
         s.Touch(HitBoss.At, Tags.SuperLaserPlayer, radius: 1f);
         s.Frames(1);
-        Assert.Equal(m.StartingLife - BossHitHandler.LaserDamage, b.Life);
+        Assert.Equal(m.StartingLife - 2, b.Life);
         s.Frames(1);
-        Assert.Equal(m.StartingLife - 2 * BossHitHandler.LaserDamage, b.Life);
+        Assert.Equal(m.StartingLife - 4, b.Life);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public class BossHitTests
         s.Touch(HitBoss.At, Tags.BoltPlayer);
         s.Frames(1);
 
-        Assert.Equal(BossHitHandler.BossTint, b.OwnRenderer.Material.Color);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), b.OwnRenderer.Material.Color);
         Assert.Equal(HitBoss.PartColour, b.PartRenderer.Material.Color);
         // 0.26 s after the first hit, 0.16 s after the second.
         s.Frames(8);
