@@ -12,7 +12,8 @@ namespace Game.Data;
 /// No failure of the file system is raised: each is a line in the log and play goes on with the
 /// record in memory, which no read replaces with anything older or worse. While writes fail the
 /// file is behind the record, so reads leave the record alone and each save tries again; a file
-/// that could not be read, or is damaged and cannot be moved aside, is never written over.
+/// that could not be read, or is damaged and cannot be moved aside, is never written over, and
+/// one that could not be seen at the start is read when it turns up, not replaced.
 /// </remarks>
 [RunOrder(-1000)]
 public partial class SaveLoadManager : Behavior
