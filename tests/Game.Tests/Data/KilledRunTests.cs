@@ -65,6 +65,22 @@ public class KilledRunTests(ITestOutputHelper output)
         return d;
     }
 
+    /// <summary>How long a run takes to its first save here and now; that run is killed then, like the others.</summary>
+    private static int MillisecondsToFirstSave(string[] program, TestWorld t)
+    {
+        var before = File.ReadAllBytes(t.SaveFile);
+        var clock = Stopwatch.StartNew();
+        using var process = Start(program, t.DataFolder, 86400);
+        while (clock.ElapsedMilliseconds < 60_000 && File.ReadAllBytes(t.SaveFile).AsSpan().SequenceEqual(before))
+            Thread.Sleep(5);
+        int elapsed = (int)clock.ElapsedMilliseconds;
+        process.Kill();
+        process.WaitForExit();
+        File.Delete(t.SaveFile + ".tmp");
+        Assert.NotNull(SaveFileOracle.Read(File.ReadAllBytes(t.SaveFile)));
+        return Math.Max(elapsed, 50);
+    }
+
     [Fact]
     public void Runs_killed_at_random_moments_leave_a_whole_save_file_either_the_old_or_a_new_one()
     {
@@ -75,6 +91,8 @@ public class KilledRunTests(ITestOutputHelper output)
         string temp = t.SaveFile + ".tmp";
         var random = new Random(20261218);
         int unchanged = 0, changed = 0, inSave = 0;
+        // The kills fall from well before a run's first save to well after it, however busy the machine.
+        int firstSave = MillisecondsToFirstSave(program, t);
 
         for (int run = 1; run <= FaultRuns.KilledRuns; run++)
         {
@@ -82,7 +100,7 @@ public class KilledRunTests(ITestOutputHelper output)
             var old = SaveFileOracle.Read(before)!;
             using (var process = Start(program, t.DataFolder, 86400))
             {
-                Thread.Sleep(random.Next(50, 900));
+                Thread.Sleep(random.Next(firstSave / 5, firstSave * 3));
                 process.Kill();
                 process.WaitForExit();
             }
@@ -121,7 +139,8 @@ public class KilledRunTests(ITestOutputHelper output)
         Assert.False(File.Exists(temp));
         Assert.Equal([t.SaveFile], Directory.GetFiles(t.SaveFolder));
 
-        output.WriteLine($"{FaultRuns.KilledRuns} runs killed: {changed} left a new whole file, {unchanged} the old one; {inSave} kills fell inside a save.");
+        output.WriteLine($"{FaultRuns.KilledRuns} runs killed between {firstSave / 5} and {firstSave * 3} ms after their start (the first save came at {firstSave} ms): "
+            + $"{changed} left a new whole file, {unchanged} the old one; {inSave} kills fell inside a save.");
         Assert.True(changed > 0, "no run saved before it was killed");
     }
 }
