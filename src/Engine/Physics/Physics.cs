@@ -55,6 +55,10 @@ namespace Engine;
 /// <para>
 /// Overlap queries find the colliders that are present as a step would begin now.
 /// </para>
+/// <para>
+/// A collider on an object that carries a control (a button, a toggle, a slider) is the control's
+/// area on screen: it takes no part in contacts, wherever it is, and queries still find it.
+/// </para>
 /// </remarks>
 public sealed class Physics
 {
@@ -147,6 +151,7 @@ public sealed class Physics
     internal void Add(Collider collider)
     {
         collider.Id = ++nextId;
+        collider.OfControl = HasControl(collider.Object);
         colliders.Add(collider);
         MakeRoom(colliders.Count);
         dirty.Add(collider);
@@ -169,10 +174,34 @@ public sealed class Physics
             counts = new int[Math.Max(n + 1, counts.Length * 2)];
     }
 
+    /// <summary>A control joined the object: its colliders leave the contact pass.</summary>
+    internal void ControlAdded(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { OfControl: false } c && c.Id != 0)
+            {
+                c.OfControl = true;
+                ActivityChanged(c);
+            }
+        }
+    }
+
+    private static bool HasControl(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].IsControl)
+                return true;
+        return false;
+    }
+
     /// <summary>The collider was enabled or disabled, or its object switched on or off.</summary>
     internal void ActivityChanged(Collider c)
     {
-        bool on = c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy;
+        // A control's area is never listed, so no contact pass takes it.
+        bool on = c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy && !c.OfControl;
         if (on == c.Listed)
             return;
         // Kept in the order of age, so a pass takes its colliders by age without sorting them.
