@@ -92,11 +92,13 @@ public sealed class SceneObject
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private long poseStamp;
-    private long positionAt = -1, rotationAt = -1, scaleAt = -1, toLocalAt = -1;
+    private long positionAt = -1, rotationAt = -1, scaleAt = -1;
     private Vector3 position;
     private Quaternion rotation;
     private Vector3 lossyScale;
-    private Matrix4x4 worldToLocal;
+
+    // Made for the few objects whose code converts many points, so the rest stay small.
+    private KeptMatrix? toLocal;
 
     public Vector3 LocalPosition
     {
@@ -187,16 +189,17 @@ public sealed class SceneObject
     {
         get
         {
-            if (!StillFresh(toLocalAt))
+            var kept = toLocal ??= new KeptMatrix();
+            if (!StillFresh(kept.At))
             {
                 var own = Matrix4x4.CreateTranslation(-localPosition)
                     * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(localRotation))
                     * Matrix4x4.CreateScale(Divide(1f, localScale.X), Divide(1f, localScale.Y), Divide(1f, localScale.Z));
                 // Row vectors: the parent's conversion comes first.
-                worldToLocal = parent is null ? own : parent.WorldToLocal * own;
-                toLocalAt = World.PoseClock;
+                kept.Matrix = parent is null ? own : parent.WorldToLocal * own;
+                kept.At = World.PoseClock;
             }
-            return worldToLocal;
+            return kept.Matrix;
         }
     }
 
@@ -416,4 +419,10 @@ public sealed class SceneObject
     }
 
     public override string ToString() => Name;
+
+    private sealed class KeptMatrix
+    {
+        public long At = -1;
+        public Matrix4x4 Matrix;
+    }
 }

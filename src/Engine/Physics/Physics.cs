@@ -188,15 +188,15 @@ public sealed class Physics
         RoomToSort(n);
         if (counts.Length < n + 1)
             counts = new int[Math.Max(n + 1, counts.Length * 2)];
-        // A crowd's strips: an entry is a member of at most as many strips as a wide one is not.
+        // A crowd's strips, with room for each entry in two of them, as most are.
         if (n >= CrowdSize)
         {
             if (widths.Length < n)
                 widths = new float[Math.Max(n, widths.Length * 2)];
             if (wide.Length < n)
                 wide = new int[Math.Max(n, wide.Length * 2)];
-            if (members.Length < n * WideStrips)
-                members = new int[Math.Max(n * WideStrips, members.Length * 2)];
+            if (members.Length < 2 * n)
+                members = new int[Math.Max(2 * n, members.Length * 2)];
             int strips = MostStrips(n) + 1;
             if (stripStart.Length < strips)
                 stripStart = new int[Math.Max(strips, stripStart.Length * 2)];
