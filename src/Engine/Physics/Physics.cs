@@ -409,10 +409,21 @@ public sealed class Physics
         }
         sweepCount = n;
 
-        // Sorted by key, a number that orders as the reach along the axis and then the age do, and the
-        // entries are moved once at the end: they are too large to move at every comparison. Nearly
-        // sorted, an insertion sort is cheapest; when many have jumped (shots that wrap round, a
-        // pool's copies handed out far from where they were), it gives way to a full sort.
+        if (n < CrowdSize)
+        {
+            // Few: sorted in place, nearly sorted as they come.
+            if (axis == lastAxis)
+                InsertionSort(entries, n);
+            else
+                Sorting.Sort(entries.AsSpan(0, n), new ByMin());
+            lastAxis = axis;
+            return n;
+        }
+
+        // A crowd is sorted by key, a number that orders as the reach along the axis and then the age
+        // do, and the entries are moved once at the end: they are too large to move at every
+        // comparison. Nearly sorted, an insertion sort is cheapest; when many have jumped (shots that
+        // wrap round, a pool's copies handed out far from where they were), it gives way to a full sort.
         for (int i = 0; i < n; i++)
         {
             sortKeys[i] = SortKey(entries[i].Min, entries[i].Id);
@@ -669,6 +680,28 @@ public sealed class Physics
     }
 
     private Collider Taken(int rank) => taken[rank].Collider;
+
+    // Compares in place: the entries are too large to pass around by value at every step.
+    private static void InsertionSort(Entry[] items, int n)
+    {
+        for (int i = 1; i < n; i++)
+        {
+            ref readonly var next = ref items[i];
+            if (!Before(next, items[i - 1]))
+                continue;
+            var item = next;
+            int j = i - 1;
+            do
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            while (j >= 0 && Before(item, items[j]));
+            items[j + 1] = item;
+        }
+    }
+
+    private static bool Before(in Entry x, in Entry y) => x.Min < y.Min || (x.Min == y.Min && x.Id < y.Id);
 
     /// <summary>Sorts the keys with their places; false, half done, when it would take more moves than allowed.</summary>
     private static bool InsertionSort(long[] keys, int[] places, int n, int moves, out bool moved)
@@ -1034,6 +1067,16 @@ public sealed class Physics
     /// a ball's centre and radius among them (a box has a radius below zero).
     /// </summary>
     private readonly record struct Entry(float Min, float Max, Vector3 Low, Vector3 High, int Id, bool IsTrigger, float Radius, Vector3 Center, Collider Collider);
+
+    private readonly struct ByMin : IComparer<Entry>
+    {
+        // Ties by age keep the order the same from run to run.
+        public int Compare(Entry x, Entry y)
+        {
+            int c = x.Min.CompareTo(y.Min);
+            return c != 0 ? c : x.Id.CompareTo(y.Id);
+        }
+    }
 
     /// <summary>A collider in an array of structs, which stores it without the check an array of a base class makes.</summary>
     private struct Slot
