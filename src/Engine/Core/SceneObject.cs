@@ -203,9 +203,6 @@ public sealed class SceneObject
         }
     }
 
-    /// <summary>Counts every move of the object itself (its local pose or its parent), for code that keeps what it worked out from it.</summary>
-    internal long PoseStamp => poseStamp;
-
     /// <summary>Whether nothing up the chain has moved since the pose clock stood at this number.</summary>
     internal bool StillFresh(long at)
     {

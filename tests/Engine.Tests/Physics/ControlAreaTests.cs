@@ -108,9 +108,9 @@ public class ControlAreaTests
         var control = world.Create("Control");
         control.Add<BoxCollider>();
         control.Add<Button>();
-        world.Create("Part", control).Add<SphereCollider>();
+        world.Create("Piece", control).Add<SphereCollider>();
         world.Step();
 
-        Assert.Equal(["1 enter Part"], log.Events);
+        Assert.Equal(["1 enter Piece"], log.Events);
     }
 }
