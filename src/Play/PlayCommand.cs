@@ -103,9 +103,10 @@ public static class PlayCommand
         Game.Scenes.GameScenes.Register(scenes);
         if (scenes.IndexOf(scene) < 0)
         {
-            var names = new string[scenes.Count];
-            for (int i = 0; i < names.Length; i++)
-                names[i] = scenes.NameAt(i);
+            var names = new List<string>();
+            for (int i = 0; i < scenes.Count; i++)
+                if (!scenes.IsEmptyAt(i))
+                    names.Add(scenes.NameAt(i));
             return Refuse(errors, $"--scene: there is no scene \"{Shown(scene)}\"; the scenes are {string.Join(", ", names)}.", out exitCode);
         }
         var folder = DataFolder(result.GetValue(dataOption), out string? problem);

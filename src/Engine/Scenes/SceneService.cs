@@ -70,6 +70,11 @@ internal sealed class SceneService
             world.Log.Error($"Scene index {index} is not in the scene list.");
             return null;
         }
+        if (List.IsEmptyAt(index))
+        {
+            world.Log.Error($"Scene index {index} holds no scene.");
+            return null;
+        }
         return Request(index, mode, background);
     }
 

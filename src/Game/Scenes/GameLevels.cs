@@ -10,7 +10,7 @@ namespace Game.Scenes;
 /// </summary>
 public static class GameLevels
 {
-    /// <summary>Level N stands at entry N − 1, so the scene list, which adds them in this order, puts it at index N + 2.</summary>
+    /// <summary>In the order of their numbers, each once; the scene list puts level N at index N + 2 and leaves the places of levels not here empty.</summary>
     public static readonly IReadOnlyList<LevelSettings> All =
     [
         Level1Scene.Settings,

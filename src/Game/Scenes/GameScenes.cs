@@ -10,12 +10,20 @@ namespace Game.Scenes;
 /// </remarks>
 public static class GameScenes
 {
-    public static void Register(SceneList scenes)
+    public static void Register(SceneList scenes) => Register(scenes, GameLevels.All);
+
+    /// <summary>The fixed scenes, then the given levels at their places.</summary>
+    public static void Register(SceneList scenes, IReadOnlyList<LevelSettings> levels)
     {
         scenes.Add(SplashScene.Name, SplashScene.Build);
         scenes.Add(MainMenuScene.Name, MainMenuScene.Build);
         scenes.Add(LoadingScene.Name, LoadingScene.Build);
-        foreach (var level in GameLevels.All)
+        foreach (var level in levels)
+        {
+            // A level not built yet leaves its place empty, so the levels after it keep theirs.
+            while (scenes.Count < GameLevels.SceneIndexOf(level.Number))
+                scenes.AddEmpty();
             scenes.Add(level.Name, world => LevelShell.Build(world, level));
+        }
     }
 }

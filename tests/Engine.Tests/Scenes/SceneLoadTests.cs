@@ -342,4 +342,26 @@ public class SceneLoadTests
         Assert.Equal(4, builds);
         Assert.Equal(0, world.Log.Count(LogLevel.Warning));
     }
+
+    [Fact]
+    public void An_empty_place_keeps_the_indices_after_it_and_a_load_of_it_is_one_error_line_that_changes_nothing()
+    {
+        var world = new World();
+        world.Scenes.Add("Menu", w => w.Create("MenuThing"));
+        world.Scenes.AddEmpty();
+        world.Scenes.Add("Level", w => w.Create("LevelThing"));
+        world.Boot("Menu");
+
+        Assert.Equal(2, world.Scenes.IndexOf("Level"));
+        Assert.Equal(-1, world.Scenes.IndexOf(""));
+        world.LoadScene(1);
+        world.LoadSceneAsync(1);
+        world.Step();
+
+        Assert.Equal("Menu", world.ActiveSceneName);
+        Assert.Equal(2, world.Log.Entries.Count(e => e.Level == LogLevel.Error && e.Text == "Scene index 1 holds no scene."));
+        world.LoadScene(2);
+        world.Step();
+        Assert.Equal("Level", world.ActiveSceneName);
+    }
 }

@@ -9,10 +9,15 @@ namespace Game.Tests.Scenes;
 public class GameLevelsTests
 {
     [Fact]
-    public void The_levels_are_numbered_from_1_without_a_gap()
+    public void The_levels_come_in_the_order_of_their_numbers_from_1_to_8_each_once()
     {
-        for (int i = 0; i < GameLevels.All.Count; i++)
-            Assert.Equal(i + 1, GameLevels.All[i].Number);
+        int last = 0;
+        foreach (var level in GameLevels.All)
+        {
+            Assert.InRange(level.Number, last + 1, 8);
+            last = level.Number;
+        }
+        Assert.Equal(1, GameLevels.All[0].Number);
     }
 
     [Theory]
@@ -44,7 +49,10 @@ public class GameLevelsTests
     public void The_first_level_not_registered_is_refused_with_an_error_line_and_the_menu_stays()
     {
         using var f = FrontWorld.Menu(FrontWorld.Accepted());
-        string next = "Level" + (GameLevels.All.Count + 1);
+        int number = 1;
+        while (GameLevels.All.Any(l => l.Number == number))
+            number++;
+        string next = "Level" + number;
 
         Assert.False(LoadingScreenManager.LoadScene(f.World, next));
         f.World.Step();
@@ -52,5 +60,19 @@ public class GameLevelsTests
         Assert.Equal(MainMenuScene.Name, f.World.ActiveSceneName);
         var error = Assert.Single(f.Errors());
         Assert.Contains($"\"{next}\" names no level scene", error);
+    }
+
+    [Fact]
+    public void A_level_whose_earlier_level_is_not_there_keeps_its_place_and_the_empty_place_cannot_be_started()
+    {
+        var scenes = new SceneList();
+        GameScenes.Register(scenes, [Level1Scene.Settings, Level1Scene.Settings with { Number = 3 }]);
+
+        Assert.Equal(3, scenes.IndexOf("Level1"));
+        Assert.Equal(5, scenes.IndexOf("Level3"));
+        Assert.True(scenes.IsEmptyAt(4));
+        Assert.Equal(-1, scenes.IndexOf("Level2"));
+        Assert.Equal(-1, scenes.IndexOf(""));
+
     }
 }
