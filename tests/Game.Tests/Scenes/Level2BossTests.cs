@@ -119,6 +119,7 @@ public class Level2BossTests
 
         float left = 0f, right = 0f;
         float startZ = f.Mech.Position.Z;
+        float cameraStartZ = f.Camera.Position.Z;
         for (int second = 0; second < 20; second++)
         {
             f.Seconds(1f);
@@ -130,8 +131,9 @@ public class Level2BossTests
             Assert.InRange(f.Mech.Position.X, -11f, 11f);
         }
         Assert.True(left < -2f && right > 2f, $"swayed from {left} to {right}");
-        // Along the level at about the camera's pace, on past the end of its path.
-        Assert.InRange(f.Mech.Position.Z - startZ, 20f * 6f, 20f * 7f);
+        // Along the level at the camera's pace, on past the end of its path.
+        Assert.InRange(f.Mech.Position.Z - startZ - (f.Camera.Position.Z - cameraStartZ), -3f, 3f);
+        Assert.True(f.Mech.Position.Z - startZ > 100f);
         Assert.Equal(0, f.World.Log.Count(LogLevel.Error));
     }
 
@@ -141,11 +143,13 @@ public class Level2BossTests
         using var f = new Fight();
         f.ToTheWalk();
         f.Seconds(7.5f);
+        var full = new float[2];
         for (int i = 0; i < 2; i++)
         {
             Assert.False(f.Controller.turretLifeBars[i].ActiveSelf);
+            full[i] = f.Turret(i).healthbarLogic!.Value;
             f.Bomb(f.Controller.turrets[i]);
-            Assert.Equal(100f, f.Turret(i).healthbarLogic!.Value);
+            Assert.Equal(full[i], f.Turret(i).healthbarLogic!.Value);
         }
 
         f.Seconds(0.5f);
@@ -154,7 +158,7 @@ public class Level2BossTests
         {
             Assert.True(f.Controller.turretLifeBars[i].ActiveInHierarchy);
             f.Bomb(f.Controller.turrets[i]);
-            Assert.True(f.Turret(i).healthbarLogic!.Value < 100f, "rocket " + i + " not hurt");
+            Assert.True(f.Turret(i).healthbarLogic!.Value < full[i], "rocket " + i + " not hurt");
         }
     }
 
@@ -166,9 +170,10 @@ public class Level2BossTests
         f.ToTheWalk();
         f.Seconds(8.5f);
         var cannon = f.Turret(2);
+        float full = cannon.healthbarLogic!.Value;
         // Out of reach below the plane the ship's shots fly along.
         f.Bomb(cannon.Object.Position with { Y = PlayerController.PlayHeight });
-        Assert.Equal(100f, cannon.healthbarLogic!.Value);
+        Assert.Equal(full, cannon.healthbarLogic.Value);
 
         f.Destroy(f.Turret(0));
         f.Seconds(1f);
@@ -181,7 +186,7 @@ public class Level2BossTests
         f.Seconds(4f);
         Assert.Equal(PlayerController.PlayHeight, cannon.Object.Position.Y, 0.01f);
         f.Bomb(cannon.Object);
-        Assert.True(cannon.healthbarLogic.Value < 100f, "the risen cannon was not hurt");
+        Assert.True(cannon.healthbarLogic.Value < full, "the risen cannon was not hurt");
     }
 
     [Fact]
