@@ -5,10 +5,10 @@ namespace Game.Scenes;
 
 /// <summary>The second level, "Level2": the shell with the second level's pace, music and course.</summary>
 /// <remarks>
-/// A little quicker than the first level, for a longer course. The villain speaks while the last
-/// ground battery is behind the ship, so the speech is over before the warning. The trigger wakes
-/// the mech a little before its warning position, at a position no group takes; it waits far up the
-/// level, out of view, until its fight.
+/// A little quicker than the first level, for a longer course. The villain speaks once the last
+/// standing line has passed under the ship, late enough that the speech is just over when the
+/// warning starts. The trigger wakes the mech a little before its warning position, at a position
+/// no group takes; it waits far up the level, out of view, until its fight.
 /// </remarks>
 public static class Level2Scene
 {
