@@ -15,12 +15,15 @@ namespace Game.Scenes;
 /// <remarks>
 /// The mech waits up the level with its back to the ship and, when the warning is over, walks on
 /// at the camera's pace, swaying from side to side along its path, so it stays in view ahead of
-/// the ship. The shoulder rockets wake a while into the walk. With both rockets down the lower front doors swing open, and as they finish the
-/// main cannon rises from behind them into the ship's line of fire. When the cannon falls the mech
-/// stops, the camera with it, and it turns to face the ship; the turn's end brings it into its
-/// attack stance, whose unfolding leaves its hull open to the ship's fire a little later. Its
-/// turrets and their range triggers carry bodies of their own, so their hits never reach the
-/// hull's handler through the mech's body.
+/// the ship. The shoulder rockets wake a while into the walk. With both rockets down the lower front
+/// doors swing open, and as they finish the main cannon rises from behind them into the ship's line
+/// of fire; its bar shows from the start, as the third turret's bar is the scene's to show, and its
+/// gun fires up from behind the doors. When the cannon falls the mech stops, the camera with it,
+/// and it turns to face the ship; the turn's end brings it into its attack stance, whose unfolding
+/// leaves its hull open to the ship's fire a little later. The hull's bar shows all along: it is
+/// there to see, only shut. Its turrets and their range triggers carry bodies of their own, so their
+/// hits never reach the hull's handler through the mech's body. It waits and walks on the ground,
+/// far inside the play area's reach behind the camera, and only its turn stops the camera.
 /// </remarks>
 internal static class Boss2Kit
 {
@@ -111,7 +114,7 @@ internal static class Boss2Kit
         var cannonMount = CenterCannon(world, mech);
         var cannon = bosses.Turret(TurretKind.MainCannon, cannonMount, Vector3.Zero);
         controller.turrets.AddRange([rocketLeft, rocketRight, cannon]);
-        // The rockets' bars wait for them to wake; the cannon's shows, though the cannon is out of reach below.
+        // The rockets' bars wait for them to wake.
         controller.turretLifeBars.AddRange([Hidden(Bar(rocketLeft)), Hidden(Bar(rocketRight)), Bar(cannon)]);
 
         Doors(world, mech);
@@ -146,7 +149,6 @@ internal static class Boss2Kit
         hull.Add<SoundSource>().Clip = HitClip;
         var handler = hull.Add<DestroyByContactBoss2>();
         handler.healthBar = bosses.HealthBar(arena, "Boss2Healthbar", BarMaximum);
-        // Shown from the start: the hull is there to see, though the stance has not opened it yet.
         handler.healthBar.SetActive(true);
         handler.destroyedBoss2 = bosses.Wreck(templates, "DestroyedBoss2", WreckBlastsAt, WreckBlastSeconds);
         float top = HullSize.Y * 0.5f - 1f;
