@@ -111,11 +111,8 @@ internal static class Boss3Kit
         handler.thunderCenter = bosses.Part(fortress, "ThunderCenter", new Vector3(0f, 0.5f, 3f), on: false);
         handler.burning_HQ = bosses.Part(fortress, "Burning_HQ", new Vector3(0f, 0.5f, -1f), on: false);
 
-        var charge = bosses.Part(fortress, "LoadingBeforeExplosion", new Vector3(0f, 1f, 0f), on: false);
-        var swell = BossKit.Tween(charge, TweenAnimationKind.Scale, new Vector3(3f, 3f, 3f), ChargeUpSeconds);
-        swell.CompleteMethod = nameof(DestroyByContactBoss3.showDestroyedBoss3);
-        swell.CompleteTarget = core;
-        handler.loadingBeforeExplosion = charge;
+        handler.loadingBeforeExplosion = bosses.ChargeUp(fortress, new Vector3(0f, 1f, 0f), new Vector3(3f, 3f, 3f), ChargeUpSeconds,
+            core, nameof(DestroyByContactBoss3.showDestroyedBoss3));
 
         return BossKit.Close(arena);
     }

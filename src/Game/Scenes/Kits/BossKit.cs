@@ -82,6 +82,20 @@ internal sealed class BossKit(World world, EnemyKit kit)
         return part;
     }
 
+    /// <summary>
+    /// The charge-up a boss's death switches on: it swells over its seconds and, once full, calls
+    /// the wreck step by name on the handler's object.
+    /// </summary>
+    public SceneObject ChargeUp(SceneObject parent, Vector3 local, Vector3 swellTo, float seconds, SceneObject handler, string wreckStep, Ease ease = Ease.InOutSine)
+    {
+        var charge = Part(parent, "LoadingBeforeExplosion", local, on: false);
+        var swell = Tween(charge, TweenAnimationKind.Scale, swellTo, seconds);
+        swell.Ease = ease;
+        swell.CompleteMethod = wreckStep;
+        swell.CompleteTarget = handler;
+        return charge;
+    }
+
     /// <summary>A trigger box the fight switches on when the boss can be hit.</summary>
     public static BoxCollider HitBox(SceneObject boss, Vector3 size)
     {
