@@ -413,7 +413,8 @@ internal static class SceneContracts
                 nameof(Boss3Controller.cameraControllerScript)),
         For<DestroyByContactBoss3>()
             .Tagged(Tags.GameController, typeof(GameController), typeof(Highscore))
-            .Tagged(Tags.Boss3)
+            // Looked up at the wreck step, when the boss is on; it waits switched off before.
+            .Holds("within the object tagged \"Boss3\"", c => IsWithinTagged(c.Object, Tags.Boss3))
             .OnItsObject(typeof(SoundSource))
             .Holds("a trigger collider on its own object", c => HasTrigger(c.Object))
             .FieldCarries(nameof(DestroyByContactBoss3.healthBar), typeof(Bar))
@@ -441,7 +442,8 @@ internal static class SceneContracts
                 nameof(Boss4Controller.cameraControllerScript)),
         For<DestroyByContactBoss4>()
             .Tagged(Tags.GameController, typeof(GameController), typeof(Highscore))
-            .Tagged(Tags.Boss4)
+            // Looked up at the wreck step, when the boss is on; it waits switched off before.
+            .Holds("within the object tagged \"Boss4\"", c => IsWithinTagged(c.Object, Tags.Boss4))
             .OnItsObject(typeof(SoundSource))
             .Holds("a trigger collider on its own object", c => HasTrigger(c.Object))
             .FieldCarries(nameof(DestroyByContactBoss4.healthBar), typeof(Bar))

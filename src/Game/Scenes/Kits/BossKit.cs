@@ -45,6 +45,33 @@ internal sealed class BossKit(World world, EnemyKit kit)
         return arena;
     }
 
+    /// <summary>
+    /// A fortress that moves only when something sets its velocity (its forward binding): no
+    /// gravity, held on its height, its forward along the level. A fortress that is not moved falls
+    /// behind the camera and the play area's edge destroys it.
+    /// </summary>
+    public SceneObject Fortress(SceneObject arena, string name, string tag, Vector3 at)
+    {
+        var fortress = world.Create(name, arena);
+        fortress.Tag = tag;
+        fortress.Position = at;
+        fortress.Add<Renderer>().SharedMaterial = kit.CraftMaterial;
+        fortress.Add<RigidBody>().Constraints = BodyConstraints.FreezePositionY;
+        return fortress;
+    }
+
+    /// <summary>A tween of one pose property of a part, prepared to be played by the boss or by its id.</summary>
+    public static TweenAnimation Tween(SceneObject part, TweenAnimationKind kind, Vector3 end, float seconds, string id = "")
+    {
+        var tween = part.Add<TweenAnimation>();
+        tween.Id = id;
+        tween.Kind = kind;
+        tween.EndValue = end;
+        tween.Duration = seconds;
+        tween.Ease = Ease.InOutSine;
+        return tween;
+    }
+
     /// <summary>A part of the boss with a renderer, on or off until the fight or a threshold switches it.</summary>
     public SceneObject Part(SceneObject parent, string name, Vector3 local, bool on)
     {
@@ -53,6 +80,20 @@ internal sealed class BossKit(World world, EnemyKit kit)
         part.Add<Renderer>();
         part.SetActive(on);
         return part;
+    }
+
+    /// <summary>
+    /// The charge-up a boss's death switches on: it swells over its seconds and, once full, calls
+    /// the wreck step by name on the handler's object.
+    /// </summary>
+    public SceneObject ChargeUp(SceneObject parent, Vector3 local, Vector3 swellTo, float seconds, SceneObject handler, string wreckStep, Ease ease = Ease.InOutSine)
+    {
+        var charge = Part(parent, "LoadingBeforeExplosion", local, on: false);
+        var swell = Tween(charge, TweenAnimationKind.Scale, swellTo, seconds);
+        swell.Ease = ease;
+        swell.CompleteMethod = wreckStep;
+        swell.CompleteTarget = handler;
+        return charge;
     }
 
     /// <summary>A trigger box the fight switches on when the boss can be hit.</summary>
