@@ -15,8 +15,10 @@ public class SceneContractTests
         var scenes = new SceneList();
         GameScenes.Register(scenes);
         var names = new TheoryData<string>();
+        // A level not built yet leaves its place in the list empty.
         for (int i = 0; i < scenes.Count; i++)
-            names.Add(scenes.NameAt(i));
+            if (scenes.NameAt(i) is { Length: > 0 } name)
+                names.Add(name);
         return names;
     }
 
