@@ -401,6 +401,8 @@ public class GameController : Behavior
         IsLevelFinished = true;
         if (shotScript.Exists())
             shotScript.StopAllRoutines();
+        // An open picker would hold the fly-away and the results in slow motion.
+        ClosePicker();
         weaponSelector?.SetActive(false);
         CallLater(nameof(flyAway), delay);
     }

@@ -379,6 +379,24 @@ public class LevelResultsTests
         Assert.False(run.Game.weaponSelector!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_boss_beaten_while_the_picker_is_open_closes_it_so_the_fly_away_keeps_its_pace()
+    {
+        using var run = new Run();
+        var picker = run.World.FindWithTag(Tags.WeaponControllerMenu)!.Get<Picker>()!;
+        run.Game.incrementClickCounter();
+        picker.ActivateMenu();
+        run.Game.slowDownGameSpeed();
+        run.Game.activateSuperWeaponText();
+
+        run.BossDies(3);
+
+        Assert.False(picker.isMenuActivated);
+        Assert.Equal(1f, run.World.Time.TimeScale);
+        Assert.Equal(0, run.Game.clickCounter);
+        Assert.False(run.Game.shieldText!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(90f)]
