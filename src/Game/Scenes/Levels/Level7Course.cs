@@ -9,11 +9,11 @@ namespace Game.Scenes;
 /// and Tesla corridors close the lanes behind the ship.
 /// </summary>
 /// <remarks>
-/// The longest course of the game so far: thirteen groups at an even, close pace, each mixing a
-/// heavy unit the ship must work at with a flight of ships that fall to a few bolts, which are
-/// the bulk of the kills. Every group wakes beyond the top of the view; the last, only switched
-/// on, holds nothing that waits for a tween: mechs and towers that stand, dodging ships and
-/// ground movers. The ground units between the groups stand at the edges of the ship's reach.
+/// The groups come at an even, close pace, each mixing a heavy unit the ship must work at with
+/// flights of ships that fall to a few bolts, which are the bulk of the kills. Every group wakes
+/// beyond the top of the view; the last, only switched on, holds nothing that waits for a tween:
+/// mechs and towers that stand, dodging ships and ground movers. The ground units between the
+/// groups stand at the edges of the ship's reach.
 /// </remarks>
 internal static class Level7Course
 {

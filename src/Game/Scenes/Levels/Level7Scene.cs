@@ -5,10 +5,11 @@ namespace Game.Scenes;
 
 /// <summary>The seventh level, "Level7": the shell with its pace, music and course, ending at the walking battle station.</summary>
 /// <remarks>
-/// The villain speaks shortly before the station's warning, so that at this pace the speech is
-/// over before the warning starts. The trigger wakes the station a little before its warning
-/// position, at a position no group takes; it waits beyond the top of the view until the camera
-/// brings it in.
+/// The camera moves a little faster than in the earlier levels: the station's warning lies far up
+/// the level and its fight is long, and the whole must be over well inside a sitting. The villain
+/// speaks shortly before the station's warning, so that at this pace the speech is over before the
+/// warning starts. The trigger wakes the station a little before its warning position, at a
+/// position no group takes; it waits beyond the top of the view until the camera brings it in.
 /// </remarks>
 public static class Level7Scene
 {
