@@ -1,3 +1,4 @@
+using static Game.Scenes.CourseFlights;
 using static Game.Scenes.CourseUnit;
 
 namespace Game.Scenes;
@@ -50,7 +51,7 @@ internal static class Level6Course
                 Heading(GroundUnitKind.Engineer, new(10f, 4), new CoursePoint(5f, 14)),
                 .. Lane(-4f, 8, 5), .. Lane(4f, 18, 5)]),
             new(325, [
-                Hover(-1f), Hover(1f, past: 14),
+                Hover(-1f, sweep: 7f), Hover(1f, past: 14, sweep: 7f),
                 WalkingMech(MechKind.Robot, new(0f, 10), seconds: 8f, new CoursePoint(0f, -4)),
                 .. Swarm(-1f, 20, 6), .. Swarm(1f, 32, 6)]),
             new(380, [
@@ -113,9 +114,4 @@ internal static class Level6Course
             yield return Moving(VehicleKind.EnemyShip, new(x, at), seconds: 6f, new(x + step, at - 12), new(x, at - 26));
         }
     }
-
-    /// <summary>A helicopter that comes in across the top and sweeps to and fro at the camera's pace, then falls behind.</summary>
-    private static CourseUnit Hover(float side, int past = 0) =>
-        Moving(VehicleKind.Helicopter, new(-14f * side, past), seconds: 12f,
-            new(7f * side, past), new(-7f * side, past + 18), new(7f * side, past + 36), new(-7f * side, past + 54));
 }

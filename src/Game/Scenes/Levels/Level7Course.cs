@@ -1,3 +1,4 @@
+using static Game.Scenes.CourseFlights;
 using static Game.Scenes.CourseUnit;
 
 namespace Game.Scenes;
@@ -114,9 +115,4 @@ internal static class Level7Course
             yield return Moving(VehicleKind.EnemyShip, new(x, at), seconds: 7f, new(x + 2f, at - 10), new(x - 2f, at - 20), new(x, at - 30));
         }
     }
-
-    /// <summary>A helicopter that comes in across the top and sweeps to and fro at the camera's pace, then falls behind.</summary>
-    private static CourseUnit Hover(float side, int past = 0) =>
-        Moving(VehicleKind.Helicopter, new(-14f * side, past), seconds: 12f,
-            new(8f * side, past), new(-8f * side, past + 18), new(8f * side, past + 36), new(-8f * side, past + 54));
 }
