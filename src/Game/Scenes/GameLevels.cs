@@ -17,6 +17,8 @@ public static class GameLevels
         Level2Scene.Settings,
         Level3Scene.Settings,
         Level4Scene.Settings,
+        Level6Scene.Settings,
+        Level7Scene.Settings,
     ];
 
     /// <summary>The scene name of level <paramref name="number"/>, as the menu's buttons and the hand-over name it.</summary>

@@ -619,7 +619,8 @@ internal static class SceneContracts
                 nameof(Boss7Controller.shotScript)),
         For<DestroyByContactBoss7>()
             .Tagged(Tags.GameController, typeof(GameController), typeof(Highscore))
-            .Named(ObjectNames.Boss7, typeof(Boss7Controller))
+            // Switched off with the boss until its wave wakes it; its death finds it by name then.
+            .Holds("a boss named \"Boss7\" with Boss7Controller that it rides on", c => RidesOn(c.Object, ObjectNames.Boss7)?.Get<Boss7Controller>() is not null)
             .OnItsObject(typeof(SoundSource))
             .Holds("a trigger collider on its own object (its hit body)", c => HasTrigger(c.Object))
             .Holds("its healthBar with a Bar", c => c.healthBar?.Get<Bar>() is not null)
@@ -925,6 +926,15 @@ internal static class SceneContracts
 
     private static bool HasBelow<TComponent>(SceneObject obj) where TComponent : class =>
         obj.GetInChildren<TComponent>(includeInactive: true) is not null;
+
+    /// <summary>The nearest object of this name among the object's parents, or itself.</summary>
+    private static SceneObject? RidesOn(SceneObject obj, string name)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+            if (o.Name == name)
+                return o;
+        return null;
+    }
 
     private static bool HasTrigger(SceneObject obj)
     {
