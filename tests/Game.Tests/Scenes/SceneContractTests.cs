@@ -16,7 +16,9 @@ public class SceneContractTests
         GameScenes.Register(scenes);
         var names = new TheoryData<string>();
         for (int i = 0; i < scenes.Count; i++)
-            names.Add(scenes.NameAt(i));
+            // A place left empty for a level not built yet holds no scene.
+            if (!string.IsNullOrEmpty(scenes.NameAt(i)))
+                names.Add(scenes.NameAt(i));
         return names;
     }
 
