@@ -59,6 +59,13 @@ public class Level8BossTests
         /// <summary>To the first frame of the fight, after the warning.</summary>
         public void ToTheFight() => RunUntil(() => World.Find(ObjectNames.Boss8)?.Get<Boss8Controller>() is { isShooting: true }, 60);
 
+        /// <summary>The ship's fire held, and its bolts gone, so only what a test fires hurts the mech.</summary>
+        public void HoldFire()
+        {
+            World.Find(ObjectNames.Player)!.Get<Shot>()!.StopAllRoutines();
+            World.RunSeconds(2);
+        }
+
         /// <summary>Super bombs on a part, its colliders on, until it falls.</summary>
         public void Bomb(EnemyHitHandler unit, int most = 120)
         {
@@ -112,6 +119,30 @@ public class Level8BossTests
         Assert.True(l.Boss.loadingLaser!.ActiveSelf);
         l.World.RunSeconds(2.2);
         Assert.True(l.Boss.laserBeam!.ActiveSelf);
+    }
+
+    /// <summary>The play plane shows about 23 units ahead of the camera; the play area clears what falls 40 behind it.</summary>
+    [Fact]
+    public void The_mech_stays_in_view_ahead_of_the_ship_while_it_walks_and_after_it_rolls_on()
+    {
+        using var l = new Level();
+        l.ToTheFight();
+        l.HoldFire();
+        for (int second = 0; second < 40; second++)
+        {
+            l.World.RunSeconds(1);
+            float ahead = l.Hull.Object.Position.Z - l.Camera.Position.Z;
+            Assert.InRange(ahead, 4f, 23f);
+        }
+        l.Bomb(l.Boss.generatorRight!.Get<TowerHitHandler>()!);
+        l.Bomb(l.Boss.generatorLeft!.Get<TowerHitHandler>()!);
+        l.World.RunSeconds(10.5);
+        for (int second = 0; second < 40; second++)
+        {
+            l.World.RunSeconds(1);
+            float ahead = l.Hull.Object.Position.Z - l.Camera.Position.Z;
+            Assert.InRange(ahead, 4f, 23f);
+        }
     }
 
     [Fact]
@@ -209,9 +240,7 @@ public class Level8BossTests
     {
         using var l = new Level();
         l.ToTheFight();
-        // The ship's fire held, and its bolts gone, so only the laser brings the end.
-        l.World.Find(ObjectNames.Player)!.Get<Shot>()!.StopAllRoutines();
-        l.World.RunSeconds(2);
+        l.HoldFire();
         var h = l.Hull;
         while (h.Life > 1)
             l.Touch(h.Object.Position, h.Life > 5 ? Tags.SuperBomb : Tags.BoltPlayer, l.World.Step);

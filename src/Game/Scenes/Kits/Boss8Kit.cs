@@ -41,7 +41,7 @@ internal static class Boss8Kit
 
     public const float MountAimSpeed = 0.25f;
 
-    public const float SniperFireIntervall = 3f;
+    public const float SniperFireIntervall = 4f;
     public const int SniperCountShots = 2;
 
     /// <summary>Range of the mount's aim and of the right sniper: the whole screen below the mech.</summary>
@@ -97,9 +97,9 @@ internal static class Boss8Kit
         var c = boss.Add<Boss8Controller>();
         c.speed = walkSpeed;
         c.mountTop = Mount(bosses, boss, c);
-        c.generatorRight = Named(bosses.Turret(TurretKind.Cannon, boss, GeneratorRightAt), "GeneratorRight");
-        c.generatorLeft = Named(bosses.Turret(TurretKind.Cannon, boss, GeneratorLeftAt), "GeneratorLeft");
-        c.hammer = Named(bosses.Turret(TurretKind.BossHammer, boss, HammerAt), "Hammer");
+        c.generatorRight = Generator(bosses, boss, GeneratorRightAt, "GeneratorRight");
+        c.generatorLeft = Generator(bosses, boss, GeneratorLeftAt, "GeneratorLeft");
+        c.hammer = Unarmed(bosses.Turret(TurretKind.BossHammer, boss, HammerAt), "Hammer");
         c.hammer.Get<SphereCollider>()!.Enabled = false;
         c.hammerLife = HiddenBar(c.hammer, "HammerLife");
         c.grenadeLauncherRight = Launcher(bosses, boss, LauncherRightAt, "GrenadeLauncherRight");
@@ -222,6 +222,19 @@ internal static class Boss8Kit
         return mount;
     }
 
+    /// <summary>A generator: a turret's body and life, without a gun, for it powers the mech.</summary>
+    private static SceneObject Generator(BossKit bosses, SceneObject boss, Vector3 at, string name) =>
+        Unarmed(bosses.Turret(TurretKind.Cannon, boss, at), name);
+
+    /// <summary>A turret's body and life with its gun taken off.</summary>
+    private static SceneObject Unarmed(SceneObject turret, string name)
+    {
+        foreach (var part in turret.Children)
+            if (part.Get<TowerShot>() is not null)
+                turret.World.Destroy(part);
+        return Named(turret, name);
+    }
+
     private static SceneObject Launcher(BossKit bosses, SceneObject boss, Vector3 at, string name)
     {
         var launcher = Named(bosses.Turret(TurretKind.BossRocket, boss, at), name);
@@ -284,7 +297,7 @@ internal static class Boss8Kit
         muzzle.LocalRotation = TowerKit.FacingShip;
         SceneParts.TriggerSphere(muzzle, Range);
         var fire = muzzle.Add<TowerShot>();
-        fire.shot = bosses.Enemies.Shot(Tags.BoltGauss);
+        fire.shot = bosses.Enemies.Shot(Tags.BoltGatling);
         fire.shotPosition = muzzle;
         fire.muzzle = bosses.Enemies.MuzzleFlash;
         fire.fireIntervall = SniperFireIntervall;
