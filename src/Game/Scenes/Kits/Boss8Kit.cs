@@ -15,9 +15,12 @@ namespace Game.Scenes;
 /// The mech walks up the level with its back to the ship, a little ahead of it, at about the
 /// camera's pace, so it stays in view: a little slower while it walks, a little faster once it
 /// rolls on after the camera has taken up its slower pace again. The generators and the hammer
-/// stand on its back nearest the ship, so they are the first targets and shield the hull behind
-/// them; the grenade launchers beside the big cannons and the hammer can be hurt only once it
-/// has turned into a tank, when their bars show. The top mount turns its laser after the ship.
+/// stand on its back nearest the ship, in the line of fire to the hull; the grenade launchers
+/// beside the big cannons and the hammer can be hurt only once it has turned into a tank, when
+/// their bars show. The generators and the hammer carry no gun (the one powers the mech, the
+/// other strikes): the fire comes from the launchers, the right sniper and the laser, little
+/// enough that a ship at its first upgrades outlasts the hull. The top mount turns its laser after
+/// the ship slowly enough to be outrun.
 /// What the fight leaves to the scene is bound here: the end of the mount's rise starts the laser
 /// cycle (a tween finishes once, so the cycle is started once); the mech's walk unfolds the big
 /// cannons once, and the right cannon's unfolding ends in the shot of both; the charge-up lasts
