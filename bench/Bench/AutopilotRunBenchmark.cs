@@ -8,54 +8,91 @@ using Play;
 namespace Bench;
 
 /// <summary>
-/// A whole run of "Level1" from a fresh save with the console's autopilot at the controls: the
-/// world is built afresh and the level is played to the win, every wave of the course, the boss
-/// fight and the save of the run that follows the win.
+/// A whole run of each registered level from a fresh save with the console's autopilot at the
+/// controls: the world is built afresh and the level is played to the win, every wave of the
+/// course, the boss fight and the save of the run that follows the win.
 /// </summary>
 /// <remarks>
-/// Counted per frame: the mean is the wall time of one frame of the run (building the level
-/// included, spread over its frames), so a frame of the level's 1/35 s over the mean is the run's
-/// simulated seconds per wall second; the allocated bytes are per frame.
+/// One operation is one whole run. The stretch is fixed per level before the measured runs: the
+/// frames a pilot run took to keep its won run, and a second more, so every measured run plays
+/// the same frames. `dotnet run -c Release --project bench/Bench -- runs` prints each level's
+/// simulated seconds per wall second and bytes per frame from the same runs.
 /// </remarks>
 [MemoryDiagnoser]
 public class AutopilotRunBenchmark
 {
-    /// <summary>The level at its 35 frames a second, long enough for the boss to fall and for the save of the run that follows.</summary>
-    public const int Frames = 215 * 35;
+    /// <summary>No level's run takes longer; one that does is not won and measures something else.</summary>
+    public const int MaxSeconds = 900;
 
     private string root = null!;
     private int runs;
+    private int frames;
+
+    public static IEnumerable<string> Levels()
+    {
+        foreach (var level in GameLevels.All)
+            yield return level.Name;
+    }
+
+    [ParamsSource(nameof(Levels))]
+    public string Level { get; set; } = "Level1";
 
     [GlobalSetup]
     public void Setup()
     {
         root = Path.Combine(Path.GetTempPath(), "bench-autopilot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
+        frames = FramesToTheKeptRun(Level, Path.Combine(root, "pilot")) + 35;
+        Console.WriteLine($"// {Level}: {frames} frames a run");
     }
 
-    [Benchmark(OperationsPerInvoke = Frames)]
-    public int WholeRun()
+    [Benchmark]
+    public int WholeRun() => Run(Level, Path.Combine(root, (runs++).ToString(System.Globalization.CultureInfo.InvariantCulture)), frames);
+
+    /// <summary>A fresh world of the level played by the autopilot for the frames given; throws unless the run is won and kept.</summary>
+    public static int Run(string level, string folder, int frames)
     {
-        var world = new World
-        {
-            DataFolder = Path.Combine(root, (runs++).ToString(System.Globalization.CultureInfo.InvariantCulture)),
-            Clock = new SetWallClock(new DateTime(2026, 1, 1)),
-            Random = new SeededRandom(1),
-        };
-        GameScenes.Register(world.Scenes);
-        world.Boot(Level1Scene.Name);
+        var world = Open(level, folder);
         var pilot = new Autopilot(world);
-        for (int i = 0; i < Frames; i++)
+        for (int i = 0; i < frames; i++)
         {
             pilot.Feed();
             world.Step();
         }
-        // A run that is not won measures something else.
-        var game = world.FindWithTag(Tags.GameController)?.Get<GameController>();
-        if (game is not { coinFlag: true })
-            throw new InvalidOperationException("the autopilot did not win the level and keep the run");
+        if (!Kept(world))
+            throw new InvalidOperationException($"the autopilot did not win {level} and keep the run");
         return world.Objects.Count;
     }
+
+    /// <summary>The frames a fresh run of the level takes until its won run is kept.</summary>
+    public static int FramesToTheKeptRun(string level, string folder)
+    {
+        var world = Open(level, folder);
+        var pilot = new Autopilot(world);
+        for (int i = 1; i <= MaxSeconds * 60; i++)
+        {
+            pilot.Feed();
+            world.Step();
+            if (Kept(world))
+                return i;
+        }
+        throw new InvalidOperationException($"the autopilot did not win {level} within {MaxSeconds} s");
+    }
+
+    private static World Open(string level, string folder)
+    {
+        var world = new World
+        {
+            DataFolder = folder,
+            Clock = new SetWallClock(new DateTime(2026, 1, 1)),
+            Random = new SeededRandom(1),
+        };
+        GameScenes.Register(world.Scenes);
+        world.Boot(level);
+        return world;
+    }
+
+    private static bool Kept(World world) => world.FindWithTag(Tags.GameController)?.Get<GameController>() is { coinFlag: true };
 
     [GlobalCleanup]
     public void Cleanup()

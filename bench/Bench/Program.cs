@@ -7,12 +7,44 @@ using Game.Level;
 // dotnet run -c Release --project bench/Bench -- course
 //   plays the level benchmark's busy course a few times in this process and shows the last one
 //   by stretches of ten seconds, to see where in the course a frame costs what.
+// dotnet run -c Release --project bench/Bench -- runs
+//   plays each registered level's whole run with the autopilot a few times and shows its
+//   simulated seconds per wall second and bytes per frame.
 if (args is ["course", ..])
 {
     PlayCourse();
     return;
 }
+if (args is ["runs", ..])
+{
+    PlayRuns();
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(PhysicsStepBenchmark).Assembly).Run(args);
+
+static void PlayRuns()
+{
+    const int rounds = 5;
+    foreach (var level in AutopilotRunBenchmark.Levels())
+    {
+        var root = Path.Combine(Path.GetTempPath(), "bench-runs-" + Guid.NewGuid().ToString("N"));
+        int frames = AutopilotRunBenchmark.FramesToTheKeptRun(level, Path.Combine(root, "pilot")) + 35;
+        var rates = new List<double>();
+        long bytesPerFrame = 0;
+        for (int round = 0; round < rounds; round++)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            var clock = Stopwatch.StartNew();
+            AutopilotRunBenchmark.Run(level, Path.Combine(root, round.ToString(System.Globalization.CultureInfo.InvariantCulture)), frames);
+            clock.Stop();
+            bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
+            rates.Add(frames / 35.0 / clock.Elapsed.TotalSeconds);
+        }
+        rates.Sort();
+        Console.WriteLine($"{level}: {frames} frames ({frames / 35.0:0} s), median {rates[rounds / 2]:0} simulated seconds per wall second (min {rates[0]:0}, max {rates[^1]:0}), {bytesPerFrame} B/frame (last run, the level built afresh included)");
+        LevelFrameBenchmark.DeleteFolder(root);
+    }
+}
 
 static void PlayCourse()
 {

@@ -93,16 +93,10 @@ public class LoadingScreenTests
     {
         using var f = FrontWorld.Menu(FrontWorld.Accepted());
 
-        int missing = 0;
-        for (int n = 2; n <= 8; n++)
-        {
-            // Only the levels the registry does not hold yet.
-            if (GameLevels.All.Any(l => l.Number == n))
-                continue;
+        var withoutScene = Enumerable.Range(2, 7).Where(n => !Game.Scenes.GameLevels.All.Any(l => l.Number == n)).ToList();
+        foreach (int n in withoutScene)
             Assert.False(LoadingScreenManager.LoadScene(f.World, "Level" + n));
-            missing++;
-        }
-        Assert.Equal(missing, f.Errors().Count);
+        Assert.Equal(withoutScene.Count, f.Errors().Count);
         Assert.True(LoadingScreenManager.LoadScene(f.World, "Level1"));
         f.World.Step();
 

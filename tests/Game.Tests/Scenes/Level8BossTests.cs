@@ -20,8 +20,7 @@ public class Level8BossTests
 
         public Level()
         {
-            // Registered by hand beside the first level, at its own place in the scene list.
-            GameScenes.Register(World.Scenes, [Level1Scene.Settings, Level8Scene.Settings]);
+            GameScenes.Register(World.Scenes);
             World.Boot(Level8Scene.Name);
             World.Step();
             // Out of reach of everything the level fires.

@@ -15,7 +15,7 @@ public class Level8CourseTests
     {
         using var t = new TestWorld();
         var w = t.World;
-        GameScenes.Register(w.Scenes, [Level1Scene.Settings, Level8Scene.Settings]);
+        GameScenes.Register(w.Scenes);
         w.Boot(Level8Scene.Name);
         w.Step();
         var raids = w.FindComponent<KelmoEnemyMoverLevel8Bomber>()!;
