@@ -224,7 +224,13 @@ public class Level8BossTests
         Assert.False(l.Game.IsLevelFinished);
 
         // The speech begins 1 s after the death and lasts its clip's 4 s.
-        l.World.RunSeconds(4.8);
+        var voice = h.villainSpeakingSecond.Get<SoundSource>()!;
+        l.World.RunSeconds(0.8);
+        Assert.True(voice.IsPlaying && voice.DelayLeft > 0f);
+        l.World.RunSeconds(0.4);
+        Assert.True(voice.IsPlaying && voice.DelayLeft == 0f);
+        Assert.Same(h.noClip, voice.Clip);
+        l.World.RunSeconds(3.6);
         Assert.False(l.Game.IsLevelFinished);
         l.World.RunSeconds(0.4);
         Assert.True(h.WreckShown);
