@@ -251,13 +251,7 @@ internal static class Boss8Kit
     }
 
     /// <summary>A part's bar, kept off until the transformation shows it.</summary>
-    private static SceneObject HiddenBar(SceneObject part, string name)
-    {
-        var bar = part.Get<TowerHitHandler>()!.healthBar!;
-        bar.Name = name;
-        bar.SetActive(false);
-        return bar;
-    }
+    private static SceneObject HiddenBar(SceneObject part, string name) => Named(BossKit.TurretBar(part, shown: false), name);
 
     private static SceneObject BigCannon(BossKit bosses, SceneObject boss, string name, Vector3 at, Boss8Controller c, out SceneObject? blast, bool shoots)
     {
