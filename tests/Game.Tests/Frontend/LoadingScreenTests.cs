@@ -93,9 +93,15 @@ public class LoadingScreenTests
     {
         using var f = FrontWorld.Menu(FrontWorld.Accepted());
 
+        int refused = 0;
         for (int n = 2; n <= 8; n++)
+        {
+            if (GameLevels.All.Any(l => l.Number == n))
+                continue;
             Assert.False(LoadingScreenManager.LoadScene(f.World, "Level" + n));
-        Assert.Equal(7, f.Errors().Count);
+            refused++;
+        }
+        Assert.Equal(refused, f.Errors().Count);
         Assert.True(LoadingScreenManager.LoadScene(f.World, "Level1"));
         f.World.Step();
 

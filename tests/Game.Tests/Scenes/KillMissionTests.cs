@@ -12,7 +12,8 @@ namespace Game.Tests.Scenes;
 /// </summary>
 public class KillMissionTests
 {
-    private const int MostBombsForOne = 40;
+    // Enough for the toughest boss's life at a bomb's 5.
+    private const int MostBombsForOne = 100;
 
     [Theory]
     [MemberData(nameof(RegisteredLevels.Names), MemberType = typeof(RegisteredLevels))]

@@ -16,7 +16,9 @@ public class SceneContractTests
         GameScenes.Register(scenes);
         var names = new TheoryData<string>();
         for (int i = 0; i < scenes.Count; i++)
-            names.Add(scenes.NameAt(i));
+            // The places of levels not built yet stay empty.
+            if (scenes.NameAt(i) is { Length: > 0 } name)
+                names.Add(name);
         return names;
     }
 
