@@ -51,10 +51,10 @@ internal static class Boss5Kit
     public const int CrazyLoops = 6;
 
     // The flame is short and wide, straight back from the mount; the lasers long and thin, from the
-    // hull's sides, so the ship has a lane between flame and laser and one outside each laser.
-    public static readonly Vector3 FlameSize = new(3f, 1f, 20f);
+    // hull's sides, so the ship has lanes between flame and lasers and one outside each laser.
+    public static readonly Vector3 FlameSize = new(2f, 1f, 20f);
     public static readonly Vector3 LaserSize = new(1.2f, 1f, 30f);
-    public const float LaserX = 6f;
+    public const float LaserX = 7f;
 
     public const float GunFireIntervall = 1.5f;
     public const int GunCountShots = 4;
@@ -65,10 +65,14 @@ internal static class Boss5Kit
     private static readonly SoundClip FlakDownClip = new("FlakDown", 1f);
     private static readonly SoundClip FlakWreckClip = new("FlakWreck", 1.5f);
 
-    // The mount's weapons: the flamethrower in the middle, the gatling and the rockets at its sides.
-    private static readonly Vector3 FlamethrowerAt = new(0f, 0f, 2f);
-    private static readonly Vector3 GatlingAt = new(-3f, 0f, 1f);
-    private static readonly Vector3 RocketCenterAt = new(3f, 0f, 1f);
+    // The mount's weapons, as they stand before it turns round: the flamethrower in the middle and
+    // behind, the gatling and the rockets at its sides, nearer the ship once it has turned, so they
+    // are met first. The flame leaves from a nozzle at the flamethrower's side, so the flamethrower
+    // can be shot from beside its flame.
+    private static readonly Vector3 FlamethrowerAt = new(0f, 0f, 1f);
+    private static readonly Vector3 GatlingAt = new(-3.5f, 0f, 2f);
+    private static readonly Vector3 RocketCenterAt = new(3.5f, 0f, 2f);
+    private static readonly Vector3 FlameNozzle = new(2.5f, 0f, 0.5f);
 
     private static readonly Vector3[] LaunchersAt = { new(-4f, 0f, -3f), new(0f, 0f, -4f), new(4f, 0f, -3f) };
 
@@ -110,8 +114,8 @@ internal static class Boss5Kit
         c.gatling = bosses.Turret(TurretKind.MainCannon, mountTop, GatlingAt);
         c.rocketCenter = bosses.Turret(TurretKind.BossRocket, mountTop, RocketCenterAt);
         // On the flamethrower: the flame goes with it.
-        c.loadingFire = bosses.Part(c.flamethrower, "LoadingFire", new Vector3(0f, 0f, 1.5f), on: false);
-        c.fireBeam = Beam(world, c.flamethrower, "FireBeam", Tags.Flamethrower, Vector3.Zero, FlameSize);
+        c.loadingFire = bosses.Part(c.flamethrower, "LoadingFire", FlameNozzle, on: false);
+        c.fireBeam = Beam(world, c.flamethrower, "FireBeam", Tags.Flamethrower, FlameNozzle, FlameSize);
 
         var laserLeft = bosses.Part(boss, "LaserLeft", new Vector3(-LaserX, 0f, -1f), on: true);
         var laserRight = bosses.Part(boss, "LaserRight", new Vector3(LaserX, 0f, -1f), on: true);
@@ -134,11 +138,13 @@ internal static class Boss5Kit
         h.boss5Main = boss;
         h.mountTop = mountTop;
         h.destroyedTexture = "Burnt";
-        // Under the arena, switched on with it: the boss can be hurt from the moment it wakes.
-        h.healthBar = bosses.HealthBar(arena, "Boss5Healthbar", BarMaximum);
+        // On the hit body, shown from the start: the boss can be hurt from the moment it wakes, and the
+        // bar is read as the body's, so a bar that does not move while the mount's weapons take the
+        // bolts tells that they stand in the way.
+        h.healthBar = bosses.HealthBar(hit, "Boss5Healthbar", BarMaximum);
         h.healthBar.SetActive(true);
 
-        h.flak = Flak(bosses, boss, new GunValues(Tags.BoltGauss, 2.5f, 3));
+        h.flak = bosses.Part(boss, "Flak", new Vector3(0f, 0f, -5f), on: true);
         var baseFlak = Kinematic(world.Create(ObjectNames.BaseFlak, boss), new Vector3(0f, -0.5f, -5f));
         SceneParts.TriggerSphere(baseFlak, BaseFlakRadius);
         baseFlak.Add<SoundSource>().Clip = FlakDownClip;
@@ -229,17 +235,6 @@ internal static class Boss5Kit
         box.Center = new Vector3(0f, 0f, tag == Tags.Flamethrower ? size.Z * 0.5f : -size.Z * 0.5f);
         beam.SetActive(false);
         return beam;
-    }
-
-    /// <summary>The flak gun: it fires at the ship in its range until the boss's life-300 step switches it off.</summary>
-    private static SceneObject Flak(BossKit bosses, SceneObject boss, GunValues values)
-    {
-        var flak = bosses.Gun(boss, "Flak", new Vector3(0f, 0f, -5f), values).Object;
-        flak.Tag = Tags.Turret;
-        flak.LocalRotation = TowerKit.FacingShip;
-        Kinematic(flak, flak.LocalPosition);
-        SceneParts.TriggerSphere(flak, LauncherRange);
-        return flak;
     }
 
     /// <summary>A launcher facing the ship whose range is off until the flak falls.</summary>
