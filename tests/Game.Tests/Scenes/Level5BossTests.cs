@@ -217,6 +217,40 @@ public class Level5BossTests
     }
 
     [Fact]
+    public void At_life_300_the_flak_is_wrecked_with_its_sounds_and_the_three_rocket_launchers_open()
+    {
+        using var f = new Fight();
+        f.Warned();
+        var h = f.Handler;
+        var baseFlak = f.World.Find(ObjectNames.BaseFlak)!;
+        var launchers = new[] { h.rocketLauncher1!, h.rocketLauncher2!, h.rocketLauncher3! };
+        Assert.All(launchers, l => Assert.False(l.Get<SphereCollider>()!.Enabled));
+
+        // 400 to 300 is twenty bombs of 5.
+        for (int i = 0; i < 20; i++)
+            f.Touch(Tags.SuperBomb, h.Object.Position);
+
+        Assert.Equal(300, f.Life);
+        Assert.False(h.flak!.ActiveSelf);
+        Assert.True(h.destroyedFlak!.ActiveSelf);
+        Assert.False(baseFlak.Get<SphereCollider>()!.Enabled);
+        Assert.All(launchers, l => Assert.True(l.Get<SphereCollider>()!.Enabled));
+        // The base's sound after 2 s, the wreck's after 3 s: both waiting, neither dropped.
+        var baseSound = baseFlak.Get<SoundSource>()!;
+        var wreckSound = h.destroyedFlak.Get<SoundSource>()!;
+        Assert.True(baseSound.IsPlaying && wreckSound.IsPlaying);
+        Assert.InRange(baseSound.DelayLeft, 1.8f, 2f);
+        Assert.InRange(wreckSound.DelayLeft, 2.8f, 3f);
+        f.Seconds(2.2);
+        Assert.True(baseSound.IsPlaying);
+        Assert.Equal(0f, baseSound.DelayLeft);
+        Assert.True(wreckSound.DelayLeft > 0f);
+        f.Seconds(1);
+        Assert.True(wreckSound.IsPlaying);
+        Assert.Equal(0f, wreckSound.DelayLeft);
+    }
+
+    [Fact]
     public void At_its_death_the_boss_falls_stops_walking_and_the_level_is_won_and_weapons_shot_afterwards_stop_nothing()
     {
         using var f = new Fight();

@@ -9,7 +9,7 @@ namespace Game.Scenes;
 /// The fifth boss and its arena, switched off until the level's wave trigger wakes it: the walking
 /// mech tagged "Boss5" with its animation, its top mount turned by the tweens "drehen",
 /// "VorneDrehen" and "Qrazy" and carrying the flamethrower, the gatling and the centre rockets; the
-/// base flak beside the gun it wrecks into, three rocket launchers, the left and right lasers with
+/// base flak beside the flak and its wreck, three rocket launchers, the left and right lasers with
 /// their loading effects and beams, legs, hips, rocket pods, jet pack and the cockpit named
 /// "Geom_Cockpit_heavy"; below it the hit body with its handler, bar, effects and explosions.
 /// </summary>
@@ -56,8 +56,8 @@ internal static class Boss5Kit
     public static readonly Vector3 LaserSize = new(1.2f, 1f, 30f);
     public const float LaserX = 7f;
 
-    public const float GunFireIntervall = 1.5f;
-    public const int GunCountShots = 4;
+    public const float LauncherFireIntervall = 1.5f;
+    public const int LauncherCountShots = 4;
 
     private static readonly SoundClip HitClip = new("BossHit", 0.2f);
     private static readonly SoundClip StepsClip = new("Boss5Steps", 2f);
@@ -152,7 +152,7 @@ internal static class Boss5Kit
         h.destroyedFlak.Get<Renderer>()!.SharedMaterial = kit.WreckMaterial;
         h.destroyedFlak.Add<SoundSource>().Clip = FlakWreckClip;
 
-        var launcherGun = new GunValues(Tags.BoltDestroyer, GunFireIntervall, GunCountShots);
+        var launcherGun = new GunValues(Tags.BoltDestroyer, LauncherFireIntervall, LauncherCountShots);
         h.rocketLauncher1 = Launcher(bosses, boss, 1, LaunchersAt[0], launcherGun);
         h.rocketLauncher2 = Launcher(bosses, boss, 2, LaunchersAt[1], launcherGun);
         h.rocketLauncher3 = Launcher(bosses, boss, 3, LaunchersAt[2], launcherGun);
