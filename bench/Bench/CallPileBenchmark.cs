@@ -7,9 +7,16 @@ namespace Bench;
 /// One frame in which a delayed call is made and runs, while many more of the same behaviour's
 /// calls wait far ahead: a call leaving its owner's list must cost the same however many wait.
 /// </summary>
+/// <remarks>
+/// The waiting calls fall due a thousand years of game time ahead, so however many frames the
+/// pilot, the warm-up and the measured iterations step, every one of them still waits while the
+/// frames are measured; the clean-up refuses a run in which one came due.
+/// </remarks>
 [MemoryDiagnoser]
 public class CallPileBenchmark
 {
+    private const float FarAhead = 1000f * 365f * 24f * 3600f;
+
     private World world = null!;
     private Caller caller = null!;
 
@@ -22,7 +29,7 @@ public class CallPileBenchmark
         world = new World();
         caller = world.Create("Caller").Add<Caller>();
         for (int i = 0; i < Waiting; i++)
-            caller.CallLater(nameof(Caller.Later), 3600f);
+            caller.CallLater(nameof(Caller.Later), FarAhead);
         world.RunFrames(10);
     }
 
@@ -33,12 +40,21 @@ public class CallPileBenchmark
         world.Step();
     }
 
+    [GlobalCleanup]
+    public void Check()
+    {
+        // A pile that emptied during the run measured an empty pile.
+        if (caller.LaterRuns > 0)
+            throw new InvalidOperationException($"{caller.LaterRuns} of the {Waiting} waiting calls came due during the run");
+    }
+
     private sealed class Caller : Behavior
     {
         public int Runs;
+        public int LaterRuns;
 
         public void Now() => Runs++;
 
-        public void Later() => Runs--;
+        public void Later() => LaterRuns++;
     }
 }

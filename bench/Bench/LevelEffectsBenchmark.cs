@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using Engine;
 using Game.Data;
 using Game.Scenes;
@@ -9,22 +8,39 @@ namespace Bench;
 
 /// <summary>
 /// "Level1" built afresh for each run and played from its start for 60 s of game time at its
-/// 35 frames a second, with the ship steering and firing through the first waves: as the scene
-/// list builds it (the scenery with its scrolling strips, lit power boxes and road-end beacon, and
-/// the ship's ribbon trail), and the same level without its scenery. The guns' casings, animation
-/// and spinning barrels run in both. Divide by 2,100 for a frame.
+/// 35 frames a second (2,100 frames), with the ship steering and firing through the first waves:
+/// as the scene list builds it (the scenery with its scrolling strips, lit power boxes and road-end
+/// beacon, and the ship's ribbon trail), and the same level without its scenery. The guns' casings,
+/// animation and spinning barrels run in both. One operation is one frame.
 /// </summary>
+/// <remarks>
+/// The rate is set before the first frame, so the stretch is 2,100 frames of the level's own rate,
+/// not 3,600 of the engine's default; and a few stretches are played before the measured ones, so
+/// that the mean holds warm frames only, not the compiler's first tiers.
+/// </remarks>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, warmupCount: 3, iterationCount: 15)]
 public class LevelEffectsBenchmark
 {
-    private const double Seconds = 60;
+    private const int FrameRate = 35;
+    private const int Frames = 60 * FrameRate;
+    private const int WarmingStretches = 3;
 
     private World world = null!;
     private string folder = null!;
 
     [Params(false, true)]
     public bool Scenery { get; set; }
+
+    [GlobalSetup]
+    public void Warm()
+    {
+        for (int i = 0; i < WarmingStretches; i++)
+        {
+            Build();
+            Stretch();
+            Cleanup();
+        }
+    }
 
     [IterationSetup]
     public void Build()
@@ -34,6 +50,7 @@ public class LevelEffectsBenchmark
         var data = new GameData { mainCannon = 10, wingCannon = 10, droidsActivated = true };
         File.WriteAllText(Path.Combine(folder, "SaveData", "SaveData.json"), SaveFileFormat.Write(data));
         world = new World { DataFolder = folder, Clock = new SetWallClock(new DateTime(2026, 1, 1)) };
+        world.Time.TargetFrameRate = FrameRate;
         if (Scenery)
         {
             GameScenes.Register(world.Scenes);
@@ -47,8 +64,15 @@ public class LevelEffectsBenchmark
         world.Input.TouchDown(new Vector2(540, 500));
     }
 
-    [Benchmark]
-    public void Stretch() => world.RunSeconds(Seconds);
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void Stretch()
+    {
+        for (int i = 0; i < Frames; i++)
+            world.Step();
+        // A level that set another rate would have stepped another stretch than the one named.
+        if (world.Time.TargetFrameRate != FrameRate)
+            throw new InvalidOperationException($"the level runs at {world.Time.TargetFrameRate} frames a second, not {FrameRate}");
+    }
 
     [IterationCleanup]
     public void Cleanup()

@@ -18,6 +18,9 @@ public abstract class Component
     /// <summary>Lets engine services (physics, sound) learn of a component when it joins the world.</summary>
     internal virtual void OnRegistered() { }
 
+    /// <summary>A control a player presses: the colliders on its object are its area on screen, not bodies in play.</summary>
+    internal virtual bool IsControl => false;
+
     /// <summary>
     /// Copies this component's state onto a fresh copy when its object is duplicated. The default
     /// copies public fields (the designer's values), remapping references into the copied tree.

@@ -84,28 +84,152 @@ public sealed class SceneObject
 
     // ---- Pose ----
 
-    public Vector3 LocalPosition { get; set; }
+    // The world pose is kept once worked out and used until the object or a parent moves: every
+    // change of a local pose or a parent takes a new number from the world's pose clock, and a kept
+    // value stands while no object up the chain has a number above the one it was worked out at.
+    // The values are worked out as before, so a kept one is the very value a new reading would give.
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private long poseStamp;
+    private long positionAt = -1, rotationAt = -1, scaleAt = -1;
+    private Vector3 position;
+    private Quaternion rotation;
+    private Vector3 lossyScale;
 
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    // Made for the few objects whose code converts many points, so the rest stay small.
+    private KeptMatrix? toLocal;
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (!Same(localPosition, value))
+                Moved();
+            localPosition = value;
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            if (!Same(localRotation, value))
+                Moved();
+            localRotation = value;
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (!Same(localScale, value))
+                Moved();
+            localScale = value;
+        }
+    }
 
     public Vector3 Position
     {
-        get => parent is null ? LocalPosition : parent.PointToWorld(LocalPosition);
+        get
+        {
+            if (parent is null)
+                return localPosition;
+            if (!StillFresh(positionAt))
+            {
+                position = parent.PointToWorld(localPosition);
+                positionAt = World.PoseClock;
+            }
+            return position;
+        }
         set => LocalPosition = parent is null ? value : parent.PointToLocal(value);
     }
 
     public Quaternion Rotation
     {
-        get => parent is null ? LocalRotation : Quaternion.Normalize(parent.Rotation * LocalRotation);
+        get
+        {
+            if (parent is null)
+                return localRotation;
+            if (!StillFresh(rotationAt))
+            {
+                rotation = Quaternion.Normalize(parent.Rotation * localRotation);
+                rotationAt = World.PoseClock;
+            }
+            return rotation;
+        }
         set => LocalRotation = parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
     }
 
     /// <summary>The scale in the world, ignoring any skew from rotated parents.</summary>
-    public Vector3 LossyScale => parent is null ? LocalScale : parent.LossyScale * LocalScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (parent is null)
+                return localScale;
+            if (!StillFresh(scaleAt))
+            {
+                lossyScale = parent.LossyScale * localScale;
+                scaleAt = World.PoseClock;
+            }
+            return lossyScale;
+        }
+    }
 
-    /// <summary>Euler angles of the world rotation, in degrees.</summary>
+    /// <summary>
+    /// World points into the object's own space, as <see cref="PointToLocal"/> takes them, in one
+    /// matrix that is kept until the object or a parent moves; for code that converts many points.
+    /// </summary>
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            var kept = toLocal ??= new KeptMatrix();
+            if (!StillFresh(kept.At))
+            {
+                var own = Matrix4x4.CreateTranslation(-localPosition)
+                    * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(localRotation))
+                    * Matrix4x4.CreateScale(Divide(1f, localScale.X), Divide(1f, localScale.Y), Divide(1f, localScale.Z));
+                // Row vectors: the parent's conversion comes first.
+                kept.Matrix = parent is null ? own : parent.WorldToLocal * own;
+                kept.At = World.PoseClock;
+            }
+            return kept.Matrix;
+        }
+    }
+
+    /// <summary>Whether nothing up the chain has moved since the pose clock stood at this number.</summary>
+    internal bool StillFresh(long at)
+    {
+        if (at < 0)
+            return false;
+        for (var o = this; o is not null; o = o.parent)
+        {
+            if (o.poseStamp > at)
+                return false;
+        }
+        return true;
+    }
+
+    private void Moved() => poseStamp = ++World.PoseClock;
+
+    // Bit for bit, so that a change of sign of a zero is a move too.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
     public Vector3 EulerAngles
     {
         get => MathX.ToEuler(Rotation);
@@ -154,6 +278,7 @@ public sealed class SceneObject
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        Moved();
         if (newParent is not null && newParent.Scene != Scene)
             MoveToScene(newParent.Scene);
         if (keepWorldPose)
@@ -287,7 +412,14 @@ public sealed class SceneObject
     {
         parent?.children.Remove(this);
         parent = null;
+        Moved();
     }
 
     public override string ToString() => Name;
+
+    private sealed class KeptMatrix
+    {
+        public long At = -1;
+        public Matrix4x4 Matrix;
+    }
 }

@@ -133,6 +133,9 @@ public sealed class World
 
     public FramePhase Phase { get; private set; }
 
+    /// <summary>Moves on with every change of an object's local pose or parent (<see cref="SceneObject"/> keeps its world pose by it).</summary>
+    internal long PoseClock;
+
     public bool QuitRequested { get; private set; }
 
     public bool HasFocus { get; private set; } = true;

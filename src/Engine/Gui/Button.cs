@@ -43,6 +43,10 @@ public sealed class Button : Behavior
     public void Bind(SceneObject target, string method, params object?[] arguments) =>
         onClick.Add(new BoundCall(target, method, arguments));
 
+    internal override bool IsControl => true;
+
+    internal override void OnRegistered() => World.PhysicsIfMade?.ControlAdded(Object);
+
     protected internal override void CopyTo(Component copy, CloneMap map)
     {
         var button = (Button)copy;

@@ -14,6 +14,10 @@ public sealed class Slider : ProgressBar
     public void Bind(SceneObject target, string method, params object?[] arguments) =>
         onChange.Add(new BoundCall(target, method, arguments));
 
+    internal override bool IsControl => true;
+
+    internal override void OnRegistered() => World.PhysicsIfMade?.ControlAdded(Object);
+
     protected internal override void CopyTo(Component copy, CloneMap map)
     {
         base.CopyTo(copy, map);

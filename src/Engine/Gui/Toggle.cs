@@ -40,6 +40,10 @@ public sealed class Toggle : Component
         return true;
     }
 
+    internal override bool IsControl => true;
+
+    internal override void OnRegistered() => World.PhysicsIfMade?.ControlAdded(Object);
+
     protected internal override void CopyTo(Component copy, CloneMap map)
     {
         var toggle = (Toggle)copy;

@@ -64,7 +64,9 @@ public sealed class Mesh
 
     public bool SetVertices(ReadOnlySpan<Vector3> source)
     {
-        for (int i = 0; i < indexCount; i++)
+        // Every index kept lies below the vertex count (it was checked when set), so as many
+        // vertices or more fit without looking.
+        for (int i = 0; source.Length < vertexCount && i < indexCount; i++)
         {
             if (triangles[i] >= source.Length)
                 return Refuse($"{source.Length} vertices are too few for its triangles, which use vertex {triangles[i]}");

@@ -6,7 +6,17 @@ namespace Engine;
 public sealed class BoxCollider : Collider
 {
     /// <summary>Edge lengths in the object's own space.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            ShapeChanged();
+        }
+    }
+
+    private Vector3 size = Vector3.One;
 
     private protected override bool TurnsWithObject => true;
 

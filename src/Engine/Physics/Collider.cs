@@ -26,6 +26,9 @@ public abstract class Collider : Component
     /// <summary>In the physics' list of colliders that are enabled on an active object.</summary>
     internal bool Listed;
 
+    /// <summary>The area of a control on its object, kept out of the contact pass.</summary>
+    internal bool OfControl;
+
     /// <summary>Its place by age among the colliders the current contact pass took.</summary>
     internal int Rank;
 
@@ -57,7 +60,24 @@ public abstract class Collider : Component
     public bool IsTrigger { get; set; }
 
     /// <summary>The shape's centre in the object's own space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
+    }
+
+    private Vector3 center;
+
+    // The pose clock's number when the world shape was last worked out; below 0 when it is to be
+    // worked out again whatever the pose.
+    private long shapeAt = -1;
+
+    /// <summary>The collider's own measures changed: its world shape is worked out again at its next use.</summary>
+    private protected void ShapeChanged() => shapeAt = -1;
 
     internal override void OnRegistered() => World.Physics.Add(this);
 
@@ -65,6 +85,10 @@ public abstract class Collider : Component
     internal void UpdateShape()
     {
         var obj = Object;
+        // Only what moved since, itself or a parent, is worked out again.
+        if (obj.StillFresh(shapeAt))
+            return;
+        shapeAt = obj.World.PoseClock;
         var position = obj.Position;
         var scale = obj.LossyScale;
         var local = Center;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Engine;
@@ -55,6 +56,10 @@ namespace Engine;
 /// <para>
 /// Overlap queries find the colliders that are present as a step would begin now.
 /// </para>
+/// <para>
+/// A collider on an object that carries a control (a button, a toggle, a slider) is the control's
+/// area on screen: it takes no part in contacts, wherever it is, and queries still find it.
+/// </para>
 /// </remarks>
 public sealed class Physics
 {
@@ -73,11 +78,25 @@ public sealed class Physics
     // Colliders whose receivers are to be built again before their next use.
     private readonly List<Collider> dirty = new();
 
-    // The colliders of the last sweep, sorted along its axis.
+    // The colliders of the last sweep, sorted along its axis; the keys and places that sort them,
+    // and the array they are moved into, which then takes the old one's place.
     private Entry[] entries = new Entry[64];
+    private Entry[] spare = new Entry[64];
+    private long[] sortKeys = new long[64];
+    private int[] sortOrder = new int[64];
     private int sweepCount;
     private int pass;
     private int lastAxis = -1;
+
+    // The axis of the second largest spread, across which a crowded sweep is cut into strips.
+    private int crossAxis = 1;
+
+    // The strips of a crowded sweep: each strip's members by their places in the sweep, in sweep
+    // order, from stripStart[s] on; the entries too wide for the strips, tested against all.
+    private int[] stripStart = new int[2];
+    private int[] members = Array.Empty<int>();
+    private int[] wide = Array.Empty<int>();
+    private float[] widths = Array.Empty<float>();
 
     // This step's pairs by the places of their colliders among those taken, and by key, in the order
     // the sweep found them; the last step's keys in that order, to tell a step that changed nothing.
@@ -147,6 +166,7 @@ public sealed class Physics
     internal void Add(Collider collider)
     {
         collider.Id = ++nextId;
+        collider.OfControl = HasControl(collider.Object);
         colliders.Add(collider);
         MakeRoom(colliders.Count);
         dirty.Add(collider);
@@ -165,14 +185,65 @@ public sealed class Physics
             Array.Resize(ref taken, Math.Max(n, taken.Length * 2));
         if (entries.Length < n)
             Array.Resize(ref entries, Math.Max(n, entries.Length * 2));
+        RoomToSort(n);
         if (counts.Length < n + 1)
             counts = new int[Math.Max(n + 1, counts.Length * 2)];
+        // A crowd's strips, with room for each entry in two of them, as most are.
+        if (n >= CrowdSize)
+        {
+            if (widths.Length < n)
+                widths = new float[Math.Max(n, widths.Length * 2)];
+            if (wide.Length < n)
+                wide = new int[Math.Max(n, wide.Length * 2)];
+            if (members.Length < 2 * n)
+                members = new int[Math.Max(2 * n, members.Length * 2)];
+            int strips = MostStrips(n) + 1;
+            if (stripStart.Length < strips)
+                stripStart = new int[Math.Max(strips, stripStart.Length * 2)];
+        }
+    }
+
+    private void RoomToSort(int n)
+    {
+        if (spare.Length < entries.Length)
+            spare = new Entry[entries.Length];
+        if (sortKeys.Length < n)
+        {
+            sortKeys = new long[Math.Max(n, sortKeys.Length * 2)];
+            sortOrder = new int[sortKeys.Length];
+        }
+    }
+
+    private static int MostStrips(int n) => Math.Max(2, 2 * (int)MathF.Sqrt(n));
+
+    /// <summary>A control joined the object: its colliders leave the contact pass.</summary>
+    internal void ControlAdded(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { OfControl: false } c && c.Id != 0)
+            {
+                c.OfControl = true;
+                ActivityChanged(c);
+            }
+        }
+    }
+
+    private static bool HasControl(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].IsControl)
+                return true;
+        return false;
     }
 
     /// <summary>The collider was enabled or disabled, or its object switched on or off.</summary>
     internal void ActivityChanged(Collider c)
     {
-        bool on = c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy;
+        // A control's area is never listed, so no contact pass takes it.
+        bool on = c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy && !c.OfControl;
         if (on == c.Listed)
             return;
         // Kept in the order of age, so a pass takes its colliders by age without sorting them.
@@ -287,6 +358,7 @@ public sealed class Physics
         int count = active.Count;
         if (entries.Length < count)
             Array.Resize(ref entries, Math.Max(count, entries.Length * 2));
+        RoomToSort(count);
         if (taken.Length < count)
             Array.Resize(ref taken, Math.Max(count, taken.Length * 2));
         int n = 0;
@@ -313,6 +385,7 @@ public sealed class Physics
         {
             var spread = sumSquares - sum * sum / n;
             axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
+            crossAxis = axis == 0 ? (spread.Y >= spread.Z ? 1 : 2) : axis == 1 ? (spread.X >= spread.Z ? 0 : 2) : (spread.X >= spread.Y ? 0 : 1);
         }
 
         // Last step's order first: things move little between steps, so it is nearly sorted.
@@ -336,10 +409,39 @@ public sealed class Physics
         }
         sweepCount = n;
 
-        if (axis == lastAxis)
-            InsertionSort(entries, n);
-        else
-            Sorting.Sort(entries.AsSpan(0, n), new ByMin());
+        if (n < CrowdSize)
+        {
+            // Few: sorted in place, nearly sorted as they come.
+            if (axis == lastAxis)
+                InsertionSort(entries, n);
+            else
+                Sorting.Sort(entries.AsSpan(0, n), new ByMin());
+            lastAxis = axis;
+            return n;
+        }
+
+        // A crowd is sorted by key, a number that orders as the reach along the axis and then the age
+        // do, and the entries are moved once at the end: they are too large to move at every
+        // comparison. Nearly sorted, an insertion sort is cheapest; when many have jumped (shots that
+        // wrap round, a pool's copies handed out far from where they were), it gives way to a full sort.
+        for (int i = 0; i < n; i++)
+        {
+            sortKeys[i] = SortKey(entries[i].Min, entries[i].Id);
+            sortOrder[i] = i;
+        }
+        bool moved;
+        if (axis != lastAxis || !InsertionSort(sortKeys, sortOrder, n, 8 * n + 64, out moved))
+        {
+            Array.Sort(sortKeys, sortOrder, 0, n);
+            moved = true;
+        }
+        if (moved)
+        {
+            for (int i = 0; i < n; i++)
+                spare[i] = entries[sortOrder[i]];
+            (entries, spare) = (spare, entries);
+            Array.Clear(spare, 0, n);
+        }
         lastAxis = axis;
         return n;
     }
@@ -352,52 +454,194 @@ public sealed class Physics
             shape.IsBox ? -1f : shape.Radius, shape.Center, c);
     }
 
+    // Below this many colliders one sweep is cheapest; above it a crowd on the play plane would
+    // overlap along the sweep axis ever more, and the sweep is cut into strips across the plane.
+    private const int CrowdSize = 64;
+
+    // An entry that reaches over more strips than this is tested against all the others on its own.
+    private const int WideStrips = 8;
+
     /// <summary>Finds the touching pairs in sweep order; true when they are the last step's, in the same order.</summary>
     private bool FindPairs(int n)
     {
         int count = 0;
         bool same = true;
+        if (n < CrowdSize || !FindInStrips(n, ref count, ref same))
+        {
+            for (int i = 0; i < n; i++)
+            {
+                ref readonly var e = ref entries[i];
+                for (int j = i + 1; j < n; j++)
+                {
+                    ref readonly var f = ref entries[j];
+                    if (f.Min > e.Max)
+                        break;
+                    Test(e, f, ref count, ref same);
+                }
+            }
+        }
+        foundCount = count;
+        return same && count == lastFoundCount;
+    }
+
+    /// <summary>
+    /// The sweep cut into strips across the second axis, each swept on its own, so that a crowd's
+    /// cost grows with its size and not with how many of it overlap along the first axis. A pair
+    /// that shares several strips is tested in the one where the higher of its two low edges lies,
+    /// where both are members. False when the colliders do not spread across enough for strips.
+    /// </summary>
+    private bool FindInStrips(int n, ref int count, ref bool same)
+    {
+        int cross = crossAxis;
+        if (widths.Length < n)
+            widths = new float[Math.Max(n, widths.Length * 2)];
+        float low = float.PositiveInfinity, high = float.NegativeInfinity;
         for (int i = 0; i < n; i++)
         {
             ref readonly var e = ref entries[i];
+            float a = Along(e.Low, cross), b = Along(e.High, cross);
+            low = MathF.Min(low, a);
+            high = MathF.Max(high, b);
+            widths[i] = b - a;
+        }
+        if (!float.IsFinite(low) || !float.IsFinite(high) || !(high > low))
+            return false;
+        // Strips twice as wide as the middle collider: most sit in one or two of them.
+        var sizes = widths.AsSpan(0, n);
+        sizes.Sort();
+        float middle = sizes[n / 2];
+        int most = MostStrips(n);
+        float width = MathF.Max(2f * middle, (high - low) / most);
+        int strips = Math.Min(most, (int)((high - low) / width) + 1);
+        if (strips < 2)
+            return false;
+
+        if (stripStart.Length < strips + 1)
+            stripStart = new int[Math.Max(strips + 1, stripStart.Length * 2)];
+        var start = stripStart;
+        Array.Clear(start, 0, strips + 1);
+        int wideCount = 0, memberCount = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var e = ref entries[i];
+            int first = Strip(Along(e.Low, cross), low, width, strips), last = Strip(Along(e.High, cross), low, width, strips);
+            if (last - first >= WideStrips)
+            {
+                wideCount++;
+                continue;
+            }
+            for (int k = first; k <= last; k++)
+                start[k + 1]++;
+            memberCount += last - first + 1;
+        }
+        for (int k = 1; k <= strips; k++)
+            start[k] += start[k - 1];
+        if (members.Length < memberCount)
+            members = new int[Math.Max(memberCount, members.Length * 2)];
+        if (wide.Length < wideCount)
+            wide = new int[Math.Max(wideCount, wide.Length * 2)];
+        wideCount = 0;
+        // Filled in sweep order, so every strip is sorted along the first axis; the counts move on
+        // to the next strip's start and are set back afterwards.
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var e = ref entries[i];
+            int first = Strip(Along(e.Low, cross), low, width, strips), last = Strip(Along(e.High, cross), low, width, strips);
+            if (last - first >= WideStrips)
+            {
+                wide[wideCount++] = i;
+                continue;
+            }
+            for (int k = first; k <= last; k++)
+                members[start[k]++] = i;
+        }
+        for (int k = strips; k > 0; k--)
+            start[k] = start[k - 1];
+        start[0] = 0;
+
+        for (int k = 0; k < strips; k++)
+        {
+            int end = start[k + 1];
+            for (int a = start[k]; a < end; a++)
+            {
+                ref readonly var e = ref entries[members[a]];
+                for (int b = a + 1; b < end; b++)
+                {
+                    ref readonly var f = ref entries[members[b]];
+                    if (f.Min > e.Max)
+                        break;
+                    // Tested once, in the strip of the higher low edge.
+                    if (Strip(MathF.Max(Along(e.Low, cross), Along(f.Low, cross)), low, width, strips) != k)
+                        continue;
+                    Test(e, f, ref count, ref same);
+                }
+            }
+        }
+        // A wide entry against every other one; of two wide ones, the pair is tested from the first.
+        for (int w = 0; w < wideCount; w++)
+        {
+            int i = wide[w];
+            ref readonly var e = ref entries[i];
+            for (int j = i - 1; j >= 0; j--)
+            {
+                ref readonly var f = ref entries[j];
+                if (f.Max < e.Min || IsWide(f, low, width, strips))
+                    continue;
+                Test(f, e, ref count, ref same);
+            }
             for (int j = i + 1; j < n; j++)
             {
                 ref readonly var f = ref entries[j];
                 if (f.Min > e.Max)
                     break;
-                // The bounds apart on any axis, all three tested at once.
-                if ((!e.IsTrigger && !f.IsTrigger)
-                    || Vector128.GreaterThanAny(e.Low.AsVector128(), f.High.AsVector128())
-                    || Vector128.GreaterThanAny(f.Low.AsVector128(), e.High.AsVector128()))
-                    continue;
-                // Two balls are told apart from the entries alone; the colliders are looked at only for what may touch.
-                if (e.Radius >= 0f && f.Radius >= 0f)
-                {
-                    float reach = e.Radius + f.Radius;
-                    if (Vector3.DistanceSquared(e.Center, f.Center) > reach * reach)
-                        continue;
-                }
-                var a = e.Collider;
-                var b = f.Collider;
-                if (a.Object == b.Object || (a.BodyObject is not null && a.BodyObject == b.BodyObject))
-                    continue;
-                if ((e.Radius < 0f || f.Radius < 0f) && !WorldShape.Touch(a.Shape, b.Shape))
-                    continue;
-                if (a.Id > b.Id)
-                    (a, b) = (b, a);
-                long key = ContactPair.KeyOf(a, b);
-                if (count == found.Length)
-                    GrowFound();
-                if (same && (count >= lastFoundCount || lastFoundKeys[count] != key))
-                    same = false;
-                foundKeys[count] = key;
-                // Places by age sort as the keys do.
-                found[count] = ((long)a.Rank << 32) | (uint)b.Rank;
-                count++;
+                Test(e, f, ref count, ref same);
             }
         }
-        foundCount = count;
-        return same && count == lastFoundCount;
+        return true;
+    }
+
+    private bool IsWide(in Entry e, float low, float width, int strips) =>
+        Strip(Along(e.High, crossAxis), low, width, strips) - Strip(Along(e.Low, crossAxis), low, width, strips) >= WideStrips;
+
+    private static int Strip(float v, float low, float width, int strips)
+    {
+        float t = (v - low) / width;
+        return t >= 1f ? Math.Min((int)t, strips - 1) : 0;
+    }
+
+    /// <summary>One pair of the sweep, the first one earlier along the axis: kept when the two touch.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Test(in Entry e, in Entry f, ref int count, ref bool same)
+    {
+        // The bounds apart on any axis, all three tested at once.
+        if ((!e.IsTrigger && !f.IsTrigger)
+            || Vector128.GreaterThanAny(e.Low.AsVector128(), f.High.AsVector128())
+            || Vector128.GreaterThanAny(f.Low.AsVector128(), e.High.AsVector128()))
+            return;
+        // Two balls are told apart from the entries alone; the colliders are looked at only for what may touch.
+        if (e.Radius >= 0f && f.Radius >= 0f)
+        {
+            float reach = e.Radius + f.Radius;
+            if (Vector3.DistanceSquared(e.Center, f.Center) > reach * reach)
+                return;
+        }
+        var a = e.Collider;
+        var b = f.Collider;
+        if (a.Object == b.Object || (a.BodyObject is not null && a.BodyObject == b.BodyObject))
+            return;
+        if ((e.Radius < 0f || f.Radius < 0f) && !WorldShape.Touch(a.Shape, b.Shape))
+            return;
+        if (a.Id > b.Id)
+            (a, b) = (b, a);
+        long key = ContactPair.KeyOf(a, b);
+        if (count == found.Length)
+            GrowFound();
+        if (same && (count >= lastFoundCount || lastFoundKeys[count] != key))
+            same = false;
+        foundKeys[count] = key;
+        // Places by age sort as the keys do.
+        found[count] = ((long)a.Rank << 32) | (uint)b.Rank;
+        count++;
     }
 
     private void GrowFound()
@@ -458,6 +702,45 @@ public sealed class Physics
     }
 
     private static bool Before(in Entry x, in Entry y) => x.Min < y.Min || (x.Min == y.Min && x.Id < y.Id);
+
+    /// <summary>Sorts the keys with their places; false, half done, when it would take more moves than allowed.</summary>
+    private static bool InsertionSort(long[] keys, int[] places, int n, int moves, out bool moved)
+    {
+        moved = false;
+        for (int i = 1; i < n; i++)
+        {
+            long key = keys[i];
+            if (key > keys[i - 1])
+                continue;
+            int place = places[i];
+            int j = i - 1;
+            do
+            {
+                keys[j + 1] = keys[j];
+                places[j + 1] = places[j];
+                j--;
+                moves--;
+            }
+            while (j >= 0 && key < keys[j]);
+            keys[j + 1] = key;
+            places[j + 1] = place;
+            moved = true;
+            if (moves < 0)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The reach along the axis in the high half, as bits that order as the number does (both zeros
+    /// alike), and the age in the low half, which breaks ties the same way from run to run.
+    /// </summary>
+    private static long SortKey(float min, int id)
+    {
+        int bits = BitConverter.SingleToInt32Bits(min + 0f);
+        bits ^= (bits >> 31) & int.MaxValue;
+        return ((long)bits << 32) | (uint)id;
+    }
 
     private static float Along(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
@@ -785,12 +1068,6 @@ public sealed class Physics
     /// </summary>
     private readonly record struct Entry(float Min, float Max, Vector3 Low, Vector3 High, int Id, bool IsTrigger, float Radius, Vector3 Center, Collider Collider);
 
-    /// <summary>A collider in an array of structs, which stores it without the check an array of a base class makes.</summary>
-    private struct Slot
-    {
-        public Collider Collider;
-    }
-
     private readonly struct ByMin : IComparer<Entry>
     {
         // Ties by age keep the order the same from run to run.
@@ -799,5 +1076,11 @@ public sealed class Physics
             int c = x.Min.CompareTo(y.Min);
             return c != 0 ? c : x.Id.CompareTo(y.Id);
         }
+    }
+
+    /// <summary>A collider in an array of structs, which stores it without the check an array of a base class makes.</summary>
+    private struct Slot
+    {
+        public Collider Collider;
     }
 }

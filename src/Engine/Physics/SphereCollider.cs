@@ -5,7 +5,17 @@ namespace Engine;
 /// <summary>A ball; under an uneven scale it grows with the largest axis.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeChanged();
+        }
+    }
+
+    private float radius = 0.5f;
 
     private protected override bool TurnsWithObject => false;
 

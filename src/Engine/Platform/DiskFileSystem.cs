@@ -6,7 +6,22 @@ public sealed class DiskFileSystem : IFileSystem
 {
     private static readonly Encoding Utf8 = new UTF8Encoding(false);
 
-    public bool FileExists(string path) => File.Exists(path);
+    public bool FileExists(string path)
+    {
+        if (File.Exists(path))
+            return true;
+        // File.Exists also answers false when it cannot look (a folder without permission, a loop of
+        // links): only a lookup that finds nothing, or finds a folder, is a "no"; the rest is raised.
+        try
+        {
+            File.GetAttributes(path);
+            return false;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException or PathTooLongException or ArgumentException)
+        {
+            return false;
+        }
+    }
 
     public bool DirectoryExists(string path) => Directory.Exists(path);
 
@@ -16,6 +31,14 @@ public sealed class DiskFileSystem : IFileSystem
 
     public bool TryReadAllBytes(string path, Span<byte> buffer, out long length)
     {
+        if (new FileInfo(path).Length == 0)
+        {
+            // Opening a pipe to read waits for a writer. A pipe, socket or device tells a size of 0,
+            // so such a path is only looked at, never opened to read; an empty file has nothing to read.
+            RefuseUnlessRegular(path);
+            length = 0;
+            return true;
+        }
         // One open and positioned reads: no stream and no buffer of its own.
         using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         length = RandomAccess.GetLength(handle);
@@ -56,6 +79,28 @@ public sealed class DiskFileSystem : IFileSystem
     }
 
     public void Move(string from, string to) => File.Move(from, to, overwrite: false);
+
+    private static void RefuseUnlessRegular(string path)
+    {
+        bool seekable;
+        try
+        {
+            // Opening for reading and writing does not wait on a pipe; a pipe cannot seek.
+            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+            seekable = RandomAccess.GetLength(handle) >= 0;
+        }
+        catch (NotSupportedException)
+        {
+            seekable = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only empty file, or a socket: it tells as empty, which is all there is to read.
+            seekable = true;
+        }
+        if (!seekable)
+            throw new IOException($"'{path}' is no regular file (a pipe, socket or device); it is not read.");
+    }
 
     private static void TryDelete(string path)
     {

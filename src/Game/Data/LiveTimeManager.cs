@@ -60,7 +60,7 @@ public class LiveTimeManager : Behavior
         if (data.heartLeft <= 9 && !fromGame)
         {
             long away = SecondsAway();
-            data.secondsNeededToFillAllHearts = (int)Math.Clamp(data.secondsNeededToFillAllHearts - away, int.MinValue, int.MaxValue);
+            data.secondsNeededToFillAllHearts = RecordSums.Add(data.secondsNeededToFillAllHearts, -away);
             save();
             playTime = data.secondsNeededToFillAllHearts;
             StartRoutine(nameof(waitTimer));
@@ -79,7 +79,7 @@ public class LiveTimeManager : Behavior
         correctHearts(data.secondsNeededToFillAllHearts);
     }
 
-    /// <summary>Whole seconds since the stored date; never negative, and 0 for a date that is no date.</summary>
+    /// <summary>Whole seconds since the stored date, truncated toward zero; 0 for a date that is no date.</summary>
     private long SecondsAway()
     {
         if (!TryStoredDate(out oldDate))
@@ -87,9 +87,9 @@ public class LiveTimeManager : Behavior
             Log.Warning("The stored date of leaving is no valid date; no time away is counted.");
             return 0;
         }
-        // A clock set back must not lengthen the wait.
-        double elapsed = getElapsedTimeInSeconds(World.Clock.Now, oldDate);
-        return elapsed <= 0 ? 0 : (long)Math.Truncate(elapsed);
+        // Negative when the clock was set back: the wait grows again, so moving the clock forward to
+        // refill hearts and then back keeps none of the hours gained.
+        return (long)Math.Truncate(getElapsedTimeInSeconds(World.Clock.Now, oldDate));
     }
 
     private bool TryStoredDate(out DateTime date)
@@ -113,12 +113,12 @@ public class LiveTimeManager : Behavior
         yield return oneSecond;
         while (true)
         {
-            playTime -= 1;
+            playTime = RecordSums.Add(playTime, -1);
             seconds = playTime % 60;
             minutes = playTime / 60 % 60;
             hours = playTime / 3600 % 24;
             saveLoadManagerScript!.loadData();
-            currentGameData.secondsNeededToFillAllHearts -= 1;
+            currentGameData.secondsNeededToFillAllHearts = RecordSums.Add(currentGameData.secondsNeededToFillAllHearts, -1);
             save();
             if ((seconds <= 0 && minutes <= 0 && hours <= 0) || currentGameData.secondsNeededToFillAllHearts <= 0)
             {

@@ -12,7 +12,8 @@ namespace Game.Data;
 /// No failure of the file system is raised: each is a line in the log and play goes on with the
 /// record in memory, which no read replaces with anything older or worse. While writes fail the
 /// file is behind the record, so reads leave the record alone and each save tries again; a file
-/// that could not be read, or is damaged and cannot be moved aside, is never written over.
+/// that could not be read, or is damaged and cannot be moved aside, is never written over, and
+/// one that could not be seen at the start is read when it turns up, not replaced.
 /// </remarks>
 [RunOrder(-1000)]
 public partial class SaveLoadManager : Behavior
@@ -41,6 +42,10 @@ public partial class SaveLoadManager : Behavior
 
     // The file may hold more than memory (it could not be read, or is damaged and stuck in place).
     private bool writesRefused;
+
+    // No file was found and none could be made yet: a write may make one, never replace one. A file
+    // that turns up meanwhile was hidden (a folder without permission) and is read, not written over.
+    private bool createOnly;
 
     // The failure last logged: while it repeats (a full disk, saved to every second) it is one line.
     private string? fault;
@@ -77,7 +82,8 @@ public partial class SaveLoadManager : Behavior
         {
             // The last scene could not write its record; the file holds an older one.
             SaveFileFormat.CopyInto(newer, loadedGameData);
-            recordIsOwn = true;
+            recordIsOwn = !unwritten.CreateOnly;
+            createOnly = unwritten.CreateOnly;
             fileBehind = true;
             saveGameData();
         }
@@ -90,7 +96,7 @@ public partial class SaveLoadManager : Behavior
             }
             else if (there == false)
             {
-                recordIsOwn = true;
+                createOnly = true;
                 createSaveData();
             }
         }
@@ -108,11 +114,20 @@ public partial class SaveLoadManager : Behavior
         gameDataJSON = SaveFileFormat.Write(data);
         if (writesRefused)
         {
-            Fault("refused", "SaveData is not written: the stored file is kept until it reads well.");
+            // The line that refused the file said so already; each refusal only counts as a repeat.
+            if (fault is null)
+                Fault("refused", "SaveData is not written: the stored file is kept until it reads well.");
+            else
+                faultRepeats++;
             return;
         }
         try
         {
+            if (createOnly && World.Files.FileExists(FilePath))
+            {
+                FileTurnedUp();
+                return;
+            }
             if (fileBehind)
             {
                 if (!World.Files.DirectoryExists(FolderPath))
@@ -128,9 +143,11 @@ public partial class SaveLoadManager : Behavior
         }
         catch (Exception e)
         {
-            WriteFailed(data, "written", e);
+            WriteFailed(data, createOnly ? "created" : "written", e);
             return;
         }
+        recordIsOwn = true;
+        createOnly = false;
         fileBehind = false;
         World.Run.Get<UnwrittenRecord>().Record = null;
         FaultEnded();
@@ -140,11 +157,17 @@ public partial class SaveLoadManager : Behavior
     public void loadData()
     {
         // The file is older than the record: reading it would put back what was lost, the refill clock first.
-        if (fileBehind)
+        if (fileBehind && !createOnly)
             return;
         bool? there = FileIsThere();
         if (there is null)
             return;
+        if (createOnly)
+        {
+            if (there == true)
+                FileTurnedUp();
+            return;
+        }
         if (there == false)
         {
             // Deleted during the scene: nothing to read; the record keeps its values.
@@ -184,12 +207,29 @@ public partial class SaveLoadManager : Behavior
             if (!World.Files.DirectoryExists(FolderPath))
                 World.Files.CreateDirectory(FolderPath);
             if (!World.Files.FileExists(FilePath))
+            {
                 World.Files.ReplaceAllText(FilePath, text);
+                recordIsOwn = true;
+                createOnly = false;
+            }
         }
         catch (Exception e)
         {
             WriteFailed(loadedGameData, "created", e);
         }
+    }
+
+    /// <summary>A file is there after none was found: it was hidden, and it is read before anything is written.</summary>
+    private void FileTurnedUp()
+    {
+        Log.Warning("SaveData can be seen again after it could not be at the start; it is read, and what changed since the start is dropped.");
+        createOnly = false;
+        fileBehind = false;
+        recordIsOwn = false;
+        var unwritten = World.Run.Get<UnwrittenRecord>();
+        if (unwritten.Path == FilePath)
+            unwritten.Record = null;
+        loadData();
     }
 
     /// <summary>Reads and checks the whole file; null when the record took it, else what is wrong with it.</summary>
@@ -230,7 +270,7 @@ public partial class SaveLoadManager : Behavior
         string aside = FilePath + ".damaged";
         try
         {
-            for (int n = 2; World.Files.FileExists(aside); n++)
+            for (int n = 2; World.Files.FileExists(aside) || World.Files.DirectoryExists(aside); n++)
                 aside = FilePath + ".damaged." + n;
             World.Files.Move(FilePath, aside);
         }
@@ -265,6 +305,7 @@ public partial class SaveLoadManager : Behavior
         var unwritten = World.Run.Get<UnwrittenRecord>();
         unwritten.Path = FilePath;
         unwritten.Record = data;
+        unwritten.CreateOnly = createOnly;
         Fault("write", $"SaveData could not be {what} ({OutsideText.Cut(e.Message)}); play goes on with the record in memory.");
     }
 

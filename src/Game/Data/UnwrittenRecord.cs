@@ -8,4 +8,7 @@ internal sealed class UnwrittenRecord
 {
     public string? Path;
     public GameData? Record;
+
+    /// <summary>No file was found when it was made: it may create the file, never replace one.</summary>
+    public bool CreateOnly;
 }

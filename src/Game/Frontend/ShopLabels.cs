@@ -23,5 +23,5 @@ internal static class ShopLabels
     public static string Write(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A sum kept within the range of an int: a pack of a huge size fills a count, it does not wrap it.</summary>
-    public static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+    public static int Saturated(long value) => Game.Data.RecordSums.Saturated(value);
 }

@@ -297,9 +297,13 @@ public class DestroyByContactPlayer : Behavior
         FadeIn();
         if (cameraController.Exists())
             cameraController.stopCameraMoving();
-        // The level controller owns the delayed call, so it outlives the ship.
+        // The level controller owns the delayed call, so it outlives the ship. An open picker
+        // closes first, or its slow motion would stretch the game over.
         if (gameControllerScript.Exists())
+        {
+            gameControllerScript.ClosePicker();
             gameControllerScript.CallLater(nameof(GameController.showGameOver), GameOverDelay);
+        }
         if (cameraSounds.Count > 0)
             cameraSounds[0].Stop();
         if (cameraSounds.Count > 2)

@@ -190,7 +190,7 @@ public class GameController : Behavior
             yield return oneSecond;
             if (currentGameData is null)
                 yield break;
-            currentGameData.secondsNeededToFillAllHearts -= 1;
+            currentGameData.secondsNeededToFillAllHearts = RecordSums.Add(currentGameData.secondsNeededToFillAllHearts, -1);
             saveLoadManagerScript?.saveGameData(currentGameData);
         }
     }
@@ -323,6 +323,23 @@ public class GameController : Behavior
         HideTutorial();
     }
 
+    /// <summary>
+    /// Closes an open picker as a spent pick does: the knob to its centre, the picker shut, normal
+    /// speed, the click counter reset and the charge labels off. A pause keeps time stopped; leaving
+    /// it restores the speed.
+    /// </summary>
+    public void ClosePicker()
+    {
+        if (!orbixScript.Exists() || !orbixScript.isMenuActivated)
+            return;
+        orbixScript.setSelectorToCenter(Vector3.Zero);
+        orbixScript.DisableMenu();
+        if (Time.TimeScale != 0f)
+            Time.TimeScale = 1f;
+        resetClickCounter();
+        setActiveSuperWeaponText(false);
+    }
+
     public void showTutorial()
     {
         if (!tutorial.Exists() || currentGameData is null || currentGameData.tutorialWasShown)
@@ -369,7 +386,7 @@ public class GameController : Behavior
     {
         if (!isDeadFlag && currentGameData is not null)
         {
-            currentGameData.heartLeft -= 1;
+            currentGameData.heartLeft = RecordSums.Add(currentGameData.heartLeft, -1);
             updateTimer();
             isDeadFlag = true;
             saveLoadManagerScript?.saveGameData(currentGameData);
@@ -399,6 +416,8 @@ public class GameController : Behavior
         IsLevelFinished = true;
         if (shotScript.Exists())
             shotScript.StopAllRoutines();
+        // An open picker would hold the fly-away and the results in slow motion.
+        ClosePicker();
         weaponSelector?.SetActive(false);
         CallLater(nameof(flyAway), delay);
     }
@@ -523,8 +542,8 @@ public class GameController : Behavior
         if (coinFlag || currentGameData is null)
             return;
         var data = currentGameData;
-        data.coinCount += RunCoins();
-        data.totalScore += MissionPoints();
+        data.coinCount = RecordSums.Add(data.coinCount, RunCoins());
+        data.totalScore = RecordSums.Add(data.totalScore, MissionPoints());
         if (highscoreScript is not null)
             highscoreScript.totalScore = data.totalScore;
         data.laserCount = laserCounter;
@@ -579,12 +598,12 @@ public class GameController : Behavior
             isCoinAddedFlag = true;
             // A ship lost after the won run's results were written must not bring its coins twice.
             if (!coinFlag)
-                currentGameData.coinCount += RunCoins();
+                currentGameData.coinCount = RecordSums.Add(currentGameData.coinCount, RunCoins());
         }
         if (!isDeadFlag)
         {
             isDeadFlag = true;
-            currentGameData.heartLeft -= 1;
+            currentGameData.heartLeft = RecordSums.Add(currentGameData.heartLeft, -1);
             updateTimer();
         }
         saveLoadManagerScript.saveGameData(currentGameData);
@@ -594,12 +613,12 @@ public class GameController : Behavior
     public void updateTimer()
     {
         if (currentGameData is not null)
-            currentGameData.secondsNeededToFillAllHearts += LiveTimeManager.Statics(World).waitTimePerHeart;
+            currentGameData.secondsNeededToFillAllHearts = RecordSums.Add(currentGameData.secondsNeededToFillAllHearts, LiveTimeManager.Statics(World).waitTimePerHeart);
     }
 
     private int MissionPoints() => highscoreScript?.getCalculatedMissionPoints() ?? 0;
 
-    private int RunCoins() => highscoreScript is null ? 0 : highscoreScript.coinCount * highscoreScript.coinDoubler;
+    private long RunCoins() => highscoreScript is null ? 0 : (long)highscoreScript.coinCount * highscoreScript.coinDoubler;
 
     private static ref int StarsOf(GameData data, int level)
     {

@@ -14,6 +14,7 @@ public static class GameLevels
     public static readonly IReadOnlyList<LevelSettings> All =
     [
         Level1Scene.Settings,
+        Level2Scene.Settings,
         Level5Scene.Settings,
     ];
 

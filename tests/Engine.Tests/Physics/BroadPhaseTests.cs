@@ -83,6 +83,58 @@ public class BroadPhaseTests
         Assert.True(logs.Sum(l => l.Stays) > 0);
     }
 
+    // A crowd of shots on one plane, as a busy level with extra fire has: with a volume over the
+    // whole play area, a few large pieces, a collider far off the plane and every kind of move.
+    [Fact]
+    public void A_crowd_of_shots_on_a_plane_finds_the_same_pairs_as_checking_every_pair()
+    {
+        var random = new Random(11);
+        var world = new World();
+        world.Time.TargetFrameRate = 50;
+        var area = new Vector3(120f, 0f, 400f);
+        var objects = new List<SceneObject>();
+        var logs = new List<Touching>();
+        SceneObject Add(string name, Vector3 position, Func<SceneObject, Collider> make, bool trigger)
+        {
+            var obj = world.Create(name);
+            obj.Position = position;
+            make(obj).IsTrigger = trigger;
+            objects.Add(obj);
+            logs.Add(obj.Add<Touching>());
+            return obj;
+        }
+        Add("Play area", new Vector3(60f, 20f, 200f), o => { var b = o.Add<BoxCollider>(); b.Size = new Vector3(130f, 4f, 410f); return b; }, true);
+        Add("Far below", new Vector3(0f, -5000f, 0f), o => o.Add<BoxCollider>(), false);
+        for (int i = 0; i < 6; i++)
+            Add("Tower" + i, Place(random, area) + new Vector3(0, 20, 0), o => { var b = o.Add<BoxCollider>(); b.Size = new Vector3(4f + 20f * random.NextSingle(), 6f, 4f + 30f * random.NextSingle()); return b; }, i % 2 == 0);
+        for (int i = 0; i < 1500; i++)
+            Add("S" + i.ToString("D4"), Place(random, area) + new Vector3(0, 20, 0), o => { var b = o.Add<SphereCollider>(); b.Radius = 0.3f + 1.2f * random.NextSingle(); return b; }, i % 4 != 0);
+
+        int pairs = 0;
+        for (int step = 0; step < 4; step++)
+        {
+            world.Step();
+            var shapes = objects.Select(ShapeOf).ToArray();
+            var triggers = objects.Select(o => o.Get<Collider>()!.IsTrigger).ToArray();
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var expected = new SortedSet<string>(StringComparer.Ordinal);
+                for (int j = 0; j < objects.Count; j++)
+                    if (i != j && (triggers[i] || triggers[j]) && Touch(shapes[i], shapes[j]))
+                        expected.Add(objects[j].Name);
+                Assert.Equal(expected, logs[i].Now);
+                pairs += expected.Count;
+            }
+            // Shots fly on, some jump across the area, and once the whole crowd turns onto another axis.
+            for (int i = 8; i < objects.Count; i++)
+            {
+                var p = objects[i].Position;
+                objects[i].Position = step == 2 ? new Vector3(p.Z, p.Y, p.X) : i % 5 == 0 ? Place(random, area) + new Vector3(0, 20, 0) : p + new Vector3(0, 0, 1.5f);
+            }
+        }
+        Assert.True(pairs > 5000, $"only {pairs} contacts; the crowd is too sparse to tell");
+    }
+
     private static Vector3 Place(Random random, Vector3 size) =>
         new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) * size;
 
@@ -93,8 +145,11 @@ public class BroadPhaseTests
         var cb = b.Get<Collider>()!;
         if (!ca.IsTrigger && !cb.IsTrigger)
             return false;
-        var sa = ShapeOf(a);
-        var sb = ShapeOf(b);
+        return Touch(ShapeOf(a), ShapeOf(b));
+    }
+
+    private static bool Touch(Shape sa, Shape sb)
+    {
         if (sa.IsBox && sb.IsBox)
         {
             var d = Vector3.Abs(sa.Position - sb.Position);

@@ -53,4 +53,49 @@ public sealed class DiskFileSystemTests : IDisposable
         Assert.True(Directory.Exists(path));
         Assert.Equal([path], Directory.GetFileSystemEntries(folder));
     }
+
+    [Fact]
+    public void A_file_that_cannot_be_looked_up_is_raised_not_told_as_missing()
+    {
+        // A loop of links in the way: nobody can tell whether the file is there.
+        var loop = Path.Combine(folder, "loop");
+        File.CreateSymbolicLink(loop, loop);
+
+        Assert.ThrowsAny<IOException>(() => files.FileExists(Path.Combine(loop, "f")));
+    }
+
+    [Fact]
+    public void Missing_files_and_folders_in_the_place_of_a_file_are_told_as_missing()
+    {
+        File.WriteAllText(Path.Combine(folder, "file"), "x");
+        Directory.CreateDirectory(Path.Combine(folder, "dir"));
+
+        Assert.False(files.FileExists(Path.Combine(folder, "none")));
+        Assert.False(files.FileExists(Path.Combine(folder, "none", "f")));
+        Assert.False(files.FileExists(Path.Combine(folder, "file", "f")));
+        Assert.False(files.FileExists(Path.Combine(folder, "dir")));
+        Assert.True(files.FileExists(Path.Combine(folder, "file")));
+    }
+
+    [Fact]
+    public async Task A_named_pipe_is_refused_without_waiting_for_a_writer()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var pipe = Path.Combine(folder, "pipe");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe))
+            mkfifo.WaitForExit();
+
+        var read = Task.Run(() => files.TryReadAllBytes(pipe, new byte[16], out _));
+        bool done = await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(20))) == read;
+        if (!done)
+        {
+            using var writer = new FileStream(pipe, FileMode.Open, FileAccess.Write);
+        }
+
+        Assert.True(done, "the read waited on the pipe");
+        var failure = await Record.ExceptionAsync(() => read);
+        Assert.IsAssignableFrom<IOException>(failure);
+        Assert.Contains("no regular file", failure.Message);
+    }
 }

@@ -60,7 +60,7 @@ public class LiveTimeManagerTests
     [InlineData(32401, 0)]
     [InlineData(int.MaxValue, 0)]
     public void Hearts_follow_the_started_hours_of_the_clock(int clock, int hearts) =>
-        Assert.Equal(hearts, LiveTimeManager.HeartsFor(clock, new LiveTimeState().waitTimePerHeart));
+        Assert.Equal(hearts, LiveTimeManager.HeartsFor(clock, 3600));
 
     [Fact]
     public void First_launch_stores_the_date_and_runs_no_countdown()
@@ -115,14 +115,42 @@ public class LiveTimeManagerTests
         Assert.Equal(10, FileRecord(t).heartLeft);
     }
 
-    [Fact]
-    public void A_clock_set_back_counts_no_time_away()
+    // The stored date lies ahead of now when the clock was set back: the wait grows by the whole
+    // seconds between them. The start step runs a frame (1/60 s) after the clock's start, and the
+    // difference is truncated toward zero, so a date 18000 s ahead adds 17999.
+    [Theory]
+    [InlineData(9000, 5 * 3600, 26999, 2)]
+    [InlineData(9000, 1, 9000, 7)]
+    [InlineData(1, 3601, 3601, 8)]
+    [InlineData(int.MaxValue - 10, 3600, int.MaxValue, 0)]
+    public void A_clock_set_back_lengthens_the_wait(int clock, int secondsAhead, int expected, int hearts)
     {
         using var t = new TestWorld();
-        StartMenu(t, Saved(7, 9000, Now.AddHours(5)));
+        StartMenu(t, Saved(7, clock, Now.AddSeconds(secondsAhead)));
 
-        Assert.Equal(9000, Record(t).secondsNeededToFillAllHearts);
-        Assert.Equal(7, Record(t).heartLeft);
+        Assert.Equal(expected, Record(t).secondsNeededToFillAllHearts);
+        Assert.Equal(hearts, Record(t).heartLeft);
+        Assert.Equal(expected, FileRecord(t).secondsNeededToFillAllHearts);
+    }
+
+    [Fact]
+    public void A_clock_moved_forward_and_back_again_keeps_none_of_the_hours_gained()
+    {
+        using var ahead = new TestWorld(Now.AddHours(2));
+        StartMenu(ahead, Saved(7, 9000, Now));
+        Assert.Equal(1800, Record(ahead).secondsNeededToFillAllHearts);
+        Assert.Equal(9, Record(ahead).heartLeft);
+        ahead.World.Quit();
+
+        // The next launch with the clock put right: two hours before the date stored on leaving.
+        using var back = new TestWorld(Now);
+        Directory.CreateDirectory(back.SaveFolder);
+        File.Copy(ahead.SaveFile, back.SaveFile);
+        StartMenu(back, null);
+
+        // 9000 less the first frame of each launch (1/60 s), truncated toward zero.
+        Assert.Equal(8999, Record(back).secondsNeededToFillAllHearts);
+        Assert.Equal(7, Record(back).heartLeft);
     }
 
     [Fact]

@@ -39,19 +39,31 @@ public class SaveFileFormatTests
         Assert.Equal(declared, written);
     }
 
+    // The file of a new player, key by key as the record's table lists them.
+    private const string NewPlayerFile =
+        "{\"coinCount\":0,\"adRemoved\":false,\"isTermsOfUseAccepted\":false,\"level1Playable\":true,"
+        + "\"level2Playable\":false,\"level3Playable\":false,\"level4Playable\":false,\"level5Playable\":false,"
+        + "\"level6Playable\":false,\"level7Playable\":false,\"level8Playable\":false,\"level9Playable\":false,"
+        + "\"level10Playable\":false,\"level11Playable\":false,\"level12Playable\":false,"
+        + "\"totalScore\":0,\"heartLeft\":10,\"progress\":0,"
+        + "\"level1Stars\":0,\"level2Stars\":0,\"level3Stars\":0,\"level4Stars\":0,\"level5Stars\":0,\"level6Stars\":0,"
+        + "\"level7Stars\":0,\"level8Stars\":0,\"level9Stars\":0,\"level10Stars\":0,\"level11Stars\":0,\"level12Stars\":0,"
+        + "\"mainCannon\":1,\"wingCannon\":1,\"shieldDuration\":1,\"laserDuration\":1,\"megaBombDuration\":1,\"photonShotDuration\":1,"
+        + "\"mainCannonPrice\":300,\"wingCannonPrice\":300,\"shieldDurationPrice\":300,\"laserDurationPrice\":300,"
+        + "\"megaBombDurationPrice\":300,\"photonShotDurationPrice\":300,"
+        + "\"heartLostYear\":0,\"heartLostMonth\":0,\"heartLostDay\":0,\"heartLostHour\":0,\"heartLostMinute\":0,\"heartLostSecond\":0,"
+        + "\"secondsNeededToFillAllHearts\":0,\"droidsActivated\":false,\"vibrationOn\":true,\"musicValue\":10,"
+        + "\"soundEffectsOn\":true,\"is60fpsOn\":false,\"shieldCount\":0,\"laserCount\":0,\"megaBombCount\":0,\"photonShotCount\":0,"
+        + "\"is200Live\":false,\"isDoubleCoins\":false,\"isMorePowerups\":false,\"tutorialWasShown\":false,\"isIntroShown\":false,"
+        + "\"achievements\":[";
+
     [Fact]
-    public void Defaults_are_those_of_a_new_record()
+    public void A_new_record_is_the_file_of_a_new_player()
     {
-        var d = new GameData();
-        Assert.Equal(10, d.heartLeft);
-        Assert.True(d.level1Playable);
-        Assert.False(d.level2Playable);
-        Assert.Equal(1, d.mainCannon);
-        Assert.Equal(300, d.photonShotDurationPrice);
-        Assert.Equal(10, d.musicValue);
-        Assert.True(d.vibrationOn);
-        Assert.True(d.soundEffectsOn);
-        Assert.Equal(Enumerable.Range(1, 12).Select(i => "Level" + i), d.achievements.Select(a => a.levelName));
+        var achievements = string.Join(",", Enumerable.Range(1, 12).Select(i =>
+            "{\"levelName\":\"Level" + i + "\",\"superweaponUsed5Times\":false,\"destroyed70Percent\":false,\"noDamageReceived\":false}"));
+
+        Assert.Equal(NewPlayerFile + achievements + "]}", SaveFileFormat.Write(new GameData()));
     }
 
     [Fact]
@@ -128,6 +140,9 @@ public class SaveFileFormatTests
         { "achievement 2 'levelName' is no string", "\"levelName\":\"Level3\"", "\"levelName\":3" },
         { "achievement 2 'levelName' is no valid text", "\"levelName\":\"Level3\"", "\"levelName\":\"\\ud800\"" },
         { "achievement 11 has no 'noDamageReceived'", ",\"noDamageReceived\":false}]}", "}]}" },
+        { "achievement 4 has no 'levelName'", "{\"levelName\":\"Level5\",", "{" },
+        { "achievement 0 has no 'superweaponUsed5Times'", "\"Level1\",\"superweaponUsed5Times\":false", "\"Level1\"" },
+        { "achievement 7 has no 'destroyed70Percent'", "\"Level8\",\"superweaponUsed5Times\":false,\"destroyed70Percent\":false", "\"Level8\",\"superweaponUsed5Times\":false" },
     };
 
     [Theory]

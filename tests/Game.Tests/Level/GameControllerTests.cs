@@ -384,6 +384,21 @@ public class GameControllerTests
         Assert.Equal(-50, level.FileRecord().secondsNeededToFillAllHearts);
     }
 
+    [Fact]
+    public void The_level_countdown_at_the_bottom_of_the_integer_range_does_not_wrap_to_the_top()
+    {
+        using var level = new Level(Saved(d =>
+        {
+            d.heartLeft = 9;
+            d.secondsNeededToFillAllHearts = int.MinValue + 1;
+        }));
+        double start = level.World.Time.Time;
+
+        level.RunUntilGameTime(start + 3.5);
+
+        Assert.Equal(-2147483648, level.FileRecord().secondsNeededToFillAllHearts);
+    }
+
     // ---- Pause and slow motion ----
 
     [Fact]

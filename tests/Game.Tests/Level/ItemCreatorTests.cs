@@ -62,13 +62,36 @@ public class ItemCreatorTests
         public SceneObject[] Dropped(string tag) => World.FindAllWithTag(tag);
     }
 
-    [Fact]
-    public void The_chances_have_their_defaults()
+    // As the scene leaves them: an item for 3 draws in 100, coins for 30, a heart for 90.
+    [Theory]
+    [InlineData("item", 96, false)]
+    [InlineData("item", 97, true)]
+    [InlineData("coins", 69, false)]
+    [InlineData("coins", 70, true)]
+    [InlineData("heart", 9, false)]
+    [InlineData("heart", 10, true)]
+    public void A_creator_left_as_it_is_drops_for_the_top_draws_of_its_own_chances(string drop, int a, bool drops)
     {
-        var creator = new Fixture().Creator;
-        Assert.Equal(3, creator.probabilityItemAppears);
-        Assert.Equal(30, creator.probabilityCoinAppears);
-        Assert.Equal(90, creator.probabilityHeartAppears);
+        var f = new Fixture();
+        // Then the item's kind, or the coins' count of 1 and their places, or the heart's place.
+        if (drop == "item")
+        {
+            f.Draws(a, 1);
+            f.Creator.createByRandomItem(f.Enemy);
+        }
+        else if (drop == "coins")
+        {
+            f.Draws(a, 1, 0, -1, 0, -1);
+            f.Creator.createByRandomCoins(f.Enemy);
+        }
+        else
+        {
+            f.Draws(a, 0, -1);
+            f.Creator.createByRandomHeart(f.Enemy);
+        }
+
+        string tag = drop switch { "item" => "ShieldItem", "coins" => "Coin", _ => "Heart" };
+        Assert.Equal(drops, f.Dropped(tag).Length > 0);
     }
 
     [Theory]

@@ -379,6 +379,24 @@ public class LevelResultsTests
         Assert.False(run.Game.weaponSelector!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_boss_beaten_while_the_picker_is_open_closes_it_so_the_fly_away_keeps_its_pace()
+    {
+        using var run = new Run();
+        var picker = run.World.FindWithTag(Tags.WeaponControllerMenu)!.Get<Picker>()!;
+        run.Game.incrementClickCounter();
+        picker.ActivateMenu();
+        run.Game.slowDownGameSpeed();
+        run.Game.activateSuperWeaponText();
+
+        run.BossDies(3);
+
+        Assert.False(picker.isMenuActivated);
+        Assert.Equal(1f, run.World.Time.TimeScale);
+        Assert.Equal(0, run.Game.clickCounter);
+        Assert.False(run.Game.shieldText!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(90f)]
@@ -534,6 +552,48 @@ public class LevelResultsTests
 
         Assert.Equal(added, run.FileRecord().coinCount);
         Assert.Equal(6000, run.FileRecord().totalScore);
+    }
+
+    // Counts already near the top of an int: a win or a loss fills them, it never wraps them negative.
+    // The run: 50 coins doubled, and 10000 mission points (50 coins at 100, 100 life at 50).
+    [Theory]
+    [InlineData("won", 2147483600, 2147483600, 2147483647, 2147483647)]
+    [InlineData("won", 2147483600, -2147483648, 2147483647, -2147473648)]
+    [InlineData("lost", 2147483600, 0, 2147483647, 0)]
+    public void Sums_of_a_level_stay_within_the_integer_range(string end, int storedCoins, int storedTotal, int coins, int total)
+    {
+        using var run = new Run(saved: Saved(d =>
+        {
+            d.coinCount = storedCoins;
+            d.totalScore = storedTotal;
+            d.isDoubleCoins = true;
+        }));
+        run.SetTally(coins: 50, life: 100);
+
+        if (end == "won")
+            run.BossDies(3);
+        else
+            run.ShipDies();
+        run.World.RunSeconds(6.2);
+
+        Assert.Equal(coins, run.FileRecord().coinCount);
+        Assert.Equal(total, run.FileRecord().totalScore);
+    }
+
+    [Fact]
+    public void A_loss_with_the_refill_clock_near_its_top_keeps_it_full()
+    {
+        using var run = new Run(saved: Saved(d =>
+        {
+            d.heartLeft = 1;
+            d.secondsNeededToFillAllHearts = 2147483000;
+        }));
+
+        run.ShipDies();
+        run.World.RunSeconds(6.2);
+
+        Assert.Equal(2147483647, run.FileRecord().secondsNeededToFillAllHearts);
+        Assert.Equal(0, run.FileRecord().heartLeft);
     }
 
     [Fact]

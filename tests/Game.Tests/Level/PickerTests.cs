@@ -42,11 +42,19 @@ public class PickerTests
     }
 
     [Theory]
-    [InlineData(4, new[] { 0f, 270f, 180f, 90f })]
-    [InlineData(7, new[] { 0f, 309f, 258f, 207f, 156f, 105f, 54f })]
-    public void The_icons_lie_on_the_ring_at_whole_degree_steps_clockwise_from_straight_up(int items, float[] clockwise)
+    [InlineData(4, 0f, 0f, new[] { 0f, 270f, 180f, 90f })]
+    [InlineData(7, 0f, 0f, new[] { 0f, 309f, 258f, 207f, 156f, 105f, 54f })]
+    // Holders turned by 0, 100, 200 and 300 degrees: 90 apart and 10 more.
+    [InlineData(4, 10f, 0f, new[] { 0f, 260f, 160f, 60f })]
+    // Holders turned by 30, 120, 210 and 300 degrees.
+    [InlineData(4, 0f, 30f, new[] { 330f, 240f, 150f, 60f })]
+    public void The_icons_lie_on_the_ring_at_whole_degree_steps_clockwise_from_straight_up(int items, float stepOffset, float rotationOffset, float[] clockwise)
     {
-        using var s = new PickerScene(items);
+        using var s = new PickerScene(items, p =>
+        {
+            p.stepOffset = stepOffset;
+            p.rotationOffset = rotationOffset;
+        });
         s.OpenFully();
 
         Assert.Equal(360 / items, s.Picker.stepAngle);
@@ -152,6 +160,26 @@ public class PickerTests
         Approx.Equal(new Vector3(x, 0f, 0f), s.Knob);
     }
 
+    // The mouse axes count one fiftieth per unit of sensitivity: 5 at sensitivity 7 moves the knob 0.7.
+    [Theory]
+    [InlineData(5f, -2f, 7f, 0.7f, -0.28f)]
+    [InlineData(5f, 4f, 3.5f, 0.35f, 0.28f)]
+    [InlineData(-20f, 0f, 7f, -1f, 0f)]
+    public void The_mouse_axes_move_the_knob_by_their_value_over_fifty_per_unit_of_sensitivity(float mouseX, float mouseY, float sensitivity, float x, float y)
+    {
+        using var s = new PickerScene(4, p =>
+        {
+            p.gamePad = true;
+            p.sensitivty = sensitivity;
+        });
+        s.Open();
+        s.World.Input.SetAxis("Mouse X", mouseX);
+        s.World.Input.SetAxis("Mouse Y", mouseY);
+        s.Press();
+
+        Approx.Equal(new Vector3(x, y, 0f), s.Knob);
+    }
+
     // ---- Release ----
 
     [Fact]
@@ -239,6 +267,52 @@ public class PickerTests
         var line = Assert.Single(s.World.Log.Entries, e => e.Level != LogLevel.Info);
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.Contains("item 0", line.Text);
+    }
+
+    [Theory]
+    [InlineData("cleared")]
+    [InlineData("emptied")]
+    [InlineData("shortened")]
+    [InlineData("holding nulls")]
+    public void Items_changed_after_creation_leave_the_ring_as_it_was_laid_out(string change)
+    {
+        using var s = new PickerScene();
+        var first = s.Picker.actions[0]!;
+        s.Picker.actions = change switch
+        {
+            "cleared" => null!,
+            "emptied" => [],
+            "shortened" => [first],
+            _ => [null, null, null, null, null],
+        };
+
+        s.Open();
+        s.World.RunSeconds(1);
+        s.Drag(new Vector2(-20f, 0f));
+        s.Release();
+        s.Picker.DebugMenu();
+        s.World.RunFrames(3);
+
+        Assert.Equal(new[] { "startShield" }, s.Receiver.Calls);
+        Assert.DoesNotContain(s.World.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Null_items_at_creation_stop_the_layout_with_an_error_and_the_items_before_them_work()
+    {
+        using var s = new PickerScene(4, p => p.actions[2] = null);
+
+        s.Open();
+        s.World.RunSeconds(1);
+        s.Drag(new Vector2(-20f, 0f));
+        s.Release();
+        // Straight down is where item 2 would lie.
+        s.PointKnob(PickerScene.AtClockwise(180f));
+        Assert.Equal(-1, s.Picker.PickedItem);
+
+        Assert.Equal(2, s.Picker.LaidOutItems);
+        Assert.Equal(new[] { "startShield" }, s.Receiver.Calls);
+        Assert.Contains("item 2", Assert.Single(s.World.Log.Entries, e => e.Level == LogLevel.Error).Text);
     }
 
     [Fact]

@@ -107,11 +107,11 @@ public class SuperWeaponLevelTests
 
         Assert.True(t.World.Gui.Click(Button).IsDone);
         // Half a second of the opening, in slow motion.
-        t.World.RunSeconds(0.5 / GameController.SlowMotionScale + 0.1);
+        t.World.RunSeconds(0.5 / 0.35 + 0.1);
 
         Assert.True(picker.isMenuActivated);
         Assert.Equal(Vector3.One, picker.Object.LocalScale);
-        Assert.Equal(GameController.SlowMotionScale, t.World.Time.TimeScale);
+        Assert.Equal(0.35f, t.World.Time.TimeScale);
         Assert.True(game.shieldText!.ActiveSelf);
         Assert.True(game.tutorial!.ActiveSelf);
 

@@ -7,7 +7,8 @@ namespace Game.Tests.Level;
 
 public class SuperWeaponTests
 {
-    private const float Frame = 1f / GameController.FrameRate;
+    // A level runs at 35 frames a second.
+    private const float Frame = 1f / 35f;
 
     // ---- The shield ----
 
@@ -105,7 +106,7 @@ public class SuperWeaponTests
         s.World.RunSeconds(1);
 
         Assert.Equal(0, s.Tally.superWeaponCount);
-        Assert.Equal(GameController.SlowMotionScale, s.World.Time.TimeScale);
+        Assert.Equal(0.35f, s.World.Time.TimeScale);
         Assert.True(s.Picker.isMenuActivated);
         Assert.Equal(Vector3.Zero, s.Picker.selector.LocalPosition);
         Assert.Equal(1, s.Game.clickCounter);
@@ -212,6 +213,33 @@ public class SuperWeaponTests
             Assert.Equal(i * 0.5f, volleys[i] - volleys[0], Frame + 1e-3f);
         Assert.True(s.Fire.RunningRoutineCount() > 0);
         Assert.False(s.Weapons.IsCallPending(nameof(SuperWeaponController.invokeSuperShot)));
+    }
+
+    [Fact]
+    public void A_super_shot_picked_again_while_it_runs_lasts_from_the_second_pick_and_keeps_one_volley_every_half_second()
+    {
+        // 4 + 1 seconds from each pick.
+        using var s = new WeaponScene(new GameData { photonShotCount = 2, photonShotDuration = 1 });
+        s.Weapons.startSuperShot();
+        s.RunUntil(s.Now + 2f);
+        s.Weapons.startSuperShot();
+        float second = s.Now;
+        s.New(Tags.SuperShot);
+
+        s.RunUntil(second + 2f);
+        // Four volleys of three in two seconds, as from one pick.
+        Assert.Equal(12, s.New(Tags.SuperShot).Count);
+        Assert.Equal(0, s.Game.getSuperShotCounter());
+        Assert.Equal(2, s.Tally.superWeaponCount);
+
+        s.RunUntil(second + 4.9f);
+        Assert.True(s.Weapons.isSuperShot, "the second pick's time counts from the second pick");
+        s.RunUntil(second + 5.1f);
+        Assert.False(s.Weapons.isSuperShot);
+        Assert.False(s.Weapons.IsCallPending(nameof(SuperWeaponController.invokeSuperShot)));
+        s.New(Tags.SuperShot);
+        s.RunUntil(second + 6f);
+        Assert.Empty(s.New(Tags.SuperShot));
     }
 
     [Fact]

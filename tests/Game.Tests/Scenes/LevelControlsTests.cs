@@ -98,7 +98,7 @@ public class LevelControlsTests
         var game = Game(f);
 
         f.Click(WeaponRig.ButtonName);
-        Assert.Equal(GameController.SlowMotionScale, f.World.Time.TimeScale);
+        Assert.Equal(0.35f, f.World.Time.TimeScale);
         Assert.Equal(1, game.clickCounter);
         Assert.True(f.Shown("LaserText"));
 

@@ -75,7 +75,11 @@ public abstract class BossController : Behavior
         if (shotScript.Exists())
             shotScript.StopAllRoutines();
         if (game.Exists())
+        {
+            // An open picker would keep the fight in slow motion.
+            game.ClosePicker();
             game.weaponSelector?.SetActive(false);
+        }
     }
 
     /// <summary>

@@ -29,12 +29,8 @@ public class SpriteSheetNG : Behavior
 
     protected override void OnCreate()
     {
-        if (_uvTieX <= 0 || _uvTieY <= 0 || (long)_uvTieX * _uvTieY > int.MaxValue)
-        {
-            Log.Warning($"SpriteSheetNG on \"{Object.Name}\" has {_uvTieX} columns and {_uvTieY} rows; it is switched off.");
-            Enabled = false;
+        if (!CellsUsable())
             return;
-        }
         _size = new Vector2(1f / _uvTieX, 1f / _uvTieY);
         _myRenderer = Object.Get<Renderer>();
         if (_myRenderer is null)
@@ -48,7 +44,8 @@ public class SpriteSheetNG : Behavior
 
     protected override void OnFrame()
     {
-        if (!_myRenderer.Exists())
+        // The cells are public and may change after creation, as a background's tile may.
+        if (!_myRenderer.Exists() || !CellsUsable())
             return;
         // The clock since the level was loaded.
         int index = (int)((long)(Time.TimeSinceSceneLoad * _fps) % (_uvTieX * _uvTieY));
@@ -65,5 +62,15 @@ public class SpriteSheetNG : Behavior
             iY = 1f;
         _myRenderer.Material.SetTextureOffset(Material.MainTextureName, offset);
         _lastIndex = index;
+    }
+
+    /// <summary>False, with a warning, and the sheet switched off, for a sheet without cells or with more than an int counts.</summary>
+    private bool CellsUsable()
+    {
+        if (_uvTieX > 0 && _uvTieY > 0 && (long)_uvTieX * _uvTieY <= int.MaxValue)
+            return true;
+        Log.Warning($"SpriteSheetNG on \"{Object.Name}\" has {_uvTieX} columns and {_uvTieY} rows; it is switched off.");
+        Enabled = false;
+        return false;
     }
 }

@@ -42,6 +42,11 @@ public class TronTrailCSpooled : Behavior, IPoolable
     private TronTrailSection? currentSection;
     private Mesh? mesh;
 
+    // What the mesh held after the last build, to tell what must be handed over again.
+    private int builtVersion = -1;
+    private int builtCount;
+    private Color builtStart, builtEnd;
+
     protected override void OnStart()
     {
         if (sectionCount < FewestSections)
@@ -110,7 +115,18 @@ public class TronTrailCSpooled : Behavior, IPoolable
 
     private void Rebuild(Mesh target)
     {
-        target.Clear();
+        // The uv strip, the triangles and (while the colours stay) the fade never change: they are
+        // handed over again only when the mesh was changed by someone else since the last build.
+        bool whole = target.Version != builtVersion || sections.Length != builtCount;
+        bool recolour = whole || startColor != builtStart || endColor != builtEnd;
+        if (whole)
+        {
+            target.Clear();
+            WriteStrip();
+        }
+        if (recolour)
+            WriteColours();
+        var toLocal = Object.WorldToLocal;
         int n = sections.Length;
         for (int i = 0; i < n; i++)
         {
@@ -118,18 +134,29 @@ public class TronTrailCSpooled : Behavior, IPoolable
             int ring = ((head - 1 - i) % n + n) % n;
             currentSection = sections[ring];
             var point = currentSection.point;
-            vertices[2 * i] = Object.PointToLocal(point);
-            vertices[2 * i + 1] = Object.PointToLocal(point + currentSection.upDir * height);
+            vertices[2 * i] = Vector3.Transform(point, toLocal);
+            vertices[2 * i + 1] = Vector3.Transform(point + currentSection.upDir * height, toLocal);
+        }
+        target.SetVertices(vertices);
+        if (recolour)
+            target.SetColors(colors);
+        if (whole)
+        {
+            target.SetUv(uv);
+            target.SetTriangles(triangles);
+        }
+        builtVersion = target.Version;
+        builtCount = n;
+    }
+
+    private void WriteStrip()
+    {
+        int n = sections.Length;
+        for (int i = 0; i < n; i++)
+        {
             float u = (float)i / n;
             uv[2 * i] = new Vector2(u, 0f);
             uv[2 * i + 1] = new Vector2(u, 1f);
-            var c = new Color(
-                startColor.R + (endColor.R - startColor.R) * u,
-                startColor.G + (endColor.G - startColor.G) * u,
-                startColor.B + (endColor.B - startColor.B) * u,
-                startColor.A + (endColor.A - startColor.A) * u);
-            colors[2 * i] = c;
-            colors[2 * i + 1] = c;
         }
         for (int q = 0; q < n - 1; q++)
         {
@@ -142,10 +169,24 @@ public class TronTrailCSpooled : Behavior, IPoolable
             triangles[t + 4] = v + 1;
             triangles[t + 5] = v + 3;
         }
-        target.SetVertices(vertices);
-        target.SetColors(colors);
-        target.SetUv(uv);
-        target.SetTriangles(triangles);
+    }
+
+    private void WriteColours()
+    {
+        int n = sections.Length;
+        for (int i = 0; i < n; i++)
+        {
+            float u = (float)i / n;
+            var c = new Color(
+                startColor.R + (endColor.R - startColor.R) * u,
+                startColor.G + (endColor.G - startColor.G) * u,
+                startColor.B + (endColor.B - startColor.B) * u,
+                startColor.A + (endColor.A - startColor.A) * u);
+            colors[2 * i] = c;
+            colors[2 * i + 1] = c;
+        }
+        builtStart = startColor;
+        builtEnd = endColor;
     }
 
     /// <summary>One recorded place of the ribbon, made once per ring slot and rewritten in place.</summary>

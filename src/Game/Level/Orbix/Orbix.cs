@@ -79,6 +79,9 @@ public class Orbix : Behavior
     public bool isMenuActivated;
 
     // The items laid out at creation, in order; a failed check stops the layout, so the rest have none.
+    // The picker keeps its own list: the scene may swap or clear `actions` later, and the ring stays
+    // as it was laid out, while a change to a laid-out item's target or message still counts.
+    private RadialActions[] items = Array.Empty<RadialActions>();
     private SceneObject?[] holders = Array.Empty<SceneObject?>();
     private SceneObject?[] icons = Array.Empty<SceneObject?>();
     private int laidOut;
@@ -128,6 +131,7 @@ public class Orbix : Behavior
         int count = actions?.Length ?? 0;
         // Whole degrees: seven items are 51 apart, not 51.43. A picker without items has no step.
         stepAngle = count > 0 ? 360 / count : 0;
+        items = new RadialActions[count];
         holders = new SceneObject?[count];
         icons = new SceneObject?[count];
         laidOut = 0;
@@ -136,6 +140,7 @@ public class Orbix : Behavior
             var item = actions![i];
             if (!CheckItem(item, i))
                 break;
+            items[i] = item!;
             var mesh = item!.mesh!;
             var holder = World.Create(HolderName + i, Object);
             holder.LocalPosition = new Vector3(0f, 0f, -1f);
@@ -181,7 +186,7 @@ public class Orbix : Behavior
 
         for (int i = 0; i < laidOut; i++)
         {
-            var mesh = actions[i]!.mesh;
+            var mesh = items[i].mesh;
             var icon = icons[i];
             var holder = holders[i];
             if (!mesh.Exists() || !icon.Exists() || !holder.Exists())
@@ -243,7 +248,7 @@ public class Orbix : Behavior
     {
         for (int i = 0; i < laidOut; i++)
         {
-            var mesh = actions[i]!.mesh;
+            var mesh = items[i].mesh;
             if (holders[i] is { } holder && holder.Exists())
                 holder.LocalEulerAngles = new Vector3(0f, 0f, ItemAngle(i));
             if (mesh.Exists())
@@ -293,7 +298,12 @@ public class Orbix : Behavior
             Log.Warning(target.Exists()
                 ? $"Orbix warning: item {item} has no message to send; the picker closes"
                 : $"Orbix warning: item {item} has no target object to send \"{message}\" to; the picker closes");
-            DisableMenu();
+            // Closed as the level closes it, so the slow motion and the charge labels end with it.
+            var level = World.FindWithTag(Game.Tags.GameController)?.Get<Game.Level.GameController>();
+            if (level.Exists())
+                level.ClosePicker();
+            else
+                DisableMenu();
         }
         ClearPick();
         stateActive = false;
@@ -348,8 +358,8 @@ public class Orbix : Behavior
         for (int i = 0; i < laidOut; i++)
         {
             var holder = holders[i];
-            var item = actions[i];
-            if (!holder.Exists() || item is null)
+            var item = items[i];
+            if (!holder.Exists())
                 continue;
             float z = holder.LocalEulerAngles.Z;
             bool hit = MathF.Abs(MathX.DeltaAngle(angle, -z)) < halfSector && stateActive;

@@ -17,9 +17,10 @@ public class Boss1AllocationTests
     public void Warm_frames_of_boss_1_allocate_nothing_while_it_zig_zags_and_while_it_turns_and_fires()
     {
         using var s = new BossScene();
-        s.PlaceCamera(Boss1Controller.WarningAt);
+        s.PlaceCamera(850f);
         var rig = Boss1Rig.Add(s, new System.Numerics.Vector3(0f, 20f, 950f));
-        s.Seconds(BossController.WarningFlashes * 2f * GameController.DangerBlinkSeconds + 0.5f);
+        // Past the five flashes of 0.75 s on and 0.75 s off.
+        s.Seconds(7.5f + 0.5f);
         // Warm: a few zig-zag steps, each with its bank.
         s.Seconds(3f);
         Assert.True(rig.Controller.startMoving);
@@ -27,7 +28,8 @@ public class Boss1AllocationTests
         Assert.Equal(0, Allocated(s, 100));
 
         rig.DestroyersDown();
-        s.Seconds(Boss1Mover.TurnSeconds + 1f);
+        // Past the 5 s turn.
+        s.Seconds(5f + 1f);
         Assert.True(rig.Mover.isShooting);
 
         Assert.Equal(0, Allocated(s, 100));

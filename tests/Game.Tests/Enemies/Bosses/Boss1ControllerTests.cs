@@ -7,12 +7,13 @@ namespace Game.Tests.Enemies.Bosses;
 
 public class Boss1ControllerTests
 {
-    private const float PastTheWarning = BossController.WarningFlashes * 2f * GameController.DangerBlinkSeconds + 0.5f;
+    // Five flashes of 0.75 s on and 0.75 s off, and a little more.
+    private const float PastTheWarning = 7.5f + 0.5f;
 
     /// <summary>The boss at a place with the camera on its warning position, run until the fight has begun.</summary>
     private static Boss1Rig Fight(BossScene s, Vector3 at, float bank = 0f, float speed = Boss1Rig.Speed)
     {
-        s.PlaceCamera(Boss1Controller.WarningAt);
+        s.PlaceCamera(850f);
         var rig = Boss1Rig.Add(s, at, bank);
         rig.Mover.speed = speed;
         s.Seconds(PastTheWarning);
@@ -24,7 +25,7 @@ public class Boss1ControllerTests
     public void Once_its_warning_has_ended_boss_1_brings_back_the_ships_fire_and_the_picker_and_plays_the_boss_music()
     {
         using var s = new BossScene();
-        s.PlaceCamera(Boss1Controller.WarningAt);
+        s.PlaceCamera(850f);
         Boss1Rig.Add(s, new Vector3(0f, 20f, 880f));
         s.Frames(1);
         Assert.False(s.Firing);
@@ -71,7 +72,8 @@ public class Boss1ControllerTests
         var rig = Fight(s, new Vector3(0f, 20f, 890f));
         rig.DestroyersDown();
 
-        for (int frame = 0; frame < (int)(Boss1Mover.TurnSeconds * 50f); frame++)
+        // The 5 s turn, frame by frame.
+        for (int frame = 0; frame < (int)(5f * 50f); frame++)
         {
             s.Frames(1);
             Approx.Equal(new Vector3(0f, 0f, Boss1Rig.Speed), rig.Body.Velocity);
@@ -123,7 +125,7 @@ public class Boss1ControllerTests
         using var s = new BossScene();
         var rig = Fight(s, new Vector3(0f, 20f, 950f));
         rig.DestroyersDown();
-        s.Seconds(Boss1Mover.TurnSeconds);
+        s.Seconds(5f);
         s.World.Destroy(rig.Boss);
 
         s.Seconds(2f);

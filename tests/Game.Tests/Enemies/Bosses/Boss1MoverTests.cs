@@ -23,10 +23,10 @@ public class Boss1MoverTests
 
         Assert.Equal(flyingRightAfter, rig.Mover.isFlyingRight);
         Approx.Equal(new Vector3(side, 0f, 1f) * Boss1Rig.Speed, rig.Body.Velocity);
-        // Banked into the leg at the turn of its yoyo, level again at its end.
-        s.Seconds(Boss1Mover.BankSeconds);
-        Approx.Equal(MathX.FromEuler(0f, 0f, -side * Boss1Mover.BankAngle), rig.Boss.LocalRotation, 1e-3f);
-        s.Seconds(Boss1Mover.BankSeconds);
+        // Banked 15 degrees into the leg at the turn of its yoyo (1.25 s), level again at its end.
+        s.Seconds(1.25f);
+        Approx.Equal(MathX.FromEuler(0f, 0f, -side * 15f), rig.Boss.LocalRotation, 1e-6f);
+        s.Seconds(1.25f);
         Approx.Equal(Quaternion.Identity, rig.Boss.LocalRotation, 1e-3f);
     }
 
@@ -68,7 +68,8 @@ public class Boss1MoverTests
         });
         rig.DestroyersDown();
 
-        s.Seconds(Boss1Mover.TurnSeconds + 2f);
+        // The turn takes 5 s.
+        s.Seconds(5f + 2f);
 
         Assert.True(rig.Mover.isShooting);
         Assert.Equal(1, rig.GunRuns(rig.LeftGun));
@@ -89,12 +90,13 @@ public class Boss1MoverTests
         s.Frames(1);
         float z = rig.Boss.Position.Z;
 
-        s.Seconds(Boss1Mover.CentreSeconds);
+        // The pull to the centre line takes 3 s.
+        s.Seconds(3f);
         Assert.Equal(0f, rig.Boss.Position.X);
         s.Seconds(2f);
 
         Assert.Equal(0f, rig.Boss.Position.X);
-        Approx.Equal(z + (Boss1Mover.CentreSeconds + 2f) * Boss1Rig.Speed, rig.Boss.Position.Z, 0.2f);
+        Approx.Equal(z + (3f + 2f) * Boss1Rig.Speed, rig.Boss.Position.Z, 0.2f);
     }
 
     [Fact]

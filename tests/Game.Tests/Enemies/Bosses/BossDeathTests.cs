@@ -100,9 +100,9 @@ public class BossDeathTests
         var laser = s.Touch(HitBoss.At, Tags.SuperLaserPlayer, radius: 1f);
         s.Frames(1);
 
-        Assert.Equal(BossHitHandler.BossTint, boss.OwnRenderer.Material.Color);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), boss.OwnRenderer.Material.Color);
         s.Frames(8);
-        Assert.Equal(life - 1 - BossHitHandler.LaserDamage, boss.Life);
+        Assert.Equal(life - 1 - 2, boss.Life);
         Assert.Equal(1, lingering.deaths);
         Assert.Equal(1, s.Tally.killedCount);
         Assert.Equal(0, record.level1Stars);

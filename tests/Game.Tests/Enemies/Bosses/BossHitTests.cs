@@ -46,11 +46,40 @@ public class BossHitTests
         };
         Assert.Equal(m.StartingLife - damage, b.Life);
         bool hit = damage > 0;
-        Assert.Equal(hit, b.OwnRenderer.Material.Color == BossHitHandler.BossTint);
+        Assert.Equal(hit, b.OwnRenderer.Material.Color == new Color(1f, 0f, 0f, 1f));
         Assert.Equal(hit, b.Body.Get<SoundSource>()!.IsPlaying);
         Assert.Equal(hit ? m.StartingLife - damage : 100f, b.Bar.Value);
         bool removed = tag is Tags.BoltPlayer or Tags.SuperShot;
         Assert.Equal(removed, shot.IsDestroyPending || shot.IsDestroyed);
+    }
+
+    public static TheoryData<string, string> PooledFire()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var m in BossMembers.All)
+            foreach (var tag in new[] { Tags.BoltPlayer, Tags.SuperShot })
+                data.Add(m.Name, tag);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PooledFire))]
+    public void A_pooled_bolt_or_super_shot_that_hits_a_boss_is_destroyed_and_never_handed_out_again(string boss, string tag)
+    {
+        var m = Member(boss);
+        using var s = new BossScene();
+        HitBoss.Add(s, m.Type);
+        var template = s.World.Create("Template");
+        template.Tag = tag;
+        template.Add<SphereCollider>().Radius = 0.2f;
+        template.SetActive(false);
+
+        var shot = s.World.Pool.Spawn(template, HitBoss.At, System.Numerics.Quaternion.Identity);
+        s.Frames(2);
+
+        Assert.True(shot.IsDestroyed);
+        var next = s.World.Pool.Spawn(template, HitBoss.At with { Z = -500f }, System.Numerics.Quaternion.Identity);
+        Assert.NotSame(shot, next);
     }
 
     [Theory]
@@ -67,19 +96,19 @@ public class BossHitTests
         Assert.Equal(m.StartingLife, b.Life);
         Assert.Equal(7, b.Handler.superLaserCounter);
         s.Frames(1);
-        Assert.Equal(m.StartingLife - BossHitHandler.LaserDamage, b.Life);
-        Assert.Equal(m.StartingLife - BossHitHandler.LaserDamage, b.Bar.Value);
+        Assert.Equal(m.StartingLife - 2, b.Life);
+        Assert.Equal(m.StartingLife - 2, b.Bar.Value);
 
         // Seven more steps, then the beam goes; the next contact's first step in it deals the next 2.
         s.Frames(7);
         s.World.Destroy(beam);
         s.Frames(2);
-        Assert.Equal(m.StartingLife - BossHitHandler.LaserDamage, b.Life);
+        Assert.Equal(m.StartingLife - 2, b.Life);
         s.Touch(HitBoss.At, Tags.SuperLaserPlayer, radius: 1f);
         s.Frames(1);
-        Assert.Equal(m.StartingLife - BossHitHandler.LaserDamage, b.Life);
+        Assert.Equal(m.StartingLife - 2, b.Life);
         s.Frames(1);
-        Assert.Equal(m.StartingLife - 2 * BossHitHandler.LaserDamage, b.Life);
+        Assert.Equal(m.StartingLife - 4, b.Life);
     }
 
     [Fact]
@@ -94,7 +123,7 @@ public class BossHitTests
         s.Touch(HitBoss.At, Tags.BoltPlayer);
         s.Frames(1);
 
-        Assert.Equal(BossHitHandler.BossTint, b.OwnRenderer.Material.Color);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), b.OwnRenderer.Material.Color);
         Assert.Equal(HitBoss.PartColour, b.PartRenderer.Material.Color);
         // 0.26 s after the first hit, 0.16 s after the second.
         s.Frames(8);

@@ -6,8 +6,8 @@ namespace Game.Tests.Enemies.Bosses;
 
 public class BossWarningTests
 {
-    /// <summary>Seconds the five flashes of the danger warning take.</summary>
-    private const float WarningSeconds = BossController.WarningFlashes * 2f * GameController.DangerBlinkSeconds;
+    /// <summary>Seconds the danger warning takes: five flashes, each 0.75 s on and 0.75 s off.</summary>
+    private const float WarningSeconds = 7.5f;
 
     private static WarningBoss AddBoss(BossScene s, int at = 850, bool restartsFire = true)
     {

@@ -14,6 +14,12 @@ internal sealed class FaultyFiles : IFileSystem
     public bool ReadOnly;
 
     public bool FailRead;
+
+    /// <summary>
+    /// The save folder cannot be searched (no permission): its file tells as not there, as a phone's
+    /// file check answers, and nothing in it can be read, written or moved.
+    /// </summary>
+    public bool Hidden;
     public bool FailMove;
 
     /// <summary>The text of every failure's message; a platform may quote long paths.</summary>
@@ -21,13 +27,13 @@ internal sealed class FaultyFiles : IFileSystem
 
     public int Reads { get; private set; }
 
-    public bool FileExists(string path) => disk.FileExists(path);
+    public bool FileExists(string path) => !Hidden && disk.FileExists(path);
 
     public bool DirectoryExists(string path) => disk.DirectoryExists(path);
 
     public void CreateDirectory(string path)
     {
-        if (ReadOnly)
+        if (ReadOnly || Hidden)
             throw Denied(path);
         disk.CreateDirectory(path);
     }
@@ -35,18 +41,22 @@ internal sealed class FaultyFiles : IFileSystem
     public string ReadAllText(string path)
     {
         Reads++;
+        if (Hidden)
+            throw Denied(path);
         return FailRead ? throw new IOException("locked" + Detail) : disk.ReadAllText(path);
     }
 
     public bool TryReadAllBytes(string path, Span<byte> buffer, out long length)
     {
         Reads++;
+        if (Hidden)
+            throw Denied(path);
         return FailRead ? throw new IOException("locked" + Detail) : disk.TryReadAllBytes(path, buffer, out length);
     }
 
     public void ReplaceAllText(string path, string text)
     {
-        if (ReadOnly)
+        if (ReadOnly || Hidden)
             throw Denied(path);
         if (DiskFull)
             throw new IOException("No space left on device : '" + path + "'" + Detail);
@@ -55,7 +65,7 @@ internal sealed class FaultyFiles : IFileSystem
 
     public void Move(string from, string to)
     {
-        if (ReadOnly || FailMove)
+        if (ReadOnly || FailMove || Hidden)
             throw Denied(from);
         disk.Move(from, to);
     }

@@ -149,6 +149,27 @@ public class SpriteSheetNGTests
         Assert.Equal(0, world.Log.Count(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(4, 0)]
+    [InlineData(-1, 2)]
+    [InlineData(65536, 65536)]
+    public void Cells_changed_to_none_after_creation_switch_the_sheet_off_with_one_warning(int columns, int rows)
+    {
+        var (world, sheet, renderer) = Sheet(4, 2);
+        world.RunFrames(5);
+        var shown = Offset(renderer);
+
+        sheet._uvTieX = columns;
+        sheet._uvTieY = rows;
+        world.RunSeconds(1);
+
+        Assert.False(sheet.Enabled);
+        Assert.Equal(shown, Offset(renderer));
+        Assert.Equal(1, world.Log.Count(LogLevel.Warning));
+        Assert.Equal(0, world.Log.Count(LogLevel.Error));
+    }
+
     [Fact]
     public void A_sheet_without_a_renderer_switches_itself_off()
     {

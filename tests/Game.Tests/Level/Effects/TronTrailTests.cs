@@ -188,6 +188,62 @@ public class TronTrailTests
             Assert.True(Vector3.Distance(there, World(filter, i)) < 1f, $"vertex {i} at {World(filter, i)}");
     }
 
+    public enum Meddling
+    {
+        None,
+        ColoursChanged,
+        MeshClearedByOthers,
+        MeshRefilledByOthers,
+    }
+
+    // The strip and fade are handed to the mesh once and kept: whatever happens to the colours or
+    // the mesh, each frame's mesh is the whole ribbon as a fresh build would make it.
+    [Theory]
+    [InlineData(Meddling.None)]
+    [InlineData(Meddling.ColoursChanged)]
+    [InlineData(Meddling.MeshClearedByOthers)]
+    [InlineData(Meddling.MeshRefilledByOthers)]
+    public void Every_frame_the_mesh_holds_the_whole_ribbon_whatever_changed_since_the_last(Meddling meddling)
+    {
+        var (world, trail, filter) = Ribbon(t => t.sectionCount = 4);
+        var parent = world.Create("Carrier");
+        filter.Object.SetParent(parent);
+        world.RunFrames(30);
+
+        switch (meddling)
+        {
+            case Meddling.ColoursChanged:
+                trail.startColor = new Color(1f, 0f, 0f, 1f);
+                trail.endColor = new Color(0f, 0f, 1f, 0.5f);
+                break;
+            case Meddling.MeshClearedByOthers:
+                filter.Mesh.Clear();
+                break;
+            case Meddling.MeshRefilledByOthers:
+                filter.Mesh.Clear();
+                filter.Mesh.SetVertices(new Vector3[3]);
+                filter.Mesh.SetColors(new Color[3]);
+                filter.Mesh.SetTriangles([0, 1, 2]);
+                break;
+        }
+        parent.Position = new Vector3(0, 0, 50);
+        world.Step();
+
+        var mesh = filter.Mesh;
+        Assert.Equal(8, mesh.VertexCount);
+        Assert.Equal([0, 1, 2, 2, 1, 3, 2, 3, 4, 4, 3, 5, 4, 5, 6, 6, 5, 7], mesh.Triangles.ToArray());
+        Assert.Equal(new Vector2(0.75f, 1f), mesh.Uv[7]);
+        var start = meddling == Meddling.ColoursChanged ? new Color(1f, 0f, 0f, 1f) : Color.White;
+        var end = meddling == Meddling.ColoursChanged ? new Color(0.25f, 0f, 0.75f, 0.625f) : new Color(1f, 1f, 1f, 0.25f);
+        Assert.Equal(start, mesh.Colors[0]);
+        Assert.Equal(end, mesh.Colors[7]);
+        // Read back through the ship's space after the carrier moved, the newest section lies at the
+        // ship or up to a section's travel behind it, not where the carrier's move would leave a stale conversion.
+        var ship = filter.Object.Position;
+        Assert.InRange(ship.Z - World(filter, 0).Z, 0f, 10f * 0.14f);
+        Approx.Equal(World(filter, 0) + new Vector3(0, trail.height, 0), World(filter, 1), 1e-3f);
+    }
+
     [Fact]
     public void Warm_frames_of_a_ribbon_allocate_nothing()
     {
