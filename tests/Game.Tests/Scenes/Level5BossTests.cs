@@ -121,33 +121,54 @@ public class Level5BossTests
     }
 
     [Fact]
-    public void The_mount_s_turn_lights_the_flame_cycle_once_and_the_walk_starts_each_laser_cycle_once()
+    public void The_mount_s_turn_lights_the_flame_cycle_once_and_the_lasers_wait_for_the_boss_to_stand()
     {
         using var f = new Fight();
         var c = f.Controller;
         f.Warned();
-        // The turn takes its time; the lasers load from the walk's first step.
+        // The turn takes its time; then the flame's loading 2 s, flame 6 s, rest 3 s.
         f.Seconds(0.2);
         Assert.False(c.loadingFire!.ActiveSelf);
-        Assert.True(c.loadingLaserLeft!.ActiveSelf && c.loadingLaserRight!.ActiveSelf);
-        // The turn's 1.5 s, then the flame's loading 2 s, flame 6 s, rest 3 s; the lasers' loading 6 s, beam 5 s, rest 5 s.
         f.Seconds(2);
         Assert.True(c.loadingFire.ActiveSelf);
         Assert.False(c.fireBeam!.ActiveSelf);
         f.Seconds(2);
         Assert.True(c.fireBeam.ActiveInHierarchy);
-        Assert.False(c.laserLeftBeam!.ActiveSelf || c.laserRightBeam!.ActiveSelf);
-        f.Seconds(2);
-        Assert.True(c.laserLeftBeam.ActiveInHierarchy && c.laserRightBeam.ActiveInHierarchy);
-        f.Seconds(4);
+        f.Seconds(6);
         Assert.False(c.fireBeam.ActiveSelf || c.loadingFire.ActiveSelf);
-        Assert.True(c.laserLeftBeam.ActiveSelf);
-        f.Seconds(1);
-        Assert.False(c.laserLeftBeam.ActiveSelf || c.laserRightBeam.ActiveSelf);
-        Assert.False(c.loadingLaserLeft.ActiveSelf || c.loadingLaserRight.ActiveSelf);
+        f.Seconds(3);
+        Assert.True(c.loadingFire.ActiveSelf);
         f.Seconds(30);
 
         Assert.Equal(1, c.RunningRoutineCount(Boss5Controller.ActivateFire));
+        Assert.Equal(0, c.RunningRoutineCount(Boss5Controller.ActivateLaserLeft));
+        Assert.False(c.loadingLaserLeft!.ActiveSelf || c.loadingLaserRight!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Once_the_boss_stands_its_turn_to_the_front_opens_each_laser_cycle_once()
+    {
+        using var f = new Fight();
+        var c = f.Controller;
+        f.Warned();
+        // The ship holds its fire, so the standing boss lives through the cycles.
+        f.Ship.Get<Shot>()!.StopAllRoutines();
+        foreach (var weapon in f.MountWeapons)
+            f.Destroy(weapon);
+        Assert.True(c.phase2);
+        // The turn to the front, then the lasers' loading 6 s, beam 5 s, rest 5 s.
+        f.Seconds(1.7);
+        Assert.True(c.loadingLaserLeft!.ActiveSelf && c.loadingLaserRight!.ActiveSelf);
+        Assert.False(c.laserLeftBeam!.ActiveSelf || c.laserRightBeam!.ActiveSelf);
+        f.Seconds(6);
+        Assert.True(c.laserLeftBeam.ActiveInHierarchy && c.laserRightBeam.ActiveInHierarchy);
+        f.Seconds(5);
+        Assert.False(c.laserLeftBeam.ActiveSelf || c.laserRightBeam.ActiveSelf);
+        Assert.False(c.loadingLaserLeft.ActiveSelf || c.loadingLaserRight.ActiveSelf);
+        f.Seconds(5);
+        Assert.True(c.loadingLaserLeft.ActiveSelf);
+        f.Seconds(30);
+
         Assert.Equal(1, c.RunningRoutineCount(Boss5Controller.ActivateLaserLeft));
         Assert.Equal(1, c.RunningRoutineCount(Boss5Controller.ActivateLaserRight));
     }
@@ -265,7 +286,6 @@ public class Level5BossTests
         Assert.Equal(Boss5Controller.FallState, anim.CurrentStateName);
         Assert.Equal(Vector3.Zero, f.Boss.Get<RigidBody>()!.Velocity);
         Assert.True(f.Game.IsLevelFinished);
-        Assert.Equal(0, f.Controller.RunningRoutineCount(Boss5Controller.ActivateLaserLeft));
         Assert.False(f.Handler.secondBigExplosion!.ActiveSelf);
         f.Seconds(2.1);
         Assert.True(f.Handler.secondBigExplosion.ActiveSelf);

@@ -21,10 +21,11 @@ namespace Game.Scenes;
 /// it sets off. Its mount turns round to face the ship as the fight begins, and the mount's weapons
 /// are the first targets; the hull's lasers and the flame reach back down the level at the ship,
 /// leaving lanes between them.
-/// The scene binds what the encounter leaves to it, each once: the mount's turn, which plays once,
-/// lights the flamethrower's cycle when it ends; the walk's first step, a state the animation
-/// enters only once, since the boss walks once, starts both lasers; the turn to the front laughs
-/// when it ends; the wild spin swings the hull right; the fall stops the walk. Every part that
+/// The walk is the mount's fight, the stand the hull's: the flame fires while the boss walks, the
+/// lasers once it stands. The scene binds what the encounter leaves to it, each once: the mount's
+/// turn, which plays once, lights the flamethrower's cycle when it ends; the turn to the front, as
+/// the boss stands, swings the hull right when it ends, and the right turn, a state the animation
+/// enters once, opens both lasers; the wild spin laughs when it ends; the fall stops the walk. Every part that
 /// carries a collider but is not the hit body has a body of its own, so neither bolts in a range
 /// nor beams touching the ship are taken for hits on the boss or on a turret. "BaseFlak" stands
 /// beside the flak, not on it: switched off with the flak, its delayed sound would be dropped.
@@ -38,11 +39,11 @@ internal static class Boss5Kit
     public const int BarMaximum = 400;
 
     public const string IdleState = "Idle";
-    public const string FirstStepState = "Walk_Start";
     public const string WalkState = "Walk";
     public const string TurnRightState = "Turn_Right";
 
-    // Long enough to be seen turning, short enough that the flame comes soon after the warning.
+    // Long enough to be seen turning, short enough that the flame comes soon after the warning and
+    // the lasers soon after the boss stands.
     public const float TurnSeconds = 1.5f;
     public const float FrontSeconds = 1.5f;
 
@@ -105,8 +106,9 @@ internal static class Boss5Kit
         c.mountTop = mountTop;
         // Round to face the ship; its end lights the flame.
         Tween(mountTop, Boss5Controller.TurnTween, new Vector3(0f, 180f, 0f), TurnSeconds, nameof(Boss5Controller.startFire), boss);
-        Tween(mountTop, Boss5Controller.FrontTween, Vector3.Zero, FrontSeconds, nameof(Boss5Controller.playHahahaSound), boss);
-        var crazy = Tween(mountTop, Boss5Controller.CrazyTween, new Vector3(0f, 90f, 0f), CrazySeconds, nameof(Boss5Controller.activateTurnRightAnimation), boss);
+        // To the front as it stands; its end swings the hull right, which opens the lasers.
+        Tween(mountTop, Boss5Controller.FrontTween, Vector3.Zero, FrontSeconds, nameof(Boss5Controller.activateTurnRightAnimation), boss);
+        var crazy = Tween(mountTop, Boss5Controller.CrazyTween, new Vector3(0f, 90f, 0f), CrazySeconds, nameof(Boss5Controller.playHahahaSound), boss);
         crazy.Loops = CrazyLoops;
         crazy.LoopType = LoopType.Yoyo;
 
@@ -186,22 +188,20 @@ internal static class Boss5Kit
         Boss5Controller.WarningAt + BossController.WarningFlashes * 2f * GameController.DangerBlinkSeconds * level.CameraSpeed;
 
     /// <summary>
-    /// Standing until it walks; the walk's first step, entered once, starts both lasers; the right
-    /// turn is the wild spin's end; the fall, played by name, stops the walk in its first moment.
+    /// Standing until it walks and again once it stands; the right turn, which nothing leaves, so it
+    /// is entered once, opens both lasers in its first moment; the fall, played by name, stops the
+    /// walk in its first moment.
     /// </summary>
     private static AnimationGraph Graph()
     {
         var graph = new AnimationGraph().AddBool(Boss5Controller.WalkFlag).AddBool(Boss5Controller.TurnRightFlag);
         graph.AddState(IdleState, looping: true);
-        graph.AddState(FirstStepState, 1f)
+        graph.AddState(WalkState, 1f, looping: true);
+        graph.AddState(TurnRightState, 1f)
             .AddEvent(0f, nameof(Boss5Controller.startLaserLeft))
             .AddEvent(0f, nameof(Boss5Controller.startLaserRight));
-        graph.AddState(WalkState, 1f, looping: true);
-        graph.AddState(TurnRightState, 1f);
         graph.AddState(Boss5Controller.FallState, 3f).AddEvent(0f, nameof(Boss5Controller.stopMovingForward));
-        graph.AddTransition(IdleState, FirstStepState).WhenBool(Boss5Controller.WalkFlag, true);
-        graph.AddTransition(FirstStepState, WalkState).AfterExitTime(1f);
-        graph.AddTransition(FirstStepState, IdleState).WhenBool(Boss5Controller.WalkFlag, false);
+        graph.AddTransition(IdleState, WalkState).WhenBool(Boss5Controller.WalkFlag, true);
         graph.AddTransition(WalkState, IdleState).WhenBool(Boss5Controller.WalkFlag, false);
         graph.AddTransition(IdleState, TurnRightState).WhenBool(Boss5Controller.TurnRightFlag, true);
         graph.AddTransition(WalkState, TurnRightState).WhenBool(Boss5Controller.TurnRightFlag, true);
