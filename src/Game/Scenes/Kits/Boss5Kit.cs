@@ -117,14 +117,15 @@ internal static class Boss5Kit
         c.rocketCenter = bosses.Turret(TurretKind.BossRocket, mountTop, RocketCenterAt);
         // On the flamethrower: the flame goes with it.
         c.loadingFire = bosses.Part(c.flamethrower, "LoadingFire", FlameNozzle, on: false);
-        c.fireBeam = Beam(world, c.flamethrower, "FireBeam", Tags.Flamethrower, FlameNozzle, FlameSize);
+        // Forward from the mount, which the fight's first turn points at the ship.
+        c.fireBeam = Beam(world, c.flamethrower, "FireBeam", Tags.Flamethrower, FlameNozzle, FlameSize, forward: true);
 
         var laserLeft = bosses.Part(boss, "LaserLeft", new Vector3(-LaserX, 0f, -1f), on: true);
         var laserRight = bosses.Part(boss, "LaserRight", new Vector3(LaserX, 0f, -1f), on: true);
         c.loadingLaserLeft = bosses.Part(laserLeft, "LoadingLaserLeft", new Vector3(0f, 0f, -1f), on: false);
-        c.laserLeftBeam = Beam(world, laserLeft, "LaserLeftBeam", Tags.Laser1, Vector3.Zero, LaserSize);
+        c.laserLeftBeam = Beam(world, laserLeft, "LaserLeftBeam", Tags.Laser1, Vector3.Zero, LaserSize, forward: false);
         c.loadingLaserRight = bosses.Part(laserRight, "LoadingLaserRight", new Vector3(0f, 0f, -1f), on: false);
-        c.laserRightBeam = Beam(world, laserRight, "LaserRightBeam", Tags.Laser1, Vector3.Zero, LaserSize);
+        c.laserRightBeam = Beam(world, laserRight, "LaserRightBeam", Tags.Laser1, Vector3.Zero, LaserSize, forward: false);
 
         c.hahahaSound = world.Create("Hahaha", boss);
         c.hahahaSound.Add<SoundSource>().Clip = LaughClip;
@@ -221,8 +222,8 @@ internal static class Boss5Kit
         return tween;
     }
 
-    /// <summary>A beam reaching back down the level from where it starts, switched off until its cycle fires it.</summary>
-    private static SceneObject Beam(World world, SceneObject on, string name, string tag, Vector3 local, Vector3 size)
+    /// <summary>A beam reaching from where it starts along its part's forward or back, switched off until its cycle fires it.</summary>
+    private static SceneObject Beam(World world, SceneObject on, string name, string tag, Vector3 local, Vector3 size, bool forward)
     {
         var beam = world.Create(name, on);
         beam.Tag = tag;
@@ -231,8 +232,7 @@ internal static class Boss5Kit
         var box = beam.Add<BoxCollider>();
         box.IsTrigger = true;
         box.Size = size;
-        // The ship stands behind the boss's back; the mount's turn carries the flame round with it.
-        box.Center = new Vector3(0f, 0f, tag == Tags.Flamethrower ? size.Z * 0.5f : -size.Z * 0.5f);
+        box.Center = new Vector3(0f, 0f, forward ? size.Z * 0.5f : -size.Z * 0.5f);
         beam.SetActive(false);
         return beam;
     }
