@@ -15,10 +15,10 @@ public class SceneContractTests
         var scenes = new SceneList();
         GameScenes.Register(scenes);
         var names = new TheoryData<string>();
+        // A place the list keeps for a level not yet built holds no scene.
         for (int i = 0; i < scenes.Count; i++)
-            // The places of levels not built yet stay empty.
-            if (scenes.NameAt(i) is { Length: > 0 } name)
-                names.Add(name);
+            if (!scenes.IsEmptyAt(i))
+                names.Add(scenes.NameAt(i));
         return names;
     }
 

@@ -157,15 +157,8 @@ internal static class Boss2Kit
         handler.thunderCenter = bosses.Part(hull, "ThunderCenter", new Vector3(0f, top, 1.5f), on: false);
         handler.burning_HQ = bosses.Part(hull, "Burning_HQ", new Vector3(0f, top, -1f), on: false);
 
-        var charge = bosses.Part(mech, "LoadingBeforeExplosion", new Vector3(0f, PlayerController.PlayHeight, 0f), on: false);
-        var grow = charge.Add<TweenAnimation>();
-        grow.Kind = TweenAnimationKind.Scale;
-        grow.EndValue = new Vector3(4f, 4f, 4f);
-        grow.Duration = ChargeUpSeconds;
-        grow.Ease = Ease.InQuad;
-        grow.CompleteMethod = nameof(DestroyByContactBoss2.showDestroyedBoss2);
-        grow.CompleteTarget = hull;
-        handler.loadingBeforeExplosion = charge;
+        handler.loadingBeforeExplosion = bosses.ChargeUp(mech, new Vector3(0f, PlayerController.PlayHeight, 0f), new Vector3(4f, 4f, 4f), ChargeUpSeconds,
+            hull, nameof(DestroyByContactBoss2.showDestroyedBoss2), Ease.InQuad);
         return handler;
     }
 
