@@ -93,7 +93,7 @@ internal static class Boss5Kit
 
         var boss = world.Create(Tags.Boss5, arena);
         boss.Tag = Tags.Boss5;
-        boss.Position = new Vector3(0f, PlayerController.PlayHeight, FightStart(level) + Ahead);
+        boss.Position = new Vector3(0f, PlayerController.PlayHeight, BossKit.FightStartsAt(Boss5Controller.WarningAt, level) + Ahead);
         boss.Add<Renderer>().SharedMaterial = kit.CraftMaterial;
         boss.Add<RigidBody>().Constraints = BodyConstraints.FreezePositionY;
         boss.Add<AnimationController>().Graph = Graph();
@@ -183,10 +183,6 @@ internal static class Boss5Kit
 
         return BossKit.Close(arena);
     }
-
-    /// <summary>The camera's position when the fight begins: the warning's, moved on by the warning's whole time at the level's pace.</summary>
-    public static float FightStart(LevelSettings level) =>
-        Boss5Controller.WarningAt + BossController.WarningFlashes * 2f * GameController.DangerBlinkSeconds * level.CameraSpeed;
 
     /// <summary>
     /// Standing until it walks and again once it stands; the right turn, which nothing leaves, so it
