@@ -20,6 +20,7 @@ public static class GameLevels
         Level5Scene.Settings,
         Level6Scene.Settings,
         Level7Scene.Settings,
+        Level8Scene.Settings,
     ];
 
     /// <summary>The scene name of level <paramref name="number"/>, as the menu's buttons and the hand-over name it.</summary>

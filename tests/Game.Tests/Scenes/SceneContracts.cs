@@ -656,7 +656,7 @@ internal static class SceneContracts
                 nameof(Boss8Controller.cannonBigLeftAnim), nameof(Boss8Controller.backPackGunAnim)),
         For<DestroyByContactBoss8>()
             .Tagged(Tags.GameController, typeof(GameController), typeof(Highscore))
-            .Named(ObjectNames.Boss8, typeof(Boss8Controller))
+            .NamedAbove(ObjectNames.Boss8, typeof(Boss8Controller))
             .OnItsObject(typeof(SoundSource))
             .Holds("a trigger collider on its own object (its hit body), which is not the top mount's", c =>
                 HasTrigger(c.Object) && c.boss8Main?.Get<Boss8Controller>()?.mountTop != c.Object)

@@ -115,7 +115,7 @@ internal static class Boss2Kit
         var cannon = bosses.Turret(TurretKind.MainCannon, cannonMount, Vector3.Zero);
         controller.turrets.AddRange([rocketLeft, rocketRight, cannon]);
         // The rockets' bars wait for them to wake.
-        controller.turretLifeBars.AddRange([Hidden(Bar(rocketLeft)), Hidden(Bar(rocketRight)), Bar(cannon)]);
+        controller.turretLifeBars.AddRange([BossKit.TurretBar(rocketLeft, shown: false), BossKit.TurretBar(rocketRight, shown: false), BossKit.TurretBar(cannon)]);
 
         Doors(world, mech);
         return BossKit.Close(arena);
@@ -217,14 +217,6 @@ internal static class Boss2Kit
             if (part.Get<Collider>() is { } range)
                 range.Enabled = false;
         return turret;
-    }
-
-    private static SceneObject Bar(SceneObject turret) => turret.Get<TowerHitHandler>()!.healthBar!;
-
-    private static SceneObject Hidden(SceneObject bar)
-    {
-        bar.SetActive(false);
-        return bar;
     }
 
     /// <summary>

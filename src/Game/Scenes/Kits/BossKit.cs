@@ -169,6 +169,14 @@ internal sealed class BossKit(World world, EnemyKit kit)
         return (loading, beam);
     }
 
+    /// <summary>A turret's own bar; one not shown yet waits switched off until the fight shows it.</summary>
+    public static SceneObject TurretBar(SceneObject turret, bool shown = true)
+    {
+        var bar = turret.Get<TowerHitHandler>()!.healthBar!;
+        bar.SetActive(shown);
+        return bar;
+    }
+
     /// <summary>A gun on the boss that fires bursts down its own forward once something starts it.</summary>
     public TowerShot Gun(SceneObject boss, string name, Vector3 local, GunValues values)
     {
