@@ -21,6 +21,8 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
         var scenes = new SceneEvents(World, output);
         World.DataFolder = options.DataFolder;
         World.Random = new SeededRandom(options.Seed);
+        var adverts = new HeadlessAdverts(options.Seed);
+        World.Adverts = adverts;
         World.Clock = options.Clock is { } start ? new SetWallClock(start) : new SystemWallClock();
         GameScenes.Register(World.Scenes);
 
@@ -32,6 +34,8 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
         output.WriteLine($"data folder {options.DataFolder}");
         // Printed as they come: the log keeps only its latest lines.
         World.Log.Written += PrintProblem;
+        adverts.Began += scenes.AdvertBegan;
+        adverts.Ended += scenes.AdvertEnded;
         MakeDataFolder();
         try
         {
@@ -75,7 +79,7 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
         var autopilot = options.Autopilot ? new Autopilot(World) : null;
         while (World.Time.UnscaledTime < end && !World.QuitRequested)
         {
-            options.Input?.Feed(World.Input, World.Time.UnscaledTime + World.Time.FrameStep, World.Gui, scenes.ControlUsed);
+            options.Input?.Feed(World.Input, World.Time.UnscaledTime + World.Time.FrameStep, World.Gui, scenes.ControlUsed, scenes.OtherInput);
             autopilot?.Feed();
             World.Step();
             scenes.AfterFrame();
@@ -88,6 +92,8 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
                 PrintStatus(second);
             }
         }
+        if (World.QuitRequested)
+            scenes.Quit(options.Input?.Unread ?? 0);
         output.WriteLine(events.Outcome());
         // The run ends as closing the app does, so what the app stores on leaving is stored.
         if (!World.QuitRequested)

@@ -15,4 +15,7 @@ public enum InputActionKind
 
     /// <summary>A toggle switched on or off by its object's name.</summary>
     Toggle,
+
+    /// <summary>The outcome of the advert showing, or of the next one (the value is its <see cref="Engine.AdvertOutcome"/>).</summary>
+    Advert,
 }

@@ -9,7 +9,8 @@ namespace Play;
 /// Timed input read from a text file, one action a line:
 /// <c>SECONDS touch X Y</c>, <c>SECONDS move X Y</c>, <c>SECONDS release</c>, <c>SECONDS key back|home|menu</c>,
 /// and the uses of controls by their object's name: <c>SECONDS click NAME</c>,
-/// <c>SECONDS slider NAME VALUE</c>, <c>SECONDS toggle NAME on|off</c>.
+/// <c>SECONDS slider NAME VALUE</c>, <c>SECONDS toggle NAME on|off</c>; and how an advert ends:
+/// <c>SECONDS advert finished|skipped|failed</c>.
 /// Blank lines and lines starting with '#' are skipped. Points are screen pixels.
 /// </summary>
 public sealed class InputScript
@@ -212,6 +213,21 @@ public sealed class InputScript
                 }
                 action = new InputAction(seconds, InputActionKind.Toggle, default, default, number, parts[2], on.Value ? 1f : 0f);
                 break;
+            case "advert":
+                AdvertOutcome? outcome = parts.Length == 3 ? parts[2].ToLowerInvariant() switch
+                {
+                    "finished" => AdvertOutcome.Finished,
+                    "skipped" => AdvertOutcome.Skipped,
+                    "failed" => AdvertOutcome.Failed,
+                    _ => null,
+                } : null;
+                if (outcome is null)
+                {
+                    error = "'advert' takes one of finished, skipped, failed";
+                    return false;
+                }
+                action = new InputAction(seconds, InputActionKind.Advert, default, default, number, "", (float)outcome.Value);
+                break;
             default:
                 error = $"unknown action '{parts[1]}'";
                 return false;
@@ -225,12 +241,16 @@ public sealed class InputScript
 
     private readonly List<Key> pressed = new();
 
+    /// <summary>How many actions have not been fed yet.</summary>
+    public int Unread => actions.Count - next;
+
     /// <summary>
     /// Feeds the actions that are due by this unscaled time; a key is held for one frame. The
     /// uses of controls go to the GUI, as a player's, and what came of each is handed on; without
     /// a GUI they are passed over.
     /// </summary>
-    public void Feed(InputState input, double now, GuiService? gui = null, Action<InputAction, ControlResult>? used = null)
+    public void Feed(InputState input, double now, GuiService? gui = null, Action<InputAction, ControlResult>? used = null,
+        Action<InputAction>? other = null)
     {
         foreach (var key in pressed)
             input.SetKey(key, false);
@@ -252,6 +272,10 @@ public sealed class InputScript
                 case InputActionKind.Key:
                     input.SetKey(a.Key, true);
                     pressed.Add(a.Key);
+                    other?.Invoke(a);
+                    break;
+                case InputActionKind.Advert:
+                    other?.Invoke(a);
                     break;
                 case InputActionKind.Click or InputActionKind.Slider or InputActionKind.Toggle when gui is not null:
                     var result = a.Kind switch

@@ -59,6 +59,45 @@ public sealed class SceneEvents(World world, TextWriter output)
     public void ControlUsed(InputAction action, ControlResult result) =>
         Say($"{action.Kind.ToString().ToLowerInvariant()}: {result.Describe()}", world.Time.FrameStep);
 
+    /// <summary>A key pressed, or how an advert is to end, from the input file; told at the frame's time.</summary>
+    public void OtherInput(InputAction action)
+    {
+        if (action.Kind == InputActionKind.Key)
+        {
+            Say($"key: {action.Key.ToString().ToLowerInvariant()}", world.Time.FrameStep);
+            return;
+        }
+        if (action.Kind != InputActionKind.Advert)
+            return;
+        var outcome = (AdvertOutcome)(int)action.Value;
+        string said = outcome.ToString().ToLowerInvariant();
+        if (world.Adverts is not HeadlessAdverts adverts)
+            Say($"advert: this run's advert service takes no outcomes; \"{said}\" is passed over", world.Time.FrameStep);
+        else if (adverts.EndShowing(outcome))
+            Say($"advert: the {Kind(adverts.ShowingKind)} showing ends {said}", world.Time.FrameStep);
+        else
+        {
+            adverts.Script(outcome);
+            Say($"advert: none is showing; the next one ends {said}", world.Time.FrameStep);
+        }
+    }
+
+    public void AdvertBegan(AdvertKind kind) => Say($"advert: the {Kind(kind)} covers the screen");
+
+    public void AdvertEnded(AdvertKind kind, AdvertOutcome outcome) =>
+        Say($"advert: the {Kind(kind)} ends {outcome.ToString().ToLowerInvariant()}");
+
+    /// <summary>The app quit from within (its quit control or the back key).</summary>
+    public void Quit(int unread) =>
+        Say(unread == 0 ? "the app quits" : $"the app quits; {unread} input {(unread == 1 ? "line" : "lines")} left unread");
+
+    public static string Kind(AdvertKind kind) => kind switch
+    {
+        AdvertKind.Interstitial => "interstitial",
+        AdvertKind.Video => "video advert",
+        _ => "rewarded video",
+    };
+
     /// <summary>A purchase shows as the coins it took and, for an upgrade, the price label it rewrote.</summary>
     private void WatchPurchases()
     {

@@ -8,6 +8,7 @@ public enum FramePhase
     Physics,
     Frame,
     Scheduled,
+    Adverts,
     AfterFrame,
     Gui,
     EndOfFrame,

@@ -14,6 +14,7 @@ namespace Engine;
 /// <item>frame steps, then tweens (their completions run here: code callbacks, and prepared tweens' calls by name), then table tweens (their completion calls by name run here), then animation controllers (their events call behaviours here), then typewriters; tweens set their properties after the frame steps, so a tween overwrites what a frame step set on the same property in that frame;</item>
 /// <item>particle systems, then sprite-sheet animations (their finished callbacks run here);</item>
 /// <item>due routines, delayed and repeated calls and delayed destructions, by due time, then the order they were made; then the pool's delayed returns. A call made earlier in the frame (in a start, physics, contact or frame step) runs here once it is due, so a call with no delay runs in the frame that made it; a call made during this pass runs in the next frame's pass at the earliest, so a call that makes itself again runs once a frame and the pass always ends; a routine's wait, however short, lasts until the next frame;</item>
+/// <item>the advert service's notices: an advert shown since the last frame tells that it came on the screen (displayed, started); one that has ended tells its end (dismissed, finished, the rewarded video's completion, its result), never in the frame that told its start;</item>
 /// <item>after-frame steps;</item>
 /// <item>the GUI pass;</item>
 /// <item>end of frame: destruction of what was destroyed during the frame, then scene loads in the order they were asked for, then scene unloads; the contact receivers changed in the frame are worked out; then the frame's input edges are cleared.</item>
@@ -123,6 +124,9 @@ public sealed class World
     public IWallClock Clock { get; set; } = new SystemWallClock();
 
     public IFileSystem Files { get; set; } = new DiskFileSystem();
+
+    /// <summary>The platform's advert service, kept for the run; its handlers outlive the scenes.</summary>
+    public IAdverts Adverts { get; set; } = new HeadlessAdverts();
 
     /// <summary>The app's private data folder.</summary>
     public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "game-data");
@@ -322,6 +326,9 @@ public sealed class World
         Phase = FramePhase.Scheduled;
         Scheduler.RunDue();
         pool?.Advance();
+
+        Phase = FramePhase.Adverts;
+        Adverts.Report(step, Log);
 
         Phase = FramePhase.AfterFrame;
         lifecycle.RunAfterFrameSteps();

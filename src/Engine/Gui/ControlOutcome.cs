@@ -22,6 +22,12 @@ public enum ControlOutcome
 
     ButtonDisabled,
 
+    /// <summary>An open window lies on top of the control; the detail names it.</summary>
+    Covered,
+
+    /// <summary>An advert covers the screen.</summary>
+    AdvertShowing,
+
     /// <summary>The value given is not a number.</summary>
     BadValue,
 }

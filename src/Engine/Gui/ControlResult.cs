@@ -15,6 +15,8 @@ public readonly record struct ControlResult(string Name, ControlOutcome Outcome,
         ControlOutcome.NoCollider => $"\"{Name}\" is not usable: it has no collider",
         ControlOutcome.ColliderDisabled => $"\"{Name}\" is not usable: its collider is disabled",
         ControlOutcome.ButtonDisabled => $"\"{Name}\" is not usable: its button is disabled",
+        ControlOutcome.Covered => $"\"{Name}\" is not usable: \"{Detail}\" lies on top of it",
+        ControlOutcome.AdvertShowing => $"\"{Name}\" is not usable: an advert covers the screen",
         ControlOutcome.BadValue => $"\"{Name}\" cannot take {Detail}",
         _ => $"\"{Name}\": {Outcome}",
     };

@@ -12,7 +12,9 @@ namespace Engine;
 /// </summary>
 /// <remarks>
 /// A control is used only when its object is active, it has an enabled collider (the area a
-/// player presses) and, when it has a button, that button is enabled. Only such a use reaches the
+/// player presses), when it has a button, that button is enabled, no advert covers the screen and
+/// no open window (<see cref="Panel.Blocks"/>) drawn after it lies over its place on the screen:
+/// a press goes where a finger would. It does not wait for the physics contact pass. Only such a use reaches the
 /// calls bound to the control, through the engine's call by name; a value set by code never does.
 /// A call that throws is logged and the others still run.
 /// </remarks>
@@ -107,8 +109,10 @@ public sealed class GuiService
         return null;
     }
 
-    private static ControlResult? Refusal(SceneObject obj, string name, Button? button)
+    private ControlResult? Refusal(SceneObject obj, string name, Button? button)
     {
+        if (world.Adverts.IsShowing)
+            return new ControlResult(name, ControlOutcome.AdvertShowing);
         var collider = obj.Get<Collider>();
         if (collider is null)
             return new ControlResult(name, ControlOutcome.NoCollider);
@@ -116,7 +120,89 @@ public sealed class GuiService
             return new ControlResult(name, ControlOutcome.ColliderDisabled);
         if (button is not null && !button.Enabled)
             return new ControlResult(name, ControlOutcome.ButtonDisabled);
+        if (CoveringWindow(obj) is { } cover)
+            return new ControlResult(name, ControlOutcome.Covered, cover.Name);
         return null;
+    }
+
+    /// <summary>The open window drawn last over the control's place on the screen, if any.</summary>
+    public SceneObject? CoveringWindow(SceneObject control)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        var root = RootOf(control);
+        if (root is null || ScreenPoint(control) is not { } point)
+            return null;
+        SceneObject? cover = null;
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed || !o.ActiveInHierarchy || o.Get<Panel>() is not { Blocks: true } window)
+                continue;
+            if (IsAncestor(o, control) || IsAncestor(control, o) || RootOf(o) != root)
+                continue;
+            if (!DrawnAfter(o, control) || (cover is not null && !DrawnAfter(o, cover)))
+                continue;
+            if (Contains(window, ScreenPoint(o), point))
+                cover = o;
+        }
+        return cover;
+    }
+
+    private static bool Contains(Panel window, Vector2? centre, Vector2 point)
+    {
+        var size = window.Size;
+        if (size == Vector2.Zero)
+            return true;
+        if (centre is not { } c)
+            return false;
+        return MathF.Abs(point.X - c.X) <= size.X / 2f && MathF.Abs(point.Y - c.Y) <= size.Y / 2f;
+    }
+
+    private static bool IsAncestor(SceneObject ancestor, SceneObject obj)
+    {
+        for (var o = obj.Parent; o is not null; o = o.Parent)
+            if (o == ancestor)
+                return true;
+        return false;
+    }
+
+    /// <summary>Whether a comes after b in the drawing order: depth first, children after their parent, in the order they were added.</summary>
+    private static bool DrawnAfter(SceneObject a, SceneObject b)
+    {
+        int da = Depth(a), db = Depth(b);
+        var x = a;
+        var y = b;
+        while (da > db) { x = x.Parent!; da--; }
+        while (db > da) { y = y.Parent!; db--; }
+        // One is an ancestor of the other: the child is drawn after it.
+        if (x == y)
+            return Depth(a) > Depth(b);
+        while (x.Parent != y.Parent)
+        {
+            x = x.Parent!;
+            y = y.Parent!;
+        }
+        var parent = x.Parent;
+        if (parent is null)
+            return x.Serial > y.Serial;
+        var siblings = parent.Children;
+        for (int i = 0; i < siblings.Count; i++)
+        {
+            if (siblings[i] == y)
+                return true;
+            if (siblings[i] == x)
+                return false;
+        }
+        return false;
+    }
+
+    private static int Depth(SceneObject obj)
+    {
+        int depth = 0;
+        for (var o = obj.Parent; o is not null; o = o.Parent)
+            depth++;
+        return depth;
     }
 
     private bool ChangeToggle(Toggle toggle, bool on, string name)

@@ -19,7 +19,9 @@ public static class MenuNames
     public const string CheckmarkDestroy70 = "CheckmarkDestroy70";
     public const string CheckmarkNoDamage = "CheckmarkNoDamage";
 
-    // The upgrade panel, the store and the settings: the shop's names (ShopNames).
+    // The upgrade panel, the store and the settings: the shop's names (ShopNames), and these two.
+    public const string DroidsToggle = "DroidsToggle";
+    public const string SixtyFpsToggle = "60FPS";
 
     // Sprites the menu sets.
     public const string LevelStarSprite = "Level_star";

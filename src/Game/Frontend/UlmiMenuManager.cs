@@ -82,6 +82,10 @@ public partial class UlmiMenuManager : Behavior
         if (currentGameData.isIntroShown)
         {
             GoToPanel(startPanel);
+            // An older or edited save: the intro was seen, the terms not accepted. The dock would
+            // lead past the gate into the menu.
+            if (!currentGameData.isTermsOfUseAccepted)
+                deactivateDock();
         }
         else
         {
@@ -137,6 +141,13 @@ public partial class UlmiMenuManager : Behavior
         GoToPanel(settingsPanel);
         UpdateDockButtons(settingsButton);
         updateContentSettings();
+    }
+
+    /// <summary>Back to the start panel, with its legal window and quit control; every dock button can be pressed from there.</summary>
+    public void GoToStart()
+    {
+        GoToPanel(startPanel);
+        UpdateDockButtons(null);
     }
 
     /// <summary>The button of the open panel cannot be pressed.</summary>
@@ -222,6 +233,15 @@ public partial class UlmiMenuManager : Behavior
             if (bar is not null)
                 bar.Value = level / 10f;
         }
+        // Droids already bought show as bought and cannot be bought again.
+        var droids = InPanel<Toggle>(upgradePanel, MenuNames.DroidsToggle);
+        if (droids is not null)
+        {
+            droids.Value = data.droidsActivated;
+            var collider = droids.Object.Get<Collider>();
+            if (collider is not null)
+                collider.Enabled = !data.droidsActivated;
+        }
         foreach (var row in UpgradeRow.All)
         {
             if (row.Level(data) >= UpgradeRow.MaxLevel)
@@ -263,20 +283,26 @@ public partial class UlmiMenuManager : Behavior
         SetText(ShopNames.ShieldCountLabel, Number(data.shieldCount));
     }
 
-    /// <summary>Shows the settings; set by code, the controls do not run what is bound to them.</summary>
+    /// <summary>
+    /// Shows the stored settings, the 60 fps one too, also on the controls of the settings window
+    /// while it is closed; set by code, the controls do not run what is bound to them.
+    /// </summary>
     public void updateContentSettings()
     {
         if (currentGameData is not { } data)
             return;
-        var vibration = Named<Toggle>(ShopNames.Vibration);
+        var vibration = InPanel<Toggle>(settingsPanel, ShopNames.Vibration);
         if (vibration is not null)
             vibration.Value = data.vibrationOn;
-        var music = Named<Slider>(ShopNames.MusicSlider);
+        var music = InPanel<Slider>(settingsPanel, ShopNames.MusicSlider);
         if (music is not null)
             music.Value = data.musicValue / 10f;
-        var effects = Named<Toggle>(ShopNames.SoundEffects);
+        var effects = InPanel<Toggle>(settingsPanel, ShopNames.SoundEffects);
         if (effects is not null)
             effects.Value = data.soundEffectsOn;
+        var fps = InPanel<Toggle>(settingsPanel, MenuNames.SixtyFpsToggle);
+        if (fps is not null)
+            fps.Value = data.is60fpsOn;
     }
 
     /// <summary>Re-reads the save file and sets the shown countdown to the stored refill clock.</summary>
@@ -362,7 +388,11 @@ public partial class UlmiMenuManager : Behavior
         showStoreWindow();
     }
 
-    public void activateSettingsWindow() => settingWindow?.SetActive(true);
+    public void activateSettingsWindow()
+    {
+        settingWindow?.SetActive(true);
+        updateContentSettings();
+    }
 
     public void deactivateSettingWindow() => settingWindow?.SetActive(false);
 
@@ -387,6 +417,37 @@ public partial class UlmiMenuManager : Behavior
         if (component is null)
             Log.Error($"UlmiMenuManager: \"{name}\" has no {typeof(T).Name}.");
         return component;
+    }
+
+    /// <summary>The control of this name in the panel, shown or not; a missing one is told in one error line.</summary>
+    private T? InPanel<T>(Panel? panel, string name) where T : Component
+    {
+        var found = panel.Exists() ? Below(panel.Object, name) : null;
+        if (found is null)
+        {
+            Log.Error($"UlmiMenuManager: no object \"{name}\" in the panel.");
+            return null;
+        }
+        var component = found.Get<T>();
+        if (component is null)
+            Log.Error($"UlmiMenuManager: \"{name}\" has no {typeof(T).Name}.");
+        return component;
+    }
+
+    private static SceneObject? Below(SceneObject obj, string name)
+    {
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.IsDestroyed)
+                continue;
+            if (child.Name == name)
+                return child;
+            if (Below(child, name) is { } found)
+                return found;
+        }
+        return null;
     }
 
     private void SetText(string name, string text)

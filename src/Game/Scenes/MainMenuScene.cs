@@ -34,6 +34,7 @@ public static class MainMenuScene
 
         var controller = world.Create(ObjectNames.MenuController);
         var menu = controller.Add<UlmiMenuManager>();
+        controller.Add<AdsController>();
         var music = controller.Add<SoundSource>();
         music.Clip = MenuMusic;
         music.Loop = true;
@@ -56,6 +57,9 @@ public static class MainMenuScene
         MenuWindows.BuildIntro(world, ui, menu);
         // The shop's handlers and their controls, into the panels the menu made for them.
         Menu.ShopWindows.Build(world, menu.upgradePanel.Object, menu.storePanel.Object, menu.settingsPanel.Object);
+        var achievements = Menu.MenuAchievements.Build(world, ui, menu.settingsPanel.Object, menu);
+        menu.settingWindow!.Get<SettingsWindow>()!.AN = achievements;
+        Menu.MenuAchievements.Bind(world, achievements);
     }
 
     private static void BuildHeartBar(World world, SceneObject main, LiveTimeManager clock)

@@ -22,6 +22,8 @@ public class FrameOrderTests
             Object.Get<Typewriter>()!.Finished += _ => Add("typewriter");
             // Its one cell has had its time within the first frame.
             Object.Get<SpriteSheetAnimation>()!.Play();
+            World.Adverts.VideoStarted = () => Add("advert");
+            World.Adverts.Show(AdvertKind.Video);
         }
 
         private void TableTweened() => Add("table tween");
@@ -118,7 +120,7 @@ public class FrameOrderTests
         world.Step();
 
         Assert.Equal(
-            new[] { "start", "physics", "frame", "tween", "prepared tween", "table tween", "animation event", "typewriter", "particles finished", "sprite sheet finished", "routine", "call", "after", "gui", "destroyed", "next scene created", "scene loaded" },
+            new[] { "start", "physics", "frame", "tween", "prepared tween", "table tween", "animation event", "typewriter", "particles finished", "sprite sheet finished", "routine", "call", "advert", "after", "gui", "destroyed", "next scene created", "scene loaded" },
             events);
         Assert.Equal("Two", world.ActiveSceneName);
     }

@@ -173,6 +173,8 @@ public class IntroTests
     {
         using var f = FrontWorld.Menu();
         var menu = f.Menu();
+        // The intro lies over everything until it is left.
+        f.Click(MenuControls.IntroContinueButton);
         menu.showModalDialogTermsOfUse();
 
         f.Click(MenuControls.NextPageButton);

@@ -140,6 +140,8 @@ public class MenuTests
         f.Click("Level5");
         Assert.Equal("START Level5", f.Text(MenuNames.StartMissionTitleLabel));
         Assert.Equal([MenuNames.CheckFailSprite, MenuNames.CheckSuccessSprite, MenuNames.CheckFailSprite], Checks(f));
+        // The window lies over the level buttons: back first, as a finger would.
+        f.Click(MenuControls.MissionBackButton);
         f.Click("Level3");
 
         Assert.True(f.Shown("MissionStartWindow"));

@@ -15,11 +15,11 @@ public class ShopWindowsTests
     private static TestWorld Open(GameData? saved = null, Action<World>? before = null, ShopStock? stock = null)
     {
         var t = new TestWorld();
-        if (saved is not null)
-        {
-            Directory.CreateDirectory(t.SaveFolder);
-            File.WriteAllText(t.SaveFile, SaveFileFormat.Write(saved));
-        }
+        // A player past the intro and the terms, which lie over the panels until then.
+        saved ??= new GameData();
+        saved.isIntroShown = saved.isTermsOfUseAccepted = true;
+        Directory.CreateDirectory(t.SaveFolder);
+        File.WriteAllText(t.SaveFile, SaveFileFormat.Write(saved));
         // The game's scenes first, so the menu finds the loading scene and the levels where it expects them.
         GameScenes.Register(t.World.Scenes);
         t.World.Scenes.Add(Scene, w =>
@@ -175,12 +175,14 @@ public class ShopWindowsTests
         Go(t, m => m.GoToSettings());
         // Where the settings panel puts them when it opens; set by code, they save nothing.
         t.World.Find(ShopNames.Vibration)!.Get<Toggle>()!.Value = true;
-        t.World.Find(ShopNames.SoundEffects)!.Get<Toggle>()!.Value = true;
-        t.World.Find(ShopNames.MusicSlider)!.Get<Slider>()!.Value = 1f;
 
         Click(t, ShopNames.Vibration);
-        Click(t, ShopNames.SoundEffects);
         Click(t, ShopWindows.Fps60Toggle);
+        // The sound controls are in the settings window, which lies over the panel's toggles.
+        Click(t, MenuControls.SettingWindowButton);
+        t.World.Find(ShopNames.SoundEffects)!.Get<Toggle>()!.Value = true;
+        t.World.Find(ShopNames.MusicSlider)!.Get<Slider>()!.Value = 1f;
+        Click(t, ShopNames.SoundEffects);
         Assert.True(t.World.Gui.SetSlider(ShopNames.MusicSlider, 0.7f).IsDone);
 
         var d = Saved(t);
@@ -198,13 +200,22 @@ public class ShopWindowsTests
 
         var names = new HashSet<string>();
         foreach (var o in t.World.Objects)
+        {
+            // Each achievement's entry has its own child of this name, where the list looks for it.
+            if (o.Name == AchievementWindow.CheckmarkName)
+                continue;
             Assert.True(names.Add(o.Name), $"two objects are named \"{o.Name}\"");
+        }
         Assert.Equal("42", Any(t.World, ShopNames.CoinCountUpgradeLabel).Get<Label>()!.Text);
         var mainCannon = Any(t.World, ShopNames.MainCannonButton);
         Assert.Same(Any(t.World, ShopNames.WindowUpgrades), mainCannon.Parent);
-        Assert.Single(mainCannon.Get<Button>()!.OnClick);
+        // The shop's calls once each, beside the achievements the menu binds to the same controls.
+        var saveManager = Any(t.World, ObjectNames.SaveLoadManager);
+        Assert.Single(mainCannon.Get<Button>()!.OnClick, c => c.Target == saveManager);
         Assert.Single(Any(t.World, ShopWindows.DroidToggle).Get<Toggle>()!.OnChange);
-        Assert.Equal(2, Any(t.World, ShopNames.MusicSlider).Get<Slider>()!.OnChange.Count);
+        var music = Any(t.World, ShopNames.MusicSlider).Get<Slider>()!.OnChange;
+        Assert.Single(music, c => c.Method == nameof(SaveLoadManager.saveMusicValue));
+        Assert.Single(music, c => c.Method == nameof(UlmiMenuManager.updateMusicVolume));
         Assert.NotNull(mainCannon.Get<Collider>());
         Assert.NotNull(t.World.Find(ObjectNames.Camera)!.Get<LiveTimeManager>());
         Assert.NotNull(t.World.Find(ObjectNames.Camera)!.Get<SoundSource>());

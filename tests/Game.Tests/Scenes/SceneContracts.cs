@@ -461,6 +461,30 @@ internal static class SceneContracts
         For<CameraController>()
             .OnItsObject(typeof(RigidBody)),
         For<CameraShake>(),
+        For<AchievementNotification>()
+            .OnItsObject(typeof(ClipPlayer))
+            .Holds("its label with a typewriter", c => c.achievementLabel?.Object.Get<Typewriter>() is not null)
+            .Holds("its list of names", c => c.achievementWindow is not null),
+        For<AchievementWindow>()
+            .OnItsObject(typeof(UlmiMenuManager))
+            .Holds("ten entries, each with a label and a \"Checkmark\" with a sprite", c => c.achievementUIs.Count == 10
+                && c.achievementUIs.All(e => e?.Object.GetInChildren<Label>(true) is not null
+                    && e.Object.FindChild(AchievementWindow.CheckmarkName)?.GetInChildren<Sprite>(true) is not null))
+            .Holds("its pop-up and progress label", c => c.achievementNotification is not null && c.unlockProgressLabel is not null),
+        For<ButtonSendAchievement>()
+            .OnItsObject(typeof(Button), typeof(Collider))
+            .Holds("its pop-up and an id from 0 to 9", c => c.AN is not null && c.achievementID is >= 0 and <= 9),
+        For<SettingsWindow>()
+            .Holds("its pop-up", c => c.AN is not null),
+        For<SlicedSprites>()
+            .OnItsObject(typeof(Sprite)),
+        For<StoreWindow>()
+            .Holds("its two tabs, each a button with a label below, and their two pages", c => c.supplyTab?.Object.GetInChildren<Label>(true) is not null
+                && c.weaponTab?.Object.GetInChildren<Label>(true) is not null && c.supplyPage is not null && c.weaponPage is not null),
+        For<AdsController>()
+            .Named(ObjectNames.SaveLoadManager, typeof(SaveLoadManager))
+            .Named(ObjectNames.MenuController, typeof(SoundSource))
+            .MayLeaveEmpty(nameof(AdsController.saveLoadScript)),
     };
 
     public static readonly IReadOnlyList<SceneContract> Scenes = new[]

@@ -1,3 +1,5 @@
+using Game.Frontend;
+
 namespace Game.Scenes;
 
 /// <summary>The names of the menu's controls, as a player (or an input file) presses them.</summary>
@@ -35,14 +37,19 @@ public static class MenuControls
     public const string LiabilityCloseButton = "LiabilityCloseButton";
 
     // Settings panel, store and upgrades.
-    public const string SixtyFpsToggle = "60FPS";
+    public const string SixtyFpsToggle = MenuNames.SixtyFpsToggle;
     public const string SettingWindowButton = "SettingWindowButton";
     public const string SettingWindowCloseButton = "SettingWindowCloseButton";
-    public const string DroidsToggle = "DroidsToggle";
+    public const string DroidsToggle = MenuNames.DroidsToggle;
     public const string SupplyTab = "SupplyTab";
     public const string WeaponTab = "WeaponTab";
     // The store window's two pages; the weapons page starts hidden.
     public const string SuppliesPage = "Supplies";
     public const string WeaponsPage = "Weapons";
     public const string NoAdsCloseButton = "NoAdsCloseButton";
+    public const string BackToStartButton = "BackToStartButton";
+    public const string ResetWindowButton = "ResetWindowButton";
+    public const string FreeCoinsButton = "FreeCoinsButton";
+    public const string ThankYouPanel = "ThankYouPanel";
+    public const string ThankYouCloseButton = "ThankYouCloseButton";
 }

@@ -13,11 +13,11 @@ internal static class MenuParts
         return panel;
     }
 
-    /// <summary>A window: an object shown over the panels, hidden until it is opened.</summary>
+    /// <summary>A window: an object shown over the panels, hidden until it is opened; while open, it takes the presses on the screen.</summary>
     public static SceneObject Window(World world, SceneObject parent, string name)
     {
         var window = world.Create(name, parent);
-        window.Add<Panel>();
+        window.Add<Panel>().Blocks = true;
         window.SetActive(false);
         return window;
     }

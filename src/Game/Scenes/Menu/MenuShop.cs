@@ -69,8 +69,11 @@ internal static class MenuShop
         var window = world.Create("StoreWindow", store);
         window.Add<Panel>();
         menu.storeWindow = window;
-        Tab(world, window, MenuControls.SupplyTab, "SUPPLIES", selected: true);
-        Tab(world, window, MenuControls.WeaponTab, "WEAPONS", selected: false);
+        var tabs = window.Add<StoreWindow>();
+        tabs.tabEnableColor = TabTextEnabled;
+        tabs.tabDisableColor = TabTextSelected;
+        tabs.supplyTab = Tab(world, window, MenuControls.SupplyTab, "SUPPLIES", selected: true, tabs, nameof(StoreWindow.SwitchToSupply));
+        tabs.weaponTab = Tab(world, window, MenuControls.WeaponTab, "WEAPONS", selected: false, tabs, nameof(StoreWindow.SwitchToWeapon));
 
         var supplies = world.Create(MenuControls.SuppliesPage, window);
         foreach (var name in Supplies)
@@ -79,13 +82,25 @@ internal static class MenuShop
         weapons.SetActive(false);
         foreach (var name in Weapons)
             MenuParts.Button(world, weapons, name, MenuParts.ButtonSprite);
+        tabs.supplyPage = supplies;
+        tabs.weaponPage = weapons;
+        // The rewarded video is asked for from the store; the shop's handler is on the save manager.
+        var saveManager = world.Find(Game.ObjectNames.SaveLoadManager);
+        if (saveManager is not null)
+            MenuParts.Button(world, window, MenuControls.FreeCoinsButton, saveManager, nameof(Game.Data.SaveLoadManager.getPresent));
         return panel;
     }
 
-    private static void Tab(World world, SceneObject window, string name, string text, bool selected)
+    // The tab labels: light on the tab to pick, dark on the one picked.
+    public static readonly Color32 TabTextEnabled = new(206, 124, 33, 255);
+    public static readonly Color32 TabTextSelected = new(20, 20, 20, 255);
+
+    private static Button Tab(World world, SceneObject window, string name, string text, bool selected, StoreWindow tabs, string method)
     {
         var tab = MenuParts.Button(world, window, name, selected ? MenuNames.TabSelectedSprite : MenuNames.TabUnselectedSprite);
-        MenuParts.Label(world, tab.Object, name + "Label", text);
+        tab.Bind(tabs.Object, method);
+        MenuParts.Label(world, tab.Object, name + "Label", text).Color = selected ? TabTextSelected : TabTextEnabled;
+        return tab;
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

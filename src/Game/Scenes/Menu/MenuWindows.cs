@@ -46,6 +46,10 @@ public static class MenuWindows
             controller, nameof(UlmiMenuManager.deactivateLiabilityWindow));
         menu.noAdsWindow = TextWindow(world, ui, "NoAdsWindow", "No video is available right now.", MenuControls.NoAdsCloseButton,
             controller, nameof(UlmiMenuManager.closeNoAdsWindow));
+        var saveManager = world.Find(ObjectNames.SaveLoadManager);
+        if (saveManager?.Get<Game.Data.SaveLoadManager>() is { } manager)
+            manager.thankYouPanel = TextWindow(world, ui, MenuControls.ThankYouPanel, "Thank you! 200 coins are yours.", MenuControls.ThankYouCloseButton,
+                saveManager, nameof(Game.Data.SaveLoadManager.closeThankYouPanel));
     }
 
     private static SceneObject Tab(World world, SceneObject legal, string name, string text, string sprite, Color textColor, SceneObject controller, string method)

@@ -20,8 +20,8 @@ namespace Game.Scenes.Menu;
 /// </remarks>
 public static class ShopWindows
 {
-    public const string DroidToggle = "DroidsToggle";
-    public const string Fps60Toggle = "60FPS";
+    public const string DroidToggle = MenuNames.DroidsToggle;
+    public const string Fps60Toggle = MenuNames.SixtyFpsToggle;
 
     public const string DoubleLifeButton = "BuyDoubleLifeButton";
     public const string DoubleCoinsButton = "BuyDoubleCoinsButton";
