@@ -38,6 +38,15 @@ public abstract class LevelWaveTrigger : Behavior
     /// <summary>Whether the trigger switches the boss on at <see cref="bossStartAt"/>.</summary>
     protected abstract bool HasBossTest { get; }
 
+    /// <summary>The class's counts, for checks of a course against what its trigger tests.</summary>
+    public int TestedPhases => PhaseCount;
+
+    public int TweenedPhases => TweenedPhaseCount;
+
+    public int TestedTanks => TankCount;
+
+    public bool TestsBoss => HasBossTest;
+
     protected override void OnCreate()
     {
         camera = World.FindWithTag(Tags.MainCamera);

@@ -15,8 +15,7 @@ public static class GameScenes
         scenes.Add(SplashScene.Name, SplashScene.Build);
         scenes.Add(MainMenuScene.Name, MainMenuScene.Build);
         scenes.Add(LoadingScene.Name, LoadingScene.Build);
-        Level(scenes, Level1Scene.Settings);
+        foreach (var level in GameLevels.All)
+            scenes.Add(level.Name, world => LevelShell.Build(world, level));
     }
-
-    private static void Level(SceneList scenes, LevelSettings level) => scenes.Add(level.Name, world => LevelShell.Build(world, level));
 }

@@ -362,13 +362,15 @@ public class AutopilotTests
         }
     }
 
-    [Fact]
-    public void Wins_level_1_from_a_fresh_save_with_the_default_seed_and_the_save_keeps_the_run()
+    [Theory]
+    [MemberData(nameof(RegisteredLevels.Names), MemberType = typeof(RegisteredLevels))]
+    public void Wins_the_level_from_a_fresh_save_with_the_default_seed_and_the_save_keeps_the_run(string level)
     {
         using var t = new TestWorld();
-        var options = PlayCommand.Parse(["--data", t.DataFolder, "--scene", "Level1", "--autopilot", "--clock", "2026-03-14T12:00:00"],
+        var options = PlayCommand.Parse(["--data", t.DataFolder, "--scene", level, "--autopilot", "--clock", "2026-03-14T12:00:00"],
             TextWriter.Null, TextWriter.Null, out _)!;
         var output = new StringWriter();
+        int number = RegisteredLevels.Of(level).Number;
 
         int code = new HeadlessRun(options, output).Run();
 
@@ -378,15 +380,20 @@ public class AutopilotTests
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(t.SaveFile));
         var record = new GameData();
         SaveFileFormat.Apply(doc.RootElement, record);
-        Assert.Equal(int.Parse(outcome.Groups[1].Value), record.level1Stars);
-        Assert.InRange(record.level1Stars, 1, 3);
-        Assert.True(record.level2Playable);
+        int stars = RecordField<int>(record, $"level{number}Stars");
+        Assert.Equal(int.Parse(outcome.Groups[1].Value), stars);
+        Assert.InRange(stars, 1, 3);
+        Assert.True(RecordField<bool>(record, $"level{number + 1}Playable"));
         Assert.True(record.progress >= 2);
         Assert.Equal(int.Parse(outcome.Groups[2].Value), record.totalScore);
         Assert.Equal(int.Parse(outcome.Groups[4].Value), record.coinCount);
         Assert.True(record.coinCount > 0);
         Assert.Contains("no warnings or errors", output.ToString());
     }
+
+    /// <summary>A per-level field of the save record by its name, as the save file names it.</summary>
+    private static T RecordField<T>(GameData record, string name) =>
+        (T)typeof(GameData).GetField(name)!.GetValue(record)!;
 
     [Fact]
     public void Its_warm_frames_allocate_nothing()

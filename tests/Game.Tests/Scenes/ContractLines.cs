@@ -51,6 +51,14 @@ internal abstract class ContractLines<TSelf> where TSelf : ContractLines<TSelf>
     public TSelf SceneAt(int index, string scene) =>
         Line($"the scene \"{scene}\" at index {index} of the scene list", (w, _) => index < w.Scenes.Count && w.Scenes.NameAt(index) == scene);
 
+    /// <summary>Every level of the registry stands at its number plus two, where the menu's hand-over loads it.</summary>
+    public TSelf LevelsAtTheirIndices()
+    {
+        foreach (var level in Game.Scenes.GameLevels.All)
+            SceneAt(Game.Scenes.GameLevels.SceneIndexOf(level.Number), level.Name);
+        return (TSelf)this;
+    }
+
     protected static bool Carries(SceneObject? obj, Type[] components)
     {
         if (!obj.Exists())

@@ -11,14 +11,15 @@ public class Level1AllocationTests
 {
     private static readonly GameData FullUpgrades = new() { mainCannon = 10, wingCannon = 10, droidsActivated = true };
 
-    [Fact]
-    public void A_warm_frame_at_full_upgrades_allocates_nothing()
+    [Theory]
+    [MemberData(nameof(RegisteredLevels.Names), MemberType = typeof(RegisteredLevels))]
+    public void A_warm_frame_at_full_upgrades_allocates_nothing(string level)
     {
         using var t = new TestWorld();
         Directory.CreateDirectory(t.SaveFolder);
         File.WriteAllText(t.SaveFile, SaveFileFormat.Write(FullUpgrades));
         GameScenes.Register(t.World.Scenes);
-        t.World.Boot(Level1Scene.Name);
+        t.World.Boot(level);
         t.World.Input.TouchDown(new Vector2(540, 500));
         t.World.RunSeconds(5);
         Assert.NotEmpty(t.World.FindAllWithTag(Tags.BoltPlayer));
@@ -37,12 +38,13 @@ public class Level1AllocationTests
     /// else (hits, blinks, shots from the warm pool, routines, delayed calls, tweens on warm objects)
     /// must allocate nothing, whatever the engine's pools and lists have seen before.
     /// </summary>
-    [Fact]
-    public void The_busy_course_allocates_nothing_in_a_frame_that_makes_no_object()
+    [Theory]
+    [MemberData(nameof(RegisteredLevels.Names), MemberType = typeof(RegisteredLevels))]
+    public void The_busy_course_allocates_nothing_in_a_frame_that_makes_no_object(string level)
     {
         // A first run compiles every path, so the measured run sees no first-call costs of the runtime.
-        BusyCourse.Play();
-        var frames = BusyCourse.Play();
+        BusyCourse.Play(level);
+        var frames = BusyCourse.Play(level);
 
         var offending = new StringBuilder();
         int count = 0;
@@ -60,10 +62,11 @@ public class Level1AllocationTests
         Assert.True(count == 0, $"{count} frames allocated {total} bytes without making an object:\n{offending}");
     }
 
-    [Fact]
-    public void The_busy_course_makes_and_saves_what_its_frames_are_excused_for()
+    [Theory]
+    [MemberData(nameof(RegisteredLevels.Names), MemberType = typeof(RegisteredLevels))]
+    public void The_busy_course_makes_and_saves_what_its_frames_are_excused_for(string level)
     {
-        var frames = BusyCourse.Play();
+        var frames = BusyCourse.Play(level);
 
         // The course is busy (the ship fires, the towers fire, drops fall, groups wake, hits tint), and
         // the save is read at the start and written at the game over; the frames excused for those
@@ -91,7 +94,7 @@ public class Level1AllocationTests
     }
 
     /// <summary>
-    /// "Level1" as the scene list builds it, with full upgrades in the save, played from 0 to 130 s
+    /// A level as the scene list builds it, with full upgrades in the save, played from 0 to 130 s
     /// at its 35 frames a second with the finger moving the ship left and right, as the console's
     /// input does. For every frame: the bytes allocated, the objects made, the objects and
     /// behaviours woken for the first time, the renderers that took a material of their own, and
@@ -106,7 +109,7 @@ public class Level1AllocationTests
         private const double MoveEvery = 1.5;
         private static readonly Vector2[] FingerPlaces = [new(200, 500), new(900, 600), new(150, 700), new(1000, 500), new(540, 600)];
 
-        public static List<Frame> Play()
+        public static List<Frame> Play(string level)
         {
             using var t = new TestWorld();
             Directory.CreateDirectory(t.SaveFolder);
@@ -115,7 +118,7 @@ public class Level1AllocationTests
             var files = new CountingFiles(world.Files);
             world.Files = files;
             GameScenes.Register(world.Scenes);
-            world.Boot(Level1Scene.Name);
+            world.Boot(level);
             var counter = world.Create(nameof(ObjectCounter)).Add<ObjectCounter>();
             var seen = new Seen();
             seen.Take(world);

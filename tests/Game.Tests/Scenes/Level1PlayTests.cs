@@ -21,7 +21,7 @@ public class Level1PlayTests
         private readonly TestWorld t = new();
         private bool touching;
 
-        public HeldRun(bool doubleCoins = false)
+        public HeldRun(bool doubleCoins = false, string level = Level1Scene.Name)
         {
             if (doubleCoins)
             {
@@ -29,14 +29,14 @@ public class Level1PlayTests
                 File.WriteAllText(t.SaveFile, SaveFileFormat.Write(new GameData { isDoubleCoins = true }));
             }
             GameScenes.Register(World.Scenes);
-            World.Boot(Level1Scene.Name);
+            World.Boot(level);
             Camera = World.Find(ObjectNames.MainCamera)!;
             Ship = World.Find(ObjectNames.Player)!;
             var hub = World.Find(ObjectNames.GameController)!;
             Game = hub.Get<GameController>()!;
             Tally = hub.Get<Highscore>()!;
             Drops = hub.Get<ItemCreator>()!;
-            Trigger = World.FindComponent<KelmoEnemyMoverLevel1>()!;
+            Trigger = World.FindComponent<LevelWaveTrigger>()!;
         }
 
         public World World => t.World;
@@ -51,7 +51,7 @@ public class Level1PlayTests
 
         public ItemCreator Drops { get; }
 
-        public KelmoEnemyMoverLevel1 Trigger { get; }
+        public LevelWaveTrigger Trigger { get; }
 
         public int Life => Ship.Get<PlayerController>()!.playerLife;
 
@@ -195,11 +195,12 @@ public class Level1PlayTests
         Assert.Equal(0, w.Log.Count(LogLevel.Error));
     }
 
-    [Fact]
-    public void Every_group_wakes_at_its_camera_position_its_units_set_off_on_their_paths_its_tesla_gates_arm_and_what_passed_is_cleared()
+    [Theory]
+    [MemberData(nameof(RegisteredLevels.Names), MemberType = typeof(RegisteredLevels))]
+    public void Every_group_wakes_at_its_camera_position_its_units_set_off_on_their_paths_its_tesla_gates_arm_and_what_passed_is_cleared(string level)
     {
         // The ship is out of reach of every shot and rammer, so the camera never stops on the way.
-        using var run = new HeldRun();
+        using var run = new HeldRun(level: level);
         var w = run.World;
         run.Ship.Get<SphereCollider>()!.Enabled = false;
         var trigger = run.Trigger;
@@ -207,11 +208,13 @@ public class Level1PlayTests
         var tankWoke = new int?[trigger.tanks.Length];
         var routes = new List<TweenPath>();
         var coils = new List<DestroyByContactTesla>();
-        int armed = 0, travelling = 0;
+        var armedCoils = new HashSet<DestroyByContactTesla>();
+        int travelling = 0;
         foreach (var phase in trigger.phases)
             phase!.GetAllInChildren(coils, includeInactive: true);
-        int last = Math.Max(trigger.cameraPositions.Max(), coils.Max(c => c.startTeslaOnCamPosition)) + 2;
-        while (MathX.RoundHalfEven(run.Camera.Position.Z) < last && w.Time.TimeSinceSceneLoad < 200f)
+        int allCoils = coils.Count;
+        int last = Math.Max(trigger.cameraPositions.Max(), coils.Count == 0 ? 0 : coils.Max(c => c.startTeslaOnCamPosition)) + 2;
+        while (MathX.RoundHalfEven(run.Camera.Position.Z) < last && w.Time.TimeSinceSceneLoad < 400f)
         {
             w.Step();
             int r = MathX.RoundHalfEven(run.Camera.Position.Z);
@@ -220,6 +223,8 @@ public class Level1PlayTests
                 if (phaseWoke[i] is not null || !trigger.phases[i]!.ActiveSelf)
                     continue;
                 phaseWoke[i] = r;
+                if (i >= trigger.TweenedPhases)
+                    continue;
                 routes.Clear();
                 trigger.phases[i]!.GetAllInChildren(routes);
                 foreach (var route in routes)
@@ -240,17 +245,16 @@ public class Level1PlayTests
                 if (r != coil.startTeslaOnCamPosition + 1)
                     continue;
                 Assert.True(coil.boltTesla!.ActiveSelf && coil.healthBar!.ActiveSelf && coil.Object.Get<Collider>()!.Enabled);
-                armed++;
+                armedCoils.Add(coil);
             }
         }
 
         Assert.Equal(trigger.cameraPositions.Select(p => (int?)p), phaseWoke);
         Assert.Equal(trigger.cameraPositionTanks.Select(p => (int?)p), tankWoke);
-        // Every craft and ship or vehicle with a path, in the groups that play their tweens; the
-        // last group has no tweens to wait for.
-        Assert.Equal(TravellingUnits(trigger.phases.Length - 1), travelling);
-        // Every frame of the position after arming sees the four coils of the two gates on.
-        Assert.True(armed >= 4, $"only {armed} armed coils seen");
+        // Every craft and ship or vehicle with a path, in the groups that play their tweens.
+        Assert.Equal(TravellingUnits(RegisteredLevels.Of(level), trigger.TweenedPhases), travelling);
+        // Every coil of the course is seen armed in the frames of the position after its arming.
+        Assert.Equal(allCoils, armedCoils.Count);
         // What travelled has been cleared away by the play area's edge once it fell behind it.
         routes.Clear();
         w.Find("Waves")!.GetAllInChildren(routes);
@@ -258,10 +262,10 @@ public class Level1PlayTests
         Assert.Equal(0, w.Log.Count(LogLevel.Error));
     }
 
-    private static int TravellingUnits(int tweenedPhases)
+    private static int TravellingUnits(LevelSettings level, int tweenedPhases)
     {
         int n = 0;
-        var phases = Level1Scene.Settings.Course.Phases;
+        var phases = level.Course.Phases;
         for (int i = 0; i < tweenedPhases; i++)
             n += phases[i].Units.Count(u => u.Path.Count > 0);
         return n;

@@ -13,13 +13,15 @@ namespace Game.Tests.Scenes;
 /// </summary>
 public class LevelShellTests
 {
-    private const string Fixture = "ShellFixture";
+    // A number no level of the game takes, so the fixture never stands in for one.
+    private const int FixtureNumber = 90;
+    private const string Fixture = "Level90";
     private const int StandOff = 20;
 
     // Every shape of unit, with a trigger class that tests seven phases and six ground units.
     private static readonly LevelSettings Settings = new()
     {
-        Name = Fixture,
+        Number = FixtureNumber,
         CameraSpeed = 3f,
         LevelMusic = new SoundClip("FixtureMusic", 60f),
         BossMusic = new SoundClip("FixtureBossMusic", 60f),

@@ -61,7 +61,7 @@ internal static class SceneContracts
             .Named(ObjectNames.Camera, typeof(LiveTimeManager), typeof(SoundSource))
             .OnItsObject(typeof(SoundSource))
             .SceneAt(LoadingScreenManager.LevelIndexOffset, LoadingScene.Name)
-            .SceneAt(1 + LoadingScreenManager.LevelIndexOffset, Level1Scene.Name)
+            .LevelsAtTheirIndices()
             .Holds("its object named \"MenuController\"", c => c.Object.Name == ObjectNames.MenuController)
             .Holds("its legal tabs each with a button, a sprite, a collider and a label below",
                 c => MenuContractParts.IsTab(c.disclosureTab) && MenuContractParts.IsTab(c.disclaimerTab))
@@ -487,10 +487,7 @@ internal static class SceneContracts
             .MayLeaveEmpty(nameof(AdsController.saveLoadScript)),
     };
 
-    public static readonly IReadOnlyList<SceneContract> Scenes = new[]
-    {
-        Level(Level1Scene.Name),
-    };
+    public static readonly IReadOnlyList<SceneContract> Scenes = GameLevels.All.Select(level => Level(level.Name)).ToArray();
 
     /// <summary>
     /// What every level holds: its hub, ship and camera are found by name by some and by tag by

@@ -32,6 +32,9 @@ public abstract class BossController : Behavior
     /// <summary>The rounded camera position at which the boss's warning runs.</summary>
     protected abstract int WarningPosition { get; }
 
+    /// <summary>The warning's camera position, for checks of a course against its boss.</summary>
+    public int WarningCameraPosition => WarningPosition;
+
     /// <summary>Whether the start of the fight brings the ship's fire and the picker back.</summary>
     protected virtual bool RestartsFire => true;
 

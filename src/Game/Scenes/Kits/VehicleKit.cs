@@ -26,6 +26,8 @@ internal sealed class VehicleKit(World world, EnemyKit kit, TowerKit towers)
     private static readonly SoundClip HitClip = new("VehicleHit", 0.2f);
     private static readonly SoundClip BombClip = new("BombDrop", 0.3f);
 
+    private static readonly Vector3 RotorcraftHull = new(3f, 1f, 3f);
+
     // A smoke trails a little behind and above what burns.
     private static readonly Vector3 SmokeAt = new(0f, 0.5f, -1f);
 
@@ -76,6 +78,9 @@ internal sealed class VehicleKit(World world, EnemyKit kit, TowerKit towers)
     private void Rotorcraft(VehicleKind kind, SceneObject helicopter)
     {
         helicopter.Add<Renderer>().SharedMaterial = kit.CraftMaterial;
+        // A solid hull of its own: the cabin rides on the body, and a helicopter that outlives its
+        // path would otherwise leave its body behind once the play area's edge takes the cabin.
+        helicopter.Add<BoxCollider>().Size = RotorcraftHull;
         var rotor = world.Create("Rotor", helicopter);
         rotor.LocalPosition = new Vector3(0f, 1f, 0f);
         rotor.Add<Renderer>().SharedMaterial = kit.CraftMaterial;

@@ -7,8 +7,9 @@ namespace Game.Scenes;
 /// <remarks>
 /// The villain speaks shortly before the first boss's warning, so that at this pace the speech is
 /// over before the warning starts (the controller shows it for its default time). The trigger wakes
-/// the boss as the camera reaches the boss's warning position; at this pace the position holds for
-/// several frames, so the boss is up in time to give its warning.
+/// the boss a little before the boss's warning position, at a position no group takes, so the boss
+/// is up for its warning whatever the pace; it keeps the camera's pace while it waits, so it stands
+/// as far behind the camera at the warning as it did when woken.
 /// </remarks>
 public static class Level1Scene
 {
@@ -16,12 +17,12 @@ public static class Level1Scene
 
     public static readonly LevelSettings Settings = new()
     {
-        Name = Name,
+        Number = 1,
         CameraSpeed = 6f,
         LevelMusic = new SoundClip("Level1Music", 120f),
         BossMusic = new SoundClip("BossMusic", 90f),
         VillainSpeakingStartAt = 815,
-        BossStartAt = 850,
+        BossStartAt = 840,
         Course = Level1Course.Course,
         Scenery = Level1Scenery.Scenery,
         AddWaveTrigger = static o => o.Add<KelmoEnemyMoverLevel1>(),

@@ -6,7 +6,10 @@ namespace Game.Scenes;
 /// <summary>What makes one level of the shell its own: its name, pace, music, moments and course.</summary>
 public sealed record LevelSettings
 {
-    public required string Name { get; init; }
+    /// <summary>The level's number N: its scene is named "LevelN" and stands at scene index N + 2.</summary>
+    public required int Number { get; init; }
+
+    public string Name => GameLevels.NameOf(Number);
 
     /// <summary>Units a second the camera advances along the level.</summary>
     public required float CameraSpeed { get; init; }

@@ -30,13 +30,13 @@ public class Boss1ArenaTests
         boss.GetInChildren<DestroyByContactDestroyer>(includeInactive: true)!.Object;
 
     [Fact]
-    public void The_level_wakes_the_arena_at_the_bosss_warning_position_switched_off_until_then()
+    public void The_level_wakes_the_arena_before_the_bosss_warning_position_switched_off_until_then()
     {
         using var t = Open(_ => { });
         var trigger = t.World.FindComponent<KelmoEnemyMoverLevel1>()!;
 
         Assert.False(trigger.boss!.ActiveSelf);
-        Assert.Equal(Boss1Controller.WarningAt, trigger.bossStartAt);
+        Assert.InRange(trigger.bossStartAt, 800, 849);
         Assert.Empty(SceneContractCheck.Problems(t.World, SceneContracts.Level(Spoilt)));
     }
 

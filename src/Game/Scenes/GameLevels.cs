@@ -1,0 +1,24 @@
+using System.Globalization;
+using Game.Frontend;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// Every level the game can start, in the order of its numbers. Adding a level is one line here:
+/// the scene list takes it under its name "LevelN" at scene index N + 2, the place the menu's
+/// hand-over loads, and every level-wide check runs over it.
+/// </summary>
+public static class GameLevels
+{
+    /// <summary>Level N stands at entry N − 1, so the scene list, which adds them in this order, puts it at index N + 2.</summary>
+    public static readonly IReadOnlyList<LevelSettings> All =
+    [
+        Level1Scene.Settings,
+    ];
+
+    /// <summary>The scene name of level <paramref name="number"/>, as the menu's buttons and the hand-over name it.</summary>
+    public static string NameOf(int number) => "Level" + number.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The scene index the loading scene loads for level <paramref name="number"/>.</summary>
+    public static int SceneIndexOf(int number) => number + LoadingScreenManager.LevelIndexOffset;
+}
