@@ -18,7 +18,8 @@ public sealed class Campaign
     private readonly World world;
     private readonly Action<string> say;
     private readonly MenuPilot menuPilot;
-    private Autopilot? autopilot;
+    private readonly Func<World, Action> levelPilot;
+    private Action? autopilot;
 
     // The scene being played, and its record and views, found once as it starts.
     private SceneInstance? scene;
@@ -32,10 +33,14 @@ public sealed class Campaign
     private int? lastHearts;
     private readonly SortedSet<int> menuAchievements = new();
 
-    public Campaign(World world, Action<string> say)
+    /// <param name="world">The world played.</param>
+    /// <param name="say">Where the campaign's lines go.</param>
+    /// <param name="levelPilot">Makes the player of one level, fed before each of its frames; by default the autopilot.</param>
+    public Campaign(World world, Action<string> say, Func<World, Action>? levelPilot = null)
     {
         this.world = world;
         this.say = say;
+        this.levelPilot = levelPilot ?? (w => new Autopilot(w).Feed);
         menuPilot = new MenuPilot(world, say);
     }
 
@@ -105,7 +110,7 @@ public sealed class Campaign
         }
         if (!levelEnded)
         {
-            autopilot?.Feed();
+            autopilot?.Invoke();
             return;
         }
         if (world.Time.UnscaledTime < nextPress)
@@ -152,7 +157,7 @@ public sealed class Campaign
         if (level is not null)
         {
             LevelsPlayed++;
-            autopilot = new Autopilot(world);
+            autopilot = levelPilot(world);
             say($"pilot: plays {world.ActiveSceneName}");
         }
     }
