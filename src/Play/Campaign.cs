@@ -24,6 +24,7 @@ public sealed class Campaign
     // The scene being played, and its record and views, found once as it starts.
     private SceneInstance? scene;
     private GameData? record;
+    private SaveLoadManager? saveManager;
     private GameController? level;
     private AchievementNotification? achievements;
     private bool levelEnded;
@@ -127,6 +128,11 @@ public sealed class Campaign
             Enter();
         if (menuPilot.Waiting && level is null)
             WaitedSeconds += world.Time.UnscaledDeltaTime;
+        // The record holds the file's values once its manager has started and read it.
+        if (saveManager is { HasStarted: true })
+            record = saveManager.getGameData();
+        else if (saveManager is not null)
+            return;
         if (record is not null)
         {
             if (lastCoins is { } coins && record.coinCount != coins)
@@ -149,7 +155,7 @@ public sealed class Campaign
     private void Enter()
     {
         scene = world.ActiveScene;
-        record = world.Find(ObjectNames.SaveLoadManager)?.Get<SaveLoadManager>()?.getGameData() ?? record;
+        saveManager = world.Find(ObjectNames.SaveLoadManager)?.Get<SaveLoadManager>();
         level = world.FindWithTag(Tags.GameController)?.Get<GameController>();
         achievements = world.FindComponent<AchievementNotification>();
         levelEnded = false;
