@@ -28,7 +28,7 @@ public sealed class Campaign
     private GameController? level;
     private AchievementNotification? achievements;
     private bool levelEnded;
-    private double nextPress;
+    private double nextPress, nextLook;
 
     private int? lastCoins;
     private int? lastHearts;
@@ -92,8 +92,10 @@ public sealed class Campaign
             menuPilot.Act();
             return;
         }
-        if (!levelEnded)
+        // The way back is looked for at a player's pace; the ship is steered every frame.
+        if (!levelEnded && world.Time.UnscaledTime >= nextLook)
         {
+            nextLook = world.Time.UnscaledTime + MenuPilot.Pace;
             bool won = Shown(LevelControls.ResultMenuButton);
             if (won || Shown(LevelControls.GameOverMenuButton))
             {
@@ -159,6 +161,7 @@ public sealed class Campaign
         level = world.FindWithTag(Tags.GameController)?.Get<GameController>();
         achievements = world.FindComponent<AchievementNotification>();
         levelEnded = false;
+        nextLook = 0;
         autopilot = null;
         if (level is not null)
         {

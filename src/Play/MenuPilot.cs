@@ -75,6 +75,11 @@ public sealed class MenuPilot
     /// <summary>Looks at the menu and, at a finger's pace, presses the next control.</summary>
     public void Act()
     {
+        double now = world.Time.UnscaledTime;
+        // Between presses there is nothing to look at: a wait for hearts stays cheap.
+        if (now < nextPress)
+            return;
+        nextPress = now + Pace;
         var menu = world.Find(ObjectNames.MenuController)?.Get<UlmiMenuManager>();
         if (menu is null || !menu.HasStarted)
             return;
@@ -86,8 +91,7 @@ public sealed class MenuPilot
             upgradesDone = suppliesDone = wantVideo = false;
             coinsAtUpgrade = null;
         }
-        double now = world.Time.UnscaledTime;
-        if (now < nextPress || world.Adverts.IsShowing || Stopped is not null || CampaignWon)
+        if (world.Adverts.IsShowing || Stopped is not null || CampaignWon)
             return;
         foreach (var overlay in Overlays)
         {
