@@ -91,11 +91,14 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
         while (World.Time.UnscaledTime < end && !World.QuitRequested && campaign?.Finished != true)
         {
             options.Input?.Feed(World.Input, World.Time.UnscaledTime + World.Time.FrameStep, World.Gui, scenes.ControlUsed, scenes.OtherInput);
+            // What the input's actions caused comes after their lines, at the time they were told.
+            PrintProblems(World.Time.FrameStep);
             autopilot?.Feed();
             campaign?.Feed();
             World.Step();
             scenes.AfterFrame();
             events.AfterFrame();
+            PrintProblems(0);
             if (campaign is not null)
             {
                 campaign.AfterFrame();
@@ -116,10 +119,12 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
         }
         if (World.QuitRequested)
             scenes.Quit(options.Input?.Unread ?? 0);
+        PrintProblems(0);
         output.WriteLine(events.Outcome());
         // The run ends as closing the app does, so what the app stores on leaving is stored.
         if (!World.QuitRequested)
             World.Quit();
+        PrintProblems(0);
         if (campaign is not null)
         {
             output.WriteLine(campaign.EndReason
@@ -189,14 +194,30 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
     }
 
     private int problems;
+    private readonly List<LogEntry> pending = new();
 
+    // Held until the lines of what caused them are out.
     private void PrintProblem(LogEntry entry)
     {
         if (entry.Level == LogLevel.Info)
             return;
-        output.WriteLine($"{entry.Level.ToString().ToLowerInvariant()} (frame {entry.Frame}): {entry.Text}");
+        pending.Add(entry);
         problems++;
     }
 
-    private void PrintLog() => output.WriteLine(problems == 0 ? "no warnings or errors" : $"{problems} warnings and errors");
+    private void PrintProblems(double later)
+    {
+        foreach (var entry in pending)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{World.Time.UnscaledTime + later,8:0.00}s  {entry.Level.ToString().ToLowerInvariant()}: {entry.Text}"));
+        pending.Clear();
+    }
+
+    private void PrintLog()
+    {
+        PrintProblems(0);
+        PrintTotal();
+    }
+
+    private void PrintTotal() => output.WriteLine(problems == 0 ? "no warnings or errors" : $"{problems} warnings and errors");
 }

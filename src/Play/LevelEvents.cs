@@ -29,6 +29,12 @@ public sealed class LevelEvents(World world, TextWriter output)
     private SceneObject? levelCamera;
     private int kills, killPoints, coins, life, charges;
     private bool gameOverShown, resultsShown;
+    // The ship's life is settled by its start step (double with the supply); before that a rise is no pickup.
+    private bool lifeSettled;
+    // The level was left while its ship flew: by the pause menu, not by a loss.
+    private bool left;
+    private float lastPosition;
+    private bool shipFlew;
     private WeaponEvents? weaponEvents;
 
     public void AfterFrame()
@@ -46,6 +52,10 @@ public sealed class LevelEvents(World world, TextWriter output)
 
     private void Attach()
     {
+        // Leaving a level whose ship still flew, neither won nor lost.
+        if (tally is not null && shipFlew && levelController?.star1 is not { ActiveSelf: true })
+            left = true;
+        shipFlew = false;
         scene = world.ActiveSceneName;
         watchedWaves.Clear();
         waveWasOn.Clear();
@@ -71,8 +81,10 @@ public sealed class LevelEvents(World world, TextWriter output)
         life = ship?.playerLife ?? 0;
         charges = Charges();
         gameOverShown = resultsShown = false;
+        lifeSettled = false;
         if (tally is not null)
         {
+            left = false;
             levelTally = tally;
             levelController = controller;
             levelShip = ship;
@@ -100,6 +112,8 @@ public sealed class LevelEvents(World world, TextWriter output)
             int stars = 1 + (levelController.star2 is { ActiveSelf: true } ? 1 : 0) + (levelController.star3 is { ActiveSelf: true } ? 1 : 0);
             return $"outcome: won, {stars} {(stars == 1 ? "star" : "stars")}, {tallyText}";
         }
+        if (left)
+            return string.Create(CultureInfo.InvariantCulture, $"outcome: left at position {lastPosition:0}, {tallyText}");
         if (levelShip is not null && (!levelShip.Object.Exists() || levelController?.isDeadFlag == true))
             return $"outcome: lost{where}, {tallyText}";
         return $"outcome: none, the run ended before the level was won or lost{where}; {tallyText}";
@@ -146,9 +160,18 @@ public sealed class LevelEvents(World world, TextWriter output)
 
     private void WatchShip()
     {
+        if (levelCamera is { IsDestroyed: false } camera)
+            lastPosition = camera.Position.Z;
         if (ship is null)
             return;
         int current = ship.Object.Exists() ? ship.playerLife : 0;
+        shipFlew = ship.Object.Exists() && controller?.isDeadFlag != true;
+        if (!lifeSettled)
+        {
+            life = current;
+            lifeSettled = ship.Object.Exists() && ship.Object.Get<DestroyByContactPlayer>() is not { HasStarted: false };
+            return;
+        }
         if (current < life)
             Say($"ship hit: -{life - current}, life {Math.Max(current, 0)}");
         else if (current > life)

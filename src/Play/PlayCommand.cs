@@ -57,11 +57,11 @@ public static class PlayCommand
         var inputOption = new Option<string?>("--input")
         {
             HelpName = "FILE",
-            Description = $"A text file of timed input, at most {InputScript.MaxMebibytes} MiB: SECONDS touch X Y | move X Y | release | key back|home|menu | click NAME | slider NAME VALUE | toggle NAME on|off.",
+            Description = $"A text file of timed input, at most {InputScript.MaxMebibytes} MiB: SECONDS touch X Y | move X Y | release | key back|home|menu | click NAME | slider NAME VALUE | toggle NAME on|off | advert finished|skipped|failed.",
         };
         var autopilotOption = new Option<bool>("--autopilot")
         {
-            Description = "The console's own player steers the ship: it dodges shots, collects pickups and keeps enemies in the line of fire. Without --scene it plays the campaign from the splash, through the menu, level by level. Not with --input.",
+            Description = "The console's own player steers the ship in a level: it dodges shots, collects pickups and keeps enemies in the line of fire. With --input, the file gives the rest (the menu's controls, adverts); with neither --input nor --scene it plays the campaign from the splash, through the menu, level by level.",
         };
         var root = new RootCommand("Plays the game headless and prints what happens.") { dataOption, secondsOption, seedOption, clockOption, sceneOption, inputOption, autopilotOption };
 
@@ -78,7 +78,7 @@ public static class PlayCommand
 
         // The autopilot plays a level to its end and its results, unless told otherwise; from the
         // start, with no scene named, it plays the campaign for as long as the campaign needs.
-        bool campaign = result.GetValue(autopilotOption) && result.GetValue(sceneOption) is null;
+        bool campaign = result.GetValue(autopilotOption) && result.GetValue(sceneOption) is null && result.GetValue(inputOption) is null;
         double seconds = campaign ? MaxSeconds : result.GetValue(autopilotOption) ? Autopilot.RunSeconds : 10;
         if (result.GetValue(secondsOption) is { } secondsText)
         {
@@ -117,8 +117,6 @@ public static class PlayCommand
         InputScript? input = null;
         if (result.GetValue(inputOption) is { } inputPath)
         {
-            if (autopilot)
-                return Refuse(errors, "--autopilot and --input cannot go together: the autopilot gives all the input.", out exitCode);
             input = ReadInput(inputPath, errors);
             if (input is null)
             {

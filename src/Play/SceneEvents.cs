@@ -19,6 +19,11 @@ public sealed class SceneEvents(World world, TextWriter output)
     private GameData? menuRecord;
     private bool menuShown;
     private int coins;
+    private AchievementNotification? achievements;
+    private int achievementsShown;
+    private int rewards;
+    private SoundSource? refusal, purchase;
+    private bool refusalPlaying, purchasePlaying;
 
     private static readonly string[] PriceLabels =
     {
@@ -38,6 +43,11 @@ public sealed class SceneEvents(World world, TextWriter output)
             menu = world.Find(ObjectNames.MenuController)?.Get<UlmiMenuManager>();
             menuRecord = null;
             menuShown = false;
+            achievements = menu is null ? null : world.FindComponent<AchievementNotification>() ?? FindAny<AchievementNotification>();
+            achievementsShown = 0;
+            refusal = menu is null ? null : world.Find(ObjectNames.Camera)?.Get<SoundSource>();
+            purchase = menu is null ? null : FindAny<Game.Data.SaveLoadManager>() is null ? null : FindSound(ShopNames.Store);
+            refusalPlaying = purchasePlaying = false;
         }
         if (menu is null)
             return;
@@ -53,6 +63,64 @@ public sealed class SceneEvents(World world, TextWriter output)
             }
         }
         WatchPurchases();
+        WatchAchievements();
+        WatchSounds();
+        WatchRewards();
+    }
+
+    /// <summary>Each achievement as its pop-up shows it, once.</summary>
+    private void WatchAchievements()
+    {
+        if (achievements is null)
+            return;
+        var shown = achievements.informedAchievements;
+        var names = achievements.achievementWindow?.achievements;
+        for (; achievementsShown < shown.Count; achievementsShown++)
+        {
+            int id = shown[achievementsShown];
+            string name = names is not null && id >= 0 && id < names.Count ? names[id] : id.ToString(CultureInfo.InvariantCulture);
+            Say($"achievement: \"{name}\" ({achievementsShown + 1}/10)");
+        }
+    }
+
+    /// <summary>The menu's refusal and purchase sounds as they start.</summary>
+    private void WatchSounds()
+    {
+        Edge(refusal, ref refusalPlaying, "sound: refusal");
+        Edge(purchase, ref purchasePlaying, "sound: purchase");
+    }
+
+    private void Edge(SoundSource? source, ref bool was, string line)
+    {
+        bool now = source is { IsDestroyed: false, IsPlaying: true };
+        if (now && !was)
+            Say(line);
+        was = now;
+    }
+
+    private void WatchRewards()
+    {
+        int paid = AdvertGlue.For(world).RewardsPaid;
+        if (paid == rewards)
+            return;
+        rewards = paid;
+        Say($"reward: {AdvertGlue.Reward} coins for the rewarded video");
+    }
+
+    private T? FindAny<T>() where T : class
+    {
+        foreach (var o in world.Objects)
+            if (!o.IsDestroyed && o.Get<T>() is { } found)
+                return found;
+        return null;
+    }
+
+    private SoundSource? FindSound(string name)
+    {
+        foreach (var o in world.Objects)
+            if (!o.IsDestroyed && o.Name == name && o.Get<SoundSource>() is { } found)
+                return found;
+        return null;
     }
 
     /// <summary>What came of a player's use of a control, as the GUI tells it; used before a frame, it is told at that frame's time.</summary>
@@ -74,7 +142,7 @@ public sealed class SceneEvents(World world, TextWriter output)
         if (world.Adverts is not HeadlessAdverts adverts)
             Say($"advert: this run's advert service takes no outcomes; \"{said}\" is passed over", world.Time.FrameStep);
         else if (adverts.EndShowing(outcome))
-            Say($"advert: the {Kind(adverts.ShowingKind)} showing ends {said}", world.Time.FrameStep);
+            Say($"advert: the {Kind(adverts.ShowingKind)} showing is ended {said}", world.Time.FrameStep);
         else
         {
             adverts.Script(outcome);

@@ -48,7 +48,7 @@ public sealed class GuiService
         {
             bool on = !toggle.Value;
             ChangeToggle(toggle, on, name);
-            detail = on ? "switched on" : "switched off";
+            detail = Switched(toggle, on);
         }
         if (button is not null)
             Run(button.OnClick, name);
@@ -68,10 +68,12 @@ public sealed class GuiService
             return new ControlResult(name, ControlOutcome.BadValue, "a value that is not a number");
         if (Refusal(obj, name, obj.Get<Button>()) is { } refused)
             return refused;
+        // Said, so a script's 1.5 is not taken for what the slider holds.
+        string clamped = value < 0f || value > 1f ? $" (clamped from {Shown(value)})" : "";
         if (!slider.Change(value, ChangedBy.Player))
-            return new ControlResult(name, ControlOutcome.Done, $"already at {Shown(slider.Value)}");
+            return new ControlResult(name, ControlOutcome.Done, $"already at {Shown(slider.Value)}{clamped}");
         Run(slider.OnChange, name);
-        return new ControlResult(name, ControlOutcome.Done, $"set to {Shown(slider.Value)}");
+        return new ControlResult(name, ControlOutcome.Done, $"set to {Shown(slider.Value)}{clamped}");
     }
 
     /// <summary>Switches the toggle of this name as a player would; a change runs its bound calls.</summary>
@@ -87,7 +89,16 @@ public sealed class GuiService
             return refused;
         if (!ChangeToggle(toggle, on, name))
             return new ControlResult(name, ControlOutcome.Done, on ? "already on" : "already off");
-        return new ControlResult(name, ControlOutcome.Done, on ? "switched on" : "switched off");
+        return new ControlResult(name, ControlOutcome.Done, Switched(toggle, on));
+    }
+
+    // What the toggle reads once its calls have run: one may set it back (a purchase refused).
+    private static string Switched(Toggle toggle, bool on)
+    {
+        string said = on ? "switched on" : "switched off";
+        if (toggle.Value == on)
+            return said;
+        return said + (toggle.Value ? ", and it reads on again" : ", and it reads off again");
     }
 
     // The active object of the name; failing that, why there is none.

@@ -242,6 +242,20 @@ public class AdvertTests
         Assert.Empty(f.Errors());
     }
 
+    [Fact]
+    public void A_reward_that_ends_with_the_store_closed_is_paid_without_its_label()
+    {
+        using var f = Store(Accepted(coins: 7));
+        f.Click(MenuControls.FreeCoinsButton);
+        f.Menu().GoToHome();
+
+        Adverts(f).EndShowing(AdvertOutcome.Finished);
+        RunAdvertOut(f);
+
+        Assert.Equal(207, f.FileRecord().coinCount);
+        Assert.Empty(f.Errors());
+    }
+
     private sealed class CountingRandom : IRandom
     {
         public int Value { get; init; }

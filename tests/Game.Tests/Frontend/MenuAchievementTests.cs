@@ -187,6 +187,39 @@ public class MenuAchievementTests
     }
 
     [Fact]
+    public void A_list_shorter_than_ten_skips_the_missing_entry_and_tells_it_once()
+    {
+        using var f = Settings();
+        var list = f.Any(ObjectNames.MenuController).Get<AchievementWindow>()!;
+        list.achievementUIs.RemoveAt(9);
+        var popUp = PopUp(f);
+        popUp.AddAchievementUnlockAll();
+        popUp.AddAchievement(0);
+
+        RunPopUpsOut(f);
+        f.RunSeconds(1);
+
+        Assert.Single(f.Errors(), e => e.Contains("achievement 9"));
+        Assert.Equal(MenuNames.CheckSuccessSprite, Check(f, 0));
+        Assert.Equal("You have unlocked 2/10", f.Text(MenuAchievements.UnlockProgressLabel));
+    }
+
+    [Fact]
+    public void The_count_is_written_when_it_changes_and_not_in_every_frame()
+    {
+        using var f = Settings();
+        f.World.Step();
+        var label = f.Any(MenuAchievements.UnlockProgressLabel).Get<Label>()!;
+        label.Text = "written by another";
+
+        f.RunSeconds(0.5);
+        Assert.Equal("written by another", label.Text);
+        PopUp(f).AddAchievement(8);
+        RunPopUpsOut(f);
+        Assert.Equal("You have unlocked 1/10", label.Text);
+    }
+
+    [Fact]
     public void The_settings_window_gives_the_sound_achievement_from_its_own_sound_control()
     {
         using var f = Settings();

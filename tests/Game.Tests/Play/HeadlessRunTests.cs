@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Game.Data;
 using Game.Scenes;
 using Play;
@@ -219,6 +220,37 @@ public class HeadlessRunTests
         Assert.Contains("\"coinCount\":700", saved);
         Assert.Contains("\"wingCannon\":2", saved);
         Assert.Contains("\"heartLeft\":9", saved);
+    }
+
+    [Fact]
+    public void The_autopilot_wins_level_1_from_the_splash_and_the_file_takes_the_menu_through_adverts_rewards_and_a_weapon_pack()
+    {
+        using var t = new TestWorld();
+        var input = InputScript.Parse(File.ReadAllText(SamplePath("splash-win-advert-reward.txt")), out var errors);
+        Assert.Empty(errors);
+
+        var (output, code) = Run(new PlayOptions { DataFolder = t.DataFolder, Seconds = 252, Input = input, Autopilot = true });
+
+        Assert.Equal(0, code);
+        var lines = output.Split('\n').Select(l => l.TrimEnd()).ToArray();
+        Assert.Contains(lines, l => l.StartsWith("outcome: won"));
+        // The advert after the level, and none before it.
+        var adverts = lines.Where(l => l.Contains("covers the screen")).ToArray();
+        Assert.Equal(3, adverts.Length);
+        Assert.DoesNotContain("rewarded", adverts[0]);
+        Assert.True(Array.FindIndex(lines, l => l.Contains("scene: Level1")) < Array.IndexOf(lines, adverts[0]));
+        Assert.Equal(2, lines.Count(l => l.EndsWith("reward: 200 coins for the rewarded video")));
+        // The level's coins, then two videos of 200 each, and the laser pack for 300.
+        int won = int.Parse(Regex.Match(lines.First(l => l.Contains("save record: coins")), @"coins (\d+)").Groups[1].Value);
+        Assert.Contains(lines, l => l.EndsWith($"coins: {won + 400} -> {won + 100} (-300)"));
+        Assert.Contains(lines, l => l.EndsWith("sound: purchase"));
+        // Each achievement once per menu visit: the launch in both, the weapon and the sound in the second.
+        Assert.Equal(2, lines.Count(l => l.EndsWith("achievement: \"Application Launched\" (1/10)")));
+        Assert.Single(lines, l => l.Contains("achievement: \"Bellicist\""));
+        Assert.Single(lines, l => l.Contains("achievement: \"No Sound in Space\""));
+        var saved = File.ReadAllText(t.SaveFile);
+        Assert.Contains("\"laserCount\":3", saved);
+        Assert.Contains($"\"coinCount\":{won + 100}", saved);
     }
 
     private static string SamplePath(string name)

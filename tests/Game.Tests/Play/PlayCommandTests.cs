@@ -35,8 +35,6 @@ public class PlayCommandTests
     [InlineData("--seconds")]
     [InlineData("--bogus")]
     [InlineData("--data", "a", "--data", "b")]
-    [InlineData("--autopilot", "--input", "any.txt")]
-    [InlineData("--input", "any.txt", "--autopilot")]
     public void A_bad_option_gets_one_line_and_exit_code_2(params string[] args)
     {
         var (options, code, output, errors) = Parse(args);
@@ -45,6 +43,21 @@ public class PlayCommandTests
         Assert.Equal(2, code);
         Assert.Equal("", output);
         Assert.Contains(args[0], Assert.Single(errors));
+    }
+
+    [Fact]
+    public void The_autopilot_steers_in_the_level_beside_an_input_file()
+    {
+        using var t = new TestWorld();
+        var file = Path.Combine(t.DataFolder, "input.txt");
+        File.WriteAllText(file, "8.0 click PlayButton\n");
+
+        var (options, code, _, errors) = Parse("--data", t.DataFolder, "--autopilot", "--input", file);
+
+        Assert.Equal(0, code);
+        Assert.Empty(errors);
+        Assert.True(options!.Autopilot);
+        Assert.NotNull(options.Input);
     }
 
     [Theory]

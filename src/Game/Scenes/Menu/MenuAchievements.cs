@@ -52,6 +52,8 @@ public static class MenuAchievements
             Give(world, row.Button, an, nameof(AchievementNotification.AddAchievementUpgrade));
         foreach (var name in new[] { ShopWindows.BombPackButton, ShopWindows.LaserPackButton, ShopWindows.ShieldPackButton, ShopWindows.PhotonPackButton })
             Give(world, name, an, nameof(AchievementNotification.AddAchievementBuyWeapon));
+        // The list's names are written again whenever the settings panel is opened.
+        Find(world, MenuControls.SettingsButton)?.Get<Button>()?.Bind(notification.achievementWindow!.Object, nameof(AchievementWindow.UpdateAchievementWindow));
         Give(world, MenuControls.ResetWindowButton, an, nameof(AchievementNotification.AddAchievementResetWindow));
         Give(world, MenuControls.MissionBackButton, an, nameof(AchievementNotification.AddAchievementSkipMission));
         Give(world, MenuControls.DisclaimerTab, an, nameof(AchievementNotification.AddAchievementReader));

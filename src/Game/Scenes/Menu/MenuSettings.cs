@@ -6,9 +6,8 @@ namespace Game.Scenes;
 /// <summary>The settings panel: its toggles and the music slider, the settings window and the ways to the credits and liability texts.</summary>
 /// <remarks>
 /// The vibration and 60 fps toggles lie on the panel; the sound controls in the settings window,
-/// which the menu fills as it opens. Bound calls on a control run in the order bound: the shop's
-/// save first (bound by the shop's builder later) would come after the achievement, which does
-/// not read the setting.
+/// which the menu fills as it opens. Their achievement is bound here, before the shop's builder
+/// binds their saves; it reads no setting, so it may come first.
 /// </remarks>
 internal static class MenuSettings
 {

@@ -1,0 +1,100 @@
+using Game.Data;
+using Game.Scenes;
+using Play;
+
+namespace Game.Tests.Play;
+
+/// <summary>What the console prints of the menu and of a level left: the lines a player reads to trust the run.</summary>
+public class MenuConsoleTests
+{
+    private static string[] Run(TestWorld t, string input, double seconds, string scene = MainMenuScene.Name, GameData? saved = null)
+    {
+        saved ??= new GameData { isIntroShown = true, isTermsOfUseAccepted = true };
+        Directory.CreateDirectory(t.SaveFolder);
+        File.WriteAllText(t.SaveFile, SaveFileFormat.Write(saved));
+        var script = InputScript.Parse(input, out var errors);
+        Assert.Empty(errors);
+        var output = new StringWriter();
+        int code = new HeadlessRun(new PlayOptions { DataFolder = t.DataFolder, Seconds = seconds, Input = script, Scene = scene }, output).Run();
+        Assert.Equal(0, code);
+        return output.ToString().Split('\n').Select(l => l.TrimEnd()).ToArray();
+    }
+
+    private static int IndexOf(string[] lines, string end) => Array.FindIndex(lines, l => l.EndsWith(end));
+
+    [Fact]
+    public void A_toggle_its_handler_sets_back_reads_off_and_a_clamped_slider_says_so()
+    {
+        using var t = new TestWorld();
+        var lines = Run(t, "1.0 click PlayButton\n1.5 click UpgradeButton\n2.0 click DroidsToggle\n2.5 click SettingsButton\n"
+            + "3.0 click SettingWindowButton\n3.5 slider MusicSlider 1.5\n", 4);
+
+        Assert.Contains(lines, l => l.EndsWith("click: \"DroidsToggle\": switched on, and it reads off again"));
+        Assert.Contains(lines, l => l.EndsWith("slider: \"MusicSlider\": already at 1 (clamped from 1.5)"));
+    }
+
+    [Fact]
+    public void A_warning_carries_its_game_time_and_comes_after_the_line_of_the_click_that_caused_it()
+    {
+        using var t = new TestWorld();
+        // The window's reset pressed in the frame that opened it, before its first place was taken.
+        var lines = Run(t, "1.0 click PlayButton\n1.5 click SettingsButton\n2.0 click SettingWindowButton\n2.0 click ResetWindowButton\n", 3);
+
+        int click = IndexOf(lines, "click: \"ResetWindowButton\": clicked");
+        int warning = Array.FindIndex(lines, l => l.Contains("warning: SlicedSprites"));
+        Assert.True(click >= 0 && warning == click + 1, string.Join("\n", lines));
+        Assert.StartsWith("    2.00s  warning: ", lines[warning]);
+    }
+
+    [Fact]
+    public void The_menu_sounds_are_told_as_they_play()
+    {
+        using var t = new TestWorld();
+        var lines = Run(t, "1.0 click PlayButton\n1.5 click StoreButton\n2.0 click BuyHeartButton\n", 3,
+            saved: new GameData { isIntroShown = true, isTermsOfUseAccepted = true, heartLeft = 10 });
+
+        Assert.Single(lines, l => l.EndsWith("sound: refusal"));
+        Assert.DoesNotContain(lines, l => l.EndsWith("sound: purchase"));
+    }
+
+    [Fact]
+    public void A_quit_from_the_menu_says_how_many_input_lines_were_left_unread()
+    {
+        using var t = new TestWorld();
+        var lines = Run(t, "1.0 click QuitButton\n2.0 click PlayButton\n3.0 key back\n", 5);
+
+        Assert.Contains(lines, l => l.EndsWith("the app quits; 2 input lines left unread"));
+        Assert.DoesNotContain(lines, l => l.Contains("\"PlayButton\""));
+    }
+
+    [Fact]
+    public void The_back_key_is_told_and_quits_from_the_menu()
+    {
+        using var t = new TestWorld();
+        var lines = Run(t, "1.0 key back\n", 3);
+
+        int key = IndexOf(lines, "key: back");
+        Assert.True(key >= 0 && key < IndexOf(lines, "the app quits"), string.Join("\n", lines));
+    }
+
+    [Fact]
+    public void A_level_left_from_the_pause_menu_is_left_not_lost()
+    {
+        using var t = new TestWorld();
+        var lines = Run(t, "3.0 click PauseButton\n3.5 click PauseMenuButton\n", 5, scene: "Level1");
+
+        Assert.Contains(lines, l => l.StartsWith("outcome: left at position "));
+    }
+
+    [Fact]
+    public void The_double_life_bought_in_the_menu_is_no_pickup_when_the_level_starts()
+    {
+        using var t = new TestWorld();
+        var saved = new GameData { isIntroShown = true, isTermsOfUseAccepted = true, coinCount = 5000 };
+        var lines = Run(t, "1.0 click PlayButton\n1.5 click StoreButton\n2.0 click BuyDoubleLifeButton\n2.5 click HomeButton\n"
+            + "3.0 click Level1\n3.5 click StartMissionButton\n", 8, saved: saved);
+
+        Assert.Contains(lines, l => l.EndsWith("scene: Level1"));
+        Assert.DoesNotContain(lines, l => l.Contains("pickup: heart"));
+    }
+}
