@@ -13,15 +13,13 @@ namespace Game.Tests.Scenes;
 /// </summary>
 public class LevelShellTests
 {
-    // A number no level of the game takes, so the fixture never stands in for one.
-    private const int FixtureNumber = 90;
-    private const string Fixture = "Level90";
+    private const string Fixture = "ShellFixture";
     private const int StandOff = 20;
 
     // Every shape of unit, with a trigger class that tests seven phases and six ground units.
     private static readonly LevelSettings Settings = new()
     {
-        Number = FixtureNumber,
+        Name = Fixture,
         CameraSpeed = 3f,
         LevelMusic = new SoundClip("FixtureMusic", 60f),
         BossMusic = new SoundClip("FixtureBossMusic", 60f),

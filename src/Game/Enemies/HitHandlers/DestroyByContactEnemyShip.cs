@@ -3,12 +3,10 @@ using Engine;
 namespace Game.Enemies;
 
 /// <summary>
-/// A small enemy ship: no bar, smoke only at the very end of its life, and at its death now and
-/// then a wreck in place of the explosion, never both. The label is shown before the points are
-/// counted, and the kill is counted last. A ship that rams the player's ship only explodes
-/// (<see cref="startEnemyExplode"/>).
+/// A small enemy ship: smoke only at the very end of its life, and at its death now and then a
+/// wreck in place of the explosion, never both.
 /// </summary>
-public class DestroyByContactEnemyShip : EnemyHitHandler
+public class DestroyByContactEnemyShip : ShipHitHandler
 {
     public const int Points = 50;
 
@@ -30,37 +28,16 @@ public class DestroyByContactEnemyShip : EnemyHitHandler
 
     private static readonly DeathValues Death = new() { Points = Points };
 
-    public SceneObject? explosion;
-    public EnemyController? enemy;
-    public SceneObject? mainObject;
-    public SceneObject? smoke;
-    public SceneObject? hitEffect;
-    public SceneObject? destroyedEnemyShip;
     public int enemyShipLife = 30;
-    public SceneObject? scoreAppearLabel;
 
-    protected override Color BlinkRestore => DestroyByContactBomber.Restore;
-
-    protected override void OnStart()
+    public DestroyByContactEnemyShip()
+        : base(in Hit, in Death, SmokeLife)
     {
-        CollectRenderers(Object);
-        enemy = NewLifeRecord();
-        enemy.setEnemyShipGreenLife(enemyShipLife);
-        FindHighscore();
     }
 
-    protected override void OnContactEnter(Collider other)
-    {
-        if (enemy is null)
-            return;
-        int life = TakeHit(other.Object, enemy, in Hit, null, hitEffect);
-        if (life <= SmokeLife && smoke.Exists())
-            smoke.SetActive(true);
-        if (DiesNow(life))
-            Die();
-    }
+    protected override void SetStartingLife(EnemyController record) => record.setEnemyShipGreenLife(enemyShipLife);
 
-    private void Die()
+    protected override void LeaveRemains()
     {
         if (World.Random.Range(0, 3) == WreckDraw)
             SpawnAt(destroyedEnemyShip, Object.Position, Object.Rotation, pooled: false);
@@ -71,20 +48,5 @@ public class DestroyByContactEnemyShip : EnemyHitHandler
             World.Pool.Return(smoke);
         if (mainObject.Exists())
             World.Pool.Return(mainObject);
-        RollDrops(mainObject.Exists() ? mainObject : Object, Object, Object);
-        WriteLabelText(scoreAppearLabel, Death.Label);
-        ShowLabel(scoreAppearLabel, Object.Position);
-        CountPoints(Death.Points);
-        CountKill();
-    }
-
-    /// <summary>
-    /// The explosion of a ship that rammed the player's ship, which has destroyed it: one explosion
-    /// where it was, and nothing else: no kill, no points, no drops, no wreck.
-    /// </summary>
-    public void startEnemyExplode()
-    {
-        if (EndsNow())
-            Explode(explosion, pooled: true);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Game.Data;
 
 namespace Game.Enemies;
 
@@ -9,7 +8,7 @@ namespace Game.Enemies;
 /// places the explosion, the wreck, the drops' item and the label where its body is, not where
 /// its hit object is.
 /// </summary>
-public class DestroyByContactHelicopter : EnemyHitHandler
+public class DestroyByContactHelicopter : ScaledLaserVehicleHitHandler
 {
     public const int Points = 150;
 
@@ -34,41 +33,31 @@ public class DestroyByContactHelicopter : EnemyHitHandler
 
     private static readonly DeathValues Death = new() { Points = Points };
 
-    public SceneObject? explosion;
-    public SceneObject? healthBar;
-    public Bar? healthbarLogic;
     public EnemyController? enemy;
     public SceneObject? mainObject;
     public SceneObject? smoke;
-    public SceneObject? hitEffect;
     public SceneObject? destroyedHelicopter;
-    public SaveLoadManager? saveLoadManagerScript;
-    public GameData? currentGameData;
-    public SceneObject? scoreAppearLabel;
 
-    protected override Color BlinkRestore => DestroyByContactBomber.Restore;
-
-    protected override void OnStart()
+    public DestroyByContactHelicopter()
+        : base(in Hit)
     {
-        FindSaveRecord(out saveLoadManagerScript, out currentGameData);
-        CollectRenderers(Object);
-        healthbarLogic = FindBar(healthBar);
-        enemy = NewLifeRecord();
-        FindHighscore();
     }
 
-    protected override void OnContactEnter(Collider other)
+    protected override EnemyController? Record
     {
-        if (enemy is null)
-            return;
-        int life = TakeHit(other.Object, enemy, in Hit, healthbarLogic, hitEffect, currentGameData);
+        get => enemy;
+        set => enemy = value;
+    }
+
+    protected override Color BlinkRestore => ShipHitHandler.Restore;
+
+    protected override void AfterHit(int life)
+    {
         if (life <= SmokeLife && smoke.Exists())
             smoke.SetActive(true);
-        if (DiesNow(life))
-            Die();
     }
 
-    private void Die()
+    protected override void Die()
     {
         // The body is destroyed at the end of the frame; until then its place can be read.
         var body = mainObject.Exists() ? mainObject : Object;

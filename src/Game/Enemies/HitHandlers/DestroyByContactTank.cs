@@ -6,7 +6,7 @@ namespace Game.Enemies;
 /// A tank: its turret blinks, a laser hit leaves the bar as it was, and bolts that hit it are
 /// destroyed. Its wreck comes from the pool where its body stands, turned as the body is.
 /// </summary>
-public class DestroyByContactTank : EnemyHitHandler
+public class DestroyByContactTank : VehicleHitHandler
 {
     public const int Points = 250;
 
@@ -24,14 +24,11 @@ public class DestroyByContactTank : EnemyHitHandler
 
     private static readonly DeathValues Death = new() { Points = Points };
 
-    public SceneObject? explosion;
     public SceneObject? healthBar;
     public SceneObject? mainObject;
     public SceneObject? turretForRender;
     public Bar? healthbarLogic;
     public EnemyController? enemy;
-    public SceneObject? hitEffect;
-    public SceneObject? scoreAppearLabel;
     public SceneObject? destroyedTank;
     public int tanklife = 100;
 

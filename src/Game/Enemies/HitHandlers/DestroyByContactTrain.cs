@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Game.Data;
 
 namespace Game.Enemies;
 
@@ -8,7 +7,7 @@ namespace Game.Enemies;
 /// A train wagon: a bar, laser damage that grows with the upgrade, bolts destroyed where they hit.
 /// At its death the wagon itself goes and leaves a new smoke a little further along the track.
 /// </summary>
-public class DestroyByContactTrain : EnemyHitHandler
+public class DestroyByContactTrain : ScaledLaserVehicleHitHandler
 {
     public const int Points = 150;
 
@@ -28,34 +27,21 @@ public class DestroyByContactTrain : EnemyHitHandler
 
     private static readonly DeathValues Death = new() { Points = Points };
 
-    public SceneObject? explosion;
-    public SceneObject? healthBar;
-    public Bar? healthbarLogic;
     public EnemyController? currentTower;
-    public SceneObject? hitEffect;
     public SceneObject? smoke;
-    public SaveLoadManager? saveLoadManagerScript;
-    public GameData? currentGameData;
-    public SceneObject? scoreAppearLabel;
 
-    protected override void OnStart()
+    public DestroyByContactTrain()
+        : base(in Hit)
     {
-        FindSaveRecord(out saveLoadManagerScript, out currentGameData);
-        CollectRenderers(Object);
-        healthbarLogic = FindBar(healthBar);
-        currentTower = NewLifeRecord();
-        FindHighscore();
     }
 
-    protected override void OnContactEnter(Collider other)
+    protected override EnemyController? Record
     {
-        if (currentTower is null)
-            return;
-        if (DiesNow(TakeHit(other.Object, currentTower, in Hit, healthbarLogic, hitEffect, currentGameData)))
-            Die();
+        get => currentTower;
+        set => currentTower = value;
     }
 
-    private void Die()
+    protected override void Die()
     {
         Explode(explosion, pooled: true);
         World.Destroy(Object);

@@ -24,8 +24,23 @@ internal static class CourseBuilder
         trigger.cameraPositions = Positions(course.Phases);
         trigger.tanks = tanks;
         trigger.cameraPositionTanks = Positions(course.Tanks);
-        trigger.boss = level.BuildBoss?.Invoke(world, kit, level);
+        var boss = level.BuildBoss?.Invoke(new BossKit(world, kit), level);
+        if (course.BossPhase is int held && boss is not null && held >= 0 && held < phases.Length)
+        {
+            // The phase's group switches it on with the phase; it waits switched on inside it.
+            boss.SetParent(phases[held]!, keepWorldPose: true);
+            boss.SetActive(true);
+        }
+        else
+            trigger.boss = boss;
         trigger.bossStartAt = level.BossStartAt;
+
+        for (int k = 0; k < course.MoreTriggers.Count; k++)
+        {
+            var more = course.MoreTriggers[k];
+            var groups = Groups(world, kits, waves, "Trigger" + (k + 2) + "Phase", more.Phases, course.StandOff);
+            more.Add(world.Create("EnemyMover" + (k + 2)), groups, Positions(more.Phases));
+        }
         return trigger;
     }
 

@@ -14,4 +14,14 @@ public sealed class LevelCourse
 
     /// <summary>The trigger's ground units: only switched on.</summary>
     public required IReadOnlyList<CourseWave> Tanks { get; init; }
+
+    /// <summary>
+    /// The phase that holds the level's boss, for a trigger without a boss entry: it must be one
+    /// that is only switched on, so the boss's own tweens wait for its fight. None: the trigger's
+    /// boss entry wakes the boss.
+    /// </summary>
+    public int? BossPhase { get; init; }
+
+    /// <summary>Further wave triggers of the level beside its own, each with its own phases.</summary>
+    public IReadOnlyList<CourseTrigger> MoreTriggers { get; init; } = [];
 }

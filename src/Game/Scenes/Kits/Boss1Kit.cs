@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Game.Enemies;
 using Game.Level;
-using Game.Level.Effects;
 
 namespace Game.Scenes;
 
@@ -21,7 +20,8 @@ namespace Game.Scenes;
 /// leave one after another. The destroyers and their range triggers carry bodies of their own, so
 /// neither their hits nor the ship's bolts in their range reach the boss's handler through the
 /// boss's body. The missiles ride above the play plane, so the boss passing over the ship does not
-/// ram it with them.
+/// ram it with them. The pieces come from the shared boss kit; this kit gives them their places
+/// and values.
 /// </remarks>
 internal static class Boss1Kit
 {
@@ -55,7 +55,6 @@ internal static class Boss1Kit
 
     // The wreck's chain: blasts at the hull's four corners and its middle, one a second as the chain
     // goes, each over before the next, so the wreck seems to break up piece by piece.
-    private const string WreckState = "Breaking";
     private const float WreckBlastSeconds = 0.8f;
     private static readonly Vector3[] WreckBlastsAt = { new(-4f, 0.5f, 3f), new(4f, 0.5f, -3f), new(-3f, 0.5f, -4f), new(3f, 0.5f, 4f), new(0f, 1f, 0f) };
 
@@ -69,12 +68,12 @@ internal static class Boss1Kit
     /// <summary>
     /// Builds the arena, switched off, for the level's boss entry.
     /// </summary>
-    public static SceneObject Build(World world, EnemyKit kit, LevelSettings level)
+    public static SceneObject Build(BossKit bosses, LevelSettings level)
     {
         float pace = level.CameraSpeed;
-        var arena = world.Create("Boss1Arena");
-        var templates = world.Create("Boss1Templates", arena);
-        templates.SetActive(false);
+        var world = bosses.World;
+        var kit = bosses.Enemies;
+        var arena = bosses.Arena("Boss1Arena", "Boss1Templates", out var templates);
 
         var boss = world.Create(ObjectNames.Boss1, arena);
         boss.Tag = Tags.Boss1;
@@ -87,15 +86,15 @@ internal static class Boss1Kit
         body.Constraints = BodyConstraints.FreezePositionY;
 
         // The hit boxes come first on the boss, so the turn switches these on.
-        HitBox(boss, new Vector3(4f, 2f, 8f));
-        HitBox(boss, new Vector3(12f, 2f, 3f));
+        BossKit.HitBox(boss, new Vector3(4f, 2f, 8f));
+        BossKit.HitBox(boss, new Vector3(12f, 2f, 3f));
 
         var mover = boss.Add<Boss1Mover>();
         mover.speed = pace;
-        mover.engineRightFront = Part(world, boss, "EngineRightFront", new Vector3(2f, 0f, 3.5f), on: false);
-        mover.engineLeftFront = Part(world, boss, "EngineLeftFront", new Vector3(-2f, 0f, 3.5f), on: false);
-        mover.engineRightBack = Part(world, boss, "EngineRightBack", new Vector3(2f, 0f, -4.5f), on: true);
-        mover.engineLeftBack = Part(world, boss, "EngineLeftBack", new Vector3(-2f, 0f, -4.5f), on: true);
+        mover.engineRightFront = bosses.Part(boss, "EngineRightFront", new Vector3(2f, 0f, 3.5f), on: false);
+        mover.engineLeftFront = bosses.Part(boss, "EngineLeftFront", new Vector3(-2f, 0f, 3.5f), on: false);
+        mover.engineRightBack = bosses.Part(boss, "EngineRightBack", new Vector3(2f, 0f, -4.5f), on: true);
+        mover.engineLeftBack = bosses.Part(boss, "EngineLeftBack", new Vector3(-2f, 0f, -4.5f), on: true);
 
         var path = boss.Add<TweenPath>();
         path.Duration = EntrySeconds;
@@ -109,23 +108,23 @@ internal static class Boss1Kit
 
         var handler = boss.Add<DestroyByContactBoss1>();
         boss.Add<SoundSource>().Clip = HitClip;
-        handler.healthBar = HealthBar(world, arena);
-        handler.destroyedBoss1 = Wreck(world, templates, kit);
-        handler.burning_HQ = Part(world, boss, "Burning_HQ", new Vector3(0f, 0.5f, 0f), on: false);
-        handler.thunderLeft = Part(world, boss, "ThunderLeft", new Vector3(-3f, 0.5f, 0f), on: false);
-        handler.thunderRight = Part(world, boss, "ThunderRight", new Vector3(3f, 0.5f, 0f), on: false);
-        handler.thunderCenter = Part(world, boss, "ThunderCenter", new Vector3(0f, 0.5f, 2f), on: false);
-        handler.smokes.Add(Part(world, boss, "SmokeLeft", new Vector3(-2f, 0.5f, -5f), on: true));
-        handler.smokes.Add(Part(world, boss, "SmokeRight", new Vector3(2f, 0.5f, -5f), on: true));
+        handler.healthBar = bosses.HealthBar(arena, "Boss1Healthbar", BarMaximum);
+        handler.destroyedBoss1 = bosses.Wreck(templates, "DestroyedBoss1", WreckBlastsAt, WreckBlastSeconds);
+        handler.burning_HQ = bosses.Part(boss, "Burning_HQ", new Vector3(0f, 0.5f, 0f), on: false);
+        handler.thunderLeft = bosses.Part(boss, "ThunderLeft", new Vector3(-3f, 0.5f, 0f), on: false);
+        handler.thunderRight = bosses.Part(boss, "ThunderRight", new Vector3(3f, 0.5f, 0f), on: false);
+        handler.thunderCenter = bosses.Part(boss, "ThunderCenter", new Vector3(0f, 0.5f, 2f), on: false);
+        handler.smokes.Add(bosses.Part(boss, "SmokeLeft", new Vector3(-2f, 0.5f, -5f), on: true));
+        handler.smokes.Add(bosses.Part(boss, "SmokeRight", new Vector3(2f, 0.5f, -5f), on: true));
 
-        Gun(world, kit, boss, ObjectNames.ShotPositionBoss1Left, new Vector3(-2.5f, 0f, 4f));
-        Gun(world, kit, boss, ObjectNames.ShotPositionBoss1Right, new Vector3(2.5f, 0f, 4f));
+        var guns = new GunValues(Tags.BoltGatling, GunFireIntervall, GunCountShots);
+        bosses.Gun(boss, ObjectNames.ShotPositionBoss1Left, new Vector3(-2.5f, 0f, 4f), guns);
+        bosses.Gun(boss, ObjectNames.ShotPositionBoss1Right, new Vector3(2.5f, 0f, 4f), guns);
 
         var controller = arena.Add<Boss1Controller>();
-        var towers = new TowerKit(world, kit);
-        controller.destroyerLeft = Destroyer(towers, boss, DestroyersAt[0]);
-        controller.destroyerRight = Destroyer(towers, boss, DestroyersAt[1]);
-        controller.destroyerCenter = Destroyer(towers, boss, DestroyersAt[2]);
+        controller.destroyerLeft = bosses.Turret(TurretKind.Destroyer, boss, DestroyersAt[0]);
+        controller.destroyerRight = bosses.Turret(TurretKind.Destroyer, boss, DestroyersAt[1]);
+        controller.destroyerCenter = bosses.Turret(TurretKind.Destroyer, boss, DestroyersAt[2]);
 
         var launcher = arena.Add<BossRocketLauncher>();
         var missiles = new SceneObject[MissilesAt.Length];
@@ -133,8 +132,8 @@ internal static class Boss1Kit
         var ribbon = new Material { MainTexture = "Ribbon" };
         for (int i = 0; i < missiles.Length; i++)
         {
-            missiles[i] = Missile(world, boss, "BossMissile" + (i + 1), MissilesAt[i], kit.Explosion);
-            smokes[i] = Part(world, missiles[i], "RocketSmoke" + (i + 1), new Vector3(0f, 0f, -0.8f), on: false);
+            missiles[i] = bosses.Missile(boss, "BossMissile" + (i + 1), MissilesAt[i], MissileRadius);
+            smokes[i] = bosses.Part(missiles[i], "RocketSmoke" + (i + 1), new Vector3(0f, 0f, -0.8f), on: false);
             TrailKit.Ribbon(world, missiles[i], "MissileTrail" + (i + 1), MissileRibbon, ribbon);
         }
         controller.rocket1 = launcher.bossMissile1 = missiles[0];
@@ -146,9 +145,7 @@ internal static class Boss1Kit
         launcher.rocketSmoke3 = smokes[2];
         launcher.rocketSmoke4 = smokes[3];
 
-        // Switched off once filled: the wave trigger switches it on and never off.
-        arena.SetActive(false);
-        return arena;
+        return BossKit.Close(arena);
     }
 
     /// <summary>
@@ -163,101 +160,5 @@ internal static class Boss1Kit
         float end = start + EntrySeconds * level.CameraSpeed + Ahead;
         float y = PlayerController.PlayHeight;
         return new[] { new Vector3(-7f, y, start - 5f), new Vector3(6f, y, start + 20f), new Vector3(0f, y, end) };
-    }
-
-    private static void HitBox(SceneObject boss, Vector3 size)
-    {
-        var box = boss.Add<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = size;
-        box.Enabled = false;
-    }
-
-    private static SceneObject Destroyer(TowerKit towers, SceneObject boss, Vector3 local)
-    {
-        var turret = towers.Turret(TurretKind.Destroyer, boss, local);
-        turret.Add<RigidBody>().IsKinematic = true;
-        foreach (var part in turret.Children)
-            if (part.Get<Collider>() is not null)
-                part.Add<RigidBody>().IsKinematic = true;
-        return turret;
-    }
-
-    private static void Gun(World world, EnemyKit kit, SceneObject boss, string name, Vector3 local)
-    {
-        var gun = world.Create(name, boss);
-        gun.LocalPosition = local;
-        gun.Add<Renderer>().SharedMaterial = kit.CraftMaterial;
-        var muzzle = world.Create("Muzzle", gun);
-        muzzle.LocalPosition = new Vector3(0f, 0f, 1f);
-        var fire = gun.Add<TowerShot>();
-        fire.shot = kit.Shot(Tags.BoltGatling);
-        fire.shotPosition = muzzle;
-        fire.muzzle = kit.MuzzleFlash;
-        fire.fireIntervall = GunFireIntervall;
-        fire.countShots = GunCountShots;
-    }
-
-    private static SceneObject Missile(World world, SceneObject boss, string name, Vector3 local, SceneObject explosion)
-    {
-        var missile = world.Create(name, boss);
-        // The ship's contacts take it for a swarm rocket; the play area's edge lets it pass.
-        missile.Tag = Tags.Swarm;
-        missile.LocalPosition = local;
-        missile.Add<Renderer>();
-        var body = missile.Add<RigidBody>();
-        body.IsKinematic = true;
-        SceneParts.TriggerSphere(missile, MissileRadius);
-        // Switched on when the boss turns; it steers only once the launcher lets the missile go.
-        var homing = missile.Add<RocketHoming>();
-        homing.homingMissile = body;
-        homing.rocketExplosion = explosion;
-        homing.Enabled = false;
-        return missile;
-    }
-
-    /// <summary>
-    /// The wreck's template: its copy enters the animation's one state, whose first moment sets off
-    /// the chain of blasts waiting switched off on it.
-    /// </summary>
-    private static SceneObject Wreck(World world, SceneObject templates, EnemyKit kit)
-    {
-        var wreck = Part(world, templates, "DestroyedBoss1", Vector3.Zero, on: true);
-        wreck.Get<Renderer>()!.SharedMaterial = kit.WreckMaterial;
-        var chain = wreck.Add<AllExplosionManager>();
-        chain.explosions = new SceneObject?[WreckBlastsAt.Length];
-        for (int i = 0; i < WreckBlastsAt.Length; i++)
-        {
-            var blast = EffectKit.Effect(world, wreck, "WreckBlast" + (i + 1), WreckBlastSeconds);
-            blast.LocalPosition = WreckBlastsAt[i];
-            // Part of the wreck, not the pool's: it goes out and stays.
-            blast.Get<ParticleSystem>()!.WhenFinished = FinishAction.SwitchOff;
-            blast.SetActive(false);
-            chain.explosions[i] = blast;
-        }
-        var graph = new AnimationGraph();
-        graph.AddState(WreckState).AddEvent(0f, nameof(AllExplosionManager.startMultipleExplosion));
-        wreck.Add<AnimationController>().Graph = graph;
-        return wreck;
-    }
-
-    private static SceneObject HealthBar(World world, SceneObject arena)
-    {
-        var bar = world.Create("Boss1Healthbar", arena);
-        var widget = bar.Add<Bar>();
-        widget.Maximum = BarMaximum;
-        widget.Value = BarMaximum;
-        // Shown once the boss has turned and can be hurt.
-        bar.SetActive(false);
-        return bar;
-    }
-
-    private static SceneObject Part(World world, SceneObject parent, string name, Vector3 local, bool on)
-    {
-        var part = world.Create(name, parent);
-        part.LocalPosition = local;
-        part.Add<Renderer>();
-        part.SetActive(on);
-        return part;
     }
 }

@@ -124,7 +124,9 @@ internal sealed class TowerKit(World world, EnemyKit kit)
     {
         var turret = Body(craft, kind.Name, Vector3.Zero, TurretHitRadius);
         turret.LocalPosition = local;
-        HitHandlerKit.Wire(kind.AddHandler(turret, new HandlerParts(kit.Explosion, craft, TowerLife)), kit, LifeBar(turret));
+        var handler = HitHandlerKit.Wire(kind.AddHandler(turret, new HandlerParts(kit.Explosion, craft, TowerLife)), kit, LifeBar(turret));
+        if (kind.WreckInPlace)
+            handler.destroyedTurret = WreckInPlace(craft, local);
 
         var mount = Head(turret, kind.Range, kind.TiltingGun ? Tags.Turret : SceneObject.Untagged);
         var aim = mount.Add<BaseAiming>();
@@ -135,6 +137,17 @@ internal sealed class TowerKit(World world, EnemyKit kit)
         else
             FixedGun(mount, kind.Gun);
         return turret;
+    }
+
+    /// <summary>A wreck beside a turret on what carries it, off until the turret's death switches it on.</summary>
+    private SceneObject WreckInPlace(SceneObject craft, Vector3 local)
+    {
+        // Beside the turret, not on it: the turret is switched off by the time its wreck shows.
+        var wreck = world.Create("DestroyedTurret", craft);
+        wreck.LocalPosition = local;
+        wreck.Add<Renderer>().SharedMaterial = kit.WreckMaterial;
+        wreck.SetActive(false);
+        return wreck;
     }
 
     /// <summary>A gun that tilts on a mount that turns.</summary>

@@ -6,12 +6,12 @@ namespace Game.Scenes;
 /// <summary>
 /// A kind of ship or vehicle as the course names it: its object name, how it is put together, the
 /// size of its hit objects, its gun, its starting life and its hit handler, one of the ship and
-/// vehicle family, with its own fields set.
+/// vehicle family, with its own fields set (the kit hands every one the shared templates).
 /// </summary>
 public sealed record VehicleKind
 {
     private VehicleKind(string name, VehicleBody body, float hitRadius, VehicleGun gun, int life,
-        Func<SceneObject, VehicleParts, EnemyHitHandler> addHandler)
+        Func<SceneObject, VehicleParts, VehicleHitHandler> addHandler)
     {
         Name = name;
         Body = body;
@@ -43,20 +43,17 @@ public sealed record VehicleKind
     public string HitTag { get; private init; } = SceneObject.Untagged;
 
     /// <summary>Adds the kind's hit handler to a hit object, with its own fields set.</summary>
-    internal Func<SceneObject, VehicleParts, EnemyHitHandler> AddHandler { get; }
+    internal Func<SceneObject, VehicleParts, VehicleHitHandler> AddHandler { get; }
 
     // A few bolts bring it down, but it comes in flights and rams what it cannot shoot.
     public static readonly VehicleKind EnemyShip = new("EnemyShip", VehicleBody.Flyer, 1.2f,
         new VehicleGun(GunMount.Forward, new GunValues(Tags.BoltGatling, 1.6f, 1)), 30, static (hit, parts) =>
         {
             var handler = hit.Add<DestroyByContactEnemyShip>();
-            handler.explosion = parts.Kit.Explosion;
             handler.mainObject = parts.Main;
             handler.smoke = parts.Smoke;
-            handler.hitEffect = parts.Kit.HitEffect;
             handler.destroyedEnemyShip = parts.Kit.Wreck;
             handler.enemyShipLife = parts.Life;
-            handler.scoreAppearLabel = parts.Kit.ScoreLabel;
             return handler;
         })
     {
@@ -69,12 +66,9 @@ public sealed record VehicleKind
         new VehicleGun(GunMount.Bombs, new GunValues(Tags.BoltGauss, 1.4f, 1)), Starting.bomberLife, static (hit, parts) =>
         {
             var handler = hit.Add<DestroyByContactBomber>();
-            handler.explosion = parts.Kit.Explosion;
             handler.mainObject = parts.Main;
             handler.smoke = parts.Smoke;
-            handler.hitEffect = parts.Kit.HitEffect;
             handler.destroyedEnemyShip = parts.Kit.Wreck;
-            handler.scoreAppearLabel = parts.Kit.ScoreLabel;
             return handler;
         });
 
@@ -83,13 +77,10 @@ public sealed record VehicleKind
         new VehicleGun(GunMount.Aimed, new GunValues(Tags.BoltHelicopter, 2f, 3)), Starting.helicopterLife, static (hit, parts) =>
         {
             var handler = hit.Add<DestroyByContactHelicopter>();
-            handler.explosion = parts.Kit.Explosion;
             handler.healthBar = parts.HealthBar;
             handler.mainObject = parts.Main;
             handler.smoke = parts.Smoke;
-            handler.hitEffect = parts.Kit.HitEffect;
             handler.destroyedHelicopter = parts.Kit.Wreck;
-            handler.scoreAppearLabel = parts.Kit.ScoreLabel;
             return handler;
         });
 
@@ -97,12 +88,9 @@ public sealed record VehicleKind
         new VehicleGun(GunMount.Turret, new GunValues(Tags.BoltGatling, 2.5f, 3)), 100, static (hit, parts) =>
         {
             var handler = hit.Add<DestroyByContactTank>();
-            handler.explosion = parts.Kit.Explosion;
             handler.healthBar = parts.HealthBar;
             handler.mainObject = parts.Main;
             handler.turretForRender = parts.Turret;
-            handler.hitEffect = parts.Kit.HitEffect;
-            handler.scoreAppearLabel = parts.Kit.ScoreLabel;
             handler.destroyedTank = parts.Kit.Wreck;
             handler.tanklife = parts.Life;
             return handler;
@@ -113,11 +101,8 @@ public sealed record VehicleKind
         new VehicleGun(GunMount.Turret, new GunValues(Tags.BoltGatling, 3f, 3)), Starting.trainLife, static (hit, parts) =>
         {
             var handler = hit.Add<DestroyByContactTrain>();
-            handler.explosion = parts.Kit.Explosion;
             handler.healthBar = parts.HealthBar;
-            handler.hitEffect = parts.Kit.HitEffect;
             handler.smoke = parts.Kit.Smoke;
-            handler.scoreAppearLabel = parts.Kit.ScoreLabel;
             return handler;
         })
     {

@@ -71,7 +71,7 @@ internal sealed class VehicleKit(World world, EnemyKit kit, TowerKit towers)
         craft.Add<Renderer>().SharedMaterial = kit.CraftMaterial;
         HitObject(craft, kind);
         var smoke = Smoke(craft);
-        kind.AddHandler(craft, new VehicleParts(kit, craft, smoke, null, null, kind.Life));
+        AddHandler(kind, craft, new VehicleParts(kit, craft, smoke, null, null, kind.Life));
         Gun(craft, kind.Gun);
     }
 
@@ -89,7 +89,7 @@ internal sealed class VehicleKit(World world, EnemyKit kit, TowerKit towers)
         cabin.Add<Renderer>().SharedMaterial = kit.CraftMaterial;
         HitObject(cabin, kind);
         var bar = towers.LifeBar(cabin, kind.Life);
-        kind.AddHandler(cabin, new VehicleParts(kit, helicopter, smoke, null, bar, kind.Life));
+        AddHandler(kind, cabin, new VehicleParts(kit, helicopter, smoke, null, bar, kind.Life));
         Gun(helicopter, kind.Gun);
     }
 
@@ -100,7 +100,7 @@ internal sealed class VehicleKit(World world, EnemyKit kit, TowerKit towers)
         HitObject(tank, kind);
         var bar = towers.LifeBar(tank, kind.Life);
         var turret = Gun(tank, kind.Gun);
-        kind.AddHandler(tank, new VehicleParts(kit, tank, null, turret, bar, kind.Life));
+        AddHandler(kind, tank, new VehicleParts(kit, tank, null, turret, bar, kind.Life));
     }
 
     /// <summary>The wagons trail the body's place along the track; the middle one carries the gun.</summary>
@@ -118,9 +118,13 @@ internal sealed class VehicleKit(World world, EnemyKit kit, TowerKit towers)
             var bar = towers.LifeBar(wagon, kind.Life);
             if (i == kind.Cars / 2)
                 Gun(wagon, kind.Gun);
-            kind.AddHandler(wagon, new VehicleParts(kit, wagon, null, null, bar, kind.Life));
+            AddHandler(kind, wagon, new VehicleParts(kit, wagon, null, null, bar, kind.Life));
         }
     }
+
+    /// <summary>The kind's handler on a hit object, wired with the parts the family shares and those built for it.</summary>
+    private static VehicleHitHandler AddHandler(VehicleKind kind, SceneObject hit, VehicleParts parts) =>
+        HitHandlerKit.Wire(kind.AddHandler(hit, parts), parts);
 
     private static void HitObject(SceneObject obj, VehicleKind kind)
     {

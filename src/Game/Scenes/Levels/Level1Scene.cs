@@ -26,7 +26,7 @@ public static class Level1Scene
         Course = Level1Course.Course,
         Scenery = Level1Scenery.Scenery,
         AddWaveTrigger = static o => o.Add<KelmoEnemyMoverLevel1>(),
-        BuildBoss = static (world, kit, level) => Boss1Kit.Build(world, kit, level),
+        BuildBoss = static (bosses, level) => Boss1Kit.Build(bosses, level),
     };
 
     public static void Build(World world) => LevelShell.Build(world, Settings);

@@ -6,10 +6,17 @@ namespace Game.Scenes;
 /// <summary>What makes one level of the shell its own: its name, pace, music, moments and course.</summary>
 public sealed record LevelSettings
 {
-    /// <summary>The level's number N: its scene is named "LevelN" and stands at scene index N + 2.</summary>
-    public required int Number { get; init; }
+    private readonly string? name;
 
-    public string Name => GameLevels.NameOf(Number);
+    /// <summary>The level's number N: its scene is named "LevelN" and stands at scene index N + 2.</summary>
+    public int Number { get; init; }
+
+    /// <summary>The scene's name, "LevelN" from the number; a level built only for a check may take a name of its own.</summary>
+    public string Name
+    {
+        get => name ?? GameLevels.NameOf(Number);
+        init => name = value;
+    }
 
     /// <summary>Units a second the camera advances along the level.</summary>
     public required float CameraSpeed { get; init; }
@@ -28,8 +35,8 @@ public sealed record LevelSettings
 
     public required LevelCourse Course { get; init; }
 
-    /// <summary>Builds the level's boss, switched off, for the wave trigger to wake at <see cref="BossStartAt"/>; none while a level has no boss yet.</summary>
-    internal Func<World, EnemyKit, LevelSettings, SceneObject>? BuildBoss { get; init; }
+    /// <summary>Builds the level's boss from the shared boss kit, switched off, for the wave trigger to wake at <see cref="BossStartAt"/> (or the phase that holds it); none while a level has no boss yet.</summary>
+    internal Func<BossKit, LevelSettings, SceneObject>? BuildBoss { get; init; }
 
     /// <summary>What the level flies over and past; a level without it is bare.</summary>
     public LevelScenery? Scenery { get; init; }
