@@ -122,10 +122,9 @@ public sealed class MenuPilot
             }
             wantVideo = false;
             videos++;
-            // This player watches the video to its end.
-            if (world.Adverts is HeadlessAdverts adverts)
+            // This player watches the video to its end, told only for a video that came.
+            if (Press(MenuControls.FreeCoinsButton).IsDone && world.Adverts is HeadlessAdverts { IsShowing: true } adverts)
                 adverts.Script(AdvertOutcome.Finished);
-            Press(MenuControls.FreeCoinsButton);
             return;
         }
         if (!Shown(ShopNames.CoinCountUpgradeLabel))
@@ -276,7 +275,7 @@ public sealed class MenuPilot
     private int? Number(string label) =>
         int.TryParse(world.Find(label)?.Get<Label>()?.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) ? value : null;
 
-    private void Press(string name)
+    private ControlResult Press(string name)
     {
         nextPress = world.Time.UnscaledTime + Pace;
         var result = world.Gui.Click(name);
@@ -285,6 +284,7 @@ public sealed class MenuPilot
         refused = result.IsDone ? 0 : refused + 1;
         if (refused >= MostRefused)
             Stopped = $"the menu refused {MostRefused} presses in a row, the last: {result.Describe()}";
+        return result;
     }
 
     /// <summary>Refused presses in a row after which the pilot gives up.</summary>
