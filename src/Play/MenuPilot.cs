@@ -203,9 +203,10 @@ public sealed class MenuPilot
 
     private void PickLevel()
     {
+        // Without a heart label to read, the pilot tries, and the menu's refusal tells.
         if (Shown(MenuControls.StartMissionButton))
         {
-            if (Hearts() is > 0)
+            if (Hearts() is not <= 0)
                 Press(MenuControls.StartMissionButton);
             else
                 Wait();
@@ -234,7 +235,7 @@ public sealed class MenuPilot
             Stopped = $"level {highest} is open in the menu, but there is no scene {name} yet";
             return;
         }
-        if (Hearts() is not > 0)
+        if (Hearts() is <= 0)
         {
             Wait();
             return;
