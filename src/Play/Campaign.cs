@@ -67,6 +67,9 @@ public sealed class Campaign
 
     public int CoinsEarned { get; private set; }
 
+    /// <summary>The part of the coins earned that the rewarded videos paid.</summary>
+    public int CoinsFromVideos { get; private set; }
+
     public int CoinsSpent { get; private set; }
 
     public int HeartsLost { get; private set; }
@@ -140,7 +143,12 @@ public sealed class Campaign
             if (lastCoins is { } coins && record.coinCount != coins)
             {
                 if (record.coinCount > coins)
+                {
                     CoinsEarned += record.coinCount - coins;
+                    // Outside a level coins come only from the store's free videos.
+                    if (level is null)
+                        CoinsFromVideos += record.coinCount - coins;
+                }
                 else
                     CoinsSpent += coins - record.coinCount;
             }

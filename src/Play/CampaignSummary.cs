@@ -15,6 +15,7 @@ public sealed record CampaignSummary
     public int Stars { get; init; }
     public int Missions { get; init; }
     public int CoinsEarned { get; init; }
+    public int CoinsFromVideos { get; init; }
     public int CoinsSpent { get; init; }
     public int CoinsLeft { get; init; }
     public int HeartsLost { get; init; }
@@ -46,7 +47,7 @@ public sealed record CampaignSummary
         {
             LevelsPlayed = campaign.LevelsPlayed, LevelsWon = campaign.LevelsWon, LevelsLost = campaign.LevelsLost,
             Stars = stars, Missions = missions,
-            CoinsEarned = campaign.CoinsEarned, CoinsSpent = campaign.CoinsSpent, CoinsLeft = record?.coinCount ?? 0,
+            CoinsEarned = campaign.CoinsEarned, CoinsFromVideos = campaign.CoinsFromVideos, CoinsSpent = campaign.CoinsSpent, CoinsLeft = record?.coinCount ?? 0,
             HeartsLost = campaign.HeartsLost, HeartsLeft = record?.heartLeft ?? 0, WaitedSeconds = campaign.WaitedSeconds,
             MenuAchievements = campaign.MenuAchievements.ToList(),
             SimulatedSeconds = simulatedSeconds, WallTime = wallTime,
@@ -65,7 +66,7 @@ public sealed record CampaignSummary
     {
         var names = MenuAchievements.Select(id => id >= 0 && id < AchievementWindow.Names.Length ? AchievementWindow.Names[id] : $"#{id}");
         yield return Line($"summary: levels won {LevelsWon} of {LevelsPlayed} played ({LevelsLost} lost), stars {Stars}, mission checks {Missions} of {MissionChecks}");
-        yield return Line($"summary: coins earned {CoinsEarned}, spent {CoinsSpent}, left {CoinsLeft}");
+        yield return Line($"summary: coins earned {CoinsEarned} ({CoinsEarned - CoinsFromVideos} in levels, {CoinsFromVideos} from videos), spent {CoinsSpent}, left {CoinsLeft}");
         yield return Line($"summary: hearts lost {HeartsLost}, left {HeartsLeft}; waited {WaitedSeconds:0} s for hearts");
         yield return MenuAchievements.Count == 0
             ? "summary: menu achievements none"

@@ -99,6 +99,23 @@ public class CampaignTests(FreshCampaign fresh) : IClassFixture<FreshCampaign>
         Assert.Equal(saved.coinCount, Summary(@"left (\d+)$"));
         // From no coins: what is left is what came in less what went out.
         Assert.Equal(saved.coinCount, Summary(@"coins earned (\d+)") - Summary(@"spent (\d+)"));
+        // 200 coins a rewarded video watched to its end; the rest came from the levels, as the run's level lines tell.
+        int videos = fresh.Lines.Count(l => l.EndsWith("advert: the rewarded video ends finished", StringComparison.Ordinal));
+        Assert.Equal(200 * videos, Summary(@"(\d+) from videos"));
+        // Each level's coins: the save's coins as the level ends, less the menu's last coins before it.
+        int levelCoins = 0, menuCoins = 0;
+        foreach (var line in fresh.Lines)
+        {
+            if (Regex.Match(line, @"coins: \d+ -> (\d+)") is { Success: true } menu)
+                menuCoins = int.Parse(menu.Groups[1].Value, CultureInfo.InvariantCulture);
+            else if (Regex.Match(line, @"save record: coins (\d+)") is { Success: true } end)
+            {
+                levelCoins += int.Parse(end.Groups[1].Value, CultureInfo.InvariantCulture) - menuCoins;
+                menuCoins = int.Parse(end.Groups[1].Value, CultureInfo.InvariantCulture);
+            }
+        }
+        Assert.True(levelCoins > 0);
+        Assert.Equal(levelCoins, Summary(@"\((\d+) in levels"));
         Assert.Equal(saved.heartLeft, Summary(@"hearts lost \d+, left (\d+)"));
         Assert.Equal(10 - saved.heartLeft, Summary(@"hearts lost (\d+)"));
     }
