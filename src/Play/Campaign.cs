@@ -27,7 +27,7 @@ public sealed class Campaign
     private SaveLoadManager? saveManager;
     private GameController? level;
     private AchievementNotification? achievements;
-    private bool levelEnded;
+    private bool levelEnded, wonCounted;
     private double nextPress, nextLook;
 
     private int? lastCoins;
@@ -95,6 +95,13 @@ public sealed class Campaign
             menuPilot.Act();
             return;
         }
+        // A win counts as its finishing chain begins, when the stars go into the save.
+        if (!wonCounted && level.IsLevelFinished)
+        {
+            wonCounted = true;
+            LevelsWon++;
+            say($"pilot: {world.ActiveSceneName} won");
+        }
         // The way back is looked for at a player's pace; the ship is steered every frame.
         if (!levelEnded && world.Time.UnscaledTime >= nextLook)
         {
@@ -103,11 +110,12 @@ public sealed class Campaign
             if (won || Shown(LevelControls.GameOverMenuButton))
             {
                 levelEnded = true;
-                if (won)
-                    LevelsWon++;
-                else
+                // A loss counts as its window shows, when the heart is taken.
+                if (!won)
+                {
                     LevelsLost++;
-                say($"pilot: {world.ActiveSceneName} {(won ? "won" : "lost")}");
+                    say($"pilot: {world.ActiveSceneName} lost");
+                }
                 // The finger comes off the screen to press the way back.
                 if (world.Input.TouchCount > 0)
                     world.Input.TouchUp();
@@ -168,7 +176,7 @@ public sealed class Campaign
         saveManager = world.Find(ObjectNames.SaveLoadManager)?.Get<SaveLoadManager>();
         level = world.FindWithTag(Tags.GameController)?.Get<GameController>();
         achievements = world.FindComponent<AchievementNotification>();
-        levelEnded = false;
+        levelEnded = wonCounted = false;
         nextLook = 0;
         autopilot = null;
         if (level is not null)
