@@ -17,8 +17,8 @@ namespace Play;
 /// <para>
 /// Each visit of the menu runs the same way: past the intro and the terms, upgrades first (the
 /// cheapest one the coins pay for, again and again; when none is in reach, a rewarded video or
-/// two for free coins, watched to the end), then supplies (double coins once, double life when
-/// coins are left over), then the highest level the menu has opened. Without a heart it stays on
+/// two for free coins, watched to the end), then supplies (double coins once, the droids, double
+/// life when coins are left over), then the highest level the menu has opened. Without a heart it stays on
 /// the home panel and waits for the refill clock, as a player waits.
 /// </para>
 /// <para>
@@ -56,6 +56,7 @@ public sealed class MenuPilot
     private int videos;
     private bool upgradesDone, suppliesDone, doubleCoinsBought, wantVideo;
     private int? coinsAtUpgrade;
+    private int supplyStep;
 
     public MenuPilot(World world, Action<string> say)
     {
@@ -90,6 +91,7 @@ public sealed class MenuPilot
             videos = 0;
             upgradesDone = suppliesDone = wantVideo = false;
             coinsAtUpgrade = null;
+            supplyStep = 0;
         }
         if (world.Adverts.IsShowing || Stopped is not null || CampaignWon)
             return;
@@ -175,8 +177,24 @@ public sealed class MenuPilot
         upgradesDone = true;
     }
 
+    // The supplies in the order this player wants them: double coins once (it lasts), the droids
+    // for the next level, then double life for it with what is left.
     private void Supply()
     {
+        if (supplyStep == 1)
+        {
+            // The droids are bought on the upgrade panel.
+            if (!Shown(ShopNames.CoinCountUpgradeLabel))
+            {
+                Press(MenuControls.UpgradeButton);
+                return;
+            }
+            supplyStep = 2;
+            if (Number(ShopNames.CoinCountUpgradeLabel) is { } upgradeCoins && Number(ShopNames.DroidPriceLabel) is { } droidPrice
+                && droidPrice <= upgradeCoins && world.Find(MenuNames.DroidsToggle)?.Get<Toggle>() is { Value: false })
+                Press(MenuNames.DroidsToggle);
+            return;
+        }
         if (!Shown(ShopNames.CoinCountStoreLabel) || !Shown(ShopWindows.DoubleCoinsButton))
         {
             if (Shown(MenuControls.SupplyTab) && !Shown(ShopWindows.DoubleCoinsButton))
@@ -185,16 +203,18 @@ public sealed class MenuPilot
                 Press(MenuControls.StoreButton);
             return;
         }
-        suppliesDone = true;
-        if (Number(ShopNames.CoinCountStoreLabel) is not { } coins)
-            return;
-        if (!doubleCoinsBought && Number(ShopWindows.DoubleCoinsButton + PriceSuffix) is { } doublePrice && doublePrice <= coins)
+        int? coins = Number(ShopNames.CoinCountStoreLabel);
+        if (supplyStep == 0)
         {
-            doubleCoinsBought = true;
-            suppliesDone = false;
-            Press(ShopWindows.DoubleCoinsButton);
+            supplyStep = 1;
+            if (!doubleCoinsBought && Number(ShopWindows.DoubleCoinsButton + PriceSuffix) is { } doublePrice && doublePrice <= coins)
+            {
+                doubleCoinsBought = true;
+                Press(ShopWindows.DoubleCoinsButton);
+            }
             return;
         }
+        suppliesDone = true;
         if (Number(ShopWindows.DoubleLifeButton + PriceSuffix) is { } lifePrice && lifePrice <= coins)
             Press(ShopWindows.DoubleLifeButton);
     }

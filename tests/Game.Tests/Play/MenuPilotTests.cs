@@ -58,23 +58,28 @@ public class MenuPilotTests
         Assert.Contains(said, l => l.EndsWith("\"StartMissionButton\": clicked", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void With_coins_left_over_after_the_upgrades_it_buys_double_coins_once_then_double_life()
+    [Theory]
+    // Double coins for 5000 once, the droids for 1000, double life for 1500, as far as the coins go.
+    [InlineData(7500, true, true, true, 0)]
+    [InlineData(7000, true, true, false, 1000)]
+    [InlineData(2600, false, true, true, 100)]
+    [InlineData(900, false, false, false, 900)]
+    public void With_coins_left_over_after_the_upgrades_it_buys_double_coins_the_droids_and_double_life(
+        int coins, bool doubleCoins, bool droids, bool doubleLife, int left)
     {
-        // Every upgrade at its last level; 7000 coins: double coins for 5000, then double life for 1500.
+        // Every upgrade at its last level, so nothing goes to them.
         var (front, pilot, _) = Menu(Saved(d =>
         {
-            d.coinCount = 7000;
+            d.coinCount = coins;
             d.mainCannon = d.wingCannon = d.shieldDuration = d.laserDuration = d.megaBombDuration = d.photonShotDuration = 10;
         }));
         using var __ = front;
 
         Fly(front, pilot, 30, () => front.World.ActiveSceneName != MainMenuScene.Name);
 
+        Assert.Equal(LoadingScene.Name, front.World.ActiveSceneName);
         var file = front.FileRecord();
-        Assert.True(file.isDoubleCoins);
-        Assert.True(file.is200Live);
-        Assert.Equal(500, file.coinCount);
+        Assert.Equal((doubleCoins, droids, doubleLife, left), (file.isDoubleCoins, file.droidsActivated, file.is200Live, file.coinCount));
     }
 
     [Fact]
