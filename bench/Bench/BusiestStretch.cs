@@ -10,9 +10,10 @@ namespace Bench;
 /// <summary>
 /// The busiest few seconds of a level as the autopilot plays it from a fresh save, found by
 /// timing the run: a pilot run records the finger frame by frame, more runs play the recording
-/// back (the first few untimed, to warm the code) and time every second of it, and the stretch is the window of seconds whose median
-/// times add up to the most. Played back, the recording reaches the stretch in the same state
-/// every time, with the same ships, shots and contacts on screen.
+/// back (the first few untimed, to warm the code) and time every second of it, and the stretch
+/// is the window of seconds whose least times add up to the most; a loaded machine only ever
+/// adds time, so the least of a few rounds is the level's own cost. Played back, the recording
+/// reaches the stretch in the same state every time, with the same ships, shots and contacts.
 /// </summary>
 public sealed class BusiestStretch
 {
@@ -52,7 +53,7 @@ public sealed class BusiestStretch
     /// <summary>The frames from the start to the won run kept.</summary>
     public int RunFrames => fingers.Length;
 
-    /// <summary>The median wall time of each second of the run, in µs, as the search saw it.</summary>
+    /// <summary>The least wall time of each second of the run over the timed rounds, in µs.</summary>
     public double[] SecondMicros { get; }
 
     /// <summary>The scene's objects at the end of the stretch, the same on every playback.</summary>
@@ -62,7 +63,7 @@ public sealed class BusiestStretch
     /// Finds the busiest stretch of the level: a pilot run with the autopilot, then
     /// <paramref name="rounds"/> timed playbacks; each run's world has its own folder under <paramref name="root"/>.
     /// </summary>
-    public static BusiestStretch Find(string level, string root, int rounds = 3)
+    public static BusiestStretch Find(string level, string root, int rounds = 5)
     {
         var fingers = Record(level, Path.Combine(root, "pilot"));
         int seconds = fingers.Length / FrameRate;
@@ -72,14 +73,12 @@ public sealed class BusiestStretch
         for (int round = 0; round < rounds; round++)
             times[round] = TimeSeconds(level, fingers, Path.Combine(root, "time-" + round.ToString(System.Globalization.CultureInfo.InvariantCulture)), seconds);
 
-        var median = new double[seconds];
-        var column = new double[rounds];
+        var least = new double[seconds];
         for (int s = 0; s < seconds; s++)
         {
+            least[s] = double.MaxValue;
             for (int round = 0; round < rounds; round++)
-                column[round] = times[round][s];
-            Array.Sort(column);
-            median[s] = column[rounds / 2];
+                least[s] = Math.Min(least[s], times[round][s]);
         }
 
         int best = FirstSecond;
@@ -88,7 +87,7 @@ public sealed class BusiestStretch
         {
             double sum = 0;
             for (int k = 0; k < Seconds; k++)
-                sum += median[s + k];
+                sum += least[s + k];
             if (sum > bestSum)
             {
                 bestSum = sum;
@@ -98,11 +97,11 @@ public sealed class BusiestStretch
         if (bestSum == double.MinValue)
             throw new InvalidOperationException($"{level}'s won run is too short for a stretch of {Seconds} s");
 
-        var stretch = new BusiestStretch(level, fingers, best * FrameRate, median, 0);
+        var stretch = new BusiestStretch(level, fingers, best * FrameRate, least, 0);
         var world = stretch.Open(Path.Combine(root, "check"));
         stretch.PlayToStart(world);
         stretch.PlayStretch(world);
-        return new BusiestStretch(level, fingers, best * FrameRate, median, world.Objects.Count);
+        return new BusiestStretch(level, fingers, best * FrameRate, least, world.Objects.Count);
     }
 
     /// <summary>A fresh world of the level at its first frame, with a fresh save in its own folder.</summary>
