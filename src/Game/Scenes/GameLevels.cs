@@ -14,6 +14,7 @@ public static class GameLevels
     public static readonly IReadOnlyList<LevelSettings> All =
     [
         Level1Scene.Settings,
+        Level2Scene.Settings,
     ];
 
     /// <summary>The scene name of level <paramref name="number"/>, as the menu's buttons and the hand-over name it.</summary>

@@ -93,9 +93,10 @@ public class LoadingScreenTests
     {
         using var f = FrontWorld.Menu(FrontWorld.Accepted());
 
-        for (int n = 2; n <= 8; n++)
+        var withoutScene = Enumerable.Range(2, 7).Where(n => !Game.Scenes.GameLevels.All.Any(l => l.Number == n)).ToList();
+        foreach (int n in withoutScene)
             Assert.False(LoadingScreenManager.LoadScene(f.World, "Level" + n));
-        Assert.Equal(7, f.Errors().Count);
+        Assert.Equal(withoutScene.Count, f.Errors().Count);
         Assert.True(LoadingScreenManager.LoadScene(f.World, "Level1"));
         f.World.Step();
 

@@ -367,24 +367,28 @@ internal static class SceneContracts
             .Named(ObjectNames.MainCamera, typeof(SoundSource), typeof(CameraController))
             .Named(ObjectNames.GameController, typeof(GameController))
             .Named(ObjectNames.Player, typeof(Shot))
-            .Named(ObjectNames.DoorLowerFrontRight, typeof(TweenAnimation))
-            .Named(ObjectNames.DoorLowerFrontLeft, typeof(TweenAnimation))
-            .Named(ObjectNames.CenterCannon, typeof(TweenAnimation))
+            // Found by name when they are played, once the boss is awake: in the scene as built they wait switched off with it.
+            .Holds("objects named \"DoorLowerFrontRight\", \"DoorLowerFrontLeft\" and \"CenterCannon\" below it, each with an animation tween",
+                c => Below(c.Object, ObjectNames.DoorLowerFrontRight)?.Get<TweenAnimation>() is not null
+                     && Below(c.Object, ObjectNames.DoorLowerFrontLeft)?.Get<TweenAnimation>() is not null
+                     && Below(c.Object, ObjectNames.CenterCannon)?.Get<TweenAnimation>() is not null)
             .OnItsObject(typeof(RigidBody), typeof(TweenPath), typeof(TweenAnimation))
             .Holds("below an object tagged \"Boss2\"", c => IsWithinTagged(c.Object, Tags.Boss2))
             .Holds("a walking speed above 0", c => c.walkingSpeed > 0f)
             .Holds("its mech's animation controller with the control and attack parameters and the attack state",
                 c => c.mechAnimator is { Graph: { } g } && g.HasParameter(Boss2Controller.AnimationControl)
                      && g.HasParameter(Boss2Controller.MechAttacking) && HasState(c.mechAnimator, Boss2Controller.EnterAttackModeState))
-            .Holds("two turrets and three bars, the bars switched off until the turrets wake",
-                c => c.turrets.Count >= 2 && c.turretLifeBars.Count >= 3 && AllOff(c.turretLifeBars.ToArray()))
+            // The third bar's turret is the scene's to wake, and its bar the scene's to show.
+            .Holds("two turrets and three bars, the first two bars switched off until their turrets wake",
+                c => c.turrets.Count >= 2 && c.turretLifeBars.Count >= 3 && AllOff(new[] { c.turretLifeBars[0], c.turretLifeBars[1] }))
             // It watches them for being destroyed, which only a turret's handler does, at its death.
             .Holds("each of its bars the bar of a turret handler", c => c.turretLifeBars.All(bar => IsTurretBar(c.Object.World, bar)))
             .FillsAtStart(nameof(Boss2Controller.camera), nameof(Boss2Controller.gameControllerScript), nameof(Boss2Controller.shotScript),
                 nameof(Boss2Controller.cameraControllerScript)),
         For<DestroyByContactBoss2>()
             .Tagged(Tags.GameController, typeof(GameController), typeof(Highscore))
-            .Tagged(Tags.Boss2)
+            // Found by tag at the wreck step, while the boss is awake.
+            .Holds("within an object tagged \"Boss2\"", c => IsWithinTagged(c.Object, Tags.Boss2))
             .OnItsObject(typeof(SoundSource))
             .Holds("a trigger collider on its own object", c => HasTrigger(c.Object))
             .FieldCarries(nameof(DestroyByContactBoss2.healthBar), typeof(Bar))
