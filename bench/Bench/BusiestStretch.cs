@@ -11,8 +11,8 @@ namespace Bench;
 /// The busiest few seconds of a level as the autopilot plays it from a fresh save, found by
 /// timing the run: a pilot run records the finger frame by frame, more runs play the recording
 /// back (the first few untimed, to warm the code) and time every second of it, and the stretch
-/// is the window of seconds whose least times add up to the most; a loaded machine only ever
-/// adds time, so the least of a few rounds is the level's own cost. Played back, the recording
+/// is the window of seconds with the largest median share of a round's time; shares, because a
+/// loaded machine slows whole rounds as well as single seconds. Played back, the recording
 /// reaches the stretch in the same state every time, with the same ships, shots and contacts.
 /// </summary>
 public sealed class BusiestStretch
@@ -53,7 +53,7 @@ public sealed class BusiestStretch
     /// <summary>The frames from the start to the won run kept.</summary>
     public int RunFrames => fingers.Length;
 
-    /// <summary>The least wall time of each second of the run over the timed rounds, in µs.</summary>
+    /// <summary>The wall time of each second of the run, in µs: its median share of a round's time, of the median round.</summary>
     public double[] SecondMicros { get; }
 
     /// <summary>The scene's objects at the end of the stretch, the same on every playback.</summary>
@@ -63,7 +63,7 @@ public sealed class BusiestStretch
     /// Finds the busiest stretch of the level: a pilot run with the autopilot, then
     /// <paramref name="rounds"/> timed playbacks; each run's world has its own folder under <paramref name="root"/>.
     /// </summary>
-    public static BusiestStretch Find(string level, string root, int rounds = 5)
+    public static BusiestStretch Find(string level, string root, int rounds = 7)
     {
         var fingers = Record(level, Path.Combine(root, "pilot"));
         int seconds = fingers.Length / FrameRate;
@@ -73,13 +73,26 @@ public sealed class BusiestStretch
         for (int round = 0; round < rounds; round++)
             times[round] = TimeSeconds(level, fingers, Path.Combine(root, "time-" + round.ToString(System.Globalization.CultureInfo.InvariantCulture)), seconds);
 
-        var least = new double[seconds];
+        // Each round's seconds as shares of that round's play, so a round the machine ran slower
+        // throughout weighs the same as the others; then the median share of each second.
+        var totals = new double[rounds];
+        for (int round = 0; round < rounds; round++)
+        {
+            for (int s = FirstSecond; s < seconds; s++)
+                totals[round] += times[round][s];
+        }
+        var share = new double[seconds];
+        var column = new double[rounds];
         for (int s = 0; s < seconds; s++)
         {
-            least[s] = double.MaxValue;
             for (int round = 0; round < rounds; round++)
-                least[s] = Math.Min(least[s], times[round][s]);
+                column[round] = times[round][s] / totals[round];
+            share[s] = Median(column);
         }
+        double typical = Median(totals);
+        var micros = new double[seconds];
+        for (int s = 0; s < seconds; s++)
+            micros[s] = share[s] * typical;
 
         int best = FirstSecond;
         double bestSum = double.MinValue;
@@ -87,7 +100,7 @@ public sealed class BusiestStretch
         {
             double sum = 0;
             for (int k = 0; k < Seconds; k++)
-                sum += least[s + k];
+                sum += share[s + k];
             if (sum > bestSum)
             {
                 bestSum = sum;
@@ -97,11 +110,11 @@ public sealed class BusiestStretch
         if (bestSum == double.MinValue)
             throw new InvalidOperationException($"{level}'s won run is too short for a stretch of {Seconds} s");
 
-        var stretch = new BusiestStretch(level, fingers, best * FrameRate, least, 0);
+        var stretch = new BusiestStretch(level, fingers, best * FrameRate, micros, 0);
         var world = stretch.Open(Path.Combine(root, "check"));
         stretch.PlayToStart(world);
         stretch.PlayStretch(world);
-        return new BusiestStretch(level, fingers, best * FrameRate, least, world.Objects.Count);
+        return new BusiestStretch(level, fingers, best * FrameRate, micros, world.Objects.Count);
     }
 
     /// <summary>A fresh world of the level at its first frame, with a fresh save in its own folder.</summary>
@@ -128,6 +141,12 @@ public sealed class BusiestStretch
     /// <summary>Whether the world reached the stretch's end as the search's own playback did.</summary>
     public bool IsAtEnd(World world) =>
         world.Time.FrameCount == Start + Frames && world.Objects.Count == Objects && world.Time.TargetFrameRate == FrameRate;
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
+    }
 
     private static FingerFrame[] Record(string level, string folder)
     {
