@@ -15,6 +15,11 @@ public static class GameLevels
     [
         Level1Scene.Settings,
         Level2Scene.Settings,
+        Level3Scene.Settings,
+        Level4Scene.Settings,
+        Level6Scene.Settings,
+        Level7Scene.Settings,
+        Level8Scene.Settings,
     ];
 
     /// <summary>The scene name of level <paramref name="number"/>, as the menu's buttons and the hand-over name it.</summary>

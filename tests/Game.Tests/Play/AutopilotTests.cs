@@ -383,7 +383,8 @@ public class AutopilotTests
         int stars = RecordField<int>(record, $"level{number}Stars");
         Assert.Equal(int.Parse(outcome.Groups[1].Value), stars);
         Assert.InRange(stars, 1, 3);
-        Assert.True(RecordField<bool>(record, $"level{number + 1}Playable"));
+        // The next level is unlocked; the last level unlocks nothing.
+        Assert.Equal(number < 8, RecordField<bool>(record, $"level{number + 1}Playable"));
         Assert.True(record.progress >= 2);
         Assert.Equal(int.Parse(outcome.Groups[2].Value), record.totalScore);
         Assert.Equal(int.Parse(outcome.Groups[4].Value), record.coinCount);

@@ -19,6 +19,19 @@ internal abstract class ContractLines<TSelf> where TSelf : ContractLines<TSelf>
     public TSelf Named(string name, params Type[] components) =>
         Line($"an active object named \"{name}\"{With(components)}", (w, _) => Carries(w.Find(name), components));
 
+    /// <summary>
+    /// The object of this name is the component's own or one of its parents and carries these
+    /// components: it is active whenever the component runs, even where the scene wakes both later.
+    /// </summary>
+    public TSelf NamedAbove(string name, params Type[] components) =>
+        Line($"an object named \"{name}\"{With(components)} at or above its own", (w, c) =>
+        {
+            for (var o = c?.Object; o is not null; o = o.Parent)
+                if (o.Name == name)
+                    return Carries(o, components);
+            return false;
+        }, perObject: true);
+
     /// <summary>The first active object with this tag exists and carries these components.</summary>
     public TSelf Tagged(string tag, params Type[] components) =>
         Line($"an active object tagged \"{tag}\"{With(components)}", (w, _) => Carries(w.FindWithTag(tag), components));

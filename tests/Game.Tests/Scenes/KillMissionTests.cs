@@ -12,7 +12,11 @@ namespace Game.Tests.Scenes;
 /// </summary>
 public class KillMissionTests
 {
-    private const int MostBombsForOne = 40;
+    // The last boss's 500 life takes 100 bombs.
+    private const int MostBombsForOne = 120;
+
+    // A boss whose fall plays out before the level finishes (the last one's speech) finishes it within this.
+    private const double MostSecondsToTheFinish = 15;
 
     [Theory]
     [MemberData(nameof(RegisteredLevels.Names), MemberType = typeof(RegisteredLevels))]
@@ -56,6 +60,9 @@ public class KillMissionTests
         Assert.False(record.achievements[number - 1].destroyed70Percent);
         var boss = Assert.Single(bosses);
         Destroy(w, boss);
+        double until = w.Time.Time + MostSecondsToTheFinish;
+        while (!record.achievements[number - 1].destroyed70Percent && w.Time.Time < until)
+            w.Step();
 
         Assert.Equal(killsBeforeTheBoss + 1, tally.killedCount);
         Assert.True(tally.killedCount >= 100, $"{tally.killedCount} kills");

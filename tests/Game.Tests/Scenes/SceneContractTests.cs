@@ -15,8 +15,10 @@ public class SceneContractTests
         var scenes = new SceneList();
         GameScenes.Register(scenes);
         var names = new TheoryData<string>();
+        // A place the list keeps for a level not yet built holds no scene.
         for (int i = 0; i < scenes.Count; i++)
-            names.Add(scenes.NameAt(i));
+            if (!scenes.IsEmptyAt(i))
+                names.Add(scenes.NameAt(i));
         return names;
     }
 

@@ -413,7 +413,8 @@ internal static class SceneContracts
                 nameof(Boss3Controller.cameraControllerScript)),
         For<DestroyByContactBoss3>()
             .Tagged(Tags.GameController, typeof(GameController), typeof(Highscore))
-            .Tagged(Tags.Boss3)
+            // Looked up at the wreck step, when the boss is on; it waits switched off before.
+            .Holds("within the object tagged \"Boss3\"", c => IsWithinTagged(c.Object, Tags.Boss3))
             .OnItsObject(typeof(SoundSource))
             .Holds("a trigger collider on its own object", c => HasTrigger(c.Object))
             .FieldCarries(nameof(DestroyByContactBoss3.healthBar), typeof(Bar))
@@ -441,7 +442,8 @@ internal static class SceneContracts
                 nameof(Boss4Controller.cameraControllerScript)),
         For<DestroyByContactBoss4>()
             .Tagged(Tags.GameController, typeof(GameController), typeof(Highscore))
-            .Tagged(Tags.Boss4)
+            // Looked up at the wreck step, when the boss is on; it waits switched off before.
+            .Holds("within the object tagged \"Boss4\"", c => IsWithinTagged(c.Object, Tags.Boss4))
             .OnItsObject(typeof(SoundSource))
             .Holds("a trigger collider on its own object", c => HasTrigger(c.Object))
             .FieldCarries(nameof(DestroyByContactBoss4.healthBar), typeof(Bar))
@@ -617,7 +619,8 @@ internal static class SceneContracts
                 nameof(Boss7Controller.shotScript)),
         For<DestroyByContactBoss7>()
             .Tagged(Tags.GameController, typeof(GameController), typeof(Highscore))
-            .Named(ObjectNames.Boss7, typeof(Boss7Controller))
+            // Switched off with the boss until its wave wakes it; its death finds it by name then.
+            .Holds("a boss named \"Boss7\" with Boss7Controller that it rides on", c => RidesOn(c.Object, ObjectNames.Boss7)?.Get<Boss7Controller>() is not null)
             .OnItsObject(typeof(SoundSource))
             .Holds("a trigger collider on its own object (its hit body)", c => HasTrigger(c.Object))
             .Holds("its healthBar with a Bar", c => c.healthBar?.Get<Bar>() is not null)
@@ -653,7 +656,7 @@ internal static class SceneContracts
                 nameof(Boss8Controller.cannonBigLeftAnim), nameof(Boss8Controller.backPackGunAnim)),
         For<DestroyByContactBoss8>()
             .Tagged(Tags.GameController, typeof(GameController), typeof(Highscore))
-            .Named(ObjectNames.Boss8, typeof(Boss8Controller))
+            .NamedAbove(ObjectNames.Boss8, typeof(Boss8Controller))
             .OnItsObject(typeof(SoundSource))
             .Holds("a trigger collider on its own object (its hit body), which is not the top mount's", c =>
                 HasTrigger(c.Object) && c.boss8Main?.Get<Boss8Controller>()?.mountTop != c.Object)
@@ -923,6 +926,15 @@ internal static class SceneContracts
 
     private static bool HasBelow<TComponent>(SceneObject obj) where TComponent : class =>
         obj.GetInChildren<TComponent>(includeInactive: true) is not null;
+
+    /// <summary>The nearest object of this name among the object's parents, or itself.</summary>
+    private static SceneObject? RidesOn(SceneObject obj, string name)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+            if (o.Name == name)
+                return o;
+        return null;
+    }
 
     private static bool HasTrigger(SceneObject obj)
     {

@@ -115,7 +115,7 @@ internal static class Boss2Kit
         var cannon = bosses.Turret(TurretKind.MainCannon, cannonMount, Vector3.Zero);
         controller.turrets.AddRange([rocketLeft, rocketRight, cannon]);
         // The rockets' bars wait for them to wake.
-        controller.turretLifeBars.AddRange([Hidden(Bar(rocketLeft)), Hidden(Bar(rocketRight)), Bar(cannon)]);
+        controller.turretLifeBars.AddRange([BossKit.TurretBar(rocketLeft, shown: false), BossKit.TurretBar(rocketRight, shown: false), BossKit.TurretBar(cannon)]);
 
         Doors(world, mech);
         return BossKit.Close(arena);
@@ -157,15 +157,8 @@ internal static class Boss2Kit
         handler.thunderCenter = bosses.Part(hull, "ThunderCenter", new Vector3(0f, top, 1.5f), on: false);
         handler.burning_HQ = bosses.Part(hull, "Burning_HQ", new Vector3(0f, top, -1f), on: false);
 
-        var charge = bosses.Part(mech, "LoadingBeforeExplosion", new Vector3(0f, PlayerController.PlayHeight, 0f), on: false);
-        var grow = charge.Add<TweenAnimation>();
-        grow.Kind = TweenAnimationKind.Scale;
-        grow.EndValue = new Vector3(4f, 4f, 4f);
-        grow.Duration = ChargeUpSeconds;
-        grow.Ease = Ease.InQuad;
-        grow.CompleteMethod = nameof(DestroyByContactBoss2.showDestroyedBoss2);
-        grow.CompleteTarget = hull;
-        handler.loadingBeforeExplosion = charge;
+        handler.loadingBeforeExplosion = bosses.ChargeUp(mech, new Vector3(0f, PlayerController.PlayHeight, 0f), new Vector3(4f, 4f, 4f), ChargeUpSeconds,
+            hull, nameof(DestroyByContactBoss2.showDestroyedBoss2), Ease.InQuad);
         return handler;
     }
 
@@ -224,14 +217,6 @@ internal static class Boss2Kit
             if (part.Get<Collider>() is { } range)
                 range.Enabled = false;
         return turret;
-    }
-
-    private static SceneObject Bar(SceneObject turret) => turret.Get<TowerHitHandler>()!.healthBar!;
-
-    private static SceneObject Hidden(SceneObject bar)
-    {
-        bar.SetActive(false);
-        return bar;
     }
 
     /// <summary>

@@ -22,6 +22,10 @@ internal sealed class BossKit(World world, EnemyKit kit)
     // The wreck's one animation state; its first moment sets off the chain.
     private const string WreckState = "Breaking";
 
+    // The pieces of a timed beam overlap, so the ship cannot sit between two of them.
+    private const float BeamPieceSpacing = 0.8f;
+    private const float BeamPieceRadius = 0.5f;
+
     private readonly TowerKit towers = new(world, kit);
 
     public World World => world;
@@ -45,6 +49,33 @@ internal sealed class BossKit(World world, EnemyKit kit)
         return arena;
     }
 
+    /// <summary>
+    /// A fortress that moves only when something sets its velocity (its forward binding): no
+    /// gravity, held on its height, its forward along the level. A fortress that is not moved falls
+    /// behind the camera and the play area's edge destroys it.
+    /// </summary>
+    public SceneObject Fortress(SceneObject arena, string name, string tag, Vector3 at)
+    {
+        var fortress = world.Create(name, arena);
+        fortress.Tag = tag;
+        fortress.Position = at;
+        fortress.Add<Renderer>().SharedMaterial = kit.CraftMaterial;
+        fortress.Add<RigidBody>().Constraints = BodyConstraints.FreezePositionY;
+        return fortress;
+    }
+
+    /// <summary>A tween of one pose property of a part, prepared to be played by the boss or by its id.</summary>
+    public static TweenAnimation Tween(SceneObject part, TweenAnimationKind kind, Vector3 end, float seconds, string id = "")
+    {
+        var tween = part.Add<TweenAnimation>();
+        tween.Id = id;
+        tween.Kind = kind;
+        tween.EndValue = end;
+        tween.Duration = seconds;
+        tween.Ease = Ease.InOutSine;
+        return tween;
+    }
+
     /// <summary>A part of the boss with a renderer, on or off until the fight or a threshold switches it.</summary>
     public SceneObject Part(SceneObject parent, string name, Vector3 local, bool on)
     {
@@ -53,6 +84,20 @@ internal sealed class BossKit(World world, EnemyKit kit)
         part.Add<Renderer>();
         part.SetActive(on);
         return part;
+    }
+
+    /// <summary>
+    /// The charge-up a boss's death switches on: it swells over its seconds and, once full, calls
+    /// the wreck step by name on the handler's object.
+    /// </summary>
+    public SceneObject ChargeUp(SceneObject parent, Vector3 local, Vector3 swellTo, float seconds, SceneObject handler, string wreckStep, Ease ease = Ease.InOutSine)
+    {
+        var charge = Part(parent, "LoadingBeforeExplosion", local, on: false);
+        var swell = Tween(charge, TweenAnimationKind.Scale, swellTo, seconds);
+        swell.Ease = ease;
+        swell.CompleteMethod = wreckStep;
+        swell.CompleteTarget = handler;
+        return charge;
     }
 
     /// <summary>A trigger box the fight switches on when the boss can be hit.</summary>
@@ -85,6 +130,51 @@ internal sealed class BossKit(World world, EnemyKit kit)
             if (part.Get<Collider>() is not null)
                 part.Add<RigidBody>().IsKinematic = true;
         return turret;
+    }
+
+    /// <summary>A tower of a kind standing on the boss at its place on it; its hits reach its own handler.</summary>
+    public SceneObject Tower(TowerKind kind, SceneObject boss, Vector3 local)
+    {
+        var tower = towers.Tower(kind, boss, boss.Position);
+        tower.LocalPosition = local;
+        return tower;
+    }
+
+    /// <summary>
+    /// The camera position at which a boss's fight starts: the warning's position and the way the
+    /// camera goes while the danger image flashes its full time.
+    /// </summary>
+    public static float FightStartsAt(int warningAt, LevelSettings level) =>
+        warningAt + BossController.WarningFlashes * 2f * GameController.DangerBlinkSeconds * level.CameraSpeed;
+
+    /// <summary>
+    /// A timed weapon's loading glow and its beam, both off until the weapon's cycle switches them:
+    /// the beam is a row of pieces down the level from the muzzle, each hurting the ship while it
+    /// stays in it, so a beam that sweeps with the boss is avoided where it is.
+    /// </summary>
+    public (SceneObject Loading, SceneObject Beam) TimedBeam(SceneObject boss, string name, Vector3 muzzle, int pieces)
+    {
+        var loading = Part(boss, "Loading" + name, muzzle, on: false);
+        var beam = world.Create(name + "Beam", boss);
+        beam.LocalPosition = muzzle;
+        for (int i = 0; i < pieces; i++)
+        {
+            var piece = world.Create(name + "Piece" + (i + 1), beam);
+            piece.Tag = Tags.Boss2Laser;
+            piece.LocalPosition = new Vector3(0f, 0f, -BeamPieceSpacing * (i + 1));
+            piece.Add<Renderer>();
+            SceneParts.TriggerSphere(piece, BeamPieceRadius);
+        }
+        beam.SetActive(false);
+        return (loading, beam);
+    }
+
+    /// <summary>A turret's own bar; one not shown yet waits switched off until the fight shows it.</summary>
+    public static SceneObject TurretBar(SceneObject turret, bool shown = true)
+    {
+        var bar = turret.Get<TowerHitHandler>()!.healthBar!;
+        bar.SetActive(shown);
+        return bar;
     }
 
     /// <summary>A gun on the boss that fires bursts down its own forward once something starts it.</summary>

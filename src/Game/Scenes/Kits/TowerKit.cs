@@ -29,6 +29,12 @@ internal sealed class TowerKit(World world, EnemyKit kit)
 
     public const float AimSpeed = 1f;
 
+    /// <summary>The turning part that carries a gun's range, by the name a boss finds it under.</summary>
+    public const string HeadName = "Head";
+
+    /// <summary>The life bar over a hit object, by the name a boss finds it under.</summary>
+    public const string LifeBarName = "HealthBar";
+
     private const string IdleState = "Idle";
     private const string FiringState = "Firing";
 
@@ -194,7 +200,7 @@ internal sealed class TowerKit(World world, EnemyKit kit)
     /// <summary>A turning part with its range trigger, facing down the level.</summary>
     private SceneObject Head(SceneObject tower, float range, string tag)
     {
-        var head = world.Create("Head", tower);
+        var head = world.Create(HeadName, tower);
         head.Tag = tag;
         head.LocalRotation = FacingShip;
         head.Add<Renderer>().SharedMaterial = kit.TowerMaterial;
@@ -291,7 +297,7 @@ internal sealed class TowerKit(World world, EnemyKit kit)
     /// <summary>A bar over a hit object that spans the enemy's whole life.</summary>
     public SceneObject LifeBar(SceneObject over, int life = TowerLife)
     {
-        var bar = world.Create("HealthBar", over);
+        var bar = world.Create(LifeBarName, over);
         bar.LocalPosition = new Vector3(0f, 1f, -2.2f);
         var widget = bar.Add<Bar>();
         widget.Maximum = life;

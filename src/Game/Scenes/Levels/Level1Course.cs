@@ -1,3 +1,4 @@
+using static Game.Scenes.CourseFlights;
 using static Game.Scenes.CourseUnit;
 
 namespace Game.Scenes;
@@ -106,16 +107,4 @@ internal static class Level1Course
     /// <summary>An enemy ship of a flight: it dives down the level, weaving once to each side.</summary>
     private static CourseUnit Flight(float x, int past) =>
         Moving(VehicleKind.EnemyShip, new(x, past), seconds: 6f, new(x - 4f, past - 8), new(x + 4f, past - 16), new(x, past - 24));
-
-    /// <summary>
-    /// A helicopter that comes in across the top of the screen, from the side given, and then sweeps
-    /// to and fro at the camera's pace; when its path ends it hangs where it is and falls behind.
-    /// </summary>
-    /// <remarks>
-    /// A path is travelled at an even pace, so the entry holds its place along the level (the
-    /// camera brings it down the screen) and each sweep gains on it as fast as the camera moves.
-    /// </remarks>
-    private static CourseUnit Hover(float side, int past = 0) =>
-        Moving(VehicleKind.Helicopter, new(-14f * side, past), seconds: 12f,
-            new(8f * side, past), new(-8f * side, past + 18), new(8f * side, past + 36), new(-8f * side, past + 54));
 }
