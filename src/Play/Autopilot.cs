@@ -383,9 +383,16 @@ public sealed class Autopilot
             for (int i = 0; i < found.Count; i++)
             {
                 var shot = found[i];
-                var p = Flat(shot.Position);
                 float core = ShipRadius + kind.Radius + HitSlack;
                 float reach = core + Margin;
+                // A beam drawn as a long box is seen whole, not as its middle.
+                if (kind.Stream && shot.Get<BoxCollider>() is { Enabled: true } beam)
+                {
+                    var (centre, half) = Covered(shot, beam);
+                    threats.Add(Threat.Box(centre, half, ShipRadius + HitSlack, ShipRadius + HitSlack + Margin, kind.Damage));
+                    continue;
+                }
+                var p = Flat(shot.Position);
                 Vector2 velocity = kind.Stream ? Vector2.Zero : Flight(shot, p, ship, now);
                 if (CanReach(p, velocity, reach, ship))
                     threats.Add(new Threat(p, velocity, core, reach, kind.Damage));
@@ -399,11 +406,25 @@ public sealed class Autopilot
             var box = found[i].Get<BoxCollider>();
             if (box is null || !box.Enabled)
                 continue;
-            var scale = found[i].LossyScale;
-            var half = new Vector2(MathF.Abs(box.Size.X * scale.X), MathF.Abs(box.Size.Z * scale.Z)) * 0.5f;
-            var centre = Flat(found[i].PointToWorld(box.Center));
+            var (centre, half) = Covered(found[i], box);
             threats.Add(Threat.Box(centre, half, ShipRadius + HitSlack, ShipRadius + HitSlack + Margin, TeslaDamage));
         }
+    }
+
+    /// <summary>The stretch of the play plane a box covers, its middle and half sizes, however it is turned.</summary>
+    private static (Vector2 Centre, Vector2 Half) Covered(SceneObject obj, BoxCollider box)
+    {
+        var size = box.Size * 0.5f;
+        var low = new Vector2(float.MaxValue);
+        var high = new Vector2(float.MinValue);
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var local = box.Center + new Vector3((corner & 1) == 0 ? -size.X : size.X, 0f, (corner & 2) == 0 ? -size.Z : size.Z);
+            var p = Flat(obj.PointToWorld(local));
+            low = Vector2.Min(low, p);
+            high = Vector2.Max(high, p);
+        }
+        return ((low + high) * 0.5f, (high - low) * 0.5f);
     }
 
     /// <summary>Whether a shot can come near the ship's way within the moments looked at.</summary>

@@ -9,9 +9,17 @@ using Game.Scenes;
 namespace Play;
 
 /// <summary>Plays the game without a screen and prints what happens.</summary>
-public sealed class HeadlessRun(PlayOptions options, TextWriter output)
+/// <remarks>
+/// A campaign prints a progress line every few seconds of wall time in place of the status of
+/// every game second, and a summary at its end. The wall time comes from the given clock (by
+/// default a stopwatch started with the run), so that a test can set it.
+/// </remarks>
+public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<TimeSpan>? wallTime = null)
 {
     private const double StatusDelay = 0.1;
+
+    /// <summary>Wall seconds between two progress lines of a campaign.</summary>
+    public const double ProgressSeconds = 5;
 
     public World World { get; } = new();
 
@@ -76,17 +84,31 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
         // Real (unscaled) time decides the end: a level changes the frame rate as it starts.
         double end = options.Seconds + StatusDelay - 1e-6;
         int printed = 0;
-        var autopilot = options.Autopilot ? new Autopilot(World) : null;
-        while (World.Time.UnscaledTime < end && !World.QuitRequested)
+        var clock = wallTime ?? Stopwatch();
+        var campaign = options.Campaign ? new Campaign(World, scenes.Say) : null;
+        var autopilot = options.Autopilot && campaign is null ? new Autopilot(World) : null;
+        double nextProgress = ProgressSeconds;
+        while (World.Time.UnscaledTime < end && !World.QuitRequested && campaign?.Finished != true)
         {
             options.Input?.Feed(World.Input, World.Time.UnscaledTime + World.Time.FrameStep, World.Gui, scenes.ControlUsed, scenes.OtherInput);
             // What the input's actions caused comes after their lines, at the time they were told.
             PrintProblems(World.Time.FrameStep);
             autopilot?.Feed();
+            campaign?.Feed();
             World.Step();
             scenes.AfterFrame();
             events.AfterFrame();
             PrintProblems(0);
+            if (campaign is not null)
+            {
+                campaign.AfterFrame();
+                if (clock().TotalSeconds >= nextProgress)
+                {
+                    nextProgress = clock().TotalSeconds + ProgressSeconds;
+                    PrintProgress(campaign, clock());
+                }
+                continue;
+            }
             // Each line shows a second's outcome: what fell due at the second has run by a tenth after it.
             int second = (int)Math.Floor(World.Time.UnscaledTime - StatusDelay + 1e-6);
             if (second > printed)
@@ -103,6 +125,33 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output)
         if (!World.QuitRequested)
             World.Quit();
         PrintProblems(0);
+        if (campaign is not null)
+        {
+            output.WriteLine(campaign.EndReason
+                             ?? string.Create(CultureInfo.InvariantCulture, $"the campaign stops: its {options.Seconds:0.##} s are over"));
+            foreach (var line in CampaignSummary.Of(campaign, World.Time.UnscaledTime, clock()).Lines())
+                output.WriteLine(line);
+        }
+    }
+
+    private static Func<TimeSpan> Stopwatch()
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        return () => watch.Elapsed;
+    }
+
+    private void PrintProgress(Campaign campaign, TimeSpan wall)
+    {
+        string where;
+        if (campaign.Level is { } level)
+        {
+            var camera = World.FindWithTag(Tags.MainCamera);
+            where = string.Create(CultureInfo.InvariantCulture, $"{level} at position {camera?.Position.Z:0}");
+        }
+        else
+            where = campaign.Waiting ? $"{World.ActiveSceneName}, waiting for a heart" : World.ActiveSceneName;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"progress: {World.Time.UnscaledTime:0}s simulated, {wall.TotalSeconds:0}s wall: {where}, hearts {campaign.Hearts?.ToString(CultureInfo.InvariantCulture) ?? "-"}/10, levels won {campaign.LevelsWon}"));
     }
 
     private void PrintStatus(int second)

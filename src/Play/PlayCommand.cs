@@ -46,7 +46,7 @@ public static class PlayCommand
     public static PlayOptions? Parse(string[] args, TextWriter output, TextWriter errors, out int exitCode)
     {
         var dataOption = new Option<string?>("--data") { HelpName = "DIR", Description = "The app's private data folder (the save file goes into DIR/SaveData)." };
-        var secondsOption = new Option<string?>("--seconds") { HelpName = "N", Description = $"Game time to run, in seconds, 0 to {MaxSeconds}. [default: 10; with --autopilot {Autopilot.RunSeconds}]" };
+        var secondsOption = new Option<string?>("--seconds") { HelpName = "N", Description = $"Game time to run, in seconds, 0 to {MaxSeconds}. [default: 10; with --autopilot {Autopilot.RunSeconds}, or for the campaign as long as it needs, at most {MaxSeconds}]" };
         var seedOption = new Option<string?>("--seed") { HelpName = "N", Description = $"Seed of the random numbers, a whole number from {int.MinValue} to {int.MaxValue}. [default: 1]" };
         var clockOption = new Option<string?>("--clock")
         {
@@ -61,7 +61,7 @@ public static class PlayCommand
         };
         var autopilotOption = new Option<bool>("--autopilot")
         {
-            Description = "The console's own player steers the ship in a level: it dodges shots, collects pickups and keeps enemies in the line of fire. With --input, the file gives the rest (the menu's controls, adverts).",
+            Description = "The console's own player steers the ship in a level: it dodges shots, collects pickups and keeps enemies in the line of fire. With --input, the file gives the rest (the menu's controls, adverts); with neither --input nor --scene it plays the campaign from the splash, through the menu, level by level.",
         };
         var root = new RootCommand("Plays the game headless and prints what happens.") { dataOption, secondsOption, seedOption, clockOption, sceneOption, inputOption, autopilotOption };
 
@@ -76,8 +76,10 @@ public static class PlayCommand
             return null;
         }
 
-        // The autopilot plays a level to its end and its results, unless told otherwise.
-        double seconds = result.GetValue(autopilotOption) ? Autopilot.RunSeconds : 10;
+        // The autopilot plays a level to its end and its results, unless told otherwise; from the
+        // start, with no scene named, it plays the campaign for as long as the campaign needs.
+        bool campaign = result.GetValue(autopilotOption) && result.GetValue(sceneOption) is null && result.GetValue(inputOption) is null;
+        double seconds = campaign ? MaxSeconds : result.GetValue(autopilotOption) ? Autopilot.RunSeconds : 10;
         if (result.GetValue(secondsOption) is { } secondsText)
         {
             if (!double.TryParse(secondsText, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds)
@@ -128,6 +130,7 @@ public static class PlayCommand
         return new PlayOptions
         {
             DataFolder = folder, Seconds = seconds, Seed = seed, Clock = clock, Input = input, Scene = scene, Autopilot = autopilot,
+            Campaign = campaign,
         };
     }
 

@@ -12,4 +12,7 @@ public sealed record PlayOptions
 
     /// <summary>The console's own player steers the ship; it gives all the input, so there is no input file.</summary>
     public bool Autopilot { get; init; }
+
+    /// <summary>The autopilot plays the whole game from the start, through the menu, level by level.</summary>
+    public bool Campaign { get; init; }
 }

@@ -206,6 +206,9 @@ public sealed class SceneEvents(World world, TextWriter output)
             $"menu: hearts {data.heartLeft}/10, coins {data.coinCount}; open {open}; locked {(locked.Length > 0 ? locked.ToString() : "none")}");
     }
 
-    private void Say(string text, double later = 0) =>
+    /// <summary>A line at the run's time, as the others are told.</summary>
+    public void Say(string text) => Say(text, 0);
+
+    private void Say(string text, double later) =>
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{world.Time.UnscaledTime + later,8:0.00}s  {text}"));
 }

@@ -131,6 +131,16 @@ public sealed class World
     /// <summary>The app's private data folder.</summary>
     public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "game-data");
 
+    /// <summary>What the world holds now; the heap is measured after a full collection, so this is for long-run checks, not frames.</summary>
+    public WorldCensus Census()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return new WorldCensus(registry.Objects.Count, Scheduler.Count, pool?.Count ?? 0, tweens?.Running ?? 0, tableTweens?.Running ?? 0,
+            GC.GetTotalMemory(false));
+    }
+
     public FramePhase Phase { get; private set; }
 
     /// <summary>Moves on with every change of an object's local pose or parent (<see cref="SceneObject"/> keeps its world pose by it).</summary>

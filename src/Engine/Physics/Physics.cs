@@ -63,8 +63,10 @@ namespace Engine;
 /// </remarks>
 public sealed class Physics
 {
-    // Room for the contacts of a busy level from the start, so that none of its frames grows the lists.
-    private const int PairCapacity = 256;
+    // Room for the contacts of a busy level from the start, so that none of its frames grows the lists:
+    // a ground unit's reach and a mech's body overlap many bolts and each other, some thousands of
+    // pairs in a crowded stretch.
+    private const int PairCapacity = 4096;
 
     private readonly World world;
 

@@ -27,6 +27,9 @@ public sealed class ObjectPool
         world.ComponentsRemoved += Purge;
     }
 
+    /// <summary>How many objects the pool keeps track of, handed out or kept.</summary>
+    internal int Count => entries.Count;
+
     /// <summary>A copy of the template at this pose, reused when one is kept.</summary>
     public SceneObject Spawn(SceneObject template, Vector3 position, Quaternion rotation)
     {

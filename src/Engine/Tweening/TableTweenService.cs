@@ -25,6 +25,9 @@ public sealed class TableTweenService
     private readonly Stack<TableTweenState> free = new(InitialTweens);
     private int made;
 
+    /// <summary>How many table tweens run now.</summary>
+    internal int Running => active.Count;
+
     internal TableTweenService(World world)
     {
         this.world = world;

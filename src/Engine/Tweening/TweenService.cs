@@ -38,6 +38,9 @@ public sealed class TweenService
             free.Push(MakeShortcut());
     }
 
+    /// <summary>How many tweens run now.</summary>
+    internal int Running => active.Count;
+
     /// <summary>The prepared tween components by id.</summary>
     internal PreparedTweenIndex Prepared { get; }
 

@@ -21,6 +21,9 @@ public class GameController : Behavior
     public const float SlowMotionScale = 0.35f;
     public const float DangerBlinkSeconds = 0.75f;
 
+    /// <summary>The routine name of the villain's speech.</summary>
+    public const string VillainSpeaking = "startVillainSpeaking";
+
     public const float FlyAwaySpeed = 20f;
     public const float ScoreStatisticDelay = 4f;
     public const float GameOverWindowDelay = 4f;
@@ -88,6 +91,8 @@ public class GameController : Behavior
     private SoundSource? star1Sound, star2Sound, star3Sound;
     private bool soundSettingSettled;
 
+    public GameController() => KeepRoutine(VillainSpeaking, VillainSpeakingSteps);
+
     protected override void OnStart()
     {
         saveLoadManagerScript = World.Find(ObjectNames.SaveLoadManager)?.Get<SaveLoadManager>();
@@ -154,7 +159,7 @@ public class GameController : Behavior
 
         if (camera.Exists() && villainSpeaking is not null
             && MathX.RoundHalfEven(camera.Position.Z) == villainSpeakingStartAt)
-            StartRoutine(nameof(startVillainSpeaking), waitTime);
+            StartRoutine(VillainSpeaking);
 
         PlayStarSound(star1Clip, star1Sound, 0f);
         PlayStarSound(star2Clip, star2Sound, 0.6f);
@@ -190,11 +195,21 @@ public class GameController : Behavior
         }
     }
 
-    public IEnumerator startVillainSpeaking(float seconds)
+    /// <summary>
+    /// The villain's speech: shown for <see cref="waitTime"/> seconds, then hidden. Started by name in
+    /// every frame the camera holds its position, so its steps are kept once and a start makes nothing.
+    /// </summary>
+    private bool VillainSpeakingSteps(int step, out float wait)
     {
-        villainSpeaking?.SetActive(true);
-        yield return new WaitSeconds(seconds);
+        if (step == 0)
+        {
+            villainSpeaking?.SetActive(true);
+            wait = waitTime;
+            return true;
+        }
         villainSpeaking?.SetActive(false);
+        wait = 0f;
+        return false;
     }
 
     /// <summary>The danger warning before a boss fight: the image flashes, then the warning counts as finished.</summary>

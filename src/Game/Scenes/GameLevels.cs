@@ -17,6 +17,7 @@ public static class GameLevels
         Level2Scene.Settings,
         Level3Scene.Settings,
         Level4Scene.Settings,
+        Level5Scene.Settings,
         Level6Scene.Settings,
         Level7Scene.Settings,
         Level8Scene.Settings,

@@ -143,6 +143,39 @@ public class AutopilotTests
         Assert.True(gate.Exists());
     }
 
+    /// <summary>A trial of "Level5" lost the ship in a boss's flame: seen as its middle only, a long beam was flown into.</summary>
+    [Theory]
+    [InlineData(Tags.Flamethrower, 0f)]
+    [InlineData(Tags.Laser1, 180f)]
+    public void Keeps_out_of_a_long_beam_along_the_level_however_it_is_turned(string tag, float yaw)
+    {
+        SceneObject beam = null!;
+        using var field = new Field(w =>
+        {
+            // From up the screen down past the ship's rows, its middle well ahead of the ship, reaching
+            // from its object along its own back.
+            beam = w.Create("Beam");
+            beam.Tag = tag;
+            beam.Position = new Vector3(0f, PlayerController.PlayHeight, CameraZ + (yaw == 0f ? 14f : -16f));
+            beam.Rotation = MathX.FromEuler(0f, yaw, 0f);
+            var box = beam.Add<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(2f, 1f, 30f);
+            box.Center = new Vector3(0f, 0f, -15f);
+        });
+
+        bool inside = false;
+        for (int i = 0; i < 35 * 2; i++)
+        {
+            field.Pilot.Feed();
+            field.World.Step();
+            // The ship keeps to rows within the beam's length.
+            inside |= i > 10 && MathF.Abs(field.Ship.Position.X) < 1f + 1.2f;
+        }
+
+        Assert.False(inside, "the ship stayed in the beam");
+    }
+
     [Theory]
     [InlineData(6f)]
     [InlineData(-9f)]

@@ -92,6 +92,25 @@ public class PlayCommandTests
         Assert.False(without!.Autopilot);
     }
 
+    [Theory]
+    // Without a scene the autopilot plays the campaign, as long as it needs, at most a day of game time.
+    [InlineData(new[] { "--autopilot" }, true, 86400.0)]
+    [InlineData(new[] { "--autopilot", "--seconds", "600" }, true, 600.0)]
+    // With a scene it plays that scene, 300 s unless told otherwise.
+    [InlineData(new[] { "--autopilot", "--scene", "Level1" }, false, 300.0)]
+    [InlineData(new[] { "--autopilot", "--scene", "SplashScreen" }, false, 300.0)]
+    [InlineData(new string[0], false, 10.0)]
+    public void The_autopilot_without_a_scene_plays_the_campaign(string[] args, bool campaign, double seconds)
+    {
+        using var t = new TestWorld();
+        var (options, code, _, errors) = Parse(["--data", t.DataFolder, .. args]);
+
+        Assert.Empty(errors);
+        Assert.Equal(0, code);
+        Assert.Equal(campaign, options!.Campaign);
+        Assert.Equal(seconds, options.Seconds);
+    }
+
     [Fact]
     public void Numbers_are_read_in_the_invariant_culture()
     {

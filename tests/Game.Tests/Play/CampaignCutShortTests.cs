@@ -1,0 +1,34 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Engine;
+using Game.Data;
+using Game.Frontend;
+using Game.Scenes;
+using Game.Tests.Frontend;
+using Play;
+
+namespace Game.Tests.Play;
+
+/// <summary>A campaign cut short by the run's seconds.</summary>
+public class CampaignCutShortTests
+{
+    [Fact]
+    public void A_campaign_that_runs_out_of_seconds_says_so_and_still_sums_up()
+    {
+        using var t = new TestWorld();
+        var output = new StringWriter();
+
+        int code = new HeadlessRun(new PlayOptions { DataFolder = t.DataFolder, Seconds = 20, Campaign = true, Autopilot = true }, output,
+            () => TimeSpan.Zero).Run();
+
+        var lines = output.ToString().Split('\n').Select(l => l.TrimEnd()).ToList();
+        Assert.Equal(0, code);
+        Assert.Contains("the campaign stops: its 20 s are over", lines);
+        Assert.Contains("summary: levels won 0 of 0 played (0 lost), stars 0, mission checks 0 of 24", lines);
+        // The run ends a tenth of a second after its seconds, as every run does, for the last second's outcome.
+        Assert.Contains("summary: simulated time 20.10 s, wall time 0.0 s", lines);
+        // No wall time went by: no progress line, and no line of every second either.
+        Assert.DoesNotContain(lines, l => l.StartsWith("progress:", StringComparison.Ordinal) || Regex.IsMatch(l, @"^ +\d+s  "));
+    }
+}
