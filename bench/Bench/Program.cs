@@ -10,6 +10,9 @@ using Game.Level;
 // dotnet run -c Release --project bench/Bench -- runs
 //   plays each registered level's whole run with the autopilot a few times and shows its
 //   simulated seconds per wall second and bytes per frame.
+// dotnet run -c Release --project bench/Bench -- figures
+//   the README's figures in a few minutes: each level's busiest frame and whole run, save and load,
+//   each the median of a few rounds in this process, as rows of the README's table.
 if (args is ["course", ..])
 {
     PlayCourse();
@@ -18,6 +21,11 @@ if (args is ["course", ..])
 if (args is ["runs", ..])
 {
     PlayRuns();
+    return;
+}
+if (args is ["figures", ..])
+{
+    Figures.Print();
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(PhysicsStepBenchmark).Assembly).Run(args);
