@@ -16,13 +16,7 @@ public class Level6BossTests
 
     private const double WarningAndMore = 30;
 
-    private static (BossApproach Run, Boss6Controller Boss) Fighting()
-    {
-        var run = new BossApproach(Level, CameraAt);
-        var boss = run.Boss<Boss6Controller>();
-        Assert.True(run.RunUntil(() => boss.FightStarted, WarningAndMore), "the fight never started");
-        return (run, boss);
-    }
+    private static (BossApproach Run, Boss6Controller Boss) Fighting() => BossApproach.Fighting<Boss6Controller>(Level, CameraAt, WarningAndMore);
 
     private static PreparedTween StageTween(Boss6Controller boss, string id) =>
         Assert.Single(boss.Object.Components.OfType<PreparedTween>(), t => t.Id == id);
@@ -87,22 +81,7 @@ public class Level6BossTests
         Assert.False(boss.loadingLaser!.ActiveSelf);
         Assert.True(run.RunUntil(() => boss.loadingLaser.ActiveSelf, 10), "the laser never loaded");
         Assert.False(engage.IsPlaying);
-        Assert.False(boss.laserBeam!.ActiveSelf);
-
-        run.World.RunSeconds(1.9);
-        Assert.False(boss.laserBeam.ActiveSelf);
-        run.World.RunSeconds(0.2);
-        Assert.True(boss.laserBeam.ActiveSelf);
-        Assert.True(boss.loadingLaser.ActiveSelf);
-        run.World.RunSeconds(5.8);
-        Assert.True(boss.laserBeam.ActiveSelf);
-        run.World.RunSeconds(0.2);
-        Assert.False(boss.laserBeam.ActiveSelf);
-        Assert.False(boss.loadingLaser.ActiveSelf);
-        run.World.RunSeconds(2.8);
-        Assert.False(boss.loadingLaser.ActiveSelf);
-        run.World.RunSeconds(0.2);
-        Assert.True(boss.loadingLaser.ActiveSelf);
+        run.AssertBeamCycle(boss.loadingLaser, boss.laserBeam!, loadingSeconds: 2, firingSeconds: 6, restSeconds: 3);
 
         // Still one cycle after many: the swell's end started it once.
         run.World.RunSeconds(40);

@@ -18,13 +18,7 @@ public class Level7BossTests
 
     private const double WarningAndMore = 30;
 
-    private static (BossApproach Run, Boss7Controller Boss) Fighting()
-    {
-        var run = new BossApproach(Level, CameraAt);
-        var boss = run.Boss<Boss7Controller>();
-        Assert.True(run.RunUntil(() => boss.FightStarted, WarningAndMore), "the fight never started");
-        return (run, boss);
-    }
+    private static (BossApproach Run, Boss7Controller Boss) Fighting() => BossApproach.Fighting<Boss7Controller>(Level, CameraAt, WarningAndMore);
 
     private static int RoundedZ(Boss7Controller boss) => MathX.RoundHalfEven(boss.Object.Position.Z);
 
@@ -107,20 +101,7 @@ public class Level7BossTests
 
         Assert.True(run.RunUntil(() => boss.loadingLaser.ActiveSelf, 10), "the laser never loaded");
         Assert.False(dock.IsPlaying);
-        Assert.False(boss.laserBeam!.ActiveSelf);
-        run.World.RunSeconds(1.9);
-        Assert.False(boss.laserBeam.ActiveSelf);
-        run.World.RunSeconds(0.2);
-        Assert.True(boss.laserBeam.ActiveSelf);
-        run.World.RunSeconds(5.8);
-        Assert.True(boss.laserBeam.ActiveSelf);
-        run.World.RunSeconds(0.2);
-        Assert.False(boss.laserBeam.ActiveSelf);
-        Assert.False(boss.loadingLaser.ActiveSelf);
-        run.World.RunSeconds(2.8);
-        Assert.False(boss.loadingLaser.ActiveSelf);
-        run.World.RunSeconds(0.2);
-        Assert.True(boss.loadingLaser.ActiveSelf);
+        run.AssertBeamCycle(boss.loadingLaser, boss.laserBeam!, loadingSeconds: 2, firingSeconds: 6, restSeconds: 3);
 
         run.World.RunSeconds(40);
         Assert.Equal(1, boss.RunningRoutineCount(Boss7Controller.ActivateLaser));

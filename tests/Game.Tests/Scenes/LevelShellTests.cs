@@ -14,51 +14,29 @@ namespace Game.Tests.Scenes;
 public class LevelShellTests
 {
     private const string Fixture = "ShellFixture";
-    private const int StandOff = 20;
+    private const int StandOff = ShellLevel.StandOff;
 
     // Every shape of unit, with a trigger class that tests seven phases and six ground units.
-    private static readonly LevelSettings Settings = new()
-    {
-        Name = Fixture,
-        CameraSpeed = 3f,
-        LevelMusic = new SoundClip("FixtureMusic", 60f),
-        BossMusic = new SoundClip("FixtureBossMusic", 60f),
-        VillainSpeakingStartAt = 200,
-        BossStartAt = 300,
-        Course = new LevelCourse
-        {
-            StandOff = StandOff,
-            Phases =
-            [
-                new(10, Standing(TowerKind.Gatling, -5f), Standing(TowerKind.Laser, 5f, past: 3)),
-                new(20, Tesla(-10f, reach: 6f, armAfter: 4)),
-                new(30, Travelling(CraftKind.CannonCarrier, new(-20f, 6), seconds: 10f, new(0f, 2), new(20f, 0))),
-                new(40, Travelling(CraftKind.DestroyerBoat, new(4f, 12), seconds: 12f, new CoursePoint(-4f, -30))),
-                new(50, Standing(TowerKind.Hammer, 0f), Moving(VehicleKind.EnemyShip, new(4f, 10), seconds: 5f, new CoursePoint(4f, -20))),
-                new(60, Standing(TowerKind.Gauss, 2f), Moving(VehicleKind.Train, new(-8f, 0), seconds: 10f, new CoursePoint(-8f, 20))),
-                new(70, Standing(TowerKind.Gatling, 0f)),
-            ],
-            Tanks =
-            [
-                new(15, Standing(TowerKind.Gauss, 8f)),
-                new(25, Standing(TowerKind.Gatling, -8f)),
-                new(35, Standing(TowerKind.Gauss, 8f)),
-                new(45, Standing(TowerKind.Gatling, -8f)),
-                new(55, RocketTower(8f)),
-                new(65, Parked(VehicleKind.Tank, -8f)),
-            ],
-        },
-        AddWaveTrigger = static o => o.Add<KelmoEnemyMoverLevel5>(),
-    };
+    private static readonly LevelSettings Settings = ShellLevel.Settings(0, villainSpeakingAt: 200, bossAt: 300,
+        [
+            new(10, Standing(TowerKind.Gatling, -5f), Standing(TowerKind.Laser, 5f, past: 3)),
+            new(20, Tesla(-10f, reach: 6f, armAfter: 4)),
+            new(30, Travelling(CraftKind.CannonCarrier, new(-20f, 6), seconds: 10f, new(0f, 2), new(20f, 0))),
+            new(40, Travelling(CraftKind.DestroyerBoat, new(4f, 12), seconds: 12f, new CoursePoint(-4f, -30))),
+            new(50, Standing(TowerKind.Hammer, 0f), Moving(VehicleKind.EnemyShip, new(4f, 10), seconds: 5f, new CoursePoint(4f, -20))),
+            new(60, Standing(TowerKind.Gauss, 2f), Moving(VehicleKind.Train, new(-8f, 0), seconds: 10f, new CoursePoint(-8f, 20))),
+            new(70, Standing(TowerKind.Gatling, 0f)),
+        ],
+        [
+            new(15, Standing(TowerKind.Gauss, 8f)),
+            new(25, Standing(TowerKind.Gatling, -8f)),
+            new(35, Standing(TowerKind.Gauss, 8f)),
+            new(45, Standing(TowerKind.Gatling, -8f)),
+            new(55, RocketTower(8f)),
+            new(65, Parked(VehicleKind.Tank, -8f)),
+        ]) with { Name = Fixture };
 
-    private static TestWorld Open(LevelSettings settings)
-    {
-        var t = new TestWorld();
-        GameScenes.Register(t.World.Scenes);
-        t.World.Scenes.Add(settings.Name, w => LevelShell.Build(w, settings));
-        t.World.Boot(settings.Name);
-        return t;
-    }
+    private static TestWorld Open(LevelSettings settings) => ShellLevel.Open(settings);
 
     [Fact]
     public void A_level_from_the_shell_with_its_own_settings_holds_the_scene_contract_and_starts_without_errors()

@@ -15,51 +15,29 @@ public class UnitCourseTests
 {
     private const int FixtureNumber = 95;
     private static readonly string Fixture = GameLevels.NameOf(FixtureNumber);
-    private const int StandOff = 20;
+    private const int StandOff = ShellLevel.StandOff;
 
-    private static readonly LevelSettings Settings = new()
-    {
-        Number = FixtureNumber,
-        CameraSpeed = 3f,
-        LevelMusic = new SoundClip("FixtureMusic", 60f),
-        BossMusic = new SoundClip("FixtureBossMusic", 60f),
-        VillainSpeakingStartAt = 400,
-        BossStartAt = 500,
-        Course = new LevelCourse
-        {
-            StandOff = StandOff,
-            Phases =
-            [
-                new(10, StandingMech(MechKind.Assault, -6f), StandingMech(MechKind.Robot, 6f, past: 2)),
-                new(20, WalkingMech(MechKind.Assault, new(-4f, 10), seconds: 2f, new CoursePoint(4f, 0))),
-                new(30, Heading(GroundUnitKind.Tank, new(-8f, 10), new CoursePoint(-8f, -10))),
-                new(40, Heading(GroundUnitKind.TransportAircraft, new(10f, 20), new CoursePoint(0f, 0)),
-                    Heading(GroundUnitKind.Engineer, new(-10f, 0), new CoursePoint(-4f, 8))),
-                new(50, Dodging(new(6f, 30), speed: 8f)),
-                new(60, Standing(TowerKind.Gatling, 0f)),
-                new(70, Standing(TowerKind.Gauss, 0f)),
-            ],
-            Tanks =
-            [
-                new(15, Standing(TowerKind.Gauss, 8f)),
-                new(25, StandingMech(MechKind.Robot, -8f)),
-                new(35, Standing(TowerKind.Gauss, 8f)),
-                new(45, Standing(TowerKind.Gatling, -8f)),
-                new(55, RocketTower(8f)),
-                new(65, Parked(VehicleKind.Tank, -8f)),
-            ],
-        },
-        AddWaveTrigger = static o => o.Add<KelmoEnemyMoverLevel5>(),
-    };
+    private static readonly LevelSettings Settings = ShellLevel.Settings(FixtureNumber, villainSpeakingAt: 400, bossAt: 500,
+        [
+            new(10, StandingMech(MechKind.Assault, -6f), StandingMech(MechKind.Robot, 6f, past: 2)),
+            new(20, WalkingMech(MechKind.Assault, new(-4f, 10), seconds: 2f, new CoursePoint(4f, 0))),
+            new(30, Heading(GroundUnitKind.Tank, new(-8f, 10), new CoursePoint(-8f, -10))),
+            new(40, Heading(GroundUnitKind.TransportAircraft, new(10f, 20), new CoursePoint(0f, 0)),
+                Heading(GroundUnitKind.Engineer, new(-10f, 0), new CoursePoint(-4f, 8))),
+            new(50, Dodging(new(6f, 30), speed: 8f)),
+            new(60, Standing(TowerKind.Gatling, 0f)),
+            new(70, Standing(TowerKind.Gauss, 0f)),
+        ],
+        [
+            new(15, Standing(TowerKind.Gauss, 8f)),
+            new(25, StandingMech(MechKind.Robot, -8f)),
+            new(35, Standing(TowerKind.Gauss, 8f)),
+            new(45, Standing(TowerKind.Gatling, -8f)),
+            new(55, RocketTower(8f)),
+            new(65, Parked(VehicleKind.Tank, -8f)),
+        ]);
 
-    internal static TestWorld Open()
-    {
-        var t = new TestWorld();
-        GameScenes.Register(t.World.Scenes);
-        t.World.Scenes.Add(Fixture, w => LevelShell.Build(w, Settings));
-        t.World.Boot(Fixture);
-        return t;
-    }
+    internal static TestWorld Open() => ShellLevel.Open(Settings);
 
     private static LevelWaveTrigger Trigger(World w) => w.FindComponent<LevelWaveTrigger>()!;
 

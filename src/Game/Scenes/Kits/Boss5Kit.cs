@@ -57,6 +57,10 @@ internal static class Boss5Kit
     public static readonly Vector3 LaserSize = new(1.2f, 1f, 30f);
     public const float LaserX = 7f;
 
+    // Each laser's glow just ahead of its part, its beam down the level from the part itself.
+    private static readonly Vector3 LaserLoadingAt = new(0f, 0f, -1f);
+    private static readonly BeamShape LaserShape = BeamShape.Box(LaserSize, forward: false);
+
     public const float LauncherFireIntervall = 1.5f;
     public const int LauncherCountShots = 4;
 
@@ -116,16 +120,13 @@ internal static class Boss5Kit
         c.gatling = bosses.Turret(TurretKind.MainCannon, mountTop, GatlingAt);
         c.rocketCenter = bosses.Turret(TurretKind.BossRocket, mountTop, RocketCenterAt);
         // On the flamethrower: the flame goes with it.
-        c.loadingFire = bosses.Part(c.flamethrower, "LoadingFire", FlameNozzle, on: false);
         // Forward from the mount, which the fight's first turn points at the ship.
-        c.fireBeam = Beam(world, c.flamethrower, "FireBeam", Tags.Flamethrower, FlameNozzle, FlameSize, forward: true);
+        (c.loadingFire, c.fireBeam) = bosses.TimedBeam(c.flamethrower, "Fire", Tags.Flamethrower, FlameNozzle, FlameNozzle, BeamShape.Box(FlameSize, forward: true));
 
         var laserLeft = bosses.Part(boss, "LaserLeft", new Vector3(-LaserX, 0f, -1f), on: true);
         var laserRight = bosses.Part(boss, "LaserRight", new Vector3(LaserX, 0f, -1f), on: true);
-        c.loadingLaserLeft = bosses.Part(laserLeft, "LoadingLaserLeft", new Vector3(0f, 0f, -1f), on: false);
-        c.laserLeftBeam = Beam(world, laserLeft, "LaserLeftBeam", Tags.Laser1, Vector3.Zero, LaserSize, forward: false);
-        c.loadingLaserRight = bosses.Part(laserRight, "LoadingLaserRight", new Vector3(0f, 0f, -1f), on: false);
-        c.laserRightBeam = Beam(world, laserRight, "LaserRightBeam", Tags.Laser1, Vector3.Zero, LaserSize, forward: false);
+        (c.loadingLaserLeft, c.laserLeftBeam) = bosses.TimedBeam(laserLeft, "LaserLeft", Tags.Laser1, LaserLoadingAt, Vector3.Zero, LaserShape);
+        (c.loadingLaserRight, c.laserRightBeam) = bosses.TimedBeam(laserRight, "LaserRight", Tags.Laser1, LaserLoadingAt, Vector3.Zero, LaserShape);
 
         c.hahahaSound = world.Create("Hahaha", boss);
         c.hahahaSound.Add<SoundSource>().Clip = LaughClip;
@@ -216,21 +217,6 @@ internal static class Boss5Kit
         tween.CompleteMethod = method;
         tween.CompleteTarget = target;
         return tween;
-    }
-
-    /// <summary>A beam reaching from where it starts along its part's forward or back, switched off until its cycle fires it.</summary>
-    private static SceneObject Beam(World world, SceneObject on, string name, string tag, Vector3 local, Vector3 size, bool forward)
-    {
-        var beam = world.Create(name, on);
-        beam.Tag = tag;
-        Kinematic(beam, local);
-        beam.Add<Renderer>();
-        var box = beam.Add<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = size;
-        box.Center = new Vector3(0f, 0f, forward ? size.Z * 0.5f : -size.Z * 0.5f);
-        beam.SetActive(false);
-        return beam;
     }
 
     /// <summary>A launcher facing the ship whose range is off until the flak falls.</summary>

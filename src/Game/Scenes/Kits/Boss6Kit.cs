@@ -43,6 +43,9 @@ internal static class Boss6Kit
 
     public const int BeamPieces = 28;
 
+    // Down the level from the muzzle, its pieces overlapping so the ship cannot sit between two of them.
+    private static readonly BeamShape LaserShape = BeamShape.Row(BeamPieces, 0.8f, 0.5f, forward: false);
+
     // A swell as it engages and shudders as it loses its rows, each back to its own size at the end.
     private const float EngageSeconds = 1.5f;
     private const float EngageScale = 1.06f;
@@ -106,7 +109,7 @@ internal static class Boss6Kit
         controller.rocketLeft = bosses.Turret(TurretKind.BossRocket, boss, RocketLeftAt);
         controller.rocketRight = bosses.Turret(TurretKind.BossRocket, boss, RocketRightAt);
         controller.superShipCenter = bosses.Turret(TurretKind.MainCannon, boss, CentreShipAt);
-        (controller.loadingLaser, controller.laserBeam) = bosses.TimedBeam(boss, "Laser", MuzzleAt, BeamPieces);
+        (controller.loadingLaser, controller.laserBeam) = bosses.TimedBeam(boss, "Laser", Tags.Boss2Laser, MuzzleAt, MuzzleAt, LaserShape);
 
         var hit = bosses.Part(boss, "Boss6Body", HitBodyAt, on: true);
         hit.Get<Renderer>()!.SharedMaterial = kit.CraftMaterial;

@@ -35,6 +35,9 @@ internal static class Boss7Kit
 
     public const int BeamPieces = 28;
 
+    // Down the level from the muzzle, its pieces overlapping so the ship cannot sit between two of them.
+    private static readonly BeamShape LaserShape = BeamShape.Row(BeamPieces, 0.8f, 0.5f, forward: false);
+
     public const float BodyRadius = 2.5f;
     public const float LeftCannonRadius = 1.2f;
 
@@ -88,7 +91,7 @@ internal static class Boss7Kit
             Closed(bosses.Tower(TowerKind.Laser, boss, LaserRightAt));
         (controller.weaponLaserLeft, controller.weaponLaserTurretLeft, controller.weaponLaserLeftHealthBar) =
             Closed(bosses.Tower(TowerKind.Laser, boss, LaserLeftAt));
-        (controller.loadingLaser, controller.laserBeam) = bosses.TimedBeam(boss, "Laser", MuzzleAt, BeamPieces);
+        (controller.loadingLaser, controller.laserBeam) = bosses.TimedBeam(boss, "Laser", Tags.Boss2Laser, MuzzleAt, MuzzleAt, LaserShape);
 
         var dock = bosses.Part(boss, "Dock", DockAt, on: true);
         dock.Get<Renderer>()!.SharedMaterial = kit.CraftMaterial;

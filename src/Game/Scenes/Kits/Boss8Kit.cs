@@ -51,9 +51,7 @@ internal static class Boss8Kit
     public const float Range = 40f;
 
     // The beam's pieces: close enough that the ship cannot slip between them.
-    private const int BeamPieces = 16;
-    private const float BeamPieceSpacing = 1.5f;
-    private const float BeamPieceRadius = 0.4f;
+    private static readonly BeamShape LaserShape = BeamShape.Row(16, 1.5f, 0.4f, forward: true);
 
     private static readonly SoundClip EngineClip = new("Boss8Engine", 6f);
     private static readonly SoundClip TransformClip = new("Boss8Transform", 10f);
@@ -188,7 +186,6 @@ internal static class Boss8Kit
     /// <summary>The top mount: it turns after the ship in its range, rises as the walk begins, and its laser starts when the rise ends.</summary>
     private static SceneObject Mount(BossKit bosses, SceneObject boss, Boss8Controller c)
     {
-        var world = bosses.World;
         var mount = bosses.Part(boss, "MountTop", new Vector3(0f, 1f, 0.5f), on: true);
         SceneParts.TriggerSphere(mount, Range);
         mount.LocalRotation = TowerKit.FacingShip;
@@ -210,18 +207,7 @@ internal static class Boss8Kit
         sink.EndValue = new Vector3(0f, 0.5f, 0.5f);
         sink.Duration = 2f;
 
-        c.loadingLaser = bosses.Part(mount, "LoadingLaser", new Vector3(0f, 0f, 1f), on: false);
-        var beam = world.Create("LaserBeam", mount);
-        for (int i = 0; i < BeamPieces; i++)
-        {
-            var piece = world.Create("LaserBeamPiece" + (i + 1), beam);
-            piece.Tag = Tags.Laser1;
-            piece.LocalPosition = new Vector3(0f, 0f, 1.5f + i * BeamPieceSpacing);
-            piece.Add<Renderer>();
-            SceneParts.TriggerSphere(piece, BeamPieceRadius);
-        }
-        beam.SetActive(false);
-        c.laserBeam = beam;
+        (c.loadingLaser, c.laserBeam) = bosses.TimedBeam(mount, "Laser", Tags.Laser1, new Vector3(0f, 0f, 1f), Vector3.Zero, LaserShape);
         return mount;
     }
 

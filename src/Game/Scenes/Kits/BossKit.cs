@@ -22,10 +22,6 @@ internal sealed class BossKit(World world, EnemyKit kit)
     // The wreck's one animation state; its first moment sets off the chain.
     private const string WreckState = "Breaking";
 
-    // The pieces of a timed beam overlap, so the ship cannot sit between two of them.
-    private const float BeamPieceSpacing = 0.8f;
-    private const float BeamPieceRadius = 0.5f;
-
     private readonly TowerKit towers = new(world, kit);
 
     public World World => world;
@@ -148,22 +144,36 @@ internal sealed class BossKit(World world, EnemyKit kit)
         warningAt + BossController.WarningFlashes * 2f * GameController.DangerBlinkSeconds * level.CameraSpeed;
 
     /// <summary>
-    /// A timed weapon's loading glow and its beam, both off until the weapon's cycle switches them:
-    /// the beam is a row of pieces down the level from the muzzle, each hurting the ship while it
-    /// stays in it, so a beam that sweeps with the boss is avoided where it is.
+    /// A timed weapon's loading glow ("Loading" and its name) and its beam (its name and "Beam"),
+    /// both off until the weapon's cycle switches them. The beam carries the tag the ship's contacts
+    /// take its damage from: on its one box, or on each piece of its row.
     /// </summary>
-    public (SceneObject Loading, SceneObject Beam) TimedBeam(SceneObject boss, string name, Vector3 muzzle, int pieces)
+    public (SceneObject Loading, SceneObject Beam) TimedBeam(SceneObject on, string name, string tag, Vector3 loadingAt, Vector3 beamAt, BeamShape shape)
     {
-        var loading = Part(boss, "Loading" + name, muzzle, on: false);
-        var beam = world.Create(name + "Beam", boss);
-        beam.LocalPosition = muzzle;
-        for (int i = 0; i < pieces; i++)
+        var loading = Part(on, "Loading" + name, loadingAt, on: false);
+        var beam = world.Create(name + "Beam", on);
+        beam.LocalPosition = beamAt;
+        if (shape.Pieces == 0)
         {
-            var piece = world.Create(name + "Piece" + (i + 1), beam);
-            piece.Tag = Tags.Boss2Laser;
-            piece.LocalPosition = new Vector3(0f, 0f, -BeamPieceSpacing * (i + 1));
-            piece.Add<Renderer>();
-            SceneParts.TriggerSphere(piece, BeamPieceRadius);
+            // On a body of its own, so what the box touches is never heard by the handler of the part it rides on.
+            beam.Tag = tag;
+            beam.Add<RigidBody>().IsKinematic = true;
+            beam.Add<Renderer>();
+            var box = beam.Add<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = shape.BoxSize;
+            box.Center = new Vector3(0f, 0f, shape.Along * shape.BoxSize.Z * 0.5f);
+        }
+        else
+        {
+            for (int i = 0; i < shape.Pieces; i++)
+            {
+                var piece = world.Create(beam.Name + "Piece" + (i + 1), beam);
+                piece.Tag = tag;
+                piece.LocalPosition = new Vector3(0f, 0f, shape.Along * shape.Spacing * (i + 1));
+                piece.Add<Renderer>();
+                SceneParts.TriggerSphere(piece, shape.Radius);
+            }
         }
         beam.SetActive(false);
         return (loading, beam);

@@ -15,7 +15,6 @@ namespace Game.Scenes;
 /// </remarks>
 internal static class Level1Scenery
 {
-    private const float VehicleHeight = 0.75f;
     private const float FlightHeight = 12f;
 
     public static readonly LevelScenery Scenery = new()
@@ -39,20 +38,15 @@ internal static class Level1Scenery
         // way before the last gate; each waits out of view at the side until its position.
         Helicopters =
         [
-            new SceneryFlight(250, new Vector3(-30f, FlightHeight, 290f), 12f, new Vector3(30f, FlightHeight, 300f)),
-            new SceneryFlight(610, new Vector3(30f, FlightHeight, 650f), 12f, new Vector3(-30f, FlightHeight, 660f)),
+            SceneryFlight.Across(250, -30f, FlightHeight, 290f, 12f, 300f),
+            SceneryFlight.Across(610, 30f, FlightHeight, 650f, 12f, 660f),
         ],
         // Slower than the camera: the ship overtakes the convoy in the middle of the level, and it
         // pulls up at the road's end after the camera has gone by.
-        Movers =
-        [
-            new SceneryMover("Truck1", new Vector3(16f, VehicleHeight, 200f), 4f),
-            new SceneryMover("Truck2", new Vector3(16f, VehicleHeight, 190f), 4f),
-            new SceneryMover("Truck3", new Vector3(16f, VehicleHeight, 180f), 4f),
-        ],
+        Movers = SceneryMover.Column("Truck", 3, 16f, 200f, 10f, 4f),
         // Out of view ahead all level, it is just beyond the view's top edge when it starts laying
         // tracks, and the camera draws level with it as it stops at the end of the road.
-        Crawler = new SceneryMover("Crawler", new Vector3(-9f, VehicleHeight, 160f), 5f),
+        Crawler = SceneryMover.OnGround("Crawler", -9f, 160f, 5f),
         // Close enough at its speed for an unbroken trail.
         TrackSeconds = 0.4f,
         // Cloud shadows over the whole ground, just above the road, drifting up the level with the

@@ -15,7 +15,6 @@ namespace Game.Scenes;
 /// </remarks>
 internal static class Level2Scenery
 {
-    private const float VehicleHeight = 0.75f;
     private const float FlightHeight = 10f;
 
     public static readonly LevelScenery Scenery = new()
@@ -35,18 +34,12 @@ internal static class Level2Scenery
         // One crosses ahead of the ship between the carriers and the bombers, the other back before the gate.
         Helicopters =
         [
-            new SceneryFlight(300, new Vector3(30f, FlightHeight, 340f), 11f, new Vector3(-30f, FlightHeight, 352f)),
-            new SceneryFlight(560, new Vector3(-30f, FlightHeight, 600f), 11f, new Vector3(30f, FlightHeight, 612f)),
+            SceneryFlight.Across(300, 30f, FlightHeight, 340f, 11f, 352f),
+            SceneryFlight.Across(560, -30f, FlightHeight, 600f, 11f, 612f),
         ],
         // Much slower than the camera: the ship passes the column soon after the start.
-        Movers =
-        [
-            new SceneryMover("Truck1", new Vector3(-16f, VehicleHeight, 120f), 3f),
-            new SceneryMover("Truck2", new Vector3(-16f, VehicleHeight, 110f), 3f),
-            new SceneryMover("Truck3", new Vector3(-16f, VehicleHeight, 100f), 3f),
-            new SceneryMover("Truck4", new Vector3(-16f, VehicleHeight, 90f), 3f),
-        ],
-        Crawler = new SceneryMover("Crawler", new Vector3(10f, VehicleHeight, 200f), 5.5f),
+        Movers = SceneryMover.Column("Truck", 4, -16f, 120f, 10f, 3f),
+        Crawler = SceneryMover.OnGround("Crawler", 10f, 200f, 5.5f),
         TrackSeconds = 0.35f,
         // Battle smoke across the ground, blown up the level at half the camera's pace.
         Drift = new SceneryBackground(0f, 0.15f, SceneryKit.GroundWidth, 3f, 50f),

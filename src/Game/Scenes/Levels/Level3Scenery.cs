@@ -14,7 +14,6 @@ namespace Game.Scenes;
 /// </remarks>
 internal static class Level3Scenery
 {
-    private const float VehicleHeight = 0.75f;
     private const float FlightHeight = 10f;
 
     public static readonly LevelScenery Scenery = new()
@@ -33,19 +32,13 @@ internal static class Level3Scenery
         EnemyShipsFormation = [new(0f, 0f, 0f), new(-3f, 0f, 4f), new(3f, 0f, 4f), new(0f, 0f, 8f)],
         Helicopters =
         [
-            new SceneryFlight(200, new Vector3(30f, FlightHeight, 240f), 14f, new Vector3(-30f, FlightHeight, 250f)),
-            new SceneryFlight(430, new Vector3(-30f, FlightHeight, 470f), 14f, new Vector3(30f, FlightHeight, 485f)),
-            new SceneryFlight(590, new Vector3(30f, FlightHeight, 630f), 14f, new Vector3(-30f, FlightHeight, 640f)),
+            SceneryFlight.Across(200, 30f, FlightHeight, 240f, 14f, 250f),
+            SceneryFlight.Across(430, -30f, FlightHeight, 470f, 14f, 485f),
+            SceneryFlight.Across(590, 30f, FlightHeight, 630f, 14f, 640f),
         ],
         // A little slower than the camera: the ship passes the column before the fortress.
-        Movers =
-        [
-            new SceneryMover("Truck1", new Vector3(-16f, VehicleHeight, 260f), 4.5f),
-            new SceneryMover("Truck2", new Vector3(-16f, VehicleHeight, 250f), 4.5f),
-            new SceneryMover("Truck3", new Vector3(-16f, VehicleHeight, 240f), 4.5f),
-            new SceneryMover("Truck4", new Vector3(-16f, VehicleHeight, 230f), 4.5f),
-        ],
-        Crawler = new SceneryMover("Crawler", new Vector3(10f, VehicleHeight, 200f), 5.2f),
+        Movers = SceneryMover.Column("Truck", 4, -16f, 260f, 10f, 4.5f),
+        Crawler = SceneryMover.OnGround("Crawler", 10f, 200f, 5.2f),
         TrackSeconds = 0.35f,
         // Battle smoke drifting up the level a little slower than the ship.
         Drift = new SceneryBackground(0f, 0.2f, SceneryKit.GroundWidth, 2.5f, 50f),

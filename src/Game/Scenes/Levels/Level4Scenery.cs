@@ -14,7 +14,6 @@ namespace Game.Scenes;
 /// </remarks>
 internal static class Level4Scenery
 {
-    private const float VehicleHeight = 0.75f;
     private const float FlightHeight = 11f;
 
     public static readonly LevelScenery Scenery = new()
@@ -29,16 +28,11 @@ internal static class Level4Scenery
         EnemyShipsFormation = [new(0f, 0f, 0f), new(-5f, 0f, 2f), new(5f, 0f, 2f)],
         Helicopters =
         [
-            new SceneryFlight(300, new Vector3(-30f, FlightHeight, 340f), 12f, new Vector3(30f, FlightHeight, 345f)),
-            new SceneryFlight(520, new Vector3(30f, FlightHeight, 560f), 12f, new Vector3(-30f, FlightHeight, 570f)),
+            SceneryFlight.Across(300, -30f, FlightHeight, 340f, 12f, 345f),
+            SceneryFlight.Across(520, 30f, FlightHeight, 560f, 12f, 570f),
         ],
-        Movers =
-        [
-            new SceneryMover("Truck1", new Vector3(15f, VehicleHeight, 320f), 4.2f),
-            new SceneryMover("Truck2", new Vector3(15f, VehicleHeight, 310f), 4.2f),
-            new SceneryMover("Truck3", new Vector3(15f, VehicleHeight, 300f), 4.2f),
-        ],
-        Crawler = new SceneryMover("Crawler", new Vector3(8f, VehicleHeight, 180f), 4.6f),
+        Movers = SceneryMover.Column("Truck", 3, 15f, 320f, 10f, 4.2f),
+        Crawler = SceneryMover.OnGround("Crawler", 8f, 180f, 4.6f),
         TrackSeconds = 0.4f,
         // Mist over the valley floor, drifting slowly up it.
         Drift = new SceneryBackground(0f, 0.12f, SceneryKit.GroundWidth, 1.5f, 70f),

@@ -15,7 +15,6 @@ namespace Game.Scenes;
 /// </remarks>
 internal static class Level5Scenery
 {
-    private const float VehicleHeight = 0.75f;
     private const float FlightHeight = 11f;
 
     public static readonly LevelScenery Scenery = new()
@@ -36,19 +35,13 @@ internal static class Level5Scenery
         // One crosses between the second and third waves, the other back before the gate at the middle.
         Helicopters =
         [
-            new SceneryFlight(170, new Vector3(30f, FlightHeight, 210f), 11f, new Vector3(-30f, FlightHeight, 222f)),
-            new SceneryFlight(250, new Vector3(-30f, FlightHeight, 290f), 11f, new Vector3(30f, FlightHeight, 300f)),
+            SceneryFlight.Across(170, 30f, FlightHeight, 210f, 11f, 222f),
+            SceneryFlight.Across(250, -30f, FlightHeight, 290f, 11f, 300f),
         ],
         // Slower than the camera: the ship overtakes the column early, and it pulls up at the road's end.
-        Movers =
-        [
-            new SceneryMover("Truck1", new Vector3(-16f, VehicleHeight, 120f), 3.5f),
-            new SceneryMover("Truck2", new Vector3(-16f, VehicleHeight, 111f), 3.5f),
-            new SceneryMover("Truck3", new Vector3(-16f, VehicleHeight, 102f), 3.5f),
-            new SceneryMover("Truck4", new Vector3(-16f, VehicleHeight, 93f), 3.5f),
-        ],
+        Movers = SceneryMover.Column("Truck", 4, -16f, 120f, 9f, 3.5f),
         // Ahead out of view all level, it starts laying tracks just beyond the top edge.
-        Crawler = new SceneryMover("Crawler", new Vector3(10f, VehicleHeight, 150f), 4.5f),
+        Crawler = SceneryMover.OnGround("Crawler", 10f, 150f, 4.5f),
         TrackSeconds = 0.45f,
         // Dust blowing up the level at under half the camera's pace.
         Drift = new SceneryBackground(0f, 0.15f, SceneryKit.GroundWidth, 2.2f, 50f),

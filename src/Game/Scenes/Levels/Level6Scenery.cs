@@ -14,7 +14,6 @@ namespace Game.Scenes;
 /// </remarks>
 internal static class Level6Scenery
 {
-    private const float VehicleHeight = 0.75f;
     private const float FlightHeight = 11f;
 
     public static readonly LevelScenery Scenery = new()
@@ -36,19 +35,13 @@ internal static class Level6Scenery
         // Patrols crossing between the groups, each from out of view at the side.
         Helicopters =
         [
-            new SceneryFlight(180, new Vector3(30f, FlightHeight, 220f), 12f, new Vector3(-30f, FlightHeight, 232f)),
-            new SceneryFlight(460, new Vector3(-30f, FlightHeight, 500f), 12f, new Vector3(30f, FlightHeight, 512f)),
+            SceneryFlight.Across(180, 30f, FlightHeight, 220f, 12f, 232f),
+            SceneryFlight.Across(460, -30f, FlightHeight, 500f, 12f, 512f),
         ],
         // Slower than the camera, so the ship overtakes the column early in the level.
-        Movers =
-        [
-            new SceneryMover("Truck1", new Vector3(-16f, VehicleHeight, 120f), 3.5f),
-            new SceneryMover("Truck2", new Vector3(-16f, VehicleHeight, 110f), 3.5f),
-            new SceneryMover("Truck3", new Vector3(-16f, VehicleHeight, 100f), 3.5f),
-            new SceneryMover("Truck4", new Vector3(-16f, VehicleHeight, 90f), 3.5f),
-        ],
+        Movers = SceneryMover.Column("Truck", 4, -16f, 120f, 10f, 3.5f),
         // Far ahead, grinding towards the yard the fortress rises from.
-        Crawler = new SceneryMover("Crawler", new Vector3(10f, VehicleHeight, 180f), 5.5f),
+        Crawler = SceneryMover.OnGround("Crawler", 10f, 180f, 5.5f),
         TrackSeconds = 0.4f,
         // Smoke from the yard drifting down the level, so the ground seems to pass a little faster under it.
         Drift = new SceneryBackground(0f, 0.15f, SceneryKit.GroundWidth, -2f, 50f),

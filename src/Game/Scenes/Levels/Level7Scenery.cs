@@ -14,7 +14,6 @@ namespace Game.Scenes;
 /// </remarks>
 internal static class Level7Scenery
 {
-    private const float VehicleHeight = 0.75f;
     private const float FlightHeight = 12f;
 
     public static readonly LevelScenery Scenery = new()
@@ -35,19 +34,14 @@ internal static class Level7Scenery
         // The yard's patrols, each from out of view at the side.
         Helicopters =
         [
-            new SceneryFlight(150, new Vector3(-30f, FlightHeight, 190f), 12f, new Vector3(30f, FlightHeight, 200f)),
-            new SceneryFlight(380, new Vector3(30f, FlightHeight, 420f), 12f, new Vector3(-30f, FlightHeight, 430f)),
-            new SceneryFlight(600, new Vector3(-30f, FlightHeight, 640f), 12f, new Vector3(30f, FlightHeight, 650f)),
+            SceneryFlight.Across(150, -30f, FlightHeight, 190f, 12f, 200f),
+            SceneryFlight.Across(380, 30f, FlightHeight, 420f, 12f, 430f),
+            SceneryFlight.Across(600, -30f, FlightHeight, 640f, 12f, 650f),
         ],
         // Heavy and slow: the ship soon leaves the convoy behind.
-        Movers =
-        [
-            new SceneryMover("Truck1", new Vector3(16f, VehicleHeight, 150f), 3f),
-            new SceneryMover("Truck2", new Vector3(16f, VehicleHeight, 138f), 3f),
-            new SceneryMover("Truck3", new Vector3(16f, VehicleHeight, 126f), 3f),
-        ],
+        Movers = SceneryMover.Column("Truck", 3, 16f, 150f, 12f, 3f),
         // Far ahead on the left, heading for the station's berth.
-        Crawler = new SceneryMover("Crawler", new Vector3(-10f, VehicleHeight, 200f), 5.5f),
+        Crawler = SceneryMover.OnGround("Crawler", -10f, 200f, 5.5f),
         TrackSeconds = 0.4f,
         // Cloud shadows drifting up the level with the wind.
         Drift = new SceneryBackground(0f, 0.15f, SceneryKit.GroundWidth, 1.5f, 60f),

@@ -16,7 +16,6 @@ namespace Game.Scenes;
 /// </remarks>
 internal static class Level8Scenery
 {
-    private const float VehicleHeight = 0.75f;
     private const float FlightHeight = 10f;
 
     public static readonly LevelScenery Scenery = new()
@@ -34,20 +33,14 @@ internal static class Level8Scenery
         // Gunships cross low ahead of the ship, one between the early waves, two in the quiet before the boss.
         Helicopters =
         [
-            new SceneryFlight(180, new Vector3(30f, FlightHeight, 215f), 14f, new Vector3(-30f, FlightHeight, 225f)),
-            new SceneryFlight(520, new Vector3(-30f, FlightHeight, 555f), 12f, new Vector3(30f, FlightHeight, 560f)),
-            new SceneryFlight(530, new Vector3(-30f, FlightHeight, 565f), 12f, new Vector3(30f, FlightHeight, 572f)),
+            SceneryFlight.Across(180, 30f, FlightHeight, 215f, 14f, 225f),
+            SceneryFlight.Across(520, -30f, FlightHeight, 555f, 12f, 560f),
+            SceneryFlight.Across(530, -30f, FlightHeight, 565f, 12f, 572f),
         ],
         // Slower than the slow camera: the column is overtaken early and falls behind.
-        Movers =
-        [
-            new SceneryMover("Carrier1", new Vector3(-16f, VehicleHeight, 90f), 2f),
-            new SceneryMover("Carrier2", new Vector3(-16f, VehicleHeight, 80f), 2f),
-            new SceneryMover("Carrier3", new Vector3(-16f, VehicleHeight, 70f), 2f),
-            new SceneryMover("Carrier4", new Vector3(-16f, VehicleHeight, 60f), 2f),
-        ],
+        Movers = SceneryMover.Column("Carrier", 4, -16f, 90f, 10f, 2f),
         // Only a little slower than the camera: it stays out of view ahead for most of the level.
-        Crawler = new SceneryMover("Dredger", new Vector3(9f, VehicleHeight, 100f), 3f),
+        Crawler = SceneryMover.OnGround("Dredger", 9f, 100f, 3f),
         TrackSeconds = 0.5f,
         // Smoke from the stronghold drifts up the level at half the camera's pace.
         Drift = new SceneryBackground(0f, 0.15f, SceneryKit.GroundWidth, 1.75f, 50f),

@@ -107,16 +107,8 @@ internal sealed class EnemyScene : IDisposable
             root = w.Create("Base");
             root.Position = at ?? EnemyAt;
             root.Add<Renderer>();
-            hit = w.Create("Tower", root);
-            hit.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0f, 0f);
-            var trigger = hit.Add<SphereCollider>();
-            trigger.IsTrigger = true;
-            trigger.Radius = 1f;
-            hit.Add<SoundSource>().Clip = new SoundClip("hit", 0.3f);
-            hit.Add<Renderer>();
-            w.Create("Barrel", hit).Add<Renderer>();
-            bar = w.Create("HealthBar");
-            bar.Add<Bar>().Value = 100;
+            hit = HitObject(w, "Tower", root, null, Quaternion.CreateFromYawPitchRoll(0.3f, 0f, 0f), "Barrel");
+            bar = FullBar(w);
             handler = (EnemyHitHandler)hit.Add(type);
             SetIfPresent(handler, "explosion", Explosion);
             SetIfPresent(handler, "hitEffect", HitEffect);
@@ -131,6 +123,33 @@ internal sealed class EnemyScene : IDisposable
 
     public Enemy AddEnemy<T>(Action<T, SceneObject>? configure = null) where T : EnemyHitHandler =>
         AddEnemy(typeof(T), configure is null ? null : (h, o) => configure((T)h, o));
+
+    /// <summary>
+    /// A unit's hit object, placed where given (else where its parent stands) and turned: a trigger
+    /// the shots find, a hit sound, a renderer and a part of its own that renders too.
+    /// </summary>
+    public static SceneObject HitObject(World w, string name, SceneObject? parent, Vector3? at, Quaternion turn, string part)
+    {
+        var hit = w.Create(name, parent);
+        if (at is { } place)
+            hit.Position = place;
+        hit.Rotation = turn;
+        var trigger = hit.Add<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 1f;
+        hit.Add<SoundSource>().Clip = new SoundClip("hit", 0.3f);
+        hit.Add<Renderer>();
+        w.Create(part, hit).Add<Renderer>();
+        return hit;
+    }
+
+    /// <summary>A full health bar standing on its own.</summary>
+    public static SceneObject FullBar(World w)
+    {
+        var bar = w.Create("HealthBar");
+        bar.Add<Bar>().Value = 100;
+        return bar;
+    }
 
     public static void SetIfPresent(object target, string field, object value) =>
         target.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)?.SetValue(target, value);

@@ -27,19 +27,10 @@ internal static class Mechs
             body.Rotation = BodyTurn;
             body.Add<Renderer>();
             w.Create("Leg", body).Add<Renderer>();
-            var hit = w.Create("Cockpit", apart ? null : body);
-            hit.Position = HitAt;
-            hit.Rotation = HitTurn;
-            var trigger = hit.Add<SphereCollider>();
-            trigger.IsTrigger = true;
-            trigger.Radius = 1f;
-            hit.Add<SoundSource>().Clip = new SoundClip("hit", 0.3f);
-            hit.Add<Renderer>();
-            w.Create("Plate", hit).Add<Renderer>();
+            var hit = EnemyScene.HitObject(w, "Cockpit", apart ? null : body, HitAt, HitTurn, "Plate");
             var sparks = w.Create("Sparks", body);
             sparks.SetActive(false);
-            var bar = w.Create("HealthBar");
-            bar.Add<Bar>().Value = 100;
+            var bar = EnemyScene.FullBar(w);
 
             var handler = (MechHitHandler)hit.Add(TypeOf(member));
             handler.explosion = s.Explosion;

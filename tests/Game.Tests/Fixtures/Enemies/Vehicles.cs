@@ -27,22 +27,13 @@ internal static class Vehicles
             body.Position = BodyAt;
             body.Rotation = BodyTurn;
             body.Add<Renderer>();
-            var hit = w.Create("Hull", body);
-            hit.Position = HitAt;
-            hit.Rotation = HitTurn;
-            var trigger = hit.Add<SphereCollider>();
-            trigger.IsTrigger = true;
-            trigger.Radius = 1f;
-            hit.Add<SoundSource>().Clip = new SoundClip("hit", 0.3f);
-            hit.Add<Renderer>();
-            w.Create("Hatch", hit).Add<Renderer>();
+            var hit = EnemyScene.HitObject(w, "Hull", body, HitAt, HitTurn, "Hatch");
             var smoke = w.Create("Smoke", body);
             smoke.SetActive(false);
             var turret = w.Create("Turret", body);
             turret.Add<Renderer>();
             w.Create("Gun", turret).Add<Renderer>();
-            var bar = w.Create("HealthBar");
-            bar.Add<Bar>().Value = 100;
+            var bar = EnemyScene.FullBar(w);
 
             var handler = (EnemyHitHandler)hit.Add(type);
             EnemyScene.SetIfPresent(handler, "explosion", s.Explosion);

@@ -42,6 +42,40 @@ internal sealed class BossApproach : IDisposable
 
     public GameData Record => World.Find(ObjectNames.SaveLoadManager)!.Get<SaveLoadManager>()!.getGameData();
 
+    /// <summary>The level from a little before its boss wakes, run until the boss's fight starts.</summary>
+    public static (BossApproach Run, T Boss) Fighting<T>(string level, int cameraAt, double mostSeconds) where T : BossController
+    {
+        var run = new BossApproach(level, cameraAt);
+        var boss = run.Boss<T>();
+        Assert.True(run.RunUntil(() => boss.FightStarted, mostSeconds), "the fight never started");
+        return (run, boss);
+    }
+
+    /// <summary>
+    /// One cycle of a timed beam from the frame its glow comes on: the glow alone for the loading
+    /// seconds, glow and beam for the firing seconds, both off for the rest, then the glow again;
+    /// each change checked a tenth of a second either side of its moment.
+    /// </summary>
+    public void AssertBeamCycle(SceneObject loading, SceneObject beam, double loadingSeconds, double firingSeconds, double restSeconds)
+    {
+        Assert.True(loading.ActiveSelf);
+        Assert.False(beam.ActiveSelf);
+        World.RunSeconds(loadingSeconds - 0.1);
+        Assert.False(beam.ActiveSelf);
+        World.RunSeconds(0.2);
+        Assert.True(beam.ActiveSelf);
+        Assert.True(loading.ActiveSelf);
+        World.RunSeconds(firingSeconds - 0.2);
+        Assert.True(beam.ActiveSelf);
+        World.RunSeconds(0.2);
+        Assert.False(beam.ActiveSelf);
+        Assert.False(loading.ActiveSelf);
+        World.RunSeconds(restSeconds - 0.2);
+        Assert.False(loading.ActiveSelf);
+        World.RunSeconds(0.2);
+        Assert.True(loading.ActiveSelf);
+    }
+
     public T Boss<T>() where T : Component => Trigger.boss!.GetInChildren<T>(includeInactive: true)!;
 
     /// <summary>Frames until the condition holds, at most for the seconds given; whether it held.</summary>
