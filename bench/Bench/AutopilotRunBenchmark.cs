@@ -79,7 +79,8 @@ public class AutopilotRunBenchmark
         throw new InvalidOperationException($"the autopilot did not win {level} within {MaxSeconds} s");
     }
 
-    private static World Open(string level, string folder)
+    /// <summary>A fresh world of the level from a fresh save, the seed 1 and a set clock.</summary>
+    public static World Open(string level, string folder)
     {
         var world = new World
         {
@@ -92,7 +93,8 @@ public class AutopilotRunBenchmark
         return world;
     }
 
-    private static bool Kept(World world) => world.FindWithTag(Tags.GameController)?.Get<GameController>() is { coinFlag: true };
+    /// <summary>Whether the level was won and its run kept.</summary>
+    public static bool Kept(World world) => world.FindWithTag(Tags.GameController)?.Get<GameController>() is { coinFlag: true };
 
     [GlobalCleanup]
     public void Cleanup()

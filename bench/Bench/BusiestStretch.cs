@@ -118,7 +118,7 @@ public sealed class BusiestStretch
     }
 
     /// <summary>A fresh world of the level at its first frame, with a fresh save in its own folder.</summary>
-    public World Open(string folder) => OpenLevel(Level, folder);
+    public World Open(string folder) => AutopilotRunBenchmark.Open(Level, folder);
 
     /// <summary>Plays the recording up to the stretch.</summary>
     public void PlayToStart(World world) => Play(world, 0, Start);
@@ -150,7 +150,7 @@ public sealed class BusiestStretch
 
     private static FingerFrame[] Record(string level, string folder)
     {
-        var world = OpenLevel(level, folder);
+        var world = AutopilotRunBenchmark.Open(level, folder);
         var pilot = new Autopilot(world);
         var fingers = new List<FingerFrame>();
         for (int i = 0; i < MaxSeconds * FrameRate; i++)
@@ -158,7 +158,7 @@ public sealed class BusiestStretch
             pilot.Feed();
             fingers.Add(FingerFrame.Read(world.Input));
             world.Step();
-            if (Kept(world))
+            if (AutopilotRunBenchmark.Kept(world))
             {
                 if (world.Time.TargetFrameRate != FrameRate)
                     throw new InvalidOperationException($"{level} runs at {world.Time.TargetFrameRate} frames a second, the stretch counts {FrameRate}");
@@ -170,7 +170,7 @@ public sealed class BusiestStretch
 
     private static double[] TimeSeconds(string level, FingerFrame[] fingers, string folder, int seconds)
     {
-        var world = OpenLevel(level, folder);
+        var world = AutopilotRunBenchmark.Open(level, folder);
         var micros = new double[seconds];
         for (int s = 0; s < seconds; s++)
         {
@@ -187,24 +187,10 @@ public sealed class BusiestStretch
             fingers[i].Apply(world.Input);
             world.Step();
         }
-        if (!Kept(world))
+        if (!AutopilotRunBenchmark.Kept(world))
             throw new InvalidOperationException($"the playback of {level}'s recording did not win it as the autopilot did");
         LevelFrameBenchmark.DeleteFolder(folder);
         return micros;
     }
 
-    private static World OpenLevel(string level, string folder)
-    {
-        var world = new World
-        {
-            DataFolder = folder,
-            Clock = new SetWallClock(new DateTime(2026, 1, 1)),
-            Random = new SeededRandom(1),
-        };
-        GameScenes.Register(world.Scenes);
-        world.Boot(level);
-        return world;
-    }
-
-    private static bool Kept(World world) => world.FindWithTag(Tags.GameController)?.Get<GameController>() is { coinFlag: true };
 }
