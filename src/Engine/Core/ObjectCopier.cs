@@ -55,6 +55,8 @@ internal sealed class ObjectCopier(World world, BehaviorLifecycle lifecycle)
         if (!source.ActiveSelf)
             copy.SetActive(false);
         var components = source.Components;
+        var children = source.Children;
+        copy.Reserve(components.Count, children.Count);
         for (int i = 0; i < components.Count; i++)
         {
             var component = components[i];
@@ -68,7 +70,6 @@ internal sealed class ObjectCopier(World world, BehaviorLifecycle lifecycle)
             map.Add(component, clone);
             pairs.Add((component, clone));
         }
-        var children = source.Children;
         for (int i = 0; i < children.Count; i++)
         {
             if (!children[i].IsDestroyed)

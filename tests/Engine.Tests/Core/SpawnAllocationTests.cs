@@ -56,4 +56,39 @@ public class SpawnAllocationTests
         Assert.Same(copy, copy.Children[0].Get<Plain>()!.Target);
         Assert.Equal(3f, copy.Get<Plain>()!.Speed);
     }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void A_copy_with_one_component_more_allocates_only_that_component(int components)
+    {
+        var world = new World();
+        var smaller = world.Create("Smaller");
+        var larger = world.Create("Larger");
+        for (int i = 0; i < components; i++)
+        {
+            smaller.Add<Plain>();
+            larger.Add<Plain>();
+        }
+        larger.Add<Plain>();
+        for (int i = 0; i < 50; i++)
+        {
+            world.Spawn(smaller, default, System.Numerics.Quaternion.Identity);
+            world.Spawn(larger, default, System.Numerics.Quaternion.Identity);
+            _ = new Plain();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.Spawn(smaller, default, System.Numerics.Quaternion.Identity);
+        long small = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        world.Spawn(larger, default, System.Numerics.Quaternion.Identity);
+        long large = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        _ = new Plain();
+        long one = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The component and one more slot in the copy's list; a list grown by doubling would add a whole array.
+        Assert.True(large - small <= one + IntPtr.Size, $"one component more cost {large - small} bytes, the component {one}");
+    }
 }
