@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Engine;
@@ -10,10 +11,12 @@ namespace Engine;
 /// </summary>
 public sealed class CloneMap
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> PublicFields = new();
+    private static readonly ConcurrentDictionary<Type, Action<Component, Component, CloneMap>> FieldCopiers = new();
     private readonly Dictionary<object, object> pairs = new(ReferenceEqualityComparer.Instance);
 
     internal void Add(object source, object copy) => pairs[source] = copy;
+
+    internal void Clear() => pairs.Clear();
 
     /// <summary>The copy of a template's object or component, or the value itself when it lies outside the template.</summary>
     public object? Map(object? value)
@@ -46,9 +49,34 @@ public sealed class CloneMap
     /// <summary>Copies every public instance field from one component to another of the same type.</summary>
     public void CopyPublicFields(Component source, Component copy)
     {
-        var fields = PublicFields.GetOrAdd(source.GetType(),
-            t => t.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => !f.IsInitOnly).ToArray());
-        foreach (var field in fields)
-            field.SetValue(copy, Map(field.GetValue(source)));
+        var copier = FieldCopiers.GetOrAdd(source.GetType(), static t => FieldCopier(t));
+        copier(source, copy, this);
+    }
+
+    // Built once a type: values go over as they are, without the boxing of reading them by
+    // reflection; references go through the map.
+    private static Action<Component, Component, CloneMap> FieldCopier(Type type)
+    {
+        var source = Expression.Parameter(typeof(Component), "source");
+        var copy = Expression.Parameter(typeof(Component), "copy");
+        var map = Expression.Parameter(typeof(CloneMap), "map");
+        var from = Expression.Variable(type, "from");
+        var to = Expression.Variable(type, "to");
+        var body = new List<Expression>
+        {
+            Expression.Assign(from, Expression.Convert(source, type)),
+            Expression.Assign(to, Expression.Convert(copy, type)),
+        };
+        var mapValue = typeof(CloneMap).GetMethod(nameof(Map), [typeof(object)])!;
+        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (field.IsInitOnly)
+                continue;
+            Expression value = Expression.Field(from, field);
+            if (!field.FieldType.IsValueType)
+                value = Expression.Convert(Expression.Call(map, mapValue, Expression.Convert(value, typeof(object))), field.FieldType);
+            body.Add(Expression.Assign(Expression.Field(to, field), value));
+        }
+        return Expression.Lambda<Action<Component, Component, CloneMap>>(Expression.Block([from, to], body), source, copy, map).Compile();
     }
 }

@@ -5,10 +5,18 @@ namespace Engine;
 /// <summary>Copies a template's tree with its components' designer values, references into the tree pointing into the copy.</summary>
 internal sealed class ObjectCopier(World world, BehaviorLifecycle lifecycle)
 {
+    // Kept from copy to copy: a busy frame makes many. A copy made while another is being made
+    // (from a component's copy step) gets its own.
+    private readonly CloneMap keptMap = new();
+    private readonly List<(Component Source, Component Copy)> keptPairs = new();
+    private bool copying;
+
     public SceneObject Spawn(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent)
     {
-        var map = new CloneMap();
-        var pairs = new List<(Component Source, Component Copy)>();
+        bool nested = copying;
+        var map = nested ? new CloneMap() : keptMap;
+        var pairs = nested ? new List<(Component Source, Component Copy)>() : keptPairs;
+        copying = true;
         SceneObject copy;
         lifecycle.Hold();
         try
@@ -17,13 +25,19 @@ internal sealed class ObjectCopier(World world, BehaviorLifecycle lifecycle)
             // template is not copied into itself.
             copy = CopyTree(template, null, map, pairs);
             copy.SetParent(parent, keepWorldPose: false);
-            foreach (var (source, target) in pairs)
-                source.CopyTo(target, map);
+            for (int i = 0; i < pairs.Count; i++)
+                pairs[i].Source.CopyTo(pairs[i].Copy, map);
             copy.Position = position;
             copy.Rotation = rotation;
         }
         finally
         {
+            if (!nested)
+            {
+                copying = false;
+                map.Clear();
+                pairs.Clear();
+            }
             lifecycle.Release();
         }
         lifecycle.Awaken(copy);
@@ -40,8 +54,12 @@ internal sealed class ObjectCopier(World world, BehaviorLifecycle lifecycle)
         copy.LocalScale = source.LocalScale;
         if (!source.ActiveSelf)
             copy.SetActive(false);
-        foreach (var component in source.Components)
+        var components = source.Components;
+        var children = source.Children;
+        copy.Reserve(components.Count, children.Count);
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.IsDestroyed)
                 continue;
             var clone = (Component)Activator.CreateInstance(component.GetType())!;
@@ -52,9 +70,11 @@ internal sealed class ObjectCopier(World world, BehaviorLifecycle lifecycle)
             map.Add(component, clone);
             pairs.Add((component, clone));
         }
-        foreach (var child in source.Children)
-            if (!child.IsDestroyed)
-                CopyTree(child, copy, map, pairs);
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (!children[i].IsDestroyed)
+                CopyTree(children[i], copy, map, pairs);
+        }
         return copy;
     }
 }

@@ -327,6 +327,13 @@ public sealed class SceneObject
 
     public Component Add(Type type) => Add((Component)Activator.CreateInstance(type)!);
 
+    /// <summary>Room for this many components and children, so a copy's lists are made once at their size.</summary>
+    internal void Reserve(int componentCount, int childCount)
+    {
+        components.EnsureCapacity(componentCount);
+        children.EnsureCapacity(childCount);
+    }
+
     internal Component Add(Component component)
     {
         if (IsDestroyed)

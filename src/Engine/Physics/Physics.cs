@@ -458,7 +458,8 @@ public sealed class Physics
 
     // Below this many colliders one sweep is cheapest; above it a crowd on the play plane would
     // overlap along the sweep axis ever more, and the sweep is cut into strips across the plane.
-    private const int CrowdSize = 64;
+    // A level's busiest seconds hold some 70 to 90, for which the strips cost more than they save.
+    private const int CrowdSize = 128;
 
     // An entry that reaches over more strips than this is tested against all the others on its own.
     private const int WideStrips = 8;
