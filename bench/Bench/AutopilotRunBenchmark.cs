@@ -22,7 +22,7 @@ namespace Bench;
 public class AutopilotRunBenchmark
 {
     /// <summary>No level's run takes longer; one that does is not won and measures something else.</summary>
-    public const int MaxSeconds = 900;
+    public const int MaxSeconds = BusiestStretch.MaxSeconds;
 
     private string root = null!;
     private int runs;
@@ -42,7 +42,7 @@ public class AutopilotRunBenchmark
     {
         root = Path.Combine(Path.GetTempPath(), "bench-autopilot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
-        frames = FramesToTheKeptRun(Level, Path.Combine(root, "pilot")) + 35;
+        frames = FramesToTheKeptRun(Level, Path.Combine(root, "pilot")) + BusiestStretch.FrameRate;
         Console.WriteLine($"// {Level}: {frames} frames a run");
     }
 
@@ -69,7 +69,7 @@ public class AutopilotRunBenchmark
     {
         var world = Open(level, folder);
         var pilot = new Autopilot(world);
-        for (int i = 1; i <= MaxSeconds * 60; i++)
+        for (int i = 1; i <= MaxSeconds * BusiestStretch.FrameRate; i++)
         {
             pilot.Feed();
             world.Step();
