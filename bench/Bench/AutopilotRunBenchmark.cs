@@ -21,9 +21,6 @@ namespace Bench;
 [MemoryDiagnoser]
 public class AutopilotRunBenchmark
 {
-    /// <summary>No level's run takes longer; one that does is not won and measures something else.</summary>
-    public const int MaxSeconds = 900;
-
     private string root = null!;
     private int runs;
     private int frames;
@@ -42,7 +39,7 @@ public class AutopilotRunBenchmark
     {
         root = Path.Combine(Path.GetTempPath(), "bench-autopilot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
-        frames = FramesToTheKeptRun(Level, Path.Combine(root, "pilot")) + 35;
+        frames = FramesToTheKeptRun(Level, Path.Combine(root, "pilot")) + BusiestStretch.FrameRate;
         Console.WriteLine($"// {Level}: {frames} frames a run");
     }
 
@@ -64,20 +61,8 @@ public class AutopilotRunBenchmark
         return world.Objects.Count;
     }
 
-    /// <summary>The frames a fresh run of the level takes until its won run is kept.</summary>
-    public static int FramesToTheKeptRun(string level, string folder)
-    {
-        var world = Open(level, folder);
-        var pilot = new Autopilot(world);
-        for (int i = 1; i <= MaxSeconds * 60; i++)
-        {
-            pilot.Feed();
-            world.Step();
-            if (Kept(world))
-                return i;
-        }
-        throw new InvalidOperationException($"the autopilot did not win {level} within {MaxSeconds} s");
-    }
+    /// <summary>The frames a fresh run of the level takes until its won run is kept, at the levels' frame rate.</summary>
+    public static int FramesToTheKeptRun(string level, string folder) => BusiestStretch.Record(level, folder).Length;
 
     /// <summary>A fresh world of the level from a fresh save, the seed 1 and a set clock.</summary>
     public static World Open(string level, string folder)

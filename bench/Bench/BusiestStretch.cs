@@ -148,7 +148,8 @@ public sealed class BusiestStretch
         return values[values.Length / 2];
     }
 
-    private static FingerFrame[] Record(string level, string folder)
+    /// <summary>The finger of each frame of a fresh autopilot run of the level, up to its won run kept; throws unless the level runs at <see cref="FrameRate"/>.</summary>
+    internal static FingerFrame[] Record(string level, string folder)
     {
         var world = AutopilotRunBenchmark.Open(level, folder);
         var pilot = new Autopilot(world);

@@ -36,7 +36,7 @@ static void PlayRuns()
     foreach (var level in AutopilotRunBenchmark.Levels())
     {
         var root = Path.Combine(Path.GetTempPath(), "bench-runs-" + Guid.NewGuid().ToString("N"));
-        int frames = AutopilotRunBenchmark.FramesToTheKeptRun(level, Path.Combine(root, "pilot")) + 35;
+        int frames = AutopilotRunBenchmark.FramesToTheKeptRun(level, Path.Combine(root, "pilot")) + BusiestStretch.FrameRate;
         var rates = new List<double>();
         long bytesPerFrame = 0;
         for (int round = 0; round < rounds; round++)
@@ -46,10 +46,10 @@ static void PlayRuns()
             AutopilotRunBenchmark.Run(level, Path.Combine(root, round.ToString(System.Globalization.CultureInfo.InvariantCulture)), frames);
             clock.Stop();
             bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
-            rates.Add(frames / 35.0 / clock.Elapsed.TotalSeconds);
+            rates.Add(frames / (double)BusiestStretch.FrameRate / clock.Elapsed.TotalSeconds);
         }
         rates.Sort();
-        Console.WriteLine($"{level}: {frames} frames ({frames / 35.0:0} s), median {rates[rounds / 2]:0} simulated seconds per wall second (min {rates[0]:0}, max {rates[^1]:0}), {bytesPerFrame} B/frame (last run, the level built afresh included)");
+        Console.WriteLine($"{level}: {frames} frames ({frames / (double)BusiestStretch.FrameRate:0} s), median {rates[rounds / 2]:0} simulated seconds per wall second (min {rates[0]:0}, max {rates[^1]:0}), {bytesPerFrame} B/frame (last run, the level built afresh included)");
         LevelFrameBenchmark.DeleteFolder(root);
     }
 }
