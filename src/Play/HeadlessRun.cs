@@ -161,7 +161,7 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
             PrintLevelStatus(second);
             return;
         }
-        var data = World.Find("SaveLoadManager")?.Get<SaveLoadManager>()?.getGameData();
+        var data = World.Find(ObjectNames.SaveLoadManager)?.Get<SaveLoadManager>()?.getGameData();
         if (data is null)
         {
             // The splash and the loading scene hold no record.
@@ -169,7 +169,7 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{second,4}s  {World.ActiveSceneName}{(loading is null ? "" : "  " + loading)}"));
             return;
         }
-        var hearts = World.Find("HeartLeftCountLabel")?.Get<Label>()?.Text;
+        var hearts = World.Find(ObjectNames.HeartLeftCountLabel)?.Get<Label>()?.Text;
         var timer = World.FindComponent<LiveTimeManager>()?.timerObject;
         var countdown = timer is null ? "-" : timer.ActiveSelf ? timer.Get<Label>()?.Text ?? "-" : "hidden";
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -202,7 +202,7 @@ public sealed class LevelEvents(World world, TextWriter output)
 
     private void SayRecord()
     {
-        var data = world.Find("SaveLoadManager")?.Get<SaveLoadManager>()?.getGameData();
+        var data = world.Find(ObjectNames.SaveLoadManager)?.Get<SaveLoadManager>()?.getGameData();
         if (data is not null)
             Say($"save record: coins {data.coinCount}, hearts {data.heartLeft}, refill clock {data.secondsNeededToFillAllHearts}");
     }

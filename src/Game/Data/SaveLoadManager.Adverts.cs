@@ -47,7 +47,7 @@ public partial class SaveLoadManager
         var panel = thankYouPanel.Exists() ? thankYouPanel : null;
         if (panel is not null)
             Menu()?.deactivateDock();
-        data.coinCount = data.coinCount > int.MaxValue - AdvertGlue.Reward ? int.MaxValue : data.coinCount + AdvertGlue.Reward;
+        data.coinCount = RecordSums.Add(data.coinCount, AdvertGlue.Reward);
         saveGameData();
         var label = World.Find(ShopNames.CoinCountStoreLabel)?.Get<Label>();
         if (label is not null)

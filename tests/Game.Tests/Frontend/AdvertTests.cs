@@ -96,6 +96,37 @@ public class AdvertTests
     }
 
     [Theory]
+    [InlineData(1, AdvertKind.Video, "------------> VIDEOAD")]
+    [InlineData(0, AdvertKind.Interstitial, "------------> INTERSTITIAL")]
+    public void The_draw_picks_the_kind_shown_after_a_level_and_its_line(int draw, AdvertKind kind, string line)
+    {
+        using var f = FrontWorld.Menu(Accepted());
+        f.World.Random = new CountingRandom { Value = draw };
+
+        BackFromLevel(f);
+
+        Assert.Equal(1, Adverts(f).Shown);
+        Assert.Equal(kind, Adverts(f).ShowingKind);
+        Assert.Equal(1, InfoLines(f, line));
+    }
+
+    [Theory]
+    [InlineData(AdvertOutcome.Failed, "----> I swear this has never happened to me before")]
+    [InlineData(AdvertOutcome.Skipped, "----> Ad skipped. Son, I am dissapointed in you")]
+    [InlineData(AdvertOutcome.Finished, "----> Ad Finished. Rewarding player...")]
+    public void The_video_adapter_writes_its_result_and_gives_the_music_back(AdvertOutcome result, string line)
+    {
+        using var f = FrontWorld.Menu(Accepted());
+        var ads = f.World.Find(ObjectNames.MenuController)!.Get<AdsController>()!;
+        Music(f).Mute = true;
+
+        ads.AdCallbackhandler(result);
+
+        Assert.Equal(1, InfoLines(f, line));
+        Assert.False(Music(f).Mute);
+    }
+
+    [Theory]
     [InlineData(AdvertOutcome.Finished)]
     [InlineData(AdvertOutcome.Skipped)]
     [InlineData(AdvertOutcome.Failed)]

@@ -55,11 +55,11 @@ public class MenuAchievementTests
         RunPopUpsOut(f);
         Assert.Equal(name, popUp.achievementLabel.Text);
         Assert.Equal([id], popUp.informedAchievements);
-        Assert.Equal(MenuNames.CheckSuccessSprite, Check(f, id));
+        Assert.Equal("Check_success", Check(f, id));
         Assert.Equal("You have unlocked 1/10", f.Text(MenuAchievements.UnlockProgressLabel));
         for (int other = 0; other <= 9; other++)
             if (other != id)
-                Assert.Equal(MenuNames.CheckFailSprite, Check(f, other));
+                Assert.Equal("Check_fail", Check(f, other));
     }
 
     [Theory]
@@ -73,7 +73,7 @@ public class MenuAchievementTests
         RunPopUpsOut(f);
 
         Assert.Equal(name, PopUp(f).achievementLabel!.Text);
-        Assert.Equal(MenuNames.CheckSuccessSprite, Check(f, id));
+        Assert.Equal("Check_success", Check(f, id));
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public class MenuAchievementTests
         Assert.Equal("Achiever", popUp.achievementLabel!.Text);
         Assert.Equal("You have unlocked 10/10", f.Text(MenuAchievements.UnlockProgressLabel));
         for (int id = 0; id <= 9; id++)
-            Assert.Equal(MenuNames.CheckSuccessSprite, Check(f, id));
+            Assert.Equal("Check_success", Check(f, id));
     }
 
     [Fact]
@@ -159,12 +159,12 @@ public class MenuAchievementTests
         using var f = FrontWorld.Menu(FrontWorld.Accepted());
         PopUp(f).AddAchievement(3);
         RunPopUpsOut(f);
-        Assert.Equal(MenuNames.CheckFailSprite, Check(f, 3));
+        Assert.Equal("Check_fail", Check(f, 3));
 
         f.Click(MenuControls.SettingsButton);
         f.World.Step();
 
-        Assert.Equal(MenuNames.CheckSuccessSprite, Check(f, 3));
+        Assert.Equal("Check_success", Check(f, 3));
     }
 
     [Fact]
@@ -182,7 +182,7 @@ public class MenuAchievementTests
         f.RunSeconds(1);
 
         Assert.Single(f.Errors(), e => e.Contains("achievement 4"));
-        Assert.Equal(MenuNames.CheckSuccessSprite, Check(f, 5));
+        Assert.Equal("Check_success", Check(f, 5));
         Assert.Equal("You have unlocked 2/10", f.Text(MenuAchievements.UnlockProgressLabel));
     }
 
@@ -200,7 +200,7 @@ public class MenuAchievementTests
         f.RunSeconds(1);
 
         Assert.Single(f.Errors(), e => e.Contains("achievement 9"));
-        Assert.Equal(MenuNames.CheckSuccessSprite, Check(f, 0));
+        Assert.Equal("Check_success", Check(f, 0));
         Assert.Equal("You have unlocked 2/10", f.Text(MenuAchievements.UnlockProgressLabel));
     }
 
@@ -247,7 +247,7 @@ public class MenuAchievementTests
         f.World.Step();
 
         Assert.Empty(PopUp(f).informedAchievements);
-        Assert.Equal(MenuNames.CheckFailSprite, Check(f, 2));
+        Assert.Equal("Check_fail", Check(f, 2));
         Assert.Equal("You have unlocked 0/10", f.Text(MenuAchievements.UnlockProgressLabel));
     }
 }

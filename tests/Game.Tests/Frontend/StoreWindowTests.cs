@@ -51,9 +51,9 @@ public class StoreWindowTests
 
     private static void AssertSelected(StoreWindow store, Button selected, Button other, SceneObject page, SceneObject otherPage)
     {
-        Assert.Equal((MenuNames.TabSelectedSprite, MenuNames.TabSelectedSprite), (selected.NormalSprite, selected.HoverSprite));
-        Assert.Equal((MenuNames.TabUnselectedSprite, MenuNames.TabUnselectedSprite), (other.NormalSprite, other.HoverSprite));
-        Assert.Equal(MenuNames.TabSelectedSprite, selected.Object.Get<Sprite>()!.SpriteName);
+        Assert.Equal(("Tab_selected", "Tab_selected"), (selected.NormalSprite, selected.HoverSprite));
+        Assert.Equal(("Tab_unselected", "Tab_unselected"), (other.NormalSprite, other.HoverSprite));
+        Assert.Equal("Tab_selected", selected.Object.Get<Sprite>()!.SpriteName);
         Assert.Equal((Color)Selected, LabelColor(selected));
         Assert.Equal(new Color(206 / 255f, 124 / 255f, 33 / 255f, 1f), LabelColor(other));
         Assert.True(selected.Enabled && other.Enabled);
