@@ -25,7 +25,7 @@ public class Boss24AllocationTests
         s.Seconds(PastTheWarning + 8.5f);
         rig.TurretDown(0);
         rig.TurretDown(1);
-        rig.Animator.Play(Boss2Controller.EnterAttackModeState);
+        rig.Animator.Play("EnterAttackMode");
         s.Frames(5);
 
         Assert.Equal(0, Allocated(s, 100));

@@ -152,20 +152,20 @@ public class Boss2ControllerTests
     {
         using var s = new BossScene();
         var rig = Fight(s);
-        Assert.False(rig.Animator.GetBool(Boss2Controller.MechAttacking));
+        Assert.False(rig.Animator.GetBool("MechAttacking"));
         Assert.Equal(MyMechAnimStates.Unknown, rig.Controller.currentAnimState);
 
-        rig.Animator.Play(Boss2Controller.EnterAttackModeState);
+        rig.Animator.Play("EnterAttackMode");
         s.Frames(2);
-        Assert.True(rig.Animator.GetBool(Boss2Controller.MechAttacking));
+        Assert.True(rig.Animator.GetBool("MechAttacking"));
         Assert.Equal(MyMechAnimStates.EnterAttackMode, rig.Controller.currentAnimState);
-        rig.Animator.SetBool(Boss2Controller.MechAttacking, false);
+        rig.Animator.SetBool("MechAttacking", false);
         s.Frames(1);
-        Assert.True(rig.Animator.GetBool(Boss2Controller.MechAttacking));
+        Assert.True(rig.Animator.GetBool("MechAttacking"));
 
         rig.Animator.Play(Boss2Rig.WalkState);
         s.Frames(2);
-        Assert.True(rig.Animator.GetBool(Boss2Controller.MechAttacking));
+        Assert.True(rig.Animator.GetBool("MechAttacking"));
     }
 
     public static TheoryData<string, int, MyAnimationControlTypes> SceneCalls() => new()
