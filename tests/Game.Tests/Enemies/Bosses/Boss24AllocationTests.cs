@@ -7,7 +7,8 @@ namespace Game.Tests.Enemies.Bosses;
 [Collection(AllocationCollection.Name)]
 public class Boss24AllocationTests
 {
-    private const float PastTheWarning = BossController.WarningFlashes * 2f * GameController.DangerBlinkSeconds + 0.5f;
+    // Five flashes of 0.75 s on and 0.75 s off, and a little more.
+    private const float PastTheWarning = 7.5f + 0.5f;
 
     private static long Allocated(BossScene s, int frames)
     {

@@ -7,7 +7,8 @@ namespace Game.Tests.Enemies.Bosses;
 
 public class Boss2ControllerTests
 {
-    private const float PastTheWarning = BossController.WarningFlashes * 2f * GameController.DangerBlinkSeconds + 0.5f;
+    // Five flashes of 0.75 s on and 0.75 s off, and a little more.
+    private const float PastTheWarning = 7.5f + 0.5f;
 
     /// <summary>The mech with the camera on its warning position, run until its fight has begun.</summary>
     private static Boss2Rig Fight(BossScene s, Action<Boss2Rig>? adjust = null)
