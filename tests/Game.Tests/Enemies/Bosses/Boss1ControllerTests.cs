@@ -79,7 +79,7 @@ public class Boss1ControllerTests
             Approx.Equal(new Vector3(0f, 0f, Boss1Rig.Speed), rig.Body.Velocity);
         }
 
-        Assert.True(rig.Boss.Position.Z > Boss1Controller.ZigZagFromZ);
+        Assert.True(rig.Boss.Position.Z > 900f);
         Assert.False(rig.Controller.startMoving);
         Assert.False(rig.Mover.IsCallPending(nameof(Boss1Mover.startMoving)));
         Assert.True(rig.Mover.isShooting);

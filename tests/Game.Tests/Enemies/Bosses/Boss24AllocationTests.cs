@@ -7,7 +7,8 @@ namespace Game.Tests.Enemies.Bosses;
 [Collection(AllocationCollection.Name)]
 public class Boss24AllocationTests
 {
-    private const float PastTheWarning = BossController.WarningFlashes * 2f * GameController.DangerBlinkSeconds + 0.5f;
+    // Five flashes of 0.75 s on and 0.75 s off, and a little more.
+    private const float PastTheWarning = 7.5f + 0.5f;
 
     private static long Allocated(BossScene s, int frames)
     {
@@ -25,7 +26,7 @@ public class Boss24AllocationTests
         s.Seconds(PastTheWarning + 8.5f);
         rig.TurretDown(0);
         rig.TurretDown(1);
-        rig.Animator.Play(Boss2Controller.EnterAttackModeState);
+        rig.Animator.Play("EnterAttackMode");
         s.Frames(5);
 
         Assert.Equal(0, Allocated(s, 100));

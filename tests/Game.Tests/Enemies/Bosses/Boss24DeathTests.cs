@@ -98,7 +98,7 @@ public class Boss24DeathTests
         var bolt = s.Touch(HitBoss.At, Tags.BoltPlayer);
         s.Frames(1);
 
-        Assert.Equal(BossHitHandler.BossTint, boss.OwnRenderer.Material.Color);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), boss.OwnRenderer.Material.Color);
         Assert.Equal(life - 1, boss.Life);
         Assert.True(bolt.IsDestroyPending || bolt.IsDestroyed);
         Assert.Equal(1, s.Tally.killedCount);

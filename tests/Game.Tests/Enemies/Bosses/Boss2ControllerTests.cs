@@ -7,7 +7,8 @@ namespace Game.Tests.Enemies.Bosses;
 
 public class Boss2ControllerTests
 {
-    private const float PastTheWarning = BossController.WarningFlashes * 2f * GameController.DangerBlinkSeconds + 0.5f;
+    // Five flashes of 0.75 s on and 0.75 s off, and a little more.
+    private const float PastTheWarning = 7.5f + 0.5f;
 
     /// <summary>The mech with the camera on its warning position, run until its fight has begun.</summary>
     private static Boss2Rig Fight(BossScene s, Action<Boss2Rig>? adjust = null)
@@ -152,20 +153,20 @@ public class Boss2ControllerTests
     {
         using var s = new BossScene();
         var rig = Fight(s);
-        Assert.False(rig.Animator.GetBool(Boss2Controller.MechAttacking));
+        Assert.False(rig.Animator.GetBool("MechAttacking"));
         Assert.Equal(MyMechAnimStates.Unknown, rig.Controller.currentAnimState);
 
-        rig.Animator.Play(Boss2Controller.EnterAttackModeState);
+        rig.Animator.Play("EnterAttackMode");
         s.Frames(2);
-        Assert.True(rig.Animator.GetBool(Boss2Controller.MechAttacking));
+        Assert.True(rig.Animator.GetBool("MechAttacking"));
         Assert.Equal(MyMechAnimStates.EnterAttackMode, rig.Controller.currentAnimState);
-        rig.Animator.SetBool(Boss2Controller.MechAttacking, false);
+        rig.Animator.SetBool("MechAttacking", false);
         s.Frames(1);
-        Assert.True(rig.Animator.GetBool(Boss2Controller.MechAttacking));
+        Assert.True(rig.Animator.GetBool("MechAttacking"));
 
         rig.Animator.Play(Boss2Rig.WalkState);
         s.Frames(2);
-        Assert.True(rig.Animator.GetBool(Boss2Controller.MechAttacking));
+        Assert.True(rig.Animator.GetBool("MechAttacking"));
     }
 
     public static TheoryData<string, int, MyAnimationControlTypes> SceneCalls() => new()

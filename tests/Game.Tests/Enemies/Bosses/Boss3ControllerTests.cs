@@ -6,7 +6,8 @@ namespace Game.Tests.Enemies.Bosses;
 
 public class Boss3ControllerTests
 {
-    private const float PastTheWarning = BossController.WarningFlashes * 2f * GameController.DangerBlinkSeconds + 0.5f;
+    // Five flashes of 0.75 s on and 0.75 s off, and a little more.
+    private const float PastTheWarning = 7.5f + 0.5f;
 
     [Theory]
     [InlineData(658.6f, false)]

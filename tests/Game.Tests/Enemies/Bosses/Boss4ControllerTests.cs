@@ -7,7 +7,8 @@ namespace Game.Tests.Enemies.Bosses;
 
 public class Boss4ControllerTests
 {
-    private const float PastTheWarning = BossController.WarningFlashes * 2f * GameController.DangerBlinkSeconds + 0.5f;
+    // Five flashes of 0.75 s on and 0.75 s off, and a little more.
+    private const float PastTheWarning = 7.5f + 0.5f;
 
     // The triangle wave of the design: up from 0 to length and back as v grows.
     private static float Triangle(float v, float length)

@@ -64,7 +64,7 @@ internal sealed class Boss2Rig
         return rig;
     }
 
-    public int AnimationControl => Animator.GetInt(Boss2Controller.AnimationControl);
+    public int AnimationControl => Animator.GetInt("AnimationControl");
 
     /// <summary>A turret's death as its handler leaves it: its bar destroyed.</summary>
     public void TurretDown(int index) => Scene.World.Destroy(Bars[index]);
@@ -89,9 +89,9 @@ internal sealed class Boss2Rig
         TurnTween.Kind = TweenAnimationKind.LocalRotate;
         TurnTween.EndValue = new Vector3(0f, 90f, 0f);
         TurnTween.Duration = 2f;
-        var graph = new AnimationGraph().AddInt(Boss2Controller.AnimationControl).AddBool(Boss2Controller.MechAttacking);
+        var graph = new AnimationGraph().AddInt("AnimationControl").AddBool("MechAttacking");
         graph.AddState(WalkState, looping: true);
-        graph.AddState(Boss2Controller.EnterAttackModeState, looping: true);
+        graph.AddState("EnterAttackMode", looping: true);
         Animator = Mech.Add<AnimationController>();
         Animator.Graph = graph;
         Controller = Mech.Add<Boss2Controller>();
