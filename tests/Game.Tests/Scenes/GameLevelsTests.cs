@@ -11,13 +11,12 @@ public class GameLevelsTests
     [Fact]
     public void The_levels_come_in_the_order_of_their_numbers_from_1_to_8_each_once()
     {
-        int last = 0;
+        // Every level is built: one left out of the registry would slip past every level-wide check.
+        var numbers = new List<int>();
         foreach (var level in GameLevels.All)
-        {
-            Assert.InRange(level.Number, last + 1, 8);
-            last = level.Number;
-        }
-        Assert.Equal(1, GameLevels.All[0].Number);
+            numbers.Add(level.Number);
+
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8], numbers);
     }
 
     [Theory]
@@ -73,6 +72,5 @@ public class GameLevelsTests
         Assert.True(scenes.IsEmptyAt(4));
         Assert.Equal(-1, scenes.IndexOf("Level2"));
         Assert.Equal(-1, scenes.IndexOf(""));
-
     }
 }

@@ -148,7 +148,7 @@ public class Level1PlayTests
 
         // The heart lies on the play plane, 1 to 5 behind the tower.
         var heart = Assert.Single(dropsAtKill);
-        Assert.Equal(PlayerController.PlayHeight, heart.Position.Y, 3);
+        Assert.Equal(20f, heart.Position.Y, 3);
         Assert.InRange(inLane.Object.Position.Z - heart.Position.Z, 1f, 5f);
         Assert.True(w.Pool.IsPooled(heart));
     }

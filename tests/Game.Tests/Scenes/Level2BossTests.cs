@@ -184,7 +184,7 @@ public class Level2BossTests
         Assert.True(f.Controller.startMoving);
 
         f.Seconds(4f);
-        Assert.Equal(PlayerController.PlayHeight, cannon.Object.Position.Y, 0.01f);
+        Assert.Equal(20f, cannon.Object.Position.Y, 0.01f);
         f.Bomb(cannon.Object);
         Assert.True(cannon.healthbarLogic.Value < full, "the risen cannon was not hurt");
     }

@@ -70,7 +70,7 @@ public class Level3BossTests
         Assert.Equal(100, core.Life);
 
         ToFight(run, controller);
-        Assert.Equal(PlayerController.PlayHeight, core.Object.Position.Y, 1);
+        Assert.Equal(20f, core.Object.Position.Y, 1);
         run.Shoot(Tags.BoltPlayer, core.Object.Position);
         run.Step();
         run.Step();
@@ -90,7 +90,7 @@ public class Level3BossTests
 
         ToFight(run, controller);
         // Its rise moved it, and its aim still turned it towards the ship off to the side.
-        Assert.Equal(PlayerController.PlayHeight + 0.5f, turret.Position.Y, 1);
+        Assert.Equal(20.5f, turret.Position.Y, 1);
         var toShip = Vector3.Normalize((run.Ship.Position - turret.Position) with { Y = 0f });
         Assert.True(Vector3.Dot(turret.Forward, toShip) > 0.95f, "the big turret does not face the ship");
 

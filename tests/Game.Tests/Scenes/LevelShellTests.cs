@@ -86,24 +86,24 @@ public class LevelShellTests
         // Towers, in the order of their rows.
         var first = trigger.phases[0]!.Children;
         Assert.Equal("GatlingTower", first[0].Name);
-        Assert.Equal(new Vector3(-5f, PlayerController.PlayHeight, 10 + StandOff), first[0].Position);
+        Assert.Equal(new Vector3(-5f, 20f, 10 + StandOff), first[0].Position);
         Assert.Equal("LaserTower", first[1].Name);
-        Assert.Equal(new Vector3(5f, PlayerController.PlayHeight, 10 + 3 + StandOff), first[1].Position);
-        Assert.Equal(new Vector3(-8f, PlayerController.PlayHeight, 25 + StandOff), trigger.tanks[1]!.Children[0].Position);
+        Assert.Equal(new Vector3(5f, 20f, 10 + 3 + StandOff), first[1].Position);
+        Assert.Equal(new Vector3(-8f, 20f, 25 + StandOff), trigger.tanks[1]!.Children[0].Position);
 
         // The Tesla coil arms past its wave's position, its lightning reaching across.
         var coil = trigger.phases[1]!.GetInChildren<DestroyByContactTesla>(includeInactive: true)!;
-        Assert.Equal(new Vector3(-10f, PlayerController.PlayHeight, 20 + StandOff), coil.Object.Parent!.Position);
+        Assert.Equal(new Vector3(-10f, 20f, 20 + StandOff), coil.Object.Parent!.Position);
         Assert.Equal(24, coil.startTeslaOnCamPosition);
         Assert.Equal(3f, coil.boltTesla!.LocalPosition.X);
 
         // A craft starts at its row's place and travels its path, in its seconds.
         var carrier = trigger.phases[2]!.Children[0];
         Assert.Equal("CannonCarrier", carrier.Name);
-        Assert.Equal(new Vector3(-20f, PlayerController.PlayHeight, 30 + 6 + StandOff), carrier.Position);
+        Assert.Equal(new Vector3(-20f, 20f, 30 + 6 + StandOff), carrier.Position);
         var route = carrier.Get<TweenPath>()!;
         Assert.Equal(
-            [new Vector3(0f, PlayerController.PlayHeight, 30 + 2 + StandOff), new Vector3(20f, PlayerController.PlayHeight, 30 + StandOff)],
+            [new Vector3(0f, 20f, 30 + 2 + StandOff), new Vector3(20f, 20f, 30 + StandOff)],
             route.Waypoints);
         Assert.Equal(10f, route.Duration);
         var turrets = new List<DestroyByContactCannon>();
@@ -113,8 +113,8 @@ public class LevelShellTests
 
         // A ship or vehicle starts at its row's place and travels its path; a train's wagons trail it.
         var enemyShip = trigger.phases[4]!.FindChild("EnemyShip")!;
-        Assert.Equal(new Vector3(4f, PlayerController.PlayHeight, 50 + 10 + StandOff), enemyShip.Position);
-        Assert.Equal([new Vector3(4f, PlayerController.PlayHeight, 50 - 20 + StandOff)], enemyShip.Get<TweenPath>()!.Waypoints);
+        Assert.Equal(new Vector3(4f, 20f, 50 + 10 + StandOff), enemyShip.Position);
+        Assert.Equal([new Vector3(4f, 20f, 50 - 20 + StandOff)], enemyShip.Get<TweenPath>()!.Waypoints);
         var wagons = new List<DestroyByContactTrain>();
         trigger.phases[5]!.FindChild("Train")!.GetAllInChildren(wagons, includeInactive: true);
         var z = wagons.Select(h => h.Object.Position.Z).ToArray();
@@ -124,11 +124,11 @@ public class LevelShellTests
         Assert.True(z[0] > z[1]);
         // A parked one stands where its row puts it.
         var tank = trigger.tanks[5]!.Children[0];
-        Assert.Equal(new Vector3(-8f, PlayerController.PlayHeight, 65 + StandOff), tank.Position);
+        Assert.Equal(new Vector3(-8f, 20f, 65 + StandOff), tank.Position);
         Assert.Null(tank.Get<TweenPath>());
         // A rocket tower stands on its base, its launcher beside it.
         var site = trigger.tanks[4]!.Children[0];
-        Assert.Equal(new Vector3(8f, PlayerController.PlayHeight, 55 + StandOff), site.Position);
+        Assert.Equal(new Vector3(8f, 20f, 55 + StandOff), site.Position);
         Assert.NotNull(site.GetInChildren<DestroyByContactRocketTower>(includeInactive: true));
         Assert.NotNull(site.GetInChildren<RocketLauncher>(includeInactive: true));
     }

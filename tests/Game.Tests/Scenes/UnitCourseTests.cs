@@ -86,7 +86,7 @@ public class UnitCourseTests
         Assert.Equal(SceneObject.Untagged, aircraft.Tag);
         Assert.Equal(new Vector3(-10f, 0f, 40 + StandOff), trigger.phases[3]!.FindChild("Engineer")!.Position);
         var ship = trigger.phases[4]!.FindChild("DodgingShip")!;
-        Assert.Equal(new Vector3(6f, PlayerController.PlayHeight, 50 + 30 + StandOff), ship.Position);
+        Assert.Equal(new Vector3(6f, 20f, 50 + 30 + StandOff), ship.Position);
         Assert.Null(ship.Get<TweenPath>());
     }
 

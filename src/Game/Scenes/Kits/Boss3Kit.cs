@@ -78,7 +78,7 @@ internal static class Boss3Kit
         var arena = bosses.Arena("Boss3Arena", "Boss3Templates", out var templates);
 
         float standsAt = Boss3Controller.DoorsAt + DoorSeconds * level.CameraSpeed + Ahead;
-        var fortress = bosses.Fortress(arena, "Boss3", Tags.Boss3, new Vector3(0f, PlayerController.PlayHeight, standsAt));
+        var fortress = bosses.Fortress(arena, Tags.Boss3, new Vector3(0f, PlayerController.PlayHeight, standsAt));
         var controller = fortress.Add<Boss3Controller>();
         controller.speed = level.CameraSpeed;
 

@@ -60,7 +60,7 @@ internal static class Boss4Kit
         var arena = bosses.Arena("Boss4Arena", "Boss4Templates", out var templates);
         int wakesAt = level.Course.Phases[level.Course.BossPhase ?? level.Course.Phases.Count - 1].CameraPosition;
 
-        var fortress = bosses.Fortress(arena, "Boss4", Tags.Boss4, new Vector3(0f, PlayerController.PlayHeight, wakesAt + WakesAhead));
+        var fortress = bosses.Fortress(arena, Tags.Boss4, new Vector3(0f, PlayerController.PlayHeight, wakesAt + WakesAhead));
         var controller = fortress.Add<Boss4Controller>();
         controller.speed = level.CameraSpeed;
         // It waits until the camera has come up to it, then goes on at its pace.

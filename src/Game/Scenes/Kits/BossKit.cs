@@ -48,11 +48,11 @@ internal sealed class BossKit(World world, EnemyKit kit)
     /// <summary>
     /// A fortress that moves only when something sets its velocity (its forward binding): no
     /// gravity, held on its height, its forward along the level. A fortress that is not moved falls
-    /// behind the camera and the play area's edge destroys it.
+    /// behind the camera and the play area's edge destroys it. Its tag also names it.
     /// </summary>
-    public SceneObject Fortress(SceneObject arena, string name, string tag, Vector3 at)
+    public SceneObject Fortress(SceneObject arena, string tag, Vector3 at)
     {
-        var fortress = world.Create(name, arena);
+        var fortress = world.Create(tag, arena);
         fortress.Tag = tag;
         fortress.Position = at;
         fortress.Add<Renderer>().SharedMaterial = kit.CraftMaterial;
