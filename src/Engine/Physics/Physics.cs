@@ -127,6 +127,11 @@ public sealed class Physics
 
     private int nextId;
 
+    // Counts the colliders marked for new receivers, and its count as the pass took them: while the
+    // two agree, every collider taken still has the receivers it was taken with.
+    private int marks;
+    private int marksAtGather;
+
     internal Physics(World world)
     {
         this.world = world;
@@ -282,6 +287,7 @@ public sealed class Physics
         if (c.ReceiversDirty)
             return;
         c.ReceiversDirty = true;
+        marks++;
         dirty.Add(c);
     }
 
@@ -338,7 +344,9 @@ public sealed class Physics
     internal void Step()
     {
         pass++;
-        bool unchanged = FindPairs(Gather());
+        int n = Gather();
+        marksAtGather = marks;
+        bool unchanged = FindPairs(n);
         if (unchanged && pairsComplete)
         {
             TellKept();
@@ -379,6 +387,7 @@ public sealed class Physics
             taken[n].Life = c.Life;
             if (c.ReceiversDirty)
                 Rebuild(c);
+            taken[n].Receivers = c.Receivers;
             var mid = (c.Shape.Min + c.Shape.Max) * 0.5f;
             sum += mid;
             sumSquares += mid * mid;
@@ -821,7 +830,11 @@ public sealed class Physics
             }
             if (before == now && slots[order[i]].LifeA == taken[rankA].Life && slots[order[i]].LifeB == taken[rankB].Life)
             {
-                Stay(ref slots[order[i]]);
+                ref var going = ref slots[order[i]];
+                // Quiet with the receivers both sides were taken with, none marked since: nothing to tell.
+                if (!going.Quiet || marks != marksAtGather
+                    || !ReferenceEquals(taken[rankA].Receivers, going.HeardA) || !ReferenceEquals(taken[rankB].Receivers, going.HeardB))
+                    Stay(ref going);
                 spareOrder[kept++] = order[i];
             }
             else
@@ -1100,5 +1113,6 @@ public sealed class Physics
         // Its age and life as taken, so that a pair's key and lives are read without reaching the collider.
         public int Id;
         public int Life;
+        public ContactReceivers Receivers;
     }
 }
