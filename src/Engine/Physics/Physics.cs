@@ -127,6 +127,11 @@ public sealed class Physics
 
     private int nextId;
 
+    // Counts the colliders marked for new receivers, and its count as the pass took them: while the
+    // two agree, every collider taken still has the receivers it was taken with.
+    private int marks;
+    private int marksAtGather;
+
     internal Physics(World world)
     {
         this.world = world;
@@ -282,6 +287,7 @@ public sealed class Physics
         if (c.ReceiversDirty)
             return;
         c.ReceiversDirty = true;
+        marks++;
         dirty.Add(c);
     }
 
@@ -338,7 +344,9 @@ public sealed class Physics
     internal void Step()
     {
         pass++;
-        bool unchanged = FindPairs(Gather());
+        int n = Gather();
+        marksAtGather = marks;
+        bool unchanged = FindPairs(n);
         if (unchanged && pairsComplete)
         {
             TellKept();
@@ -375,8 +383,11 @@ public sealed class Physics
             c.GatherLife = c.Life;
             c.Rank = n;
             taken[n].Collider = c;
+            taken[n].Id = c.Id;
+            taken[n].Life = c.Life;
             if (c.ReceiversDirty)
                 Rebuild(c);
+            taken[n].Receivers = c.Receivers;
             var mid = (c.Shape.Min + c.Shape.Max) * 0.5f;
             sum += mid;
             sumSquares += mid * mid;
@@ -452,8 +463,8 @@ public sealed class Physics
     {
         c.PlacedPass = pass;
         ref readonly var shape = ref c.Shape;
-        entries[k++] = new Entry(Along(shape.Min, axis), Along(shape.Max, axis), shape.Min, shape.Max, c.Id, c.IsTrigger,
-            shape.IsBox ? -1f : shape.Radius, shape.Center, c);
+        entries[k++] = new Entry(Along(shape.Min, axis), Along(shape.Max, axis), shape.Min, shape.Max, c.Id, c.Rank, c.IsTrigger,
+            shape.IsBox ? -1f : shape.Radius, shape.Center, c.Object, c.BodyObject, c);
     }
 
     // Below this many colliders one sweep is cheapest; above it a crowd on the play plane would
@@ -628,22 +639,30 @@ public sealed class Physics
             if (Vector3.DistanceSquared(e.Center, f.Center) > reach * reach)
                 return;
         }
-        var a = e.Collider;
-        var b = f.Collider;
-        if (a.Object == b.Object || (a.BodyObject is not null && a.BodyObject == b.BodyObject))
+        // Read from the entries, so that a pair that does not touch never reaches its colliders.
+        if (e.Owner == f.Owner || (e.Body is not null && e.Body == f.Body))
             return;
-        if ((e.Radius < 0f || f.Radius < 0f) && !WorldShape.Touch(a.Shape, b.Shape))
+        if ((e.Radius < 0f || f.Radius < 0f) && !WorldShape.Touch(e.Collider.Shape, f.Collider.Shape))
             return;
-        if (a.Id > b.Id)
-            (a, b) = (b, a);
-        long key = ContactPair.KeyOf(a, b);
+        long key;
+        long places;
+        // Places by age sort as the keys do.
+        if (e.Id < f.Id)
+        {
+            key = ((long)e.Id << 32) | (uint)f.Id;
+            places = ((long)e.Rank << 32) | (uint)f.Rank;
+        }
+        else
+        {
+            key = ((long)f.Id << 32) | (uint)e.Id;
+            places = ((long)f.Rank << 32) | (uint)e.Rank;
+        }
         if (count == found.Length)
             GrowFound();
         if (same && (count >= lastFoundCount || lastFoundKeys[count] != key))
             same = false;
         foundKeys[count] = key;
-        // Places by age sort as the keys do.
-        found[count] = ((long)a.Rank << 32) | (uint)b.Rank;
+        found[count] = places;
         count++;
     }
 
@@ -794,13 +813,13 @@ public sealed class Physics
         while (i < pairCount || j < foundCount)
         {
             long before = i < pairCount ? slots[order[i]].Key : long.MaxValue;
-            Collider? a = null, b = null;
             long now = long.MaxValue;
+            int rankA = 0, rankB = 0;
             if (j < foundCount)
             {
-                a = Taken((int)(found[j] >> 32));
-                b = Taken((int)found[j]);
-                now = ContactPair.KeyOf(a, b);
+                rankA = (int)(found[j] >> 32);
+                rankB = (int)found[j];
+                now = ((long)taken[rankA].Id << 32) | (uint)taken[rankB].Id;
             }
             if (before < now)
             {
@@ -809,9 +828,13 @@ public sealed class Physics
                 i++;
                 continue;
             }
-            if (before == now && slots[order[i]].InGatheredLives)
+            if (before == now && slots[order[i]].LifeA == taken[rankA].Life && slots[order[i]].LifeB == taken[rankB].Life)
             {
-                Stay(ref slots[order[i]]);
+                ref var going = ref slots[order[i]];
+                // Quiet with the receivers both sides were taken with, none marked since: nothing to tell.
+                if (!going.Quiet || marks != marksAtGather
+                    || !ReferenceEquals(taken[rankA].Receivers, going.HeardA) || !ReferenceEquals(taken[rankB].Receivers, going.HeardB))
+                    Stay(ref going);
                 spareOrder[kept++] = order[i];
             }
             else
@@ -821,7 +844,7 @@ public sealed class Physics
                     Release(order[i]);
                 int slot = Claim();
                 ref var pair = ref slots[slot];
-                pair = new ContactPair(a!, b!);
+                pair = new ContactPair(Taken(rankA), Taken(rankB));
                 if (Begin(ref pair))
                 {
                     spareOrder[kept++] = slot;
@@ -1069,7 +1092,8 @@ public sealed class Physics
     /// A collider in the sweep: its reach along the axis, its bounds and what the first tests need,
     /// a ball's centre and radius among them (a box has a radius below zero).
     /// </summary>
-    private readonly record struct Entry(float Min, float Max, Vector3 Low, Vector3 High, int Id, bool IsTrigger, float Radius, Vector3 Center, Collider Collider);
+    private readonly record struct Entry(float Min, float Max, Vector3 Low, Vector3 High, int Id, int Rank, bool IsTrigger, float Radius, Vector3 Center,
+        SceneObject Owner, SceneObject? Body, Collider Collider);
 
     private readonly struct ByMin : IComparer<Entry>
     {
@@ -1085,5 +1109,10 @@ public sealed class Physics
     private struct Slot
     {
         public Collider Collider;
+
+        // Its age and life as taken, so that a pair's key and lives are read without reaching the collider.
+        public int Id;
+        public int Life;
+        public ContactReceivers Receivers;
     }
 }

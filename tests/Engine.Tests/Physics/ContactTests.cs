@@ -510,6 +510,33 @@ public class ContactTests
         Assert.Equal(expected.Split('|'), (wingLog ?? shipLog).Events);
     }
 
+    [Fact]
+    public void A_quiet_contact_whose_part_an_earlier_contact_moves_under_a_body_reaches_that_body_in_the_same_step()
+    {
+        var world = NewWorld();
+        // Made first, so that their contact is told before the quiet one.
+        var (gate, gateLog) = Ball(world, "Gate", Vector3.Zero);
+        var (mover, _) = Ball(world, "Mover", new Vector3(Far, 0, 0));
+        // Two parts that touch all along and hear nothing: a quiet contact.
+        var zone = world.Create("Zone");
+        zone.Position = new Vector3(0, Far, 0);
+        zone.Add<SphereCollider>().IsTrigger = true;
+        var wing = world.Create("Wing");
+        wing.Position = new Vector3(0.5f, Far, 0);
+        wing.Add<SphereCollider>();
+        var ship = world.Create("Ship");
+        ship.Add<RigidBody>().IsKinematic = true;
+        var shipLog = ship.Add<ContactLog>();
+        gateLog.WhenEntered = _ => wing.SetParent(ship);
+
+        world.RunFrames(2);                            // 1, 2: the wing's contact begins and goes on unheard
+        mover.Position = gate.Position;
+        world.Step();                                  // 3: the gate's enter moves the wing under the ship
+        world.Step();
+
+        Assert.Equal(["3 enter Zone", "4 stay Zone"], shipLog.Events);
+    }
+
     private sealed class Faulty : Behavior
     {
         protected override void OnContactEnter(Collider other) => throw new InvalidOperationException("broken enter");
