@@ -34,6 +34,10 @@ public sealed class SceneEvents(World world, TextWriter output)
     // The price labels as the frame before showed them, so a purchase can tell the new price.
     private readonly string?[] prices = new string?[PriceLabels.Length];
 
+    // The scene's objects of each price label's name, shown or not, found once as the scene opens:
+    // the menu is watched every frame, and a search by name goes through every object.
+    private readonly List<SceneObject>[] priceObjects = new List<SceneObject>[PriceLabels.Length];
+
     public void AfterFrame()
     {
         if (world.ActiveSceneName != scene)
@@ -48,6 +52,8 @@ public sealed class SceneEvents(World world, TextWriter output)
             refusal = menu is null ? null : world.Find(ObjectNames.Camera)?.Get<SoundSource>();
             purchase = menu is null ? null : FindAny<Game.Data.SaveLoadManager>() is null ? null : FindSound(ShopNames.Store);
             refusalPlaying = purchasePlaying = false;
+            if (menu is not null)
+                FindPriceObjects();
         }
         if (menu is null)
             return;
@@ -179,11 +185,32 @@ public sealed class SceneEvents(World world, TextWriter output)
         }
         for (int i = 0; i < PriceLabels.Length; i++)
         {
-            string? now = world.Find(PriceLabels[i])?.Get<Label>()?.Text;
+            string? now = Shown(priceObjects[i])?.Get<Label>()?.Text;
             if (bought && now is not null && prices[i] is not null && now != prices[i])
                 Say($"upgrade: \"{PriceLabels[i]}\" {prices[i]} -> {now}");
             prices[i] = now;
         }
+    }
+
+    private void FindPriceObjects()
+    {
+        for (int i = 0; i < PriceLabels.Length; i++)
+        {
+            var found = priceObjects[i] ??= new List<SceneObject>();
+            found.Clear();
+            foreach (var o in world.Objects)
+                if (o.Name == PriceLabels[i] && !o.IsDestroyed)
+                    found.Add(o);
+        }
+    }
+
+    // The first one shown, as a search by name would find it.
+    private static SceneObject? Shown(List<SceneObject> objects)
+    {
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i] is { ActiveInHierarchy: true, IsDestroyed: false } o)
+                return o;
+        return null;
     }
 
     private static string MenuLine(GameData data)
