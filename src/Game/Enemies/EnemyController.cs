@@ -34,7 +34,7 @@ public sealed class EnemyController
     public int boss7Life;
     public int boss8Life;
 
-    private readonly DebugLog? log;
+    private DebugLog? log;
 
     /// <param name="log">Where an unknown key is reported; the owner passes its world's log.</param>
     public EnemyController(DebugLog? log = null)
@@ -64,6 +64,9 @@ public sealed class EnemyController
         boss7Life = 100;
         boss8Life = 500;
     }
+
+    /// <summary>Where an unknown key is reported from now on: for a record made before its owner knew its world.</summary>
+    internal void ReportTo(DebugLog? log) => this.log = log;
 
     /// <summary>Subtracts damage from the slot of the kind; no floor, so a life may go below zero.</summary>
     public void addDamage(string enemyname, int damage)

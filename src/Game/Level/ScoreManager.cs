@@ -9,9 +9,6 @@ public class ScoreManager : Behavior
 {
     public const string Format = "{0:000 000 000}";
 
-    // The same nine digits in three groups, for writing straight into the label.
-    private const string Groups = "000 000 000";
-
     private const int CountStep = 5;
     private const float CountingScale = 1.3f;
     private const float PulseSeconds = 1f;
@@ -36,7 +33,7 @@ public class ScoreManager : Behavior
     {
         if (scoreLabel is not null && (!shown || shownPoint != scorePoint))
         {
-            LabelNumbers.Write(scoreLabel, default, scorePoint, format: Groups);
+            LabelNumbers.WriteGroupsOfThree(scoreLabel, scorePoint);
             shownPoint = scorePoint;
             shown = true;
         }

@@ -25,12 +25,16 @@ internal static class WaveSteps
 
     /// <summary>
     /// The tween components of this type on the object and its active descendants, depth first,
-    /// the object first; in <paramref name="reuse"/> when it has the right length.
+    /// the object first; in <paramref name="reuse"/> when it has the right length (whose slots are
+    /// rewritten even when it has not, so only a result is to be read).
     /// </summary>
     public static T[] Collect<T>(SceneObject root, T[] reuse) where T : PreparedTween
     {
-        int count = root.ActiveInHierarchy ? Count<T>(root, preparing: false) : 0;
-        var result = reuse.Length == count ? reuse : new T[count];
+        // One walk fills the reused array while it counts; only a count that does not fit walks again.
+        int count = root.ActiveInHierarchy ? Fill(root, reuse, 0) : 0;
+        if (reuse.Length == count)
+            return reuse;
+        var result = new T[count];
         if (count > 0)
             Fill(root, result, 0);
         return result;
@@ -90,12 +94,19 @@ internal static class WaveSteps
         return n;
     }
 
+    // Counts every match; stores those that fit.
     private static int Fill<T>(SceneObject obj, T[] into, int at) where T : PreparedTween
     {
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
+        {
             if (components[i] is T t && !t.IsDestroyed)
-                into[at++] = t;
+            {
+                if (at < into.Length)
+                    into[at] = t;
+                at++;
+            }
+        }
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++)
             if (children[i].ActiveInHierarchy)

@@ -333,4 +333,32 @@ public class RocketHomingTests
         Assert.True(SteersInNextStep(s, h));
         Assert.Equal(0, bytes);
     }
+
+    /// <summary>A launcher holding its missile restarts it in every frame of its release second; once warm the restarts make nothing.</summary>
+    [Fact]
+    public void Restarts_in_every_frame_allocate_nothing_once_warm()
+    {
+        using var s = new RocketScene();
+        var ship = s.Ship(Right);
+        var h = s.Missile(m => { m.fuseDelay = 0.2f; m.lifetime = 0f; });
+        s.World.Step();
+        for (int i = 0; i < 20; i++)
+        {
+            h.StartHoming();
+            s.World.Step();
+        }
+        s.World.RunFrames(20);
+        h.target = null;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            h.StartHoming();
+            s.World.Step();
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(ship, h.target);
+        Assert.Equal(0, bytes);
+    }
 }

@@ -31,4 +31,26 @@ public class ItemRotatorTests
         Assert.Equal(new Vector3(4, 20, 7), obj.Position);
         Approx.Equal(tilt * MathX.FromEuler(0, 90, 0), obj.Rotation, 1e-3f);
     }
+
+    [Fact]
+    public void A_new_speed_turns_the_pickup_at_that_speed_from_the_next_frame()
+    {
+        var world = new World();
+        ItemRotator? rotator = null;
+        world.Build(w =>
+        {
+            var obj = w.Create("Coin");
+            rotator = obj.Add<ItemRotator>();
+            rotator.rotationSpeed = 90f;
+        });
+        world.RunSeconds(1);
+        rotator!.rotationSpeed = 0f;
+        world.RunSeconds(1);
+        var stopped = rotator.Object.Rotation;
+        rotator.rotationSpeed = -45f;
+        world.RunSeconds(2);
+
+        Approx.Equal(MathX.FromEuler(0, 90, 0), stopped, 1e-3f);
+        Approx.Equal(MathX.FromEuler(0, 0, 0), rotator.Object.Rotation, 1e-3f);
+    }
 }

@@ -94,7 +94,10 @@ public class ScoreManagerTests : IDisposable
     [InlineData(1234, "000 001 234")]
     [InlineData(1000000, "001 000 000")]
     [InlineData(123456789, "123 456 789")]
+    [InlineData(999999999, "999 999 999")]
+    [InlineData(1000000000, "1000 000 000")]
     [InlineData(1234567890, "1234 567 890")]
+    [InlineData(-5, "-000 000 005")]
     public void The_score_shows_nine_digits_in_groups_of_three(int points, string shown)
     {
         BuildLevel(startAt: points);

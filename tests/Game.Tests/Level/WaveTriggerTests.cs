@@ -275,6 +275,32 @@ public class WaveTriggerTests
     }
 
     [Fact]
+    public void While_the_position_holds_each_frame_collects_the_tweens_the_phase_has_then()
+    {
+        var s = Level<KelmoEnemyMoverLevel1>(1, 0, phaseAt: new[] { 70 });
+        var trigger = (LevelWaveTrigger)s.Trigger;
+        var group = s.Phases[0];
+        var ship = group.Children[0];
+
+        s.At(70);
+        Assert.Equal(new[] { group.Get<TweenPath>(), ship.Get<TweenPath>() }, trigger.pathScripts);
+
+        s.World.Destroy(ship);
+        s.World.Step();
+        s.At(70);
+        Assert.Equal(new[] { group.Get<TweenPath>() }, trigger.pathScripts);
+
+        var late = s.World.Create("Late", group);
+        Tweens(late);
+        var second = s.World.Create("Second", group);
+        Tweens(second);
+        s.At(70);
+        Assert.Equal(new[] { group.Get<TweenPath>(), late.Get<TweenPath>(), second.Get<TweenPath>() }, trigger.pathScripts);
+        Assert.True(late.Get<TweenPath>()!.HasBegun);
+        Assert.True(second.Get<TweenAnimation>()!.HasBegun);
+    }
+
+    [Fact]
     public void Only_the_tweens_of_the_phase_and_its_active_descendants_are_played()
     {
         var s = Level<KelmoEnemyMoverLevel1>(1, 0, phaseAt: new[] { 70 });

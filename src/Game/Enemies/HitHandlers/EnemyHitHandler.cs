@@ -37,6 +37,9 @@ public abstract class EnemyHitHandler : Behavior
     private readonly List<SceneObject> foundObjects = new();
     private readonly List<TextMesh> labelTexts = new();
     private SoundSource? hitSound;
+
+    // Made with the component, so an enemy that comes alive in the middle of a level makes nothing for its life.
+    private EnemyController? unusedRecord = new();
     private bool hitSoundLooked;
 
     // Every hit blinks, so a start by name runs the kept steps and makes nothing.
@@ -86,7 +89,14 @@ public abstract class EnemyHitHandler : Behavior
 
     protected static Bar? FindBar(SceneObject? healthBar) => healthBar?.Get<Bar>();
 
-    protected EnemyController NewLifeRecord() => new(World.Log);
+    /// <summary>A fresh life record reporting to the world's log; the first is the one made with the component.</summary>
+    protected EnemyController NewLifeRecord()
+    {
+        var record = unusedRecord ?? new EnemyController();
+        unusedRecord = null;
+        record.ReportTo(World.Log);
+        return record;
+    }
 
     protected void FindHighscore() => highscoreScript = World.FindWithTag(Tags.GameController)?.Get<Highscore>();
 

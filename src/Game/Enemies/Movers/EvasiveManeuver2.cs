@@ -21,6 +21,11 @@ public class EvasiveManeuver2 : Behavior
 
     private readonly WaitSeconds wait = new(0f);
 
+    // Made with the component, so a ship that comes alive in the middle of a level makes nothing.
+    private readonly IEnumerator evasion;
+
+    public EvasiveManeuver2() => evasion = Evade();
+
     protected override void OnCreate()
     {
         enemyRigid = Object.Get<RigidBody>();
@@ -30,7 +35,7 @@ public class EvasiveManeuver2 : Behavior
             return;
         }
         currentSpeed = enemyRigid.Velocity.Z;
-        StartRoutine(Evade());
+        StartRoutine(evasion);
     }
 
     /// <summary>The first wait, then dodge and straight stretches by turns for the ship's life.</summary>

@@ -46,6 +46,8 @@ public class RocketHoming : Behavior, IPoolable
     private readonly List<SceneObject> candidates = new(4);
     private float expiresAt;
 
+    public RocketHoming() => KeepRoutine(nameof(Fire), FireStep);
+
     protected override void OnStart() => StartHoming();
 
     /// <summary>
@@ -54,8 +56,9 @@ public class RocketHoming : Behavior, IPoolable
     /// </summary>
     public void StartHoming()
     {
-        // Held by its routine object, so a stop by name never reaches it.
-        StartRoutine(Fire());
+        // Kept steps: a launcher restarts a held missile in every frame of its release second, and
+        // each run, side by side with the others, makes nothing. The game stops it by no name.
+        StartRoutine(nameof(Fire));
         resetHomingTime();
     }
 
@@ -72,7 +75,25 @@ public class RocketHoming : Behavior, IPoolable
     /// <summary>The targeting routine: after the fuse, the nearest ship; among equals the first listed.</summary>
     public IEnumerator Fire()
     {
-        yield return new WaitSeconds(fuseDelay);
+        for (int step = 0; FireStep(step, out float wait); step++)
+            yield return new WaitSeconds(wait);
+    }
+
+    // The fuse, then the choice.
+    private bool FireStep(int step, out float wait)
+    {
+        wait = 0f;
+        if (step == 0)
+        {
+            wait = fuseDelay;
+            return true;
+        }
+        ChooseTarget();
+        return false;
+    }
+
+    private void ChooseTarget()
+    {
         float nearest = float.PositiveInfinity;
         var at = Object.Position;
         candidates.Clear();

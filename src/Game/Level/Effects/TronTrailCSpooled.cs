@@ -39,7 +39,6 @@ public class TronTrailCSpooled : Behavior, IPoolable
     private Color[] colors = Array.Empty<Color>();
     private Vector2[] uv = Array.Empty<Vector2>();
     private int[] triangles = Array.Empty<int>();
-    private TronTrailSection? currentSection;
     private Mesh? mesh;
 
     // What the mesh held after the last build, to tell what must be handed over again.
@@ -65,8 +64,6 @@ public class TronTrailCSpooled : Behavior, IPoolable
         mesh = filter.Mesh;
         int n = sectionCount;
         sections = new TronTrailSection[n];
-        for (int i = 0; i < n; i++)
-            sections[i] = new TronTrailSection();
         vertices = new Vector3[2 * n];
         colors = new Color[2 * n];
         uv = new Vector2[2 * n];
@@ -107,7 +104,7 @@ public class TronTrailCSpooled : Behavior, IPoolable
         if (!(ticker > time))
             return;
         ticker -= time;
-        var section = sections[head];
+        ref var section = ref sections[head];
         section.point = Object.Position;
         section.upDir = alwaysUp ? Vector3.UnitY : Object.Up;
         head = head == sections.Length - 1 ? 0 : head + 1;
@@ -128,15 +125,12 @@ public class TronTrailCSpooled : Behavior, IPoolable
             WriteColours();
         var toLocal = Object.WorldToLocal;
         int n = sections.Length;
-        for (int i = 0; i < n; i++)
-        {
-            // Newest first; the ring index wraps below zero.
-            int ring = ((head - 1 - i) % n + n) % n;
-            currentSection = sections[ring];
-            var point = currentSection.point;
-            vertices[2 * i] = Vector3.Transform(point, toLocal);
-            vertices[2 * i + 1] = Vector3.Transform(point + currentSection.upDir * height, toLocal);
-        }
+        // Newest first: from the slot before the head down to the first, then from the last down to the head.
+        int v = 0;
+        for (int ring = head - 1; ring >= 0; ring--)
+            v = WriteSection(v, in sections[ring], in toLocal);
+        for (int ring = n - 1; ring >= head; ring--)
+            v = WriteSection(v, in sections[ring], in toLocal);
         target.SetVertices(vertices);
         if (recolour)
             target.SetColors(colors);
@@ -147,6 +141,14 @@ public class TronTrailCSpooled : Behavior, IPoolable
         }
         builtVersion = target.Version;
         builtCount = n;
+    }
+
+    private int WriteSection(int v, in TronTrailSection section, in Matrix4x4 toLocal)
+    {
+        var point = section.point;
+        vertices[v] = Vector3.Transform(point, toLocal);
+        vertices[v + 1] = Vector3.Transform(point + section.upDir * height, toLocal);
+        return v + 2;
     }
 
     private void WriteStrip()
@@ -189,10 +191,10 @@ public class TronTrailCSpooled : Behavior, IPoolable
         builtEnd = endColor;
     }
 
-    /// <summary>One recorded place of the ribbon, made once per ring slot and rewritten in place.</summary>
-    private sealed class TronTrailSection
+    /// <summary>One recorded place of the ribbon, a ring slot rewritten in place.</summary>
+    private struct TronTrailSection
     {
         public Vector3 point;
-        public Vector3 upDir = Vector3.UnitY;
+        public Vector3 upDir;
     }
 }
