@@ -5,7 +5,7 @@ namespace Bench;
 
 /// <summary>
 /// The README's figures from a few rounds in one process, without the long jobs of the benchmark
-/// runner: each level's busiest frame and whole run, then a save and a load. Every figure is the
+/// runner: each level's busiest frame and whole run, the campaign, then a save and a load. Every figure is the
 /// median of its rounds; the first, cold pass of each is left out.
 /// </summary>
 public static class Figures
@@ -13,6 +13,7 @@ public static class Figures
     private const int StretchRounds = 7;
     private const int RunRounds = 5;
     private const int FileRounds = 7;
+    private const int CampaignRounds = 3;
     private const int FileCalls = 200;
 
     public static void Print()
@@ -33,6 +34,12 @@ public static class Figures
                 LevelFrameBenchmark.DeleteFolder(root);
             }
         }
+
+        var (simulated, wall) = Campaign();
+        Console.WriteLine();
+        Console.WriteLine("| Campaign | Simulated | Wall time |");
+        Console.WriteLine("|---|---|---|");
+        Console.WriteLine(Invariant($"| Seed 1, from a fresh save | {simulated:0} s | {wall:0.00} s |"));
 
         var file = new SaveFileBenchmark();
         file.Setup();
@@ -93,6 +100,28 @@ public static class Figures
             LevelFrameBenchmark.DeleteFolder(folder);
         }
         return (frames, Median(rates), Median(bytes));
+    }
+
+    private static (double Simulated, double Wall) Campaign()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "bench-figures-campaign-" + Guid.NewGuid().ToString("N"));
+        double simulated = 0;
+        var walls = new double[CampaignRounds];
+        try
+        {
+            CampaignBenchmark.Play(Path.Combine(root, "warm"));
+            for (int round = 0; round < CampaignRounds; round++)
+            {
+                long before = Stopwatch.GetTimestamp();
+                simulated = CampaignBenchmark.Play(Path.Combine(root, round.ToString(CultureInfo.InvariantCulture)));
+                walls[round] = Stopwatch.GetElapsedTime(before).TotalSeconds;
+            }
+        }
+        finally
+        {
+            LevelFrameBenchmark.DeleteFolder(root);
+        }
+        return (simulated, Median(walls));
     }
 
     private static (double Micros, long Bytes) Calls(Action call)
