@@ -166,6 +166,8 @@ public sealed class ParticleSystem : Component, IPoolable
 
     internal override void OnRegistered() => World.Particles.Add(this);
 
+    internal override void OnRemoved() => World.Particles.NoteRemoved();
+
     protected internal override void CopyTo(Component copy, CloneMap map)
     {
         var s = (ParticleSystem)copy;

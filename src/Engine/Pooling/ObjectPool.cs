@@ -20,6 +20,8 @@ public sealed class ObjectPool
     private readonly Dictionary<SceneObject, Kept> kept = new();
     private readonly List<Entry> delayed = new();
     private readonly List<Entry> due = new();
+    // The templates whose kept copies the next purge looks at.
+    private readonly List<SceneObject> purged = new(16);
 
     internal ObjectPool(World world)
     {
@@ -172,7 +174,12 @@ public sealed class ObjectPool
     private Kept KeptFor(SceneObject template)
     {
         if (!kept.TryGetValue(template, out var forTemplate))
+        {
             kept[template] = forTemplate = new Kept();
+            // Copies of a destroyed template are kept only while it has copies in the world.
+            if (template.IsDestroyed)
+                purged.Add(template);
+        }
         return forTemplate;
     }
 
@@ -191,24 +198,36 @@ public sealed class ObjectPool
         return null;
     }
 
-    // Forgets the objects that have left the world.
+    // Forgets the objects that have left the world: only those destroyed since the last purge
+    // can be gone, and only their templates' kept lists can hold them.
     private void Purge()
     {
-        foreach (var pair in entries)
+        var gone = world.DestroyedObjects;
+        for (int i = 0; i < gone.Count; i++)
         {
-            if (!pair.Key.IsDestroyed)
+            var obj = gone[i];
+            if (entries.Remove(obj, out var entry))
+            {
+                entry.ReturnPending = false;
+                if (kept.TryGetValue(entry.Template, out var forTemplate))
+                {
+                    forTemplate.Copies--;
+                    purged.Add(entry.Template);
+                }
+            }
+            if (kept.ContainsKey(obj))
+                purged.Add(obj);
+        }
+        for (int i = 0; i < purged.Count; i++)
+        {
+            var template = purged[i];
+            if (!kept.TryGetValue(template, out var forTemplate))
                 continue;
-            pair.Value.ReturnPending = false;
-            entries.Remove(pair.Key);
-            if (kept.TryGetValue(pair.Value.Template, out var forTemplate))
-                forTemplate.Copies--;
+            forTemplate.Entries.RemoveAll(static e => e.Object.IsDestroyed);
+            if (forTemplate.Copies <= 0 && template.IsDestroyed)
+                kept.Remove(template);
         }
-        foreach (var pair in kept)
-        {
-            pair.Value.Entries.RemoveAll(static e => e.Object.IsDestroyed);
-            if (pair.Value.Copies <= 0 && pair.Key.IsDestroyed)
-                kept.Remove(pair.Key);
-        }
+        purged.Clear();
     }
 
     /// <summary>A template's copies: those kept for reuse, and how many of its copies are in the world.</summary>
