@@ -20,6 +20,11 @@ public sealed class ObjectPool
     private readonly Dictionary<SceneObject, Kept> kept = new();
     private readonly List<Entry> delayed = new();
     private readonly List<Entry> due = new();
+
+    // So a frame with no return due and no listed return cancelled passes over the list: no
+    // listed return is due before this time, and none was cancelled or lost its object since the last pass.
+    private double earliestDue = double.PositiveInfinity;
+    private bool cancelled;
     // The templates whose kept copies the next purge looks at.
     private readonly List<SceneObject> purged = new(16);
 
@@ -53,7 +58,7 @@ public sealed class ObjectPool
             obj.Position = position;
             obj.Rotation = rotation;
         }
-        entry.ReturnPending = false;
+        Cancel(entry);
         obj.SetActive(true);
         if (!reused)
             return obj;
@@ -82,7 +87,7 @@ public sealed class ObjectPool
         }
         if (entry.InPool || obj.IsDestroyPending)
             return;
-        entry.ReturnPending = false;
+        Cancel(entry);
         // With no tween service made there are no tweens to kill.
         world.TweensIfMade?.KillAll(obj);
         entry.InPool = true;
@@ -112,6 +117,7 @@ public sealed class ObjectPool
         if (entry.ReturnPending && entry.ReturnDue <= at)
             return;
         entry.ReturnDue = at;
+        earliestDue = Math.Min(earliestDue, at);
         entry.NotBeforeFrame = world.Time.FrameCount + 1;
         entry.ReturnPending = true;
         if (!entry.Listed)
@@ -130,6 +136,9 @@ public sealed class ObjectPool
         if (delayed.Count == 0)
             return;
         double now = world.Time.ScaledNow;
+        if (!cancelled && earliestDue > now + Epsilon)
+            return;
+        cancelled = false;
         long frame = world.Time.FrameCount;
         for (int i = 0; i < delayed.Count; i++)
         {
@@ -141,18 +150,33 @@ public sealed class ObjectPool
             }
         }
         int waiting = 0;
+        double earliest = double.PositiveInfinity;
         for (int i = 0; i < delayed.Count; i++)
         {
             var e = delayed[i];
             if (e.ReturnPending && !e.Object.IsDestroyed)
+            {
                 delayed[waiting++] = e;
+                earliest = Math.Min(earliest, e.ReturnDue);
+            }
             else
+            {
                 e.Listed = false;
+            }
         }
+        earliestDue = earliest;
         delayed.RemoveRange(waiting, delayed.Count - waiting);
         for (int i = 0; i < due.Count; i++)
             Return(due[i].Object);
         due.Clear();
+    }
+
+    // A listed return that no longer counts: the next pass takes it off the list.
+    private void Cancel(Entry entry)
+    {
+        entry.ReturnPending = false;
+        if (entry.Listed)
+            cancelled = true;
     }
 
     /// <summary>
@@ -208,7 +232,7 @@ public sealed class ObjectPool
             var obj = gone[i];
             if (entries.Remove(obj, out var entry))
             {
-                entry.ReturnPending = false;
+                Cancel(entry);
                 if (kept.TryGetValue(entry.Template, out var forTemplate))
                 {
                     forTemplate.Copies--;
