@@ -230,16 +230,15 @@ internal sealed class BehaviorLifecycle
         startBatch.Clear();
     }
 
-    public void RunPhysicsSteps() => RunEach<PhysicsStep>(onPhysics, nameof(Behavior.OnPhysicsStep));
+    public void RunPhysicsSteps() => RunEach(onPhysics, static b => b.OnPhysicsStep(), nameof(Behavior.OnPhysicsStep));
 
-    public void RunFrameSteps() => RunEach<FrameStep>(onFrame, nameof(Behavior.OnFrame));
+    public void RunFrameSteps() => RunEach(onFrame, static b => b.OnFrame(), nameof(Behavior.OnFrame));
 
-    public void RunAfterFrameSteps() => RunEach<AfterFrameStep>(onAfterFrame, nameof(Behavior.OnAfterFrame));
+    public void RunAfterFrameSteps() => RunEach(onAfterFrame, static b => b.OnAfterFrame(), nameof(Behavior.OnAfterFrame));
 
-    public void RunGuiSteps() => RunEach<GuiStep>(onGui, nameof(Behavior.OnGui));
+    public void RunGuiSteps() => RunEach(onGui, static b => b.OnGui(), nameof(Behavior.OnGui));
 
-    // One loop made for each step, so the step is called directly rather than through a delegate.
-    private void RunEach<TStep>(List<Behavior> list, string name) where TStep : IStep
+    private void RunEach(List<Behavior> list, Action<Behavior> step, string name)
     {
         // Behaviours added during the pass wait for the next frame.
         int n = list.Count;
@@ -248,34 +247,9 @@ internal sealed class BehaviorLifecycle
             var b = list[i];
             if (!b.Live || !b.Started)
                 continue;
-            try { TStep.Run(b); }
+            try { step(b); }
             catch (Exception e) { world.ReportFault(b, name, e); }
         }
-    }
-
-    private interface IStep
-    {
-        static abstract void Run(Behavior b);
-    }
-
-    private readonly struct PhysicsStep : IStep
-    {
-        public static void Run(Behavior b) => b.OnPhysicsStep();
-    }
-
-    private readonly struct FrameStep : IStep
-    {
-        public static void Run(Behavior b) => b.OnFrame();
-    }
-
-    private readonly struct AfterFrameStep : IStep
-    {
-        public static void Run(Behavior b) => b.OnAfterFrame();
-    }
-
-    private readonly struct GuiStep : IStep
-    {
-        public static void Run(Behavior b) => b.OnGui();
     }
 
     // ---- Broadcasts ----
