@@ -123,6 +123,8 @@ public sealed class AnimationController : Component, IPoolable
 
     internal override void OnRegistered() => World.Animations.Add(this);
 
+    internal override void OnRemoved() => World.Animations.NoteRemoved();
+
     protected internal override void CopyTo(Component copy, CloneMap map)
     {
         var c = (AnimationController)copy;

@@ -4,11 +4,22 @@ namespace Engine;
 internal sealed class AnimationService
 {
     private readonly List<AnimationController> controllers = new();
+    private bool removed;
 
-    internal AnimationService(World world) =>
-        world.ComponentsRemoved += () => controllers.RemoveAll(static c => c.IsDestroyed);
+    internal AnimationService(World world) => world.ComponentsRemoved += Purge;
 
     internal void Add(AnimationController controller) => controllers.Add(controller);
+
+    /// <summary>A controller was destroyed: the list is purged at the frame's end.</summary>
+    internal void NoteRemoved() => removed = true;
+
+    private void Purge()
+    {
+        if (!removed)
+            return;
+        removed = false;
+        DestroyedItems.RemoveFrom(controllers);
+    }
 
     internal void Advance(float dt)
     {

@@ -51,6 +51,8 @@ public sealed class ClipPlayer : Component, IPoolable
 
     internal override void OnRegistered() => World.Sound.Add(this);
 
+    internal override void OnRemoved() => World.Sound.NoteRemoved();
+
     internal void Advance(double dt)
     {
         if (!Object.ActiveInHierarchy)

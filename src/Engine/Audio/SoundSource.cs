@@ -65,6 +65,8 @@ public sealed class SoundSource : Component, IPoolable
 
     internal override void OnRegistered() => World.Sound.Add(this);
 
+    internal override void OnRemoved() => World.Sound.NoteRemoved();
+
     internal void Advance(double dt, double scaledDt, bool globalPause)
     {
         if (!Object.ActiveInHierarchy)

@@ -5,13 +5,21 @@ public sealed class SoundSystem
 {
     private readonly List<SoundSource> sources = new();
     private readonly List<ClipPlayer> players = new();
+    private bool removed;
 
-    internal SoundSystem(World world) =>
-        world.ComponentsRemoved += () =>
-        {
-            sources.RemoveAll(static s => s.IsDestroyed);
-            players.RemoveAll(static p => p.IsDestroyed);
-        };
+    internal SoundSystem(World world) => world.ComponentsRemoved += Purge;
+
+    /// <summary>A source or player was destroyed: the lists are purged at the frame's end.</summary>
+    internal void NoteRemoved() => removed = true;
+
+    private void Purge()
+    {
+        if (!removed)
+            return;
+        removed = false;
+        DestroyedItems.RemoveFrom(sources);
+        DestroyedItems.RemoveFrom(players);
+    }
 
     /// <summary>Holds every source that does not ignore the global pause.</summary>
     public bool PauseAll { get; set; }

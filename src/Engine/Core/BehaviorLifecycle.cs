@@ -27,6 +27,11 @@ internal sealed class BehaviorLifecycle
     private int suspendHooks;
     private long creationSequence;
 
+    // The lists a destroyed behaviour is in, and the oldest destroyed one, so that the purge at
+    // the frame's end looks only at those lists and only from there on.
+    private Hooks removedFrom;
+    private long firstRemoved = long.MaxValue;
+
     public BehaviorLifecycle(World world) => this.world = world;
 
     /// <summary>True while creation and enable steps are held back for a builder.</summary>
@@ -339,14 +344,47 @@ internal sealed class BehaviorLifecycle
         }
     }
 
+    /// <summary>The behaviour has just been destroyed; the lists it is in are purged at the frame's end.</summary>
+    public void Removed(Behavior b)
+    {
+        removedFrom |= InfoOf(b.GetType()).Hooks;
+        firstRemoved = Math.Min(firstRemoved, b.CreationOrder);
+    }
+
     public void RemoveDestroyed()
     {
-        onFrame.RemoveAll(static b => b.IsDestroyed);
-        onAfterFrame.RemoveAll(static b => b.IsDestroyed);
-        onPhysics.RemoveAll(static b => b.IsDestroyed);
-        onGui.RemoveAll(static b => b.IsDestroyed);
-        onSceneLoaded.RemoveAll(static b => b.IsDestroyed);
-        onApplication.RemoveAll(static b => b.IsDestroyed);
+        var from = removedFrom;
+        long first = firstRemoved;
+        removedFrom = 0;
+        firstRemoved = long.MaxValue;
+        if ((from & Hooks.Frame) != 0) RemoveDestroyed(onFrame, first);
+        if ((from & Hooks.AfterFrame) != 0) RemoveDestroyed(onAfterFrame, first);
+        if ((from & Hooks.Physics) != 0) RemoveDestroyed(onPhysics, first);
+        if ((from & Hooks.Gui) != 0) RemoveDestroyed(onGui, first);
+        if ((from & Hooks.SceneLoaded) != 0) RemoveDestroyed(onSceneLoaded, first);
+        if ((from & Hooks.Application) != 0) RemoveDestroyed(onApplication, first);
+    }
+
+    // The lists are in creation order, and nothing older than the first destroyed one is gone.
+    private static void RemoveDestroyed(List<Behavior> list, long first)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (list[mid].CreationOrder < first)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        int kept = lo;
+        for (int i = lo; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.IsDestroyed)
+                list[kept++] = b;
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     private static (Hooks Hooks, int Order) InfoOf(Type type) => TypeInfo.GetOrAdd(type, static t =>

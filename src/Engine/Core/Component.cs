@@ -18,6 +18,9 @@ public abstract class Component
     /// <summary>Lets engine services (physics, sound) learn of a component when it joins the world.</summary>
     internal virtual void OnRegistered() { }
 
+    /// <summary>The component has just been destroyed: the service that lists it takes it out at the frame's end.</summary>
+    internal virtual void OnRemoved() { }
+
     /// <summary>A control a player presses: the colliders on its object are its area on screen, not bodies in play.</summary>
     internal virtual bool IsControl => false;
 

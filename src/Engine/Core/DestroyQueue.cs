@@ -9,7 +9,13 @@ internal sealed class DestroyQueue(World world, ObjectRegistry registry, Behavio
     // Room for what a busy frame destroys, so that a destruction does not grow them.
     private readonly List<SceneObject> objects = new(64);
     private readonly List<Component> components = new(64);
+    // The objects torn down since the last compaction, so the lists that hold them are searched
+    // for these and not walked whole.
+    private readonly List<SceneObject> gone = new(64);
     private bool anyDestroyed;
+
+    /// <summary>The objects torn down since the lists were last compacted.</summary>
+    public IReadOnlyList<SceneObject> Gone => gone;
 
     /// <summary>Raised after destroyed components have left the world, so services drop theirs.</summary>
     public event Action? ComponentsRemoved;
@@ -58,10 +64,12 @@ internal sealed class DestroyQueue(World world, ObjectRegistry registry, Behavio
                 lifecycle.Retire(b);
         for (int i = 0; i < obj.Children.Count; i++)
             Teardown(obj.Children[i]);
+        if (!obj.IsDestroyed)
+            gone.Add(obj);
         obj.IsDestroyed = true;
         obj.ActiveInHierarchy = false;
         for (int i = 0; i < list.Count; i++)
-            list[i].IsDestroyed = true;
+            MarkDestroyed(list[i]);
         registry.Untag(obj);
     }
 
@@ -71,11 +79,22 @@ internal sealed class DestroyQueue(World world, ObjectRegistry registry, Behavio
             return;
         if (component is Behavior b)
             lifecycle.Retire(b);
-        component.IsDestroyed = true;
+        MarkDestroyed(component);
         component.Object.RemoveDestroyedComponents();
         if (component is RigidBody or Behavior { ReceivesContacts: true })
             world.PhysicsIfMade?.ReceiversChanged(component.Object);
         anyDestroyed = true;
+    }
+
+    // The services holding the component learn that they have something to take out.
+    private void MarkDestroyed(Component component)
+    {
+        if (component.IsDestroyed)
+            return;
+        component.IsDestroyed = true;
+        if (component is Behavior b)
+            lifecycle.Removed(b);
+        component.OnRemoved();
     }
 
     /// <summary>Takes what was destroyed out of the lists, once per frame at most.</summary>
@@ -84,8 +103,9 @@ internal sealed class DestroyQueue(World world, ObjectRegistry registry, Behavio
         if (!anyDestroyed)
             return;
         anyDestroyed = false;
-        registry.RemoveDestroyed();
+        registry.RemoveDestroyed(gone);
         lifecycle.RemoveDestroyed();
         ComponentsRemoved?.Invoke();
+        gone.Clear();
     }
 }

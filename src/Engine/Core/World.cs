@@ -201,6 +201,9 @@ public sealed class World
 
     public void Destroy(Component? component) => destroyer.Add(component);
 
+    /// <summary>The objects destroyed since the lists were last purged; read by the handlers of <see cref="ComponentsRemoved"/>.</summary>
+    internal IReadOnlyList<SceneObject> DestroyedObjects => destroyer.Gone;
+
     /// <summary>Raised after destroyed components have left the world, so services drop theirs.</summary>
     internal event Action? ComponentsRemoved
     {

@@ -71,6 +71,8 @@ public sealed class SpriteSheetAnimation : Component, IPoolable
 
     internal override void OnRegistered() => World.SpriteSheets.Add(this);
 
+    internal override void OnRemoved() => World.SpriteSheets.NoteRemoved();
+
     protected internal override void CopyTo(Component copy, CloneMap map)
     {
         var sheet = (SpriteSheetAnimation)copy;

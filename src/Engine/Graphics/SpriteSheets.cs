@@ -4,11 +4,22 @@ namespace Engine;
 internal sealed class SpriteSheets
 {
     private readonly List<SpriteSheetAnimation> sheets = new();
+    private bool removed;
 
-    internal SpriteSheets(World world) =>
-        world.ComponentsRemoved += () => sheets.RemoveAll(static s => s.IsDestroyed);
+    internal SpriteSheets(World world) => world.ComponentsRemoved += Purge;
 
     internal void Add(SpriteSheetAnimation sheet) => sheets.Add(sheet);
+
+    /// <summary>A sheet was destroyed: the list is purged at the frame's end.</summary>
+    internal void NoteRemoved() => removed = true;
+
+    private void Purge()
+    {
+        if (!removed)
+            return;
+        removed = false;
+        DestroyedItems.RemoveFrom(sheets);
+    }
 
     internal void Advance(float dt)
     {

@@ -26,7 +26,20 @@ public sealed class GuiService
     internal GuiService(World world)
     {
         this.world = world;
-        world.ComponentsRemoved += () => typewriters.RemoveAll(static t => t.IsDestroyed);
+        world.ComponentsRemoved += PurgeTypewriters;
+    }
+
+    private bool typewriterRemoved;
+
+    /// <summary>A typewriter was destroyed: the list is purged at the frame's end.</summary>
+    internal void NoteTypewriterRemoved() => typewriterRemoved = true;
+
+    private void PurgeTypewriters()
+    {
+        if (!typewriterRemoved)
+            return;
+        typewriterRemoved = false;
+        DestroyedItems.RemoveFrom(typewriters);
     }
 
     // ---- The player's use of controls ----

@@ -64,6 +64,8 @@ public sealed class Typewriter : Behavior
 
     internal override void OnRegistered() => World.Gui.Add(this);
 
+    internal override void OnRemoved() => World.Gui.NoteTypewriterRemoved();
+
     internal void Tick(double dt)
     {
         if (!IsActiveAndEnabled || !HasStarted)

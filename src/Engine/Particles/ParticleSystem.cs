@@ -37,6 +37,9 @@ public sealed class ParticleSystem : Component, IPoolable
     private double[] deaths = Array.Empty<double>();
     private int count;
 
+    // No living particle dies before this, so most frames need not look at them.
+    private double firstDeath = double.PositiveInfinity;
+
     private bool begun;
     private bool asleep;
     private bool playing;
@@ -166,6 +169,8 @@ public sealed class ParticleSystem : Component, IPoolable
 
     internal override void OnRegistered() => World.Particles.Add(this);
 
+    internal override void OnRemoved() => World.Particles.NoteRemoved();
+
     protected internal override void CopyTo(Component copy, CloneMap map)
     {
         var s = (ParticleSystem)copy;
@@ -275,17 +280,28 @@ public sealed class ParticleSystem : Component, IPoolable
             double life = lifetime;
             if (spread > 0f)
                 life *= 1f - spread * World.Random.Range(0f, 1f);
-            deaths[count++] = birth + life;
+            double death = birth + life;
+            deaths[count++] = death;
+            firstDeath = Math.Min(firstDeath, death);
         }
     }
 
     private void RemoveDead()
     {
+        if (count == 0 || firstDeath > clock + Epsilon)
+            return;
         int kept = 0;
+        double first = double.PositiveInfinity;
         for (int i = 0; i < count; i++)
+        {
             if (deaths[i] > clock + Epsilon)
+            {
+                first = Math.Min(first, deaths[i]);
                 deaths[kept++] = deaths[i];
+            }
+        }
         count = kept;
+        firstDeath = first;
     }
 
     private void Finish()

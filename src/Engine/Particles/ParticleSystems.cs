@@ -4,11 +4,22 @@ namespace Engine;
 internal sealed class ParticleSystems
 {
     private readonly List<ParticleSystem> systems = new();
+    private bool removed;
 
-    internal ParticleSystems(World world) =>
-        world.ComponentsRemoved += () => systems.RemoveAll(static s => s.IsDestroyed);
+    internal ParticleSystems(World world) => world.ComponentsRemoved += Purge;
 
     internal void Add(ParticleSystem system) => systems.Add(system);
+
+    /// <summary>A system was destroyed: the list is purged at the frame's end.</summary>
+    internal void NoteRemoved() => removed = true;
+
+    private void Purge()
+    {
+        if (!removed)
+            return;
+        removed = false;
+        DestroyedItems.RemoveFrom(systems);
+    }
 
     internal void Advance(float dt)
     {

@@ -4,10 +4,22 @@ namespace Engine;
 internal sealed class PhysicsBodies
 {
     private readonly List<RigidBody> bodies = new();
+    private bool removed;
 
-    public PhysicsBodies(World world) => world.ComponentsRemoved += () => bodies.RemoveAll(static b => b.IsDestroyed);
+    public PhysicsBodies(World world) => world.ComponentsRemoved += Purge;
 
     public void Add(RigidBody body) => bodies.Add(body);
+
+    /// <summary>A body was destroyed: the list is purged at the frame's end.</summary>
+    public void NoteRemoved() => removed = true;
+
+    private void Purge()
+    {
+        if (!removed)
+            return;
+        removed = false;
+        DestroyedItems.RemoveFrom(bodies);
+    }
 
     public void Step(float dt)
     {

@@ -115,6 +115,8 @@ public sealed class RigidBody : Component
 
     internal override void OnRegistered() => World.Bodies.Add(this);
 
+    internal override void OnRemoved() => World.Bodies.NoteRemoved();
+
     internal void Step(float dt)
     {
         var obj = Object;

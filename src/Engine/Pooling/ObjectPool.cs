@@ -21,6 +21,13 @@ public sealed class ObjectPool
     private readonly List<Entry> delayed = new();
     private readonly List<Entry> due = new();
 
+    // So a frame with no return due and no listed return cancelled passes over the list: no
+    // listed return is due before this time, and none was cancelled or lost its object since the last pass.
+    private double earliestDue = double.PositiveInfinity;
+    private bool cancelled;
+    // The templates whose kept copies the next purge looks at.
+    private readonly List<SceneObject> purged = new(16);
+
     internal ObjectPool(World world)
     {
         this.world = world;
@@ -51,7 +58,7 @@ public sealed class ObjectPool
             obj.Position = position;
             obj.Rotation = rotation;
         }
-        entry.ReturnPending = false;
+        Cancel(entry);
         obj.SetActive(true);
         if (!reused)
             return obj;
@@ -80,7 +87,7 @@ public sealed class ObjectPool
         }
         if (entry.InPool || obj.IsDestroyPending)
             return;
-        entry.ReturnPending = false;
+        Cancel(entry);
         // With no tween service made there are no tweens to kill.
         world.TweensIfMade?.KillAll(obj);
         entry.InPool = true;
@@ -110,6 +117,7 @@ public sealed class ObjectPool
         if (entry.ReturnPending && entry.ReturnDue <= at)
             return;
         entry.ReturnDue = at;
+        earliestDue = Math.Min(earliestDue, at);
         entry.NotBeforeFrame = world.Time.FrameCount + 1;
         entry.ReturnPending = true;
         if (!entry.Listed)
@@ -128,6 +136,9 @@ public sealed class ObjectPool
         if (delayed.Count == 0)
             return;
         double now = world.Time.ScaledNow;
+        if (!cancelled && earliestDue > now + Epsilon)
+            return;
+        cancelled = false;
         long frame = world.Time.FrameCount;
         for (int i = 0; i < delayed.Count; i++)
         {
@@ -139,18 +150,33 @@ public sealed class ObjectPool
             }
         }
         int waiting = 0;
+        double earliest = double.PositiveInfinity;
         for (int i = 0; i < delayed.Count; i++)
         {
             var e = delayed[i];
             if (e.ReturnPending && !e.Object.IsDestroyed)
+            {
                 delayed[waiting++] = e;
+                earliest = Math.Min(earliest, e.ReturnDue);
+            }
             else
+            {
                 e.Listed = false;
+            }
         }
+        earliestDue = earliest;
         delayed.RemoveRange(waiting, delayed.Count - waiting);
         for (int i = 0; i < due.Count; i++)
             Return(due[i].Object);
         due.Clear();
+    }
+
+    // A listed return that no longer counts: the next pass takes it off the list.
+    private void Cancel(Entry entry)
+    {
+        entry.ReturnPending = false;
+        if (entry.Listed)
+            cancelled = true;
     }
 
     /// <summary>
@@ -172,7 +198,12 @@ public sealed class ObjectPool
     private Kept KeptFor(SceneObject template)
     {
         if (!kept.TryGetValue(template, out var forTemplate))
+        {
             kept[template] = forTemplate = new Kept();
+            // Copies of a destroyed template are kept only while it has copies in the world.
+            if (template.IsDestroyed)
+                purged.Add(template);
+        }
         return forTemplate;
     }
 
@@ -191,24 +222,36 @@ public sealed class ObjectPool
         return null;
     }
 
-    // Forgets the objects that have left the world.
+    // Forgets the objects that have left the world: only those destroyed since the last purge
+    // can be gone, and only their templates' kept lists can hold them.
     private void Purge()
     {
-        foreach (var pair in entries)
+        var gone = world.DestroyedObjects;
+        for (int i = 0; i < gone.Count; i++)
         {
-            if (!pair.Key.IsDestroyed)
+            var obj = gone[i];
+            if (entries.Remove(obj, out var entry))
+            {
+                Cancel(entry);
+                if (kept.TryGetValue(entry.Template, out var forTemplate))
+                {
+                    forTemplate.Copies--;
+                    purged.Add(entry.Template);
+                }
+            }
+            if (kept.ContainsKey(obj))
+                purged.Add(obj);
+        }
+        for (int i = 0; i < purged.Count; i++)
+        {
+            var template = purged[i];
+            if (!kept.TryGetValue(template, out var forTemplate))
                 continue;
-            pair.Value.ReturnPending = false;
-            entries.Remove(pair.Key);
-            if (kept.TryGetValue(pair.Value.Template, out var forTemplate))
-                forTemplate.Copies--;
+            forTemplate.Entries.RemoveAll(static e => e.Object.IsDestroyed);
+            if (forTemplate.Copies <= 0 && template.IsDestroyed)
+                kept.Remove(template);
         }
-        foreach (var pair in kept)
-        {
-            pair.Value.Entries.RemoveAll(static e => e.Object.IsDestroyed);
-            if (pair.Value.Copies <= 0 && pair.Key.IsDestroyed)
-                kept.Remove(pair.Key);
-        }
+        purged.Clear();
     }
 
     /// <summary>A template's copies: those kept for reuse, and how many of its copies are in the world.</summary>

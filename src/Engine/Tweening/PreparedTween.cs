@@ -128,6 +128,8 @@ public abstract class PreparedTween : Behavior, IPoolable
         indexed = true;
     }
 
+    internal override void OnRemoved() => World.Tweens.Prepared.NoteRemoved();
+
     protected internal override void OnCreate()
     {
         if (Current() is null)

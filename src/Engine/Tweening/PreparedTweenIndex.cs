@@ -8,8 +8,12 @@ internal sealed class PreparedTweenIndex
 {
     private readonly Dictionary<string, List<PreparedTween>> byId = new();
     private long sequence;
+    private bool removed;
 
     internal PreparedTweenIndex(World world) => world.ComponentsRemoved += Purge;
+
+    /// <summary>A prepared tween was destroyed: the lists are purged at the frame's end.</summary>
+    public void NoteRemoved() => removed = true;
 
     public void Add(PreparedTween tween)
     {
@@ -55,7 +59,11 @@ internal sealed class PreparedTweenIndex
 
     private void Purge()
     {
-        foreach (var list in byId.Values)
-            list.RemoveAll(static t => t.IsDestroyed);
+        if (!removed)
+            return;
+        removed = false;
+        // Over the pairs: the first read of Values makes its collection.
+        foreach (var pair in byId)
+            DestroyedItems.RemoveFrom(pair.Value);
     }
 }

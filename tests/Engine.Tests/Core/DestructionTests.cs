@@ -232,6 +232,71 @@ public class DestructionTests
         Assert.Equal(0, late.Calls);
     }
 
+    private sealed class Stepper : Behavior
+    {
+        public int Frames, PhysicsSteps;
+
+        protected override void OnFrame() => Frames++;
+        protected override void OnPhysicsStep() => PhysicsSteps++;
+    }
+
+    // Objects "O0".. in creation order, "O5" a child of "O2", the even ones tagged; what is
+    // destroyed in one frame, then in the next, by index and in the order given.
+    [Theory]
+    [InlineData(8, "0", "7")]
+    [InlineData(8, "7", "0")]
+    [InlineData(8, "6,1,4", "3")]
+    [InlineData(8, "2", "6")]
+    [InlineData(8, "3,3", "5,3")]
+    [InlineData(8, "0,1,2,3,4,5,6,7", "")]
+    [InlineData(40, "39,1,20,2,38,3,37,4,36,5,35,6,34,7,33,8,32,9,31,10,30,11,29,12,28,13,27,14,26,15,25,16,24,17,23", "0,18")]
+    public void Destroyed_objects_leave_the_world_and_the_rest_keep_their_order(int count, string first, string then)
+    {
+        var world = new World();
+        var objects = new SceneObject[count];
+        var steppers = new Stepper[count];
+        for (int i = 0; i < count; i++)
+        {
+            objects[i] = world.Create("O" + i, i == 5 ? objects[2] : null);
+            if (i % 2 == 0)
+                objects[i].Tag = "Enemy";
+            steppers[i] = objects[i].Add<Stepper>();
+        }
+        world.Step();
+        var gone = new HashSet<int>();
+
+        foreach (var batch in new[] { first, then })
+        {
+            foreach (var part in batch.Split(',', StringSplitOptions.RemoveEmptyEntries))
+            {
+                int index = int.Parse(part);
+                world.Destroy(objects[index]);
+                gone.Add(index);
+                if (index == 2 && count > 5)
+                    gone.Add(5);
+            }
+            world.Step();
+
+            var left = Enumerable.Range(0, count).Where(i => !gone.Contains(i)).ToArray();
+            Assert.Equal(left.Select(i => "O" + i), world.Objects.Select(o => o.Name));
+            Assert.Equal(left.Where(i => i % 2 == 0).Select(i => "O" + i), world.FindAllWithTag("Enemy").Select(o => o.Name));
+            var frames = steppers.Select(s => s.Frames).ToArray();
+            var physics = steppers.Select(s => s.PhysicsSteps).ToArray();
+            world.Step();
+            for (int i = 0; i < count; i++)
+            {
+                Assert.Equal(frames[i] + (gone.Contains(i) ? 0 : 1), steppers[i].Frames);
+                Assert.True(gone.Contains(i) ? steppers[i].PhysicsSteps == physics[i] : steppers[i].PhysicsSteps > physics[i]);
+            }
+        }
+
+        // Made afterwards and tagged, a new object comes last in both.
+        var late = world.Create("Late");
+        late.Tag = "Enemy";
+        Assert.Same(late, world.Objects[^1]);
+        Assert.Same(late, world.FindAllWithTag("Enemy")[^1]);
+    }
+
     private sealed class LateStarter : Behavior
     {
         public int Steps, Calls;

@@ -153,6 +153,35 @@ public class PoolTests
         Assert.False(obj.ActiveSelf);
     }
 
+    // A's first delayed return is cancelled by its return and next hand-out; asked again after
+    // B's, it goes back after B only once a pass has dropped the cancelled one, and the last one
+    // kept is the first handed out.
+    [Theory]
+    [InlineData(true, "A")]
+    [InlineData(false, "B")]
+    public void Delayed_returns_due_together_go_back_in_the_order_they_are_listed(bool passBetween, string handedOutFirst)
+    {
+        var world = new World();
+        var template = Template(world);
+        var a = world.Pool.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        var b = world.Pool.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        a.Name = "A";
+        b.Name = "B";
+        world.Pool.Return(a, 1f);
+        world.RunSeconds(0.3);
+        world.Pool.Return(a);
+        Assert.Same(a, world.Pool.Spawn(template, Vector3.Zero, Quaternion.Identity));
+        if (passBetween)
+            world.Step();
+
+        world.Pool.Return(b, 1f);
+        world.Pool.Return(a, 1f);
+        world.RunSeconds(1.1);
+
+        Assert.False(a.ActiveSelf || b.ActiveSelf);
+        Assert.Equal(handedOutFirst, world.Pool.Spawn(template, Vector3.Zero, Quaternion.Identity).Name);
+    }
+
     [Fact]
     public void Object_destroyed_by_game_code_is_never_handed_out_again()
     {
