@@ -81,6 +81,8 @@ public abstract class Collider : Component
 
     internal override void OnRegistered() => World.Physics.Add(this);
 
+    internal override void OnRemoved() => World.Physics.NoteRemoved();
+
     /// <summary>Works out the world shape from the object's current pose.</summary>
     internal void UpdateShape()
     {

@@ -138,10 +138,19 @@ public sealed class Physics
         world.ComponentsRemoved += Purge;
     }
 
+    // Set when a collider is destroyed, so that frames that destroy none leave the lists alone.
+    private bool removed;
+
+    /// <summary>A collider was destroyed: the lists are purged at the frame's end.</summary>
+    internal void NoteRemoved() => removed = true;
+
     private void Purge()
     {
-        colliders.RemoveAll(static c => c.IsDestroyed);
-        active.RemoveAll(static c => c.IsDestroyed);
+        if (!removed)
+            return;
+        removed = false;
+        DestroyedItems.RemoveFrom(colliders);
+        DestroyedItems.RemoveFrom(active);
     }
 
     /// <summary>
