@@ -4,22 +4,14 @@ namespace Engine;
 internal sealed class AnimationService
 {
     private readonly List<AnimationController> controllers = new();
-    private bool removed;
+    private readonly ComponentPurge purge;
 
-    internal AnimationService(World world) => world.ComponentsRemoved += Purge;
+    internal AnimationService(World world) => purge = new ComponentPurge(world, () => DestroyedItems.RemoveFrom(controllers));
 
     internal void Add(AnimationController controller) => controllers.Add(controller);
 
     /// <summary>A controller was destroyed: the list is purged at the frame's end.</summary>
-    internal void NoteRemoved() => removed = true;
-
-    private void Purge()
-    {
-        if (!removed)
-            return;
-        removed = false;
-        DestroyedItems.RemoveFrom(controllers);
-    }
+    internal void NoteRemoved() => purge.Note();
 
     internal void Advance(float dt)
     {

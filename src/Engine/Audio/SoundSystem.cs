@@ -5,21 +5,16 @@ public sealed class SoundSystem
 {
     private readonly List<SoundSource> sources = new();
     private readonly List<ClipPlayer> players = new();
-    private bool removed;
+    private readonly ComponentPurge purge;
 
-    internal SoundSystem(World world) => world.ComponentsRemoved += Purge;
-
-    /// <summary>A source or player was destroyed: the lists are purged at the frame's end.</summary>
-    internal void NoteRemoved() => removed = true;
-
-    private void Purge()
+    internal SoundSystem(World world) => purge = new ComponentPurge(world, () =>
     {
-        if (!removed)
-            return;
-        removed = false;
         DestroyedItems.RemoveFrom(sources);
         DestroyedItems.RemoveFrom(players);
-    }
+    });
+
+    /// <summary>A source or player was destroyed: the lists are purged at the frame's end.</summary>
+    internal void NoteRemoved() => purge.Note();
 
     /// <summary>Holds every source that does not ignore the global pause.</summary>
     public bool PauseAll { get; set; }

@@ -4,22 +4,14 @@ namespace Engine;
 internal sealed class SpriteSheets
 {
     private readonly List<SpriteSheetAnimation> sheets = new();
-    private bool removed;
+    private readonly ComponentPurge purge;
 
-    internal SpriteSheets(World world) => world.ComponentsRemoved += Purge;
+    internal SpriteSheets(World world) => purge = new ComponentPurge(world, () => DestroyedItems.RemoveFrom(sheets));
 
     internal void Add(SpriteSheetAnimation sheet) => sheets.Add(sheet);
 
     /// <summary>A sheet was destroyed: the list is purged at the frame's end.</summary>
-    internal void NoteRemoved() => removed = true;
-
-    private void Purge()
-    {
-        if (!removed)
-            return;
-        removed = false;
-        DestroyedItems.RemoveFrom(sheets);
-    }
+    internal void NoteRemoved() => purge.Note();
 
     internal void Advance(float dt)
     {

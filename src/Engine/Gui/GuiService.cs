@@ -22,25 +22,16 @@ public sealed class GuiService
 {
     private readonly World world;
     private readonly List<Typewriter> typewriters = new();
+    private readonly ComponentPurge typewriterPurge;
 
     internal GuiService(World world)
     {
         this.world = world;
-        world.ComponentsRemoved += PurgeTypewriters;
+        typewriterPurge = new ComponentPurge(world, () => DestroyedItems.RemoveFrom(typewriters));
     }
-
-    private bool typewriterRemoved;
 
     /// <summary>A typewriter was destroyed: the list is purged at the frame's end.</summary>
-    internal void NoteTypewriterRemoved() => typewriterRemoved = true;
-
-    private void PurgeTypewriters()
-    {
-        if (!typewriterRemoved)
-            return;
-        typewriterRemoved = false;
-        DestroyedItems.RemoveFrom(typewriters);
-    }
+    internal void NoteTypewriterRemoved() => typewriterPurge.Note();
 
     // ---- The player's use of controls ----
 

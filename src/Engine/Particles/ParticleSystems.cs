@@ -4,22 +4,14 @@ namespace Engine;
 internal sealed class ParticleSystems
 {
     private readonly List<ParticleSystem> systems = new();
-    private bool removed;
+    private readonly ComponentPurge purge;
 
-    internal ParticleSystems(World world) => world.ComponentsRemoved += Purge;
+    internal ParticleSystems(World world) => purge = new ComponentPurge(world, () => DestroyedItems.RemoveFrom(systems));
 
     internal void Add(ParticleSystem system) => systems.Add(system);
 
     /// <summary>A system was destroyed: the list is purged at the frame's end.</summary>
-    internal void NoteRemoved() => removed = true;
-
-    private void Purge()
-    {
-        if (!removed)
-            return;
-        removed = false;
-        DestroyedItems.RemoveFrom(systems);
-    }
+    internal void NoteRemoved() => purge.Note();
 
     internal void Advance(float dt)
     {

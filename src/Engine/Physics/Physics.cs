@@ -132,23 +132,19 @@ public sealed class Physics
     private int marks;
     private int marksAtGather;
 
+    private readonly ComponentPurge purge;
+
     internal Physics(World world)
     {
         this.world = world;
-        world.ComponentsRemoved += Purge;
+        purge = new ComponentPurge(world, Purge);
     }
 
-    // Set when a collider is destroyed, so that frames that destroy none leave the lists alone.
-    private bool removed;
-
     /// <summary>A collider was destroyed: the lists are purged at the frame's end.</summary>
-    internal void NoteRemoved() => removed = true;
+    internal void NoteRemoved() => purge.Note();
 
     private void Purge()
     {
-        if (!removed)
-            return;
-        removed = false;
         DestroyedItems.RemoveFrom(colliders);
         DestroyedItems.RemoveFrom(active);
     }

@@ -4,22 +4,14 @@ namespace Engine;
 internal sealed class PhysicsBodies
 {
     private readonly List<RigidBody> bodies = new();
-    private bool removed;
+    private readonly ComponentPurge purge;
 
-    public PhysicsBodies(World world) => world.ComponentsRemoved += Purge;
+    public PhysicsBodies(World world) => purge = new ComponentPurge(world, () => DestroyedItems.RemoveFrom(bodies));
 
     public void Add(RigidBody body) => bodies.Add(body);
 
     /// <summary>A body was destroyed: the list is purged at the frame's end.</summary>
-    public void NoteRemoved() => removed = true;
-
-    private void Purge()
-    {
-        if (!removed)
-            return;
-        removed = false;
-        DestroyedItems.RemoveFrom(bodies);
-    }
+    public void NoteRemoved() => purge.Note();
 
     public void Step(float dt)
     {

@@ -8,12 +8,12 @@ internal sealed class PreparedTweenIndex
 {
     private readonly Dictionary<string, List<PreparedTween>> byId = new();
     private long sequence;
-    private bool removed;
+    private readonly ComponentPurge purge;
 
-    internal PreparedTweenIndex(World world) => world.ComponentsRemoved += Purge;
+    internal PreparedTweenIndex(World world) => purge = new ComponentPurge(world, Purge);
 
     /// <summary>A prepared tween was destroyed: the lists are purged at the frame's end.</summary>
-    public void NoteRemoved() => removed = true;
+    public void NoteRemoved() => purge.Note();
 
     public void Add(PreparedTween tween)
     {
@@ -59,9 +59,6 @@ internal sealed class PreparedTweenIndex
 
     private void Purge()
     {
-        if (!removed)
-            return;
-        removed = false;
         // Over the pairs: the first read of Values makes its collection.
         foreach (var pair in byId)
             DestroyedItems.RemoveFrom(pair.Value);
