@@ -27,6 +27,16 @@ public abstract class Behavior : Component
     internal ScheduledItem? LastCall;
     internal KeptRoutine? KeptRoutines;
 
+    /// <summary>
+    /// The tag of the objects whose contacts this behaviour listens to, read once as it is made; null
+    /// for every tag. A contact with a collider on an object of another tag is not told to it.
+    /// </summary>
+    protected internal virtual string? ContactTag => null;
+
+    /// <summary><see cref="ContactTag"/> as it was read, and its bit; every bit when it listens to all.</summary>
+    internal string? ListensTo;
+    internal ulong ListenBits = ulong.MaxValue;
+
     internal bool ReceivesContacts => ContactHooks != ContactHooks.None;
 
     /// <summary>A disabled behaviour gets no frame steps; its routines and delayed calls go on.</summary>

@@ -58,7 +58,14 @@ internal sealed class BehaviorLifecycle
             | ((hooks & Hooks.ContactStay) != 0 ? ContactHooks.Stay : 0)
             | ((hooks & Hooks.ContactExit) != 0 ? ContactHooks.Exit : 0);
         if (b.ReceivesContacts)
+        {
+            if (b.ContactTag is { } tag)
+            {
+                b.ListensTo = tag;
+                b.ListenBits = world.Registry.TagBit(tag);
+            }
             world.PhysicsIfMade?.ReceiversChanged(b.Object);
+        }
         UpdateLive(b);
     }
 

@@ -8,6 +8,7 @@ internal sealed class ObjectRegistry
     private readonly List<SceneObject> objects = new();
     private readonly Dictionary<string, List<SceneObject>> byTag = new();
     private readonly List<int> removals = new(64);
+    private readonly Dictionary<string, ulong> tagBits = new();
     private long sequence;
 
     public IReadOnlyList<SceneObject> Objects => objects;
@@ -173,6 +174,17 @@ internal sealed class ObjectRegistry
             list.RemoveAt(at);
         else
             list.Remove(obj);
+    }
+
+    /// <summary>
+    /// A bit that stands for the tag in quick tests of who listens to whom: the first 63 tags each
+    /// have their own, the rest share the last, so two bits that differ always mean two tags.
+    /// </summary>
+    public ulong TagBit(string tag)
+    {
+        if (!tagBits.TryGetValue(tag, out ulong bit))
+            tagBits[tag] = bit = 1UL << Math.Min(tagBits.Count, 63);
+        return bit;
     }
 
     private List<SceneObject> TagList(string tag)

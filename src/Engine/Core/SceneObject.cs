@@ -13,6 +13,7 @@ public sealed class SceneObject
     private readonly List<SceneObject> children = new();
     private readonly List<Component> components = new();
     private string tag = Untagged;
+    private ulong tagBit;
     private SceneObject? parent;
 
     internal SceneObject(World world, string name, SceneInstance scene)
@@ -40,8 +41,13 @@ public sealed class SceneObject
             if (!IsDestroyed)
                 World.Registry.Retag(this, tag, value);
             tag = value;
+            tagBit = World.Registry.TagBit(value);
+            World.PhysicsIfMade?.TagChanged(this);
         }
     }
+
+    /// <summary>The tag's bit, for the contact pass's test of who listens to it.</summary>
+    internal ulong TagBit => tagBit != 0 ? tagBit : tagBit = World.Registry.TagBit(tag);
 
     /// <summary>The object's own flag.</summary>
     public bool ActiveSelf { get; private set; } = true;

@@ -22,6 +22,10 @@ internal sealed class ContactReceivers
     /// <summary>More than 64 receivers: those past the 64th are treated as told of every contact.</summary>
     public readonly bool Untracked;
 
+    /// <summary>The bits of the tags any receiver listens to (every bit when one listens to all), and whether one listens to one tag only.</summary>
+    public readonly ulong Listens;
+    public readonly bool Choosy;
+
     private ContactReceivers(Behavior[] items, SceneObject? body)
     {
         Items = items;
@@ -35,7 +39,27 @@ internal sealed class ContactReceivers
             if ((hooks & ContactHooks.Exit) != 0) Exit |= bit;
             All |= bit;
         }
+        for (int i = 0; i < items.Length; i++)
+        {
+            Listens |= items[i].ListenBits;
+            Choosy |= items[i].ListensTo is not null;
+        }
         Untracked = items.Length > 64;
+    }
+
+    /// <summary>Whether the behaviour listens to contacts with this collider's object, by its tag now.</summary>
+    public static bool ListensTo(Behavior b, Collider other) => b.ListensTo is not { } tag || other.Object.Tag == tag;
+
+    /// <summary>The bits of the first 64 receivers that listen to contacts with this collider's object now.</summary>
+    public ulong Listening(Collider other)
+    {
+        if (!Choosy)
+            return All;
+        ulong bits = 0;
+        for (int i = 0; i < Items.Length && i < 64; i++)
+            if (ListensTo(Items[i], other))
+                bits |= 1UL << i;
+        return bits;
     }
 
     public static ulong Bit(int index) => index < 64 ? 1UL << index : 0UL;

@@ -54,6 +54,16 @@ namespace Engine;
 /// destroyed collider is the <c>other</c> of that call, its object's name and tag still readable.
 /// </para>
 /// <para>
+/// A behaviour that names a tag (<see cref="Behavior.ContactTag"/>) listens only to contacts with
+/// colliders on objects that carry it: it is told the enter as the contact begins with that tag on
+/// the other side, or at the first step after the tag came; once the tag has gone it hears nothing
+/// more of the contact, its exit neither. A pair whose behaviours on both sides (their disabled and
+/// not yet started ones included) all listen to other tags than the other side's, as the step
+/// begins, is passed over: a behaviour that comes to hear it within the step, or is added to one of
+/// its objects, hears its enter at the next physics step. A pair with no behaviours on either side
+/// is kept, so that a part moved under a body within the step is heard in that step.
+/// </para>
+/// <para>
 /// Overlap queries find the colliders that are present as a step would begin now.
 /// </para>
 /// <para>
@@ -131,6 +141,9 @@ public sealed class Physics
     // two agree, every collider taken still has the receivers it was taken with.
     private int marks;
     private int marksAtGather;
+
+    // Counts the tags set, so that a stay told while one changed is not taken for quiet.
+    private int tagChanges;
 
     private readonly ComponentPurge purge;
 
@@ -275,6 +288,28 @@ public sealed class Physics
         c.Listed = on;
     }
 
+    /// <summary>
+    /// An object's tag changed: who listens to its contacts may have changed, so every contact going
+    /// on is looked at again at its next stay. A new copy, in no contact yet, changes nothing.
+    /// </summary>
+    internal void TagChanged(SceneObject obj)
+    {
+        if (!InAPass(obj))
+            return;
+        tagChanges++;
+        for (int i = 0; i < pairCount; i++)
+            slots[order[i]].Quiet = false;
+    }
+
+    private static bool InAPass(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider { GatherPass: > 0 })
+                return true;
+        return false;
+    }
+
     /// <summary>The object's colliders and those below it may have other receivers or another body now.</summary>
     internal void ReceiversChanged(SceneObject obj)
     {
@@ -337,7 +372,8 @@ public sealed class Physics
         if (index < 0)
             return;
         ref ulong told = ref Told(ref pair, sideA, receivers);
-        if (ContactReceivers.WasTold(told, index) || !pair.InItsLives || !TakesPart(self) || !TakesPart(other) || !Hears(behavior))
+        if (ContactReceivers.WasTold(told, index) || !pair.InItsLives || !TakesPart(self) || !TakesPart(other) || !Hears(behavior)
+            || !ContactReceivers.ListensTo(behavior, other))
             return;
         told |= ContactReceivers.Bit(index);
         pair.Quiet = false;
@@ -469,7 +505,7 @@ public sealed class Physics
         c.PlacedPass = pass;
         ref readonly var shape = ref c.Shape;
         entries[k++] = new Entry(Along(shape.Min, axis), Along(shape.Max, axis), shape.Min, shape.Max, c.Id, c.Rank, c.IsTrigger,
-            shape.IsBox ? -1f : shape.Radius, shape.Center, c.Object, c.BodyObject, c);
+            shape.IsBox ? -1f : shape.Radius, shape.Center, c.Object, c.BodyObject, c, c.Object.TagBit, c.Receivers.Listens);
     }
 
     // Below this many colliders one sweep is cheapest; above it a crowd on the play plane would
@@ -632,8 +668,9 @@ public sealed class Physics
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Test(in Entry e, in Entry f, ref int count, ref bool same)
     {
-        // The bounds apart on any axis, all three tested at once.
+        // Listeners on the sides that all listen to other tags, or the bounds apart on any axis, all three tested at once.
         if ((!e.IsTrigger && !f.IsTrigger)
+            || ((e.Listens & f.TagBit) == 0 && (f.Listens & e.TagBit) == 0 && (e.Listens | f.Listens) != 0)
             || Vector128.GreaterThanAny(e.Low.AsVector128(), f.High.AsVector128())
             || Vector128.GreaterThanAny(f.Low.AsVector128(), e.High.AsVector128()))
             return;
@@ -908,7 +945,7 @@ public sealed class Physics
         for (int i = 0; i < items.Length; i++)
         {
             var b = items[i];
-            if (!Hears(b))
+            if (!Hears(b) || !ContactReceivers.ListensTo(b, other))
                 continue;
             if (!MayTell(pair, self, other, ContactKind.Enter))
                 return;
@@ -927,7 +964,10 @@ public sealed class Physics
         if (pair.Quiet && !a.ReceiversDirty && !b.ReceiversDirty
             && ReferenceEquals(a.Receivers, pair.HeardA) && ReferenceEquals(b.Receivers, pair.HeardB))
             return;
-        pair.Quiet = StaySide(ref pair, true) & StaySide(ref pair, false);
+        int tagsBefore = tagChanges;
+        bool quiet = StaySide(ref pair, true) & StaySide(ref pair, false);
+        // A tag set by a handler of this very contact may change who listens to it.
+        pair.Quiet = quiet && tagChanges == tagsBefore;
     }
 
     /// <summary>Tells one side's stay; true when that side has nothing to hear of this contact while its receivers stay the same.</summary>
@@ -936,25 +976,33 @@ public sealed class Physics
         var self = sideA ? pair.A : pair.B;
         var receivers = ReceiversOf(self);
         ref ulong told = ref Told(ref pair, sideA, receivers);
-        // Nothing to do unless a told receiver handles stays or one that was not told may hear now.
-        if (((receivers.Stay & told) | (receivers.All & ~told)) == 0 && !receivers.Untracked)
-            return true;
         var other = sideA ? pair.B : pair.A;
+        // Nothing to do unless a told receiver that listens handles stays, one that was not told may
+        // hear now, or a told one no longer listens to the other's tag.
+        ulong listening = receivers.Listening(other);
+        if ((((receivers.Stay & told) | (receivers.All & ~told)) & listening | (told & receivers.All & ~listening)) == 0 && !receivers.Untracked)
+            return true;
         var items = receivers.Items;
         for (int i = 0; i < items.Length; i++)
         {
             var b = items[i];
             if (ContactReceivers.WasTold(told, i))
             {
+                if (!ContactReceivers.ListensTo(b, other))
+                {
+                    // The other's tag went: it hears no more of this contact, and a new enter if the tag comes back.
+                    told &= ~ContactReceivers.Bit(i);
+                    continue;
+                }
                 if ((b.ContactHooks & ContactHooks.Stay) == 0 || !Hears(b))
                     continue;
                 if (!MayTell(pair, self, other, ContactKind.Stay))
                     return false;
                 Deliver(b, ContactKind.Stay, other);
             }
-            else if (Hears(b))
+            else if (Hears(b) && ContactReceivers.ListensTo(b, other))
             {
-                // Enabled since the contact began: it hears the enter first.
+                // Enabled, or the other's tag came, since the contact began: it hears the enter first.
                 if (!MayTell(pair, self, other, ContactKind.Enter))
                     return false;
                 told |= ContactReceivers.Bit(i);
@@ -998,7 +1046,8 @@ public sealed class Physics
         for (int i = 0; i < items.Length; i++)
         {
             var b = items[i];
-            if (!ContactReceivers.WasTold(told, i) || (b.ContactHooks & ContactHooks.Exit) == 0 || !Hears(b))
+            if (!ContactReceivers.WasTold(told, i) || (b.ContactHooks & ContactHooks.Exit) == 0 || !Hears(b)
+                || !ContactReceivers.ListensTo(b, other))
                 continue;
             if (!MayTell(pair, self, other, ContactKind.Exit))
                 return;
@@ -1095,10 +1144,11 @@ public sealed class Physics
 
     /// <summary>
     /// A collider in the sweep: its reach along the axis, its bounds and what the first tests need,
-    /// a ball's centre and radius among them (a box has a radius below zero).
+    /// a ball's centre and radius among them (a box has a radius below zero), its object's tag bit
+    /// and the bits of the tags its receivers listen to.
     /// </summary>
     private readonly record struct Entry(float Min, float Max, Vector3 Low, Vector3 High, int Id, int Rank, bool IsTrigger, float Radius, Vector3 Center,
-        SceneObject Owner, SceneObject? Body, Collider Collider);
+        SceneObject Owner, SceneObject? Body, Collider Collider, ulong TagBit, ulong Listens);
 
     private readonly struct ByMin : IComparer<Entry>
     {

@@ -7,6 +7,9 @@ public abstract class ShipRangeWatcher : Behavior
 {
     public bool isInRange;
 
+    // Only the ship concerns it: the pass need not keep its contacts with anything else.
+    protected override string? ContactTag => Tags.Player;
+
     protected override void OnContactEnter(Collider other)
     {
         if (other.Object.Tag == Tags.Player)

@@ -55,6 +55,9 @@ public class TowerShot : Behavior
         }
     }
 
+    // Only the ship concerns it: the pass need not keep its contacts with anything else.
+    protected override string? ContactTag => Tags.Player;
+
     protected override void OnContactEnter(Collider other)
     {
         if (other.Object.Tag != Tags.Player || Object.Tag != Tags.Turret || isCoroitineStarted)

@@ -22,6 +22,9 @@ public class Coin : Behavior, IPoolable
 
     void IPoolable.OnSpawned() => inside = false;
 
+    // Only the ship concerns it: the pass need not keep its contacts with anything else.
+    protected override string? ContactTag => Tags.Player;
+
     protected override void OnContactEnter(Collider other)
     {
         if (other.Object.Tag == Tags.Player)

@@ -28,6 +28,9 @@ public abstract class GroundMover : Behavior
     /// <summary>Whether the ship leaving the reach ends the following until it comes back.</summary>
     protected virtual bool PausesWhenShipLeaves => true;
 
+    // Only the ship concerns it: the pass need not keep its contacts with anything else.
+    protected override string? ContactTag => Tags.Player;
+
     protected override void OnContactEnter(Collider other)
     {
         if (other.Object.Tag == Tags.Player)

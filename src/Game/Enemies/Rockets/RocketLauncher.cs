@@ -17,6 +17,9 @@ public class RocketLauncher : Behavior
     /// <summary>Seconds between launches.</summary>
     public int fireRate = 5;
 
+    // Only the ship concerns it: the pass need not keep its contacts with anything else.
+    protected override string? ContactTag => Tags.Player;
+
     protected override void OnContactEnter(Collider other)
     {
         if (other.Object.Tag != Tags.Player || hasShooted)
