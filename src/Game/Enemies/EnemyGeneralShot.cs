@@ -25,6 +25,9 @@ public class EnemyGeneralShot : Behavior
 
     public EnemyGeneralShot() => triggerRun = Bursts(null, new WaitSeconds(0f));
 
+    // Only the ship concerns it: the pass need not keep its contacts with anything else.
+    protected override string? ContactTag => Tags.Player;
+
     protected override void OnContactEnter(Collider other)
     {
         if (other.Object.Tag != Tags.Player || isCoroitineStarted)

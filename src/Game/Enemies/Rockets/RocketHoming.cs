@@ -130,6 +130,9 @@ public class RocketHoming : Behavior, IPoolable
     private bool Expired() =>
         lifetime > 0f && !(homingMissile.Exists() && homingMissile.IsKinematic) && Time.Time > expiresAt;
 
+    // Only the ship concerns it: the pass need not keep its contacts with anything else.
+    protected override string? ContactTag => Tags.Player;
+
     protected override void OnContactEnter(Collider other)
     {
         if (other.Object.Tag != Tags.Player || Object.IsDestroyPending)
