@@ -33,9 +33,8 @@ public abstract class Behavior : Component
     /// </summary>
     protected internal virtual string? ContactTag => null;
 
-    /// <summary><see cref="ContactTag"/> as it was read, and its bit; every bit when it listens to all.</summary>
+    /// <summary><see cref="ContactTag"/> as it was read.</summary>
     internal string? ListensTo;
-    internal ulong ListenBits = ulong.MaxValue;
 
     internal bool ReceivesContacts => ContactHooks != ContactHooks.None;
 

@@ -59,11 +59,7 @@ internal sealed class BehaviorLifecycle
             | ((hooks & Hooks.ContactExit) != 0 ? ContactHooks.Exit : 0);
         if (b.ReceivesContacts)
         {
-            if (b.ContactTag is { } tag)
-            {
-                b.ListensTo = tag;
-                b.ListenBits = world.Registry.TagBit(tag);
-            }
+            b.ListensTo = b.ContactTag;
             world.PhysicsIfMade?.ReceiversChanged(b.Object);
         }
         UpdateLive(b);

@@ -41,8 +41,16 @@ internal sealed class ContactReceivers
         }
         for (int i = 0; i < items.Length; i++)
         {
-            Listens |= items[i].ListenBits;
-            Choosy |= items[i].ListensTo is not null;
+            var b = items[i];
+            if (b.ListensTo is { } tag)
+            {
+                Listens |= b.World.Registry.TagBit(tag);
+                Choosy = true;
+            }
+            else
+            {
+                Listens = ulong.MaxValue;
+            }
         }
         Untracked = items.Length > 64;
     }
