@@ -84,14 +84,17 @@ public sealed class Physics
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> active = new();
 
-    // The colliders this pass took, by age: a pair is found by their places here.
+    // The colliders this pass took, by age: a pair is found by their places here; and those the
+    // pass before took, by whose places the last sweep's entries name them.
     private Slot[] taken = new Slot[64];
+    private Slot[] lastTaken = new Slot[64];
 
     // Colliders whose receivers are to be built again before their next use.
     private readonly List<Collider> dirty = new();
 
     // The colliders of the last sweep, sorted along its axis; the keys and places that sort them,
-    // and the array they are moved into, which then takes the old one's place.
+    // and the array they are moved into, which then takes the old one's place. The entries hold no
+    // references, so that building and moving them costs no write barriers.
     private Entry[] entries = new Entry[64];
     private Entry[] spare = new Entry[64];
     private long[] sortKeys = new long[64];
@@ -207,7 +210,10 @@ public sealed class Physics
         active.EnsureCapacity(n);
         dirty.EnsureCapacity(n);
         if (taken.Length < n)
+        {
             Array.Resize(ref taken, Math.Max(n, taken.Length * 2));
+            Array.Resize(ref lastTaken, taken.Length);
+        }
         if (entries.Length < n)
             Array.Resize(ref entries, Math.Max(n, entries.Length * 2));
         RoomToSort(n);
@@ -411,7 +417,12 @@ public sealed class Physics
             Array.Resize(ref entries, Math.Max(count, entries.Length * 2));
         RoomToSort(count);
         if (taken.Length < count)
+        {
             Array.Resize(ref taken, Math.Max(count, taken.Length * 2));
+            Array.Resize(ref lastTaken, taken.Length);
+        }
+        // The last pass's colliders stay readable by their places until the sweep's order is taken over.
+        (taken, lastTaken) = (lastTaken, taken);
         int n = 0;
         Vector3 sum = default, sumSquares = default;
         for (int i = 0; i < count; i++)
@@ -446,7 +457,7 @@ public sealed class Physics
         int k = 0;
         for (int i = 0; i < sweepCount; i++)
         {
-            var c = entries[i].Collider;
+            var c = lastTaken[entries[i].Rank].Collider;
             if (c.GatherPass == pass)
                 Place(c, axis, ref k);
         }
@@ -456,11 +467,8 @@ public sealed class Physics
             if (c.GatherPass == pass && c.PlacedPass != pass)
                 Place(c, axis, ref k);
         }
-        if (sweepCount > n)
-        {
-            Array.Clear(entries, n, sweepCount - n);
-            Array.Clear(taken, n, sweepCount - n);
-        }
+        // Cleared, so that a collider gone from the world is not held by the array.
+        Array.Clear(lastTaken, 0, sweepCount);
         sweepCount = n;
 
         if (n < CrowdSize)
@@ -494,7 +502,6 @@ public sealed class Physics
             for (int i = 0; i < n; i++)
                 spare[i] = entries[sortOrder[i]];
             (entries, spare) = (spare, entries);
-            Array.Clear(spare, 0, n);
         }
         lastAxis = axis;
         return n;
@@ -505,7 +512,7 @@ public sealed class Physics
         c.PlacedPass = pass;
         ref readonly var shape = ref c.Shape;
         entries[k++] = new Entry(Along(shape.Min, axis), Along(shape.Max, axis), shape.Min, shape.Max, c.Id, c.Rank, c.IsTrigger,
-            shape.IsBox ? -1f : shape.Radius, shape.Center, c.Object, c.BodyObject, c, c.Object.TagBit, c.Receivers.Listens);
+            shape.IsBox ? -1f : shape.Radius, shape.Center, c.Object.Serial, c.BodyObject?.Serial ?? 0, c.Object.TagBit, c.Receivers.Listens);
     }
 
     // Below this many colliders one sweep is cheapest; above it a crowd on the play plane would
@@ -682,9 +689,9 @@ public sealed class Physics
                 return;
         }
         // Read from the entries, so that a pair that does not touch never reaches its colliders.
-        if (e.Owner == f.Owner || (e.Body is not null && e.Body == f.Body))
+        if (e.Owner == f.Owner || (e.Body != 0 && e.Body == f.Body))
             return;
-        if ((e.Radius < 0f || f.Radius < 0f) && !WorldShape.Touch(e.Collider.Shape, f.Collider.Shape))
+        if ((e.Radius < 0f || f.Radius < 0f) && !WorldShape.Touch(taken[e.Rank].Collider.Shape, taken[f.Rank].Collider.Shape))
             return;
         long key;
         long places;
@@ -1144,11 +1151,12 @@ public sealed class Physics
 
     /// <summary>
     /// A collider in the sweep: its reach along the axis, its bounds and what the first tests need,
-    /// a ball's centre and radius among them (a box has a radius below zero), its object's tag bit
-    /// and the bits of the tags its receivers listen to.
+    /// a ball's centre and radius among them (a box has a radius below zero), its object's and its
+    /// body's serial numbers (0 for no body), its object's tag bit and the bits of the tags its
+    /// receivers listen to; the collider itself by its place among those taken.
     /// </summary>
     private readonly record struct Entry(float Min, float Max, Vector3 Low, Vector3 High, int Id, int Rank, bool IsTrigger, float Radius, Vector3 Center,
-        SceneObject Owner, SceneObject? Body, Collider Collider, ulong TagBit, ulong Listens);
+        long Owner, long Body, ulong TagBit, ulong Listens);
 
     private readonly struct ByMin : IComparer<Entry>
     {
