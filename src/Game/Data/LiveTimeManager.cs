@@ -120,7 +120,9 @@ public class LiveTimeManager : Behavior
             saveLoadManagerScript!.loadData();
             currentGameData.secondsNeededToFillAllHearts = RecordSums.Add(currentGameData.secondsNeededToFillAllHearts, -1);
             save();
-            if ((seconds <= 0 && minutes <= 0 && hours <= 0) || currentGameData.secondsNeededToFillAllHearts <= 0)
+            // Ended by the countdown itself, not by its parts: with the hours shown modulo 24 the parts
+            // are all 0 at every whole day left too, and a wait that long would refill every heart there.
+            if (playTime <= 0 || currentGameData.secondsNeededToFillAllHearts <= 0)
             {
                 timerObject?.SetActive(false);
                 currentGameData.secondsNeededToFillAllHearts = 0;

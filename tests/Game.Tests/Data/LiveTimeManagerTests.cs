@@ -246,6 +246,24 @@ public class LiveTimeManagerTests
         Assert.Equal(9, FileRecord(t).heartLeft);
     }
 
+    // A wait of more than a day (a clock set back far enough) shows 00:00:00 at every whole day
+    // left, as the hours are shown modulo 24; the countdown runs on until the clock itself is out.
+    [Fact]
+    public void A_wait_of_over_a_day_counts_on_past_a_whole_day_left()
+    {
+        using var t = new TestWorld();
+        StartMenu(t, Saved(0, 24 * 3600 + 2, Now));
+        Assert.Equal(24 * 3600 + 2, Record(t).secondsNeededToFillAllHearts);
+
+        t.World.RunSeconds(3.05);
+        Assert.True(Clock(t).timerObject!.ActiveSelf);
+        Assert.Equal(1, Clock(t).RunningRoutineCount("waitTimer"));
+        Assert.Equal("23:59:59", CountdownText(t));
+        Assert.Equal(24 * 3600 - 1, FileRecord(t).secondsNeededToFillAllHearts);
+        Assert.Equal(0, FileRecord(t).heartLeft);
+        Assert.Equal("0/10", HeartsText(t));
+    }
+
     [Fact]
     public void The_back_key_stores_the_date_before_quitting()
     {
