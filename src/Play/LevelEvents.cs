@@ -29,8 +29,9 @@ public sealed class LevelEvents(World world, TextWriter output)
     private SceneObject? levelCamera;
     private int kills, killPoints, coins, life, charges;
     private bool gameOverShown, resultsShown;
-    // The ship's life is settled by its start step (double with the supply); before that a rise is no pickup.
-    private bool lifeSettled;
+    // The ship's life is settled by its start step (double with the supply), the charges by the level
+    // controller's (from the save); before that a rise is no pickup.
+    private bool lifeSettled, chargesSettled;
     // The level was left while its ship flew: by the pause menu, not by a loss.
     private bool left;
     private float lastPosition;
@@ -81,7 +82,7 @@ public sealed class LevelEvents(World world, TextWriter output)
         life = ship?.playerLife ?? 0;
         charges = Charges();
         gameOverShown = resultsShown = false;
-        lifeSettled = false;
+        lifeSettled = chargesSettled = false;
         if (tally is not null)
         {
             left = false;
@@ -153,9 +154,10 @@ public sealed class LevelEvents(World world, TextWriter output)
             coins = tally.coinCount;
         }
         int now = Charges();
-        if (now > charges)
+        if (now > charges && chargesSettled)
             Say($"pickup: super weapon +{now - charges}");
         charges = now;
+        chargesSettled = controller is { HasStarted: true };
     }
 
     private void WatchShip()

@@ -97,4 +97,15 @@ public class MenuConsoleTests
         Assert.Contains(lines, l => l.EndsWith("scene: Level1"));
         Assert.DoesNotContain(lines, l => l.Contains("pickup: heart"));
     }
+
+    [Fact]
+    public void Charges_carried_in_the_save_are_no_pickup_when_the_level_starts_from_the_menu()
+    {
+        using var t = new TestWorld();
+        var saved = new GameData { isIntroShown = true, isTermsOfUseAccepted = true, shieldCount = 1, megaBombCount = 1 };
+        var lines = Run(t, "1.0 click PlayButton\n1.5 click Level1\n2.0 click StartMissionButton\n", 8, saved: saved);
+
+        Assert.Contains(lines, l => l.EndsWith("scene: Level1"));
+        Assert.DoesNotContain(lines, l => l.Contains("pickup: super weapon"));
+    }
 }
