@@ -20,7 +20,8 @@ public sealed class LevelEvents(World world, TextWriter output)
     private Highscore? tally;
     private GameController? controller;
     private PlayerController? ship;
-    private string scene = "";
+    // The scene as loaded: a restart loads a new one of the same name.
+    private SceneInstance? scene;
 
     // The last level played, kept when the run leaves it, for the outcome.
     private Highscore? levelTally;
@@ -40,7 +41,7 @@ public sealed class LevelEvents(World world, TextWriter output)
 
     public void AfterFrame()
     {
-        if (world.ActiveSceneName != scene)
+        if (world.ActiveScene != scene)
             Attach();
         if (tally is null)
             return;
@@ -57,7 +58,7 @@ public sealed class LevelEvents(World world, TextWriter output)
         if (tally is not null && shipFlew && levelController?.star1 is not { ActiveSelf: true })
             left = true;
         shipFlew = false;
-        scene = world.ActiveSceneName;
+        scene = world.ActiveScene;
         watchedWaves.Clear();
         waveWasOn.Clear();
         waveNames.Clear();

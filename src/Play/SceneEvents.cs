@@ -14,7 +14,8 @@ namespace Play;
 /// </summary>
 public sealed class SceneEvents(World world, TextWriter output)
 {
-    private string scene = "";
+    // The scene as loaded: a restart loads a new one of the same name.
+    private SceneInstance? scene;
     private UlmiMenuManager? menu;
     private GameData? menuRecord;
     private bool menuShown;
@@ -40,10 +41,10 @@ public sealed class SceneEvents(World world, TextWriter output)
 
     public void AfterFrame()
     {
-        if (world.ActiveSceneName != scene)
+        if (world.ActiveScene != scene)
         {
-            scene = world.ActiveSceneName;
-            Say($"scene: {scene}");
+            scene = world.ActiveScene;
+            Say($"scene: {scene.Name}");
             menu = world.Find(ObjectNames.MenuController)?.Get<UlmiMenuManager>();
             menuRecord = null;
             menuShown = false;

@@ -108,4 +108,15 @@ public class MenuConsoleTests
         Assert.Contains(lines, l => l.EndsWith("scene: Level1"));
         Assert.DoesNotContain(lines, l => l.Contains("pickup: super weapon"));
     }
+
+    [Fact]
+    public void A_level_restarted_from_the_pause_menu_is_told_as_a_new_start_and_watched_again()
+    {
+        using var t = new TestWorld();
+        var lines = Run(t, "1.0 click PauseButton\n1.5 click PauseRestartButton\n", 6, scene: "Level1");
+
+        Assert.Equal(2, lines.Count(l => l.EndsWith("scene: Level1")));
+        Assert.DoesNotContain(lines, l => l.Contains("ship hit"));
+        Assert.StartsWith("outcome: none, the run ended before the level was won or lost", lines.Last(l => l.StartsWith("outcome: ")));
+    }
 }
