@@ -119,4 +119,15 @@ public class MenuConsoleTests
         Assert.DoesNotContain(lines, l => l.Contains("ship hit"));
         Assert.StartsWith("outcome: none, the run ended before the level was won or lost", lines.Last(l => l.StartsWith("outcome: ")));
     }
+
+    [Fact]
+    public void An_action_timed_after_the_run_is_over_is_not_carried_out()
+    {
+        using var t = new TestWorld();
+        var lines = Run(t, "9.9 click PauseButton\n10.04 click PauseMenuButton\n", 10, scene: "Level1");
+
+        Assert.Contains(lines, l => l.EndsWith("click: \"PauseButton\": clicked"));
+        Assert.DoesNotContain(lines, l => l.Contains("PauseMenuButton"));
+        Assert.DoesNotContain(lines, l => l.EndsWith("scene: MainMenuUlmi"));
+    }
 }
