@@ -130,4 +130,17 @@ public class MenuConsoleTests
         Assert.DoesNotContain(lines, l => l.Contains("PauseMenuButton"));
         Assert.DoesNotContain(lines, l => l.EndsWith("scene: MainMenuUlmi"));
     }
+
+    // The second press falls while the first press's sound still plays.
+    [Theory]
+    [InlineData(5000, "sound: purchase")]
+    [InlineData(100, "sound: refusal")]
+    public void A_sound_started_again_while_it_plays_is_told_again(int coins, string sound)
+    {
+        using var t = new TestWorld();
+        var lines = Run(t, "1.0 click PlayButton\n1.5 click StoreButton\n2.0 click BuyDoubleLifeButton\n2.1 click BuyDoubleLifeButton\n", 3,
+            saved: new GameData { isIntroShown = true, isTermsOfUseAccepted = true, coinCount = coins });
+
+        Assert.Equal(2, lines.Count(l => l.EndsWith(sound)));
+    }
 }
