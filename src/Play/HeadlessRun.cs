@@ -81,16 +81,18 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
         // The app has the focus when it starts.
         World.SetFocus(true);
 
-        // Real (unscaled) time decides the end: a level changes the frame rate as it starts.
-        double end = options.Seconds + StatusDelay - 1e-6;
+        var campaign = options.Campaign ? new Campaign(World, scenes.Say) : null;
+        // Real (unscaled) time decides the end: a level changes the frame rate as it starts. A run
+        // that prints the state of each second goes on a tenth past the last one to print it; the
+        // input file's actions stop at the end all the same.
+        double end = options.Seconds + (campaign is null ? StatusDelay : 0) - 1e-6;
         int printed = 0;
         var clock = wallTime ?? Stopwatch();
-        var campaign = options.Campaign ? new Campaign(World, scenes.Say) : null;
         var autopilot = options.Autopilot && campaign is null ? new Autopilot(World) : null;
         double nextProgress = ProgressSeconds;
         while (World.Time.UnscaledTime < end && !World.QuitRequested && campaign?.Finished != true)
         {
-            options.Input?.Feed(World.Input, World.Time.UnscaledTime + World.Time.FrameStep, World.Gui, scenes.ControlUsed, scenes.OtherInput);
+            options.Input?.Feed(World.Input, Math.Min(World.Time.UnscaledTime + World.Time.FrameStep, options.Seconds), World.Gui, scenes.ControlUsed, scenes.OtherInput);
             // What the input's actions caused comes after their lines, at the time they were told.
             PrintProblems(World.Time.FrameStep);
             autopilot?.Feed();

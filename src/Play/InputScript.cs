@@ -17,7 +17,10 @@ public sealed class InputScript
 {
     public const int MaxMebibytes = 16;
 
-    /// <summary>The most text an input file may hold; past it the file is not read on.</summary>
+    /// <summary>The most bytes an input file may hold; a larger file is refused before it is read.</summary>
+    public const long MaxBytes = MaxMebibytes * 1024L * 1024L;
+
+    /// <summary>The most text read from a stream whose size is not known beforehand; past it the stream is not read on.</summary>
     public const int MaxCharacters = MaxMebibytes * 1024 * 1024;
 
     /// <summary>A good line is far shorter; a longer one is kept only this far, to be shown as bad.</summary>

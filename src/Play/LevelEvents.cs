@@ -20,7 +20,8 @@ public sealed class LevelEvents(World world, TextWriter output)
     private Highscore? tally;
     private GameController? controller;
     private PlayerController? ship;
-    private string scene = "";
+    // The scene as loaded: a restart loads a new one of the same name.
+    private SceneInstance? scene;
 
     // The last level played, kept when the run leaves it, for the outcome.
     private Highscore? levelTally;
@@ -29,8 +30,9 @@ public sealed class LevelEvents(World world, TextWriter output)
     private SceneObject? levelCamera;
     private int kills, killPoints, coins, life, charges;
     private bool gameOverShown, resultsShown;
-    // The ship's life is settled by its start step (double with the supply); before that a rise is no pickup.
-    private bool lifeSettled;
+    // The ship's life is settled by its start step (double with the supply), the charges by the level
+    // controller's (from the save); before that a rise is no pickup.
+    private bool lifeSettled, chargesSettled;
     // The level was left while its ship flew: by the pause menu, not by a loss.
     private bool left;
     private float lastPosition;
@@ -39,7 +41,7 @@ public sealed class LevelEvents(World world, TextWriter output)
 
     public void AfterFrame()
     {
-        if (world.ActiveSceneName != scene)
+        if (world.ActiveScene != scene)
             Attach();
         if (tally is null)
             return;
@@ -56,7 +58,7 @@ public sealed class LevelEvents(World world, TextWriter output)
         if (tally is not null && shipFlew && levelController?.star1 is not { ActiveSelf: true })
             left = true;
         shipFlew = false;
-        scene = world.ActiveSceneName;
+        scene = world.ActiveScene;
         watchedWaves.Clear();
         waveWasOn.Clear();
         waveNames.Clear();
@@ -81,7 +83,7 @@ public sealed class LevelEvents(World world, TextWriter output)
         life = ship?.playerLife ?? 0;
         charges = Charges();
         gameOverShown = resultsShown = false;
-        lifeSettled = false;
+        lifeSettled = chargesSettled = false;
         if (tally is not null)
         {
             left = false;
@@ -153,9 +155,10 @@ public sealed class LevelEvents(World world, TextWriter output)
             coins = tally.coinCount;
         }
         int now = Charges();
-        if (now > charges)
+        if (now > charges && chargesSettled)
             Say($"pickup: super weapon +{now - charges}");
         charges = now;
+        chargesSettled = controller is { HasStarted: true };
     }
 
     private void WatchShip()

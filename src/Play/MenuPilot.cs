@@ -54,7 +54,7 @@ public sealed class MenuPilot
     private UlmiMenuManager? visit;
     private double nextPress;
     private int videos;
-    private bool upgradesDone, suppliesDone, doubleCoinsBought, wantVideo;
+    private bool levelsLooked, upgradesDone, suppliesDone, doubleCoinsBought, wantVideo;
     private int? coinsAtUpgrade;
     private int supplyStep;
 
@@ -89,7 +89,7 @@ public sealed class MenuPilot
             // A new visit: the shop is looked at again.
             visit = menu;
             videos = 0;
-            upgradesDone = suppliesDone = wantVideo = false;
+            upgradesDone = suppliesDone = wantVideo = levelsLooked = false;
             coinsAtUpgrade = null;
             supplyStep = 0;
         }
@@ -105,6 +105,8 @@ public sealed class MenuPilot
         }
         if (Shown(MenuControls.PlayButton))
             Press(MenuControls.PlayButton);
+        else if (LevelsEnded())
+            return;
         else if (!upgradesDone)
             Upgrade();
         else if (!suppliesDone)
@@ -238,17 +240,9 @@ public sealed class MenuPilot
             Press(MenuControls.HomeButton);
             return;
         }
-        int highest = 1;
-        for (int n = 2; n <= LevelRecord.MenuLevels; n++)
-            if (Shown(MenuNames.LevelButton(n)) && !Shown(MenuNames.LevelLockSprite(n)))
-                highest = n;
-        if (Stars(highest) > 0)
-        {
-            // The menu opens the next level as one is won, so only the last can be won and the highest open.
-            CampaignWon = highest == LevelRecord.MenuLevels;
-            Stopped = CampaignWon ? null : $"level {highest} is won but level {highest + 1} stays locked";
+        int highest = HighestOpen();
+        if (Ended(highest))
             return;
-        }
         string name = MenuNames.LevelButton(highest);
         if (world.Scenes.IndexOf(name) < 0)
         {
@@ -262,6 +256,38 @@ public sealed class MenuPilot
         }
         Waiting = false;
         Press(name);
+    }
+
+    /// <summary>
+    /// The levels are looked at as soon as a visit shows them, before the shop: with the last level
+    /// won there is nothing left to play, and nothing to buy for it.
+    /// </summary>
+    private bool LevelsEnded()
+    {
+        if (levelsLooked || !Shown(MenuNames.LevelButton(1)))
+            return false;
+        levelsLooked = true;
+        return Ended(HighestOpen());
+    }
+
+    private int HighestOpen()
+    {
+        int highest = 1;
+        for (int n = 2; n <= LevelRecord.MenuLevels; n++)
+            if (Shown(MenuNames.LevelButton(n)) && !Shown(MenuNames.LevelLockSprite(n)))
+                highest = n;
+        return highest;
+    }
+
+    /// <summary>Whether the highest open level is won: the campaign is then complete, or stuck.</summary>
+    private bool Ended(int highest)
+    {
+        if (Stars(highest) <= 0)
+            return false;
+        // The menu opens the next level as one is won, so only the last can be won and the highest open.
+        CampaignWon = highest == LevelRecord.MenuLevels;
+        Stopped = CampaignWon ? null : $"level {highest} is won but level {highest + 1} stays locked";
+        return true;
     }
 
     private void Wait()

@@ -193,6 +193,13 @@ public static class PlayCommand
         List<string> lineErrors;
         try
         {
+            // A pipe or a device has no length; the parser bounds what it reads of those.
+            long length = new FileInfo(path).Length;
+            if (length > InputScript.MaxBytes)
+            {
+                errors.WriteLine($"--input: {path} holds {length} bytes, more than the {InputScript.MaxMebibytes} MiB an input file may.");
+                return null;
+            }
             using var reader = new StreamReader(path, Utf8, detectEncodingFromByteOrderMarks: true);
             script = InputScript.Parse(reader, out lineErrors);
         }

@@ -14,7 +14,8 @@ namespace Play;
 /// </summary>
 public sealed class SceneEvents(World world, TextWriter output)
 {
-    private string scene = "";
+    // The scene as loaded: a restart loads a new one of the same name.
+    private SceneInstance? scene;
     private UlmiMenuManager? menu;
     private GameData? menuRecord;
     private bool menuShown;
@@ -23,7 +24,8 @@ public sealed class SceneEvents(World world, TextWriter output)
     private int achievementsShown;
     private int rewards;
     private SoundSource? refusal, purchase;
-    private bool refusalPlaying, purchasePlaying;
+    // The sources' starts as last seen: a sound started again while it still plays is a new one.
+    private int refusalStarts, purchaseStarts;
 
     private static readonly string[] PriceLabels =
     {
@@ -40,10 +42,10 @@ public sealed class SceneEvents(World world, TextWriter output)
 
     public void AfterFrame()
     {
-        if (world.ActiveSceneName != scene)
+        if (world.ActiveScene != scene)
         {
-            scene = world.ActiveSceneName;
-            Say($"scene: {scene}");
+            scene = world.ActiveScene;
+            Say($"scene: {scene.Name}");
             menu = world.Find(ObjectNames.MenuController)?.Get<UlmiMenuManager>();
             menuRecord = null;
             menuShown = false;
@@ -51,7 +53,7 @@ public sealed class SceneEvents(World world, TextWriter output)
             achievementsShown = 0;
             refusal = menu is null ? null : world.Find(ObjectNames.Camera)?.Get<SoundSource>();
             purchase = menu is null ? null : FindAny<Game.Data.SaveLoadManager>() is null ? null : FindSound(ShopNames.Store);
-            refusalPlaying = purchasePlaying = false;
+            refusalStarts = purchaseStarts = 0;
             if (menu is not null)
                 FindPriceObjects();
         }
@@ -92,16 +94,16 @@ public sealed class SceneEvents(World world, TextWriter output)
     /// <summary>The menu's refusal and purchase sounds as they start.</summary>
     private void WatchSounds()
     {
-        Edge(refusal, ref refusalPlaying, "sound: refusal");
-        Edge(purchase, ref purchasePlaying, "sound: purchase");
+        Started(refusal, ref refusalStarts, "sound: refusal");
+        Started(purchase, ref purchaseStarts, "sound: purchase");
     }
 
-    private void Edge(SoundSource? source, ref bool was, string line)
+    private void Started(SoundSource? source, ref int seen, string line)
     {
-        bool now = source is { IsDestroyed: false, IsPlaying: true };
-        if (now && !was)
+        if (source is not { IsDestroyed: false })
+            return;
+        for (; seen < source.Starts; seen++)
             Say(line);
-        was = now;
     }
 
     private void WatchRewards()

@@ -110,6 +110,22 @@ public class SoundTests
     }
 
     [Fact]
+    public void Every_start_is_counted_a_start_while_playing_too_and_a_refused_one_not()
+    {
+        var world = new World();
+        var source = Source(world);
+        source.Play();
+        world.RunSeconds(0.5);
+        source.Play();
+        Assert.Equal(2, source.Starts);
+
+        source.Clip = null;
+        source.Play();
+        Assert.Equal(2, source.Starts);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
     public void A_further_delayed_play_begins_the_wait_again()
     {
         var world = new World();

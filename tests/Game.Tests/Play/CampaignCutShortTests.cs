@@ -26,8 +26,8 @@ public class CampaignCutShortTests
         Assert.Equal(0, code);
         Assert.Contains("the campaign stops: its 20 s are over", lines);
         Assert.Contains("summary: levels won 0 of 0 played (0 lost), stars 0, mission checks 0 of 24", lines);
-        // The run ends a tenth of a second after its seconds, as every run does, for the last second's outcome.
-        Assert.Contains("summary: simulated time 20.10 s, wall time 0.0 s", lines);
+        // A campaign prints no state of every second, so it ends at its seconds, not a tenth after.
+        Assert.Contains("summary: simulated time 20.00 s, wall time 0.0 s", lines);
         // No wall time went by: no progress line, and no line of every second either.
         Assert.DoesNotContain(lines, l => l.StartsWith("progress:", StringComparison.Ordinal) || Regex.IsMatch(l, @"^ +\d+s  "));
     }

@@ -97,4 +97,50 @@ public class MenuConsoleTests
         Assert.Contains(lines, l => l.EndsWith("scene: Level1"));
         Assert.DoesNotContain(lines, l => l.Contains("pickup: heart"));
     }
+
+    [Fact]
+    public void Charges_carried_in_the_save_are_no_pickup_when_the_level_starts_from_the_menu()
+    {
+        using var t = new TestWorld();
+        var saved = new GameData { isIntroShown = true, isTermsOfUseAccepted = true, shieldCount = 1, megaBombCount = 1 };
+        var lines = Run(t, "1.0 click PlayButton\n1.5 click Level1\n2.0 click StartMissionButton\n", 8, saved: saved);
+
+        Assert.Contains(lines, l => l.EndsWith("scene: Level1"));
+        Assert.DoesNotContain(lines, l => l.Contains("pickup: super weapon"));
+    }
+
+    [Fact]
+    public void A_level_restarted_from_the_pause_menu_is_told_as_a_new_start_and_watched_again()
+    {
+        using var t = new TestWorld();
+        var lines = Run(t, "1.0 click PauseButton\n1.5 click PauseRestartButton\n", 6, scene: "Level1");
+
+        Assert.Equal(2, lines.Count(l => l.EndsWith("scene: Level1")));
+        Assert.DoesNotContain(lines, l => l.Contains("ship hit"));
+        Assert.StartsWith("outcome: none, the run ended before the level was won or lost", lines.Last(l => l.StartsWith("outcome: ")));
+    }
+
+    [Fact]
+    public void An_action_timed_after_the_run_is_over_is_not_carried_out()
+    {
+        using var t = new TestWorld();
+        var lines = Run(t, "9.9 click PauseButton\n10.04 click PauseMenuButton\n", 10, scene: "Level1");
+
+        Assert.Contains(lines, l => l.EndsWith("click: \"PauseButton\": clicked"));
+        Assert.DoesNotContain(lines, l => l.Contains("PauseMenuButton"));
+        Assert.DoesNotContain(lines, l => l.EndsWith("scene: MainMenuUlmi"));
+    }
+
+    // The second press falls while the first press's sound still plays.
+    [Theory]
+    [InlineData(5000, "sound: purchase")]
+    [InlineData(100, "sound: refusal")]
+    public void A_sound_started_again_while_it_plays_is_told_again(int coins, string sound)
+    {
+        using var t = new TestWorld();
+        var lines = Run(t, "1.0 click PlayButton\n1.5 click StoreButton\n2.0 click BuyDoubleLifeButton\n2.1 click BuyDoubleLifeButton\n", 3,
+            saved: new GameData { isIntroShown = true, isTermsOfUseAccepted = true, coinCount = coins });
+
+        Assert.Equal(2, lines.Count(l => l.EndsWith(sound)));
+    }
 }

@@ -137,4 +137,25 @@ public class MenuPilotTests
         Assert.Equal(MainMenuScene.Name, front.World.ActiveSceneName);
         Assert.DoesNotContain(said, l => Regex.IsMatch(l, "\"Level[2-8]\": clicked"));
     }
+
+    [Fact]
+    public void With_the_last_level_won_it_ends_at_the_levels_and_neither_shops_nor_watches_a_video()
+    {
+        var (front, pilot, said) = Menu(Saved(d =>
+        {
+            d.coinCount = 5000;
+            for (int n = 1; n <= 8; n++)
+            {
+                Field(d, $"level{n}Playable", true);
+                Field(d, $"level{n}Stars", 2);
+            }
+        }), videos: true);
+        using var _ = front;
+
+        Fly(front, pilot, 20);
+
+        Assert.True(pilot.CampaignWon);
+        Assert.Equal(5000, front.FileRecord().coinCount);
+        Assert.DoesNotContain(said, l => l.Contains("UpgradeButton") || l.Contains("StoreButton") || l.Contains("FreeCoinsButton"));
+    }
 }

@@ -218,6 +218,34 @@ public class PlayCommandTests
         }
     }
 
+    // Comment lines of two-byte characters: the limit is 16 MiB of the file, not of its text.
+    [Theory]
+    [InlineData(16 * 1024 * 1024, true)]
+    [InlineData(16 * 1024 * 1024 + 1, false)]
+    public void An_input_file_may_hold_16_MiB(int bytes, bool taken)
+    {
+        using var t = new TestWorld();
+        var input = Path.Combine(t.DataFolder, "input.txt");
+        var line = System.Text.Encoding.UTF8.GetBytes("#" + new string('\u00e9', 499) + "\n");
+        var last = System.Text.Encoding.UTF8.GetBytes("#" + new string('\u00e9', (bytes % line.Length - 2) / 2) + "\n");
+        using (var file = File.Create(input))
+        {
+            for (int i = 0; i < bytes / line.Length; i++)
+                file.Write(line);
+            file.Write(last);
+            while (file.Length < bytes)
+                file.WriteByte((byte)'\n');
+        }
+        Assert.Equal(bytes, new FileInfo(input).Length);
+
+        var (options, code, _, errors) = Parse("--data", t.DataFolder, "--input", input);
+
+        Assert.Equal(taken ? 0 : 2, code);
+        Assert.Equal(taken, options is not null);
+        if (!taken)
+            Assert.Contains("16 MiB", Assert.Single(errors));
+    }
+
     [Fact]
     public void A_failure_that_nothing_else_catches_gets_one_line_and_exit_code_1()
     {
