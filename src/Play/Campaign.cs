@@ -79,6 +79,29 @@ public sealed class Campaign
     /// <summary>The save record as the scene last showed it; null before any scene with one.</summary>
     public GameData? Record => record;
 
+    /// <summary>
+    /// The save record as the scene last showed it, or, for a run that ended before any scene read
+    /// it, as the file holds it: a new game's when there is none, null when it does not read.
+    /// </summary>
+    public GameData? FinalRecord()
+    {
+        if (record is not null)
+            return record;
+        string path = world.DataFolder + SaveLoadManager.FolderName + SaveLoadManager.FileName;
+        try
+        {
+            if (!world.Files.FileExists(path))
+                return new GameData();
+            using var doc = System.Text.Json.JsonDocument.Parse(world.Files.ReadAllText(path));
+            var saved = new GameData();
+            return SaveFileFormat.Apply(doc.RootElement, saved) is null ? saved : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>The ids of the menu achievements shown in the run.</summary>
     public IReadOnlyCollection<int> MenuAchievements => menuAchievements;
 

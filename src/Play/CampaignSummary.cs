@@ -30,7 +30,7 @@ public sealed record CampaignSummary
 
     public static CampaignSummary Of(Campaign campaign, double simulatedSeconds, TimeSpan wallTime)
     {
-        var record = campaign.Record;
+        var record = campaign.FinalRecord();
         int stars = 0, missions = 0;
         if (record is not null)
         {

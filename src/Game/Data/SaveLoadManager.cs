@@ -19,12 +19,13 @@ namespace Game.Data;
 public partial class SaveLoadManager : Behavior
 {
     public const string FolderName = "/SaveData";
+    public const string FileName = "/SaveData.json";
 
     // Room for any record this game writes; a larger file gets a buffer of its own for one read.
     private const int ReadBufferSize = 8192;
 
     public string gameDataJSON = "";
-    public string fileName = "/SaveData.json";
+    public string fileName = FileName;
     public GameData loadedGameData = new();
     public SoundSource? backgroundMusic;
     public SceneObject? thankYouPanel;

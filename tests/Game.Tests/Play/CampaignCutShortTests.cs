@@ -31,4 +31,23 @@ public class CampaignCutShortTests
         // No wall time went by: no progress line, and no line of every second either.
         Assert.DoesNotContain(lines, l => l.StartsWith("progress:", StringComparison.Ordinal) || Regex.IsMatch(l, @"^ +\d+s  "));
     }
+
+    [Fact]
+    public void A_campaign_stopped_before_the_menu_sums_up_the_save_it_found()
+    {
+        using var t = new TestWorld();
+        var saved = new GameData { coinCount = 122, heartLeft = 7, secondsNeededToFillAllHearts = 9000, level1Playable = true, level1Stars = 2, level2Playable = true, level2Stars = 3 };
+        Directory.CreateDirectory(t.SaveFolder);
+        File.WriteAllText(t.SaveFile, SaveFileFormat.Write(saved));
+        var output = new StringWriter();
+
+        int code = new HeadlessRun(new PlayOptions { DataFolder = t.DataFolder, Seconds = 2, Campaign = true, Autopilot = true }, output,
+            () => TimeSpan.Zero).Run();
+
+        var lines = output.ToString().Split('\n').Select(l => l.TrimEnd()).ToList();
+        Assert.Equal(0, code);
+        Assert.Contains("summary: levels won 0 of 0 played (0 lost), stars 5, mission checks 0 of 24", lines);
+        Assert.Contains(lines, l => l.StartsWith("summary: coins earned 0 ") && l.EndsWith(", left 122"));
+        Assert.Contains(lines, l => l.StartsWith("summary: hearts lost 0, left 7;"));
+    }
 }
