@@ -143,4 +143,14 @@ public class MenuConsoleTests
 
         Assert.Equal(2, lines.Count(l => l.EndsWith(sound)));
     }
+
+    [Fact]
+    public void A_click_timed_before_the_first_frame_meets_the_screen_that_frame_shows()
+    {
+        using var t = new TestWorld();
+        var lines = Run(t, "0 click PlayButton\n", 1, saved: new GameData());
+
+        Assert.True(IndexOf(lines, "scene: MainMenuUlmi") < Array.FindIndex(lines, l => l.Contains("\"PlayButton\"")), string.Join("\n", lines));
+        Assert.DoesNotContain(lines, l => l.EndsWith("click: \"PlayButton\": clicked"));
+    }
 }
