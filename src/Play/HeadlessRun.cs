@@ -40,6 +40,8 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
             return 2;
         }
         output.WriteLine($"data folder {options.DataFolder}");
+        if (options.Autopilot && FingerLines(options.Input) is > 0 and var fingers)
+            output.WriteLine($"input: the autopilot steers with the finger; the file's {fingers} touch, move and release {(fingers == 1 ? "line is" : "lines are")} overridden by it");
         // Printed as they come: the log keeps only its latest lines.
         World.Log.Written += PrintProblem;
         adverts.Began += scenes.AdvertBegan;
@@ -71,6 +73,16 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
             // A phone's data folder can fail too; the save says what it cannot do as it goes.
             output.WriteLine($"data folder {options.DataFolder} cannot be made ({FirstLine(e.Message)}); the run goes on without it");
         }
+    }
+
+    private static int FingerLines(InputScript? input)
+    {
+        int count = 0;
+        if (input is not null)
+            foreach (var a in input.Actions)
+                if (a.Kind is InputActionKind.Touch or InputActionKind.Move or InputActionKind.Release)
+                    count++;
+        return count;
     }
 
     private static string FirstLine(string text) => text.Split('\n')[0].TrimEnd();

@@ -7,7 +7,7 @@ namespace Game.Tests.Play;
 /// <summary>What the console prints of the menu and of a level left: the lines a player reads to trust the run.</summary>
 public class MenuConsoleTests
 {
-    private static string[] Run(TestWorld t, string input, double seconds, string scene = MainMenuScene.Name, GameData? saved = null)
+    private static string[] Run(TestWorld t, string input, double seconds, string scene = MainMenuScene.Name, GameData? saved = null, bool autopilot = false)
     {
         saved ??= new GameData { isIntroShown = true, isTermsOfUseAccepted = true };
         Directory.CreateDirectory(t.SaveFolder);
@@ -15,7 +15,7 @@ public class MenuConsoleTests
         var script = InputScript.Parse(input, out var errors);
         Assert.Empty(errors);
         var output = new StringWriter();
-        int code = new HeadlessRun(new PlayOptions { DataFolder = t.DataFolder, Seconds = seconds, Input = script, Scene = scene }, output).Run();
+        int code = new HeadlessRun(new PlayOptions { DataFolder = t.DataFolder, Seconds = seconds, Input = script, Scene = scene, Autopilot = autopilot }, output).Run();
         Assert.Equal(0, code);
         return output.ToString().Split('\n').Select(l => l.TrimEnd()).ToArray();
     }
@@ -152,5 +152,14 @@ public class MenuConsoleTests
 
         Assert.True(IndexOf(lines, "scene: MainMenuUlmi") < Array.FindIndex(lines, l => l.Contains("\"PlayButton\"")), string.Join("\n", lines));
         Assert.DoesNotContain(lines, l => l.EndsWith("click: \"PlayButton\": clicked"));
+    }
+
+    [Fact]
+    public void Beside_the_autopilot_the_files_finger_lines_are_said_to_be_overridden()
+    {
+        using var t = new TestWorld();
+        var lines = Run(t, "0.5 touch 540 500\n1.0 move 200 500\n1.5 release\n", 2, scene: "Level1", autopilot: true);
+
+        Assert.Single(lines, l => l == "input: the autopilot steers with the finger; the file's 3 touch, move and release lines are overridden by it");
     }
 }
