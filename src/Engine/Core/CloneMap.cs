@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
+using System.Reflection.Emit;
 using System.Reflection;
 
 namespace Engine;
@@ -54,29 +54,43 @@ public sealed class CloneMap
     }
 
     // Built once a type: values go over as they are, without the boxing of reading them by
-    // reflection; references go through the map.
+    // reflection; references go through the map. Written as code directly: an expression tree
+    // would bring its whole compiler into a run's first copy.
     private static Action<Component, Component, CloneMap> FieldCopier(Type type)
     {
-        var source = Expression.Parameter(typeof(Component), "source");
-        var copy = Expression.Parameter(typeof(Component), "copy");
-        var map = Expression.Parameter(typeof(CloneMap), "map");
-        var from = Expression.Variable(type, "from");
-        var to = Expression.Variable(type, "to");
-        var body = new List<Expression>
-        {
-            Expression.Assign(from, Expression.Convert(source, type)),
-            Expression.Assign(to, Expression.Convert(copy, type)),
-        };
+        var method = new DynamicMethod("Copy" + type.Name, null, [typeof(Component), typeof(Component), typeof(CloneMap)],
+            typeof(CloneMap).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.DeclareLocal(type);
+        il.DeclareLocal(type);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc_0);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc_1);
         var mapValue = typeof(CloneMap).GetMethod(nameof(Map), [typeof(object)])!;
         foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             if (field.IsInitOnly)
                 continue;
-            Expression value = Expression.Field(from, field);
-            if (!field.FieldType.IsValueType)
-                value = Expression.Convert(Expression.Call(map, mapValue, Expression.Convert(value, typeof(object))), field.FieldType);
-            body.Add(Expression.Assign(Expression.Field(to, field), value));
+            il.Emit(OpCodes.Ldloc_1);
+            if (field.FieldType.IsValueType)
+            {
+                il.Emit(OpCodes.Ldloc_0);
+                il.Emit(OpCodes.Ldfld, field);
+            }
+            else
+            {
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Ldloc_0);
+                il.Emit(OpCodes.Ldfld, field);
+                il.Emit(OpCodes.Call, mapValue);
+                il.Emit(OpCodes.Castclass, field.FieldType);
+            }
+            il.Emit(OpCodes.Stfld, field);
         }
-        return Expression.Lambda<Action<Component, Component, CloneMap>>(Expression.Block([from, to], body), source, copy, map).Compile();
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<Component, Component, CloneMap>>();
     }
 }

@@ -41,6 +41,19 @@ public class SpawnTests
 
     private sealed class Plain : Behavior;
 
+    private class Weapon : Behavior
+    {
+        public float Damage;
+        public SceneObject? Muzzle;
+        public readonly int Made = Interlocked.Increment(ref made);
+        private static int made;
+    }
+
+    private sealed class Cannon : Weapon
+    {
+        public int Barrels;
+    }
+
     [Fact]
     public void Copy_has_the_templates_tree_tags_active_flags_and_fields()
     {
@@ -107,6 +120,28 @@ public class SpawnTests
         Assert.NotSame(t.Values, h.Values);
         Assert.NotSame(t.Points, h.Points);
         Assert.Equal(new[] { inner, outside }, t.Items);
+    }
+
+    [Fact]
+    public void Copy_takes_the_fields_a_class_inherits_and_leaves_read_only_ones_to_its_constructor()
+    {
+        var world = new World();
+        SceneObject? template = null, muzzle = null;
+        world.Build(w =>
+        {
+            template = w.Create("Tank");
+            muzzle = w.Create("Muzzle", template);
+            var c = template.Add<Cannon>();
+            c.Damage = 12.5f;
+            c.Barrels = 2;
+            c.Muzzle = muzzle;
+        });
+
+        var copy = world.Spawn(template!, Vector3.Zero, Quaternion.Identity).Get<Cannon>()!;
+
+        Assert.Equal((12.5f, 2), (copy.Damage, copy.Barrels));
+        Assert.Same(copy.Object.FindChild("Muzzle"), copy.Muzzle);
+        Assert.NotEqual(template!.Get<Cannon>()!.Made, copy.Made);
     }
 
     [Fact]
