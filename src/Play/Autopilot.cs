@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 using Game;
 using Game.Enemies;
@@ -175,6 +176,9 @@ public sealed class Autopilot
     private Dictionary<SceneObject, Track> seen = new(Room, ReferenceEqualityComparer.Instance);
     private readonly Vector2[] way = new Vector2[Moments.Length];
 
+    // Where each threat is at each moment looked at: worked out once a frame, not for every place weighed.
+    private Vector2[] threatPlaces = new Vector2[Room * Moments.Length];
+
     private SceneObject? flown;
     private double nextScan;
     private bool touching;
@@ -225,6 +229,7 @@ public sealed class Autopilot
         LookAtEnemies(at, view, now);
         SwapTracks();
         PickTarget(at, now);
+        PlaceThreats();
 
         var choice = Choose(at, camera.Z);
         lastChoice = choice;
@@ -455,19 +460,16 @@ public sealed class Autopilot
     /// </summary>
     private bool Watch(SceneObject obj, Vector2 p, float now, out Vector2 velocity)
     {
-        if (seen.TryGetValue(obj, out var track))
+        // Seen already this frame, the track stands as it is.
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(seen, obj, out bool seenAlready);
+        if (!seenAlready)
         {
-            // Seen already this frame.
+            if (!tracks.TryGetValue(obj, out var last) || Vector2.Distance(last.Last, p) > Jump || now < last.MidTime)
+                slot = new Track(p, now, p, now, p);
+            else
+                slot = now - last.MidTime >= HalfWindow ? new Track(last.Mid, last.MidTime, p, now, p) : last with { Last = p };
         }
-        else if (!tracks.TryGetValue(obj, out track) || Vector2.Distance(track.Last, p) > Jump || now < track.MidTime)
-        {
-            track = new Track(p, now, p, now, p);
-        }
-        else
-        {
-            track = now - track.MidTime >= HalfWindow ? new Track(track.Mid, track.MidTime, p, now, p) : track with { Last = p };
-        }
-        seen[obj] = track;
+        var track = slot;
         float age = now - track.FromTime;
         velocity = age >= MeasuredAfter ? (p - track.From) / age : Vector2.Zero;
         return age >= MeasuredAfter;
@@ -511,8 +513,9 @@ public sealed class Autopilot
     /// <param name="dodge">Whether to dodge it as a missile when it comes fast; a tagged enemy is dodged as a shot already.</param>
     private void Sight(SceneObject body, Bar? life, Vector2 ship, Camera view, float now, bool dodge)
     {
-        var p = Flat(body.Position);
-        if (p.Y <= ship.Y || !OnScreen(view, body.Position))
+        var position = body.Position;
+        var p = Flat(position);
+        if (p.Y <= ship.Y || !OnScreen(view, position))
             return;
         Watch(body, p, now, out var velocity);
         enemies.Add(new Sighted(body, p, velocity, life));
@@ -664,6 +667,17 @@ public sealed class Autopilot
         }
     }
 
+    private void PlaceThreats()
+    {
+        int count = threats.Count * Moments.Length;
+        if (threatPlaces.Length < count)
+            Array.Resize(ref threatPlaces, Math.Max(count, threatPlaces.Length * 2));
+        var all = CollectionsMarshal.AsSpan(threats);
+        for (int i = 0; i < all.Length; i++)
+            for (int k = 0; k < Moments.Length; k++)
+                threatPlaces[i * Moments.Length + k] = all[i].At(Moments[k]);
+    }
+
     /// <summary>The ship's way to a place at the moments looked at, the camera moving on meanwhile.</summary>
     private void PlanWay(Vector2 ship, Vector2 place)
     {
@@ -682,13 +696,15 @@ public sealed class Autopilot
         float left = MathF.Min(ship.X, place.X);
         float right = MathF.Max(ship.X, place.X);
         float danger = 0f;
-        for (int i = 0; i < threats.Count; i++)
+        var all = CollectionsMarshal.AsSpan(threats);
+        for (int i = 0; i < all.Length; i++)
         {
-            var threat = threats[i];
+            ref readonly var threat = ref all[i];
             if (!threat.Spans(left, right))
                 continue;
+            int first = i * Moments.Length;
             for (int k = 0; k < Moments.Length; k++)
-                danger += threat.Danger(way[k], Moments[k]);
+                danger += threat.Danger(way[k], threatPlaces[first + k]);
             if (danger >= limit)
                 break;
         }
@@ -703,18 +719,20 @@ public sealed class Autopilot
         var mid = MoveTowards(ship, new Vector2(place.X, place.Y + cameraSpeed * half), ShipSpeed * half);
         var end = MoveTowards(ship, new Vector2(place.X, place.Y + cameraSpeed * last), ShipSpeed * last);
         float reward = -MathF.Abs(row - HomeRow) * RowCost;
-        for (int i = 0; i < enemies.Count; i++)
+        var sighted = CollectionsMarshal.AsSpan(enemies);
+        for (int i = 0; i < sighted.Length; i++)
         {
-            var e = enemies[i];
+            ref readonly var e = ref sighted[i];
             // Aim where the enemy will be when the bolts arrive.
             float lead = (e.At.Y - end.Y) / BoltSpeed;
             float off = MathF.Abs(e.At.X + e.Velocity.X * lead - place.X);
             reward += Aligned(off) * (i == aimed ? TargetReward : OtherEnemyReward);
         }
-        for (int i = 0; i < pickups.Count; i++)
+        var near = CollectionsMarshal.AsSpan(pickups);
+        for (int i = 0; i < near.Length; i++)
         {
-            float d = MathF.Min(Vector2.Distance(pickups[i].At, end), Vector2.Distance(pickups[i].At, mid));
-            reward += pickups[i].Reward * MathF.Max(0f, 1f - d / PickupReach);
+            float d = MathF.Min(Vector2.Distance(near[i].At, end), Vector2.Distance(near[i].At, mid));
+            reward += near[i].Reward * MathF.Max(0f, 1f - d / PickupReach);
         }
         reward -= Vector2.Distance(ship, place) * MoveCost;
         if (hasChoice)
@@ -754,38 +772,46 @@ public sealed class Autopilot
         private readonly float damage;
         private readonly bool isBox;
 
+        // The stretch of x it comes near within the moments looked at.
+        private readonly float low;
+        private readonly float high;
+
         /// <param name="core">Nearer than this, it hits.</param>
         /// <param name="reach">Nearer than this, it is too close for comfort.</param>
         public Threat(Vector2 at, Vector2 velocity, float core, float reach, float damage)
+            : this(at, velocity, Vector2.Zero, core, reach, damage, false)
+        {
+        }
+
+        private Threat(Vector2 at, Vector2 velocity, Vector2 half, float core, float reach, float damage, bool isBox)
         {
             this.at = at;
             this.velocity = velocity;
+            this.half = half;
             this.core = core;
             this.reach = reach;
             this.damage = damage;
-        }
-
-        private Threat(Vector2 at, Vector2 half, float core, float reach, float damage, bool isBox)
-            : this(at, Vector2.Zero, core, reach, damage)
-        {
-            this.half = half;
             this.isBox = isBox;
+            float horizon = Moments[^1];
+            float from = at.X, to = at.X + velocity.X * horizon;
+            low = MathF.Min(from, to) - half.X - reach;
+            high = MathF.Max(from, to) + half.X + reach;
         }
 
         /// <summary>Whether it comes, within the moments looked at, anywhere near the stretch of x from left to right.</summary>
-        public bool Spans(float left, float right)
-        {
-            float horizon = Moments[^1];
-            float from = at.X, to = at.X + velocity.X * horizon;
-            float low = MathF.Min(from, to) - half.X - reach;
-            float high = MathF.Max(from, to) + half.X + reach;
-            return high >= left && low <= right;
-        }
+        public bool Spans(float left, float right) => high >= left && low <= right;
 
-        public static Threat Box(Vector2 centre, Vector2 half, float core, float reach, float damage) => new(centre, half, core, reach, damage, true);
+        public static Threat Box(Vector2 centre, Vector2 half, float core, float reach, float damage) =>
+            new(centre, Vector2.Zero, half, core, reach, damage, true);
 
-        /// <summary>The cost of the ship being here at this moment: the damage where it hits, and part of it close by.</summary>
-        public float Danger(Vector2 ship, float t)
+        /// <summary>Where it is at this moment, as it flies on.</summary>
+        public Vector2 At(float t) => at + velocity * t;
+
+        /// <summary>
+        /// The cost of the ship being here at a moment, with the threat where it then is: the damage
+        /// where it hits, and part of it close by.
+        /// </summary>
+        public float Danger(Vector2 ship, Vector2 where)
         {
             float d2;
             if (isBox)
@@ -796,7 +822,7 @@ public sealed class Autopilot
             }
             else
             {
-                d2 = Vector2.DistanceSquared(at + velocity * t, ship);
+                d2 = Vector2.DistanceSquared(where, ship);
             }
             if (d2 >= reach * reach)
                 return 0f;
