@@ -691,17 +691,22 @@ public sealed class Autopilot
     /// <summary>The danger on the way to a place, summed until it reaches the limit, where the place is out of the running.</summary>
     private float Danger(Vector2 ship, Vector2 place, float limit)
     {
-        PlanWay(ship, place);
-        // Only threats that come across the way's breadth at all.
+        // Only threats that come across the way's breadth at all; the way is planned for the first of them.
         float left = MathF.Min(ship.X, place.X);
         float right = MathF.Max(ship.X, place.X);
         float danger = 0f;
+        bool planned = false;
         var all = CollectionsMarshal.AsSpan(threats);
         for (int i = 0; i < all.Length; i++)
         {
             ref readonly var threat = ref all[i];
             if (!threat.Spans(left, right))
                 continue;
+            if (!planned)
+            {
+                PlanWay(ship, place);
+                planned = true;
+            }
             int first = i * Moments.Length;
             for (int k = 0; k < Moments.Length; k++)
                 danger += threat.Danger(way[k], threatPlaces[first + k]);
