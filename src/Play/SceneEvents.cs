@@ -12,8 +12,11 @@ namespace Play;
 /// and level locks when it opens, each change of the coins in the menu, and what came of each
 /// use of a control from the input file. It only reads the scene; the game knows nothing of it.
 /// </summary>
-public sealed class SceneEvents(World world, TextWriter output)
+public sealed class SceneEvents
 {
+    private readonly World world;
+    private readonly TextWriter output;
+
     // The scene as loaded: a restart loads a new one of the same name.
     private SceneInstance? scene;
     private UlmiMenuManager? menu;
@@ -24,8 +27,9 @@ public sealed class SceneEvents(World world, TextWriter output)
     private int achievementsShown;
     private int rewards;
     private SoundSource? refusal, purchase;
-    // The sources' starts as last seen: a sound started again while it still plays is a new one.
-    private int refusalStarts, purchaseStarts;
+
+    // The sounds started since the frame before, in their order; the menu's are told.
+    private readonly List<SoundSource> started = new();
 
     private static readonly string[] PriceLabels =
     {
@@ -40,10 +44,23 @@ public sealed class SceneEvents(World world, TextWriter output)
     // the menu is watched every frame, and a search by name goes through every object.
     private readonly List<SceneObject>[] priceObjects = new List<SceneObject>[PriceLabels.Length];
 
+    public SceneEvents(World world, TextWriter output)
+    {
+        this.world = world;
+        this.output = output;
+        world.Sound.Started += started.Add;
+    }
+
     public void AfterFrame()
     {
         if (world.ActiveScene != scene)
         {
+            // What the menu's last frame did, before its scene gave way.
+            if (menu is not null)
+            {
+                WatchPurchases(leaving: true);
+                WatchSounds();
+            }
             scene = world.ActiveScene;
             Say($"scene: {scene.Name}");
             menu = world.Find(ObjectNames.MenuController)?.Get<UlmiMenuManager>();
@@ -53,12 +70,14 @@ public sealed class SceneEvents(World world, TextWriter output)
             achievementsShown = 0;
             refusal = menu is null ? null : world.Find(ObjectNames.Camera)?.Get<SoundSource>();
             purchase = menu is null ? null : FindAny<Game.Data.SaveLoadManager>() is null ? null : FindSound(ShopNames.Store);
-            refusalStarts = purchaseStarts = 0;
             if (menu is not null)
                 FindPriceObjects();
         }
         if (menu is null)
+        {
+            started.Clear();
             return;
+        }
         // The menu's record is read and its hearts worked out in its first frame.
         if (!menuShown && menu.HasStarted)
         {
@@ -70,7 +89,7 @@ public sealed class SceneEvents(World world, TextWriter output)
                 Say(MenuLine(menuRecord));
             }
         }
-        WatchPurchases();
+        WatchPurchases(leaving: false);
         WatchAchievements();
         WatchSounds();
         WatchRewards();
@@ -91,19 +110,17 @@ public sealed class SceneEvents(World world, TextWriter output)
         }
     }
 
-    /// <summary>The menu's refusal and purchase sounds as they start.</summary>
+    /// <summary>The menu's refusal and purchase sounds as they started, a sound started again while it still plays included.</summary>
     private void WatchSounds()
     {
-        Started(refusal, ref refusalStarts, "sound: refusal");
-        Started(purchase, ref purchaseStarts, "sound: purchase");
-    }
-
-    private void Started(SoundSource? source, ref int seen, string line)
-    {
-        if (source is not { IsDestroyed: false })
-            return;
-        for (; seen < source.Starts; seen++)
-            Say(line);
+        for (int i = 0; i < started.Count; i++)
+        {
+            if (started[i] == refusal)
+                Say("sound: refusal");
+            else if (started[i] == purchase)
+                Say("sound: purchase");
+        }
+        started.Clear();
     }
 
     private void WatchRewards()
@@ -174,8 +191,11 @@ public sealed class SceneEvents(World world, TextWriter output)
         _ => "rewarded video",
     };
 
-    /// <summary>A purchase shows as the coins it took and, for an upgrade, the price label it rewrote.</summary>
-    private void WatchPurchases()
+    /// <summary>
+    /// A purchase shows as the coins it took and, for an upgrade, the price label it rewrote; as the
+    /// menu is left, its labels are read as its last frame showed them.
+    /// </summary>
+    private void WatchPurchases(bool leaving)
     {
         if (menuRecord is null)
             return;
@@ -187,7 +207,7 @@ public sealed class SceneEvents(World world, TextWriter output)
         }
         for (int i = 0; i < PriceLabels.Length; i++)
         {
-            string? now = Shown(priceObjects[i])?.Get<Label>()?.Text;
+            string? now = Shown(priceObjects[i], leaving)?.Get<Label>()?.Text;
             if (bought && now is not null && prices[i] is not null && now != prices[i])
                 Say($"upgrade: \"{PriceLabels[i]}\" {prices[i]} -> {now}");
             prices[i] = now;
@@ -206,11 +226,11 @@ public sealed class SceneEvents(World world, TextWriter output)
         }
     }
 
-    // The first one shown, as a search by name would find it.
-    private static SceneObject? Shown(List<SceneObject> objects)
+    // The first one shown, as a search by name would find it; also among those just destroyed with their scene.
+    private static SceneObject? Shown(List<SceneObject> objects, bool leaving)
     {
         for (int i = 0; i < objects.Count; i++)
-            if (objects[i] is { ActiveInHierarchy: true, IsDestroyed: false } o)
+            if (objects[i] is { ActiveInHierarchy: true } o && (leaving || !o.IsDestroyed))
                 return o;
         return null;
     }

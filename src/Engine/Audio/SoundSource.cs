@@ -28,9 +28,6 @@ public sealed class SoundSource : Component, IPoolable
     /// <summary>True while waiting to start and while the clip plays; a looping source plays until stopped.</summary>
     public bool IsPlaying { get; private set; }
 
-    /// <summary>How many times the clip was started, a start while it played included.</summary>
-    public int Starts { get; private set; }
-
     /// <summary>Seconds of game time left before a delayed start; 0 once the clip runs.</summary>
     public float DelayLeft => (float)delay;
 
@@ -49,9 +46,9 @@ public sealed class SoundSource : Component, IPoolable
             return;
         }
         IsPlaying = true;
-        Starts++;
         delay = float.IsNaN(seconds) ? 0 : Math.Max(0f, seconds);
         position = 0;
+        World.Sound.Told(this);
     }
 
     public void Stop()

@@ -19,6 +19,14 @@ public sealed class SoundSystem
     /// <summary>Holds every source that does not ignore the global pause.</summary>
     public bool PauseAll { get; set; }
 
+    /// <summary>
+    /// A source was told to play, as it is told: a start while it plays and a delayed start each
+    /// count, so several of one frame are heard in their order.
+    /// </summary>
+    public event Action<SoundSource>? Started;
+
+    internal void Told(SoundSource source) => Started?.Invoke(source);
+
     internal void Add(SoundSource source) => sources.Add(source);
 
     internal void Add(ClipPlayer player) => players.Add(player);

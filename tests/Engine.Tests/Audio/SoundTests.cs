@@ -41,6 +41,27 @@ public class SoundTests
     }
 
     [Fact]
+    public void Every_start_is_told_in_its_order_and_a_source_that_cannot_play_tells_none()
+    {
+        var world = new World();
+        var a = Source(world);
+        var b = Source(world);
+        var silent = Source(world);
+        silent.Clip = null;
+        var heard = new List<SoundSource>();
+        world.Sound.Started += heard.Add;
+
+        a.Play();
+        b.PlayDelayed(0.5f);
+        a.Play(); // again while it plays
+        silent.Play();
+        b.Object.SetActive(false);
+        b.Play();
+
+        Assert.Equal(new[] { a, b, a }, heard);
+    }
+
+    [Fact]
     public void Delayed_play_counts_as_playing_from_the_call()
     {
         var world = new World();
@@ -107,22 +128,6 @@ public class SoundTests
         Assert.Equal(0, LastPlayingFrame(world, source, 120));
         source.Play();
         Assert.True(source.IsPlaying);
-    }
-
-    [Fact]
-    public void Every_start_is_counted_a_start_while_playing_too_and_a_refused_one_not()
-    {
-        var world = new World();
-        var source = Source(world);
-        source.Play();
-        world.RunSeconds(0.5);
-        source.Play();
-        Assert.Equal(2, source.Starts);
-
-        source.Clip = null;
-        source.Play();
-        Assert.Equal(2, source.Starts);
-        Assert.False(source.IsPlaying);
     }
 
     [Fact]

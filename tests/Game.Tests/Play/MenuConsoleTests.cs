@@ -145,6 +145,35 @@ public class MenuConsoleTests
     }
 
     [Fact]
+    public void Sounds_of_one_frame_are_told_in_the_order_they_started()
+    {
+        using var t = new TestWorld();
+        // 1500 coins buy the double life once; the second press in the same frame is refused.
+        var lines = Run(t, "1.0 click PlayButton\n1.5 click StoreButton\n2.0 click BuyDoubleLifeButton\n2.0 click BuyDoubleLifeButton\n", 3,
+            saved: new GameData { isIntroShown = true, isTermsOfUseAccepted = true, coinCount = 1500 });
+
+        var sounds = lines.Where(l => l.Contains("sound: ")).Select(l => l[(l.IndexOf("sound: ", StringComparison.Ordinal) + 7)..]).ToArray();
+        Assert.Equal(new[] { "purchase", "refusal" }, sounds);
+        Assert.Contains(lines, l => l.EndsWith("coins: 1500 -> 0 (-1500)"));
+    }
+
+    [Fact]
+    public void What_is_bought_in_the_frame_that_leaves_the_menu_is_told()
+    {
+        using var t = new TestWorld();
+        // The mission starts and, in the same frame, the wing cannon is upgraded for 300 coins and
+        // a heart is refused, the hearts being full.
+        var lines = Run(t, "1.0 click PlayButton\n1.5 click Level1\n2.0 click StartMissionButton\n2.0 click UpgradeButton\n2.0 click WingCannonButton\n"
+            + "2.0 click StoreButton\n2.0 click BuyHeartButton\n", 3,
+            saved: new GameData { isIntroShown = true, isTermsOfUseAccepted = true, coinCount = 1000 });
+
+        int leaving = IndexOf(lines, "scene: LoadingScreen");
+        int coins = IndexOf(lines, "coins: 1000 -> 700 (-300)");
+        int refusal = IndexOf(lines, "sound: refusal");
+        Assert.True(leaving > 0 && coins >= 0 && coins < leaving && refusal > coins && refusal < leaving, string.Join("\n", lines));
+    }
+
+    [Fact]
     public void A_click_timed_before_the_first_frame_meets_the_screen_that_frame_shows()
     {
         using var t = new TestWorld();
