@@ -386,8 +386,7 @@ public class GameController : Behavior
     {
         if (!isDeadFlag && currentGameData is not null)
         {
-            currentGameData.heartLeft = RecordSums.Add(currentGameData.heartLeft, -1);
-            updateTimer();
+            TakeHeart();
             isDeadFlag = true;
             saveLoadManagerScript?.saveGameData(currentGameData);
         }
@@ -603,10 +602,22 @@ public class GameController : Behavior
         if (!isDeadFlag)
         {
             isDeadFlag = true;
-            currentGameData.heartLeft = RecordSums.Add(currentGameData.heartLeft, -1);
-            updateTimer();
+            TakeHeart();
         }
         saveLoadManagerScript.saveGameData(currentGameData);
+    }
+
+    /// <summary>
+    /// The run's heart and its hour on the refill clock. A run begun with no heart left (restarted
+    /// from the game-over window, or opened directly) has none to give: the count never goes
+    /// below 0, nor the clock past ten hours.
+    /// </summary>
+    private void TakeHeart()
+    {
+        if (currentGameData is null || currentGameData.heartLeft <= 0)
+            return;
+        currentGameData.heartLeft--;
+        updateTimer();
     }
 
     /// <summary>One more heart to refill on the clock; the caller saves.</summary>

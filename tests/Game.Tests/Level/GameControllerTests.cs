@@ -647,6 +647,29 @@ public class GameControllerTests
         Assert.Equal(MenuName, level.World.ActiveSceneName);
     }
 
+    // Restarted from the game-over window with its last heart gone, a run has no heart to give.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_run_with_no_heart_left_takes_none_and_adds_no_hour(bool leaves)
+    {
+        using var level = new Level(Saved(d =>
+        {
+            d.heartLeft = 0;
+            d.secondsNeededToFillAllHearts = 36000;
+        }));
+        var game = level.Game;
+
+        if (leaves)
+            game.openMainMenu();
+        else
+            game.showGameOverWindow();
+
+        var file = level.FileRecord();
+        Assert.Equal(0, file.heartLeft);
+        Assert.Equal(36000, file.secondsNeededToFillAllHearts);
+    }
+
     [Fact]
     public void Leaving_after_the_game_over_took_its_heart_takes_no_second_one()
     {
