@@ -72,9 +72,8 @@ public sealed class WeaponEvents(World world, Action<string> say)
             say($"super weapon picked: {weapon.Shown}, {left} {(left == 1 ? "charge" : "charges")} of it left");
             return;
         }
-        var why = left < 1 ? "no charge of it is left" : "the ship is gone";
         say(string.Create(CultureInfo.InvariantCulture,
-            $"super weapon picked: {weapon.Shown}, but {why}: nothing happened; the picker stays open at time scale {world.Time.TimeScale:0.##}"));
+            $"super weapon picked: {weapon.Shown}, but no charge of it is left: nothing happened; the picker stays open at time scale {world.Time.TimeScale:0.##}"));
     }
 
     private void Ended(ref bool was, bool now, string name)

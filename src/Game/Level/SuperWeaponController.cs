@@ -14,8 +14,8 @@ namespace Game.Level;
 /// <remarks>
 /// Once the ship is gone the weapons that fire from it fire no more: the laser goes out and its
 /// flag is cleared, the super shot's volleys are called off, a running bomb stops at its next
-/// blast, and a super shot or bomb picked then is not spent. The normal fire is not restarted for
-/// a ship that is no more.
+/// blast, and a super shot or bomb picked then spends its charge and fires nothing. The normal
+/// fire is not restarted for a ship that is no more.
 /// </remarks>
 public class SuperWeaponController : Behavior
 {
@@ -108,7 +108,7 @@ public class SuperWeaponController : Behavior
 
     public void startLaser()
     {
-        if (!TryPick(GameController.Laser, gameController?.getLaserCounter() ?? 0, needsShip: false))
+        if (!TryPick(GameController.Laser, gameController?.getLaserCounter() ?? 0))
             return;
         highscore?.increaseSuperWeapon(1);
         nextusageLaser = Time.Time + lifeTimeLaser;
@@ -118,7 +118,7 @@ public class SuperWeaponController : Behavior
 
     public void startShield()
     {
-        if (!TryPick(GameController.Shield, gameController?.getShieldCounter() ?? 0, needsShip: false))
+        if (!TryPick(GameController.Shield, gameController?.getShieldCounter() ?? 0))
             return;
         if (shieldBarLogic is not null)
             shieldBarLogic.Value = lifeTimeShield;
@@ -130,7 +130,7 @@ public class SuperWeaponController : Behavior
 
     public void startSuperShot()
     {
-        if (!TryPick(GameController.SuperShot, gameController?.getSuperShotCounter() ?? 0, needsShip: true))
+        if (!TryPick(GameController.SuperShot, gameController?.getSuperShotCounter() ?? 0))
             return;
         highscore?.increaseSuperWeapon(1);
         nextusageSuperShot = Time.Time + lifeTimeSuperShot;
@@ -140,7 +140,7 @@ public class SuperWeaponController : Behavior
 
     public void startSuperBomb()
     {
-        if (!TryPick(GameController.SuperBomb, gameController?.getSuperBombCounter() ?? 0, needsShip: true))
+        if (!TryPick(GameController.SuperBomb, gameController?.getSuperBombCounter() ?? 0))
             return;
         highscore?.increaseSuperWeapon(1);
         isSuperBomb = true;
@@ -148,14 +148,15 @@ public class SuperWeaponController : Behavior
     }
 
     /// <summary>
-    /// A pick without a charge, or of a weapon that fires from a ship that is gone, only puts the
-    /// knob back: the picker stays open in slow motion until the player closes it.
+    /// A pick without a charge only puts the knob back: the picker stays open in slow motion until
+    /// the player closes it. With a charge it is spent, also once the ship is gone (its weapon then
+    /// fires nothing), so the picker never holds the slow motion after the death.
     /// </summary>
-    private bool TryPick(string weapon, int charges, bool needsShip)
+    private bool TryPick(string weapon, int charges)
     {
         PickCount++;
         LastPick = weapon;
-        LastPickSpent = charges >= 1 && !(needsShip && IsShipGone);
+        LastPickSpent = charges >= 1;
         if (!LastPickSpent)
             CentreKnob();
         return LastPickSpent;

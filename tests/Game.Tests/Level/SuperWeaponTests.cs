@@ -310,7 +310,7 @@ public class SuperWeaponTests
     [Theory]
     [InlineData(nameof(SuperWeaponController.startSuperShot), Tags.SuperShot)]
     [InlineData(nameof(SuperWeaponController.startSuperBomb), Tags.SuperBomb)]
-    public void A_super_shot_or_bomb_picked_after_the_ship_is_gone_spends_nothing_and_fires_nothing(string start, string tag)
+    public void A_super_shot_or_bomb_picked_after_the_ship_is_gone_spends_its_charge_closes_the_picker_and_fires_nothing(string start, string tag)
     {
         using var s = new WeaponScene(new GameData { photonShotCount = 1, megaBombCount = 1 });
         s.World.Destroy(s.Ship);
@@ -320,11 +320,11 @@ public class SuperWeaponTests
         s.Weapons.Object.Call(start);
         s.World.RunSeconds(2);
 
-        Assert.Equal(1, s.Game.getSuperShotCounter());
-        Assert.Equal(1, s.Game.getSuperBombCounter());
-        Assert.Equal(0, s.Tally.superWeaponCount);
+        Assert.Equal(1, s.Game.getSuperShotCounter() + s.Game.getSuperBombCounter());
+        Assert.Equal(1, s.Tally.superWeaponCount);
         Assert.Empty(s.New(tag));
-        Assert.True(s.Picker.isMenuActivated);
+        Assert.False(s.Picker.isMenuActivated);
+        Assert.Equal(1f, s.World.Time.TimeScale);
     }
 
     [Fact]
