@@ -33,10 +33,10 @@ public sealed class LevelEvents(World world, TextWriter output)
     // The ship's life is settled by its start step (double with the supply), the charges by the level
     // controller's (from the save); before that a rise is no pickup.
     private bool lifeSettled, chargesSettled;
-    // The level was left while its ship flew: by the pause menu, not by a loss.
+    // The level was left by the pause menu before its end (the won results or the game-over window)
+    // was written to the save.
     private bool left;
     private float lastPosition;
-    private bool shipFlew;
     private WeaponEvents? weaponEvents;
 
     public void AfterFrame()
@@ -54,10 +54,9 @@ public sealed class LevelEvents(World world, TextWriter output)
 
     private void Attach()
     {
-        // Leaving a level whose ship still flew, neither won nor lost.
-        if (tally is not null && shipFlew && levelController?.star1 is not { ActiveSelf: true })
+        // Leaving a level whose end the save never got: neither won nor lost, whatever it showed.
+        if (tally is not null && levelController is { coinFlag: false, isCoinAddedFlag: false })
             left = true;
-        shipFlew = false;
         scene = world.ActiveScene;
         watchedWaves.Clear();
         waveWasOn.Clear();
@@ -98,7 +97,8 @@ public sealed class LevelEvents(World world, TextWriter output)
 
     /// <summary>
     /// The run's outcome as one line: won with the stars shown and the run's points, kills and coins;
-    /// lost; or none when the run ended before either, or played no level.
+    /// lost; left when the level was left for the menu before its end was saved; or none when the
+    /// run ended before either, or played no level.
     /// </summary>
     public string Outcome()
     {
@@ -109,13 +109,13 @@ public sealed class LevelEvents(World world, TextWriter output)
         string tallyText = $"mission points {t.getCalculatedMissionPoints()}, kills {t.killedCount}, coins {t.getCoinCount()}";
         // The position along the level: the camera's z, rounded.
         string where = levelCamera is null ? "" : string.Create(CultureInfo.InvariantCulture, $" at position {levelCamera.Position.Z:0}");
+        if (left)
+            return string.Create(CultureInfo.InvariantCulture, $"outcome: left at position {lastPosition:0}, {tallyText}");
         if (levelController?.star1 is { ActiveSelf: true })
         {
             int stars = 1 + (levelController.star2 is { ActiveSelf: true } ? 1 : 0) + (levelController.star3 is { ActiveSelf: true } ? 1 : 0);
             return $"outcome: won, {stars} {(stars == 1 ? "star" : "stars")}, {tallyText}";
         }
-        if (left)
-            return string.Create(CultureInfo.InvariantCulture, $"outcome: left at position {lastPosition:0}, {tallyText}");
         if (levelShip is not null && (!levelShip.Object.Exists() || levelController?.isDeadFlag == true))
             return $"outcome: lost{where}, {tallyText}";
         return $"outcome: none, the run ended before the level was won or lost{where}; {tallyText}";
@@ -168,7 +168,6 @@ public sealed class LevelEvents(World world, TextWriter output)
         if (ship is null)
             return;
         int current = ship.Object.Exists() ? ship.playerLife : 0;
-        shipFlew = ship.Object.Exists() && controller?.isDeadFlag != true;
         if (!lifeSettled)
         {
             life = current;

@@ -32,4 +32,34 @@ public class LevelEventsTests
 
         Assert.Equal(expected, events.Outcome());
     }
+
+    // Left for the menu from the pause menu before the level's end was written to the save: after
+    // the boss's death showed the stars, or after the ship's loss, before the game-over window.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_left_before_its_end_was_saved_reads_as_left(bool won)
+    {
+        using var t = new TestWorld();
+        var w = t.World;
+        GameScenes.Register(w.Scenes);
+        w.Boot(Level1Scene.Name);
+        var events = new LevelEvents(w, TextWriter.Null);
+        w.Step();
+        events.AfterFrame();
+        var game = w.Find(ObjectNames.GameController)!.Get<GameController>()!;
+        if (won)
+            game.assignStarsForLevel1();
+        else
+            w.Destroy(w.FindWithTag(Tags.Player));
+        w.Step();
+        events.AfterFrame();
+
+        game.pauseOn();
+        game.openMainMenu();
+        w.Step();
+        events.AfterFrame();
+
+        Assert.StartsWith("outcome: left at position ", events.Outcome());
+    }
 }
