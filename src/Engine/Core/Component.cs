@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>Anything attached to a scene object. Behaviours add the engine's callbacks.</summary>
@@ -6,7 +8,8 @@ public abstract class Component
     private SceneObject? owner;
 
     /// <summary>The object this component is attached to.</summary>
-    public SceneObject Object => owner ?? throw new InvalidOperationException("The component is not attached to an object.");
+    // The throw stands in a method of its own, so that this getter, read everywhere, is inlined.
+    public SceneObject Object => owner ?? NotAttached();
 
     public World World => Object.World;
 
@@ -29,6 +32,9 @@ public abstract class Component
     /// copies public fields (the designer's values), remapping references into the copied tree.
     /// </summary>
     protected internal virtual void CopyTo(Component copy, CloneMap map) => map.CopyPublicFields(this, copy);
+
+    [DoesNotReturn]
+    private static SceneObject NotAttached() => throw new InvalidOperationException("The component is not attached to an object.");
 
     public override string ToString() => $"{GetType().Name} on {owner?.Name ?? "(none)"}";
 }
