@@ -76,6 +76,13 @@ public sealed class LevelEvents(World world, TextWriter output)
                 Watch(trigger.tanks[i], $"tanks {i + 1}", i < trigger.cameraPositionTanks.Length ? trigger.cameraPositionTanks[i] : (int?)null);
             Watch(trigger.boss, "boss", trigger.bossStartAt);
         }
+        // The last level's bomber raids have a trigger of their own.
+        var raids = new List<KelmoEnemyMoverLevel8Bomber>();
+        foreach (var obj in world.Objects)
+            obj.GetAll(raids);
+        foreach (var raid in raids)
+            for (int i = 0; i < raid.phases.Length; i++)
+                Watch(raid.phases[i], $"bomber phase {i + 1}", i < raid.cameraPositions.Length ? raid.cameraPositions[i] : (int?)null);
         kills = tally?.killedCount ?? 0;
         killPoints = tally?.killedPoints ?? 0;
         coins = tally?.coinCount ?? 0;

@@ -62,4 +62,24 @@ public class LevelEventsTests
 
         Assert.StartsWith("outcome: left at position ", events.Outcome());
     }
+
+    [Fact]
+    public void The_bomber_raids_of_the_last_level_are_told_as_waves()
+    {
+        using var t = new TestWorld();
+        var w = t.World;
+        GameScenes.Register(w.Scenes);
+        w.Boot(GameLevels.All[^1].Name);
+        var output = new StringWriter();
+        var events = new LevelEvents(w, output);
+        w.Step();
+        events.AfterFrame();
+        var raids = w.FindComponent<KelmoEnemyMoverLevel8Bomber>()!;
+
+        raids.phases[1]!.SetActive(true);
+        w.Step();
+        events.AfterFrame();
+
+        Assert.Contains($"wave on: bomber phase 2 \"{raids.phases[1]!.Name}\" at {raids.cameraPositions[1]}", output.ToString());
+    }
 }
