@@ -121,10 +121,14 @@ public sealed class LevelEvents(World world, TextWriter output)
         if (levelController?.star1 is { ActiveSelf: true })
         {
             int stars = 1 + (levelController.star2 is { ActiveSelf: true } ? 1 : 0) + (levelController.star3 is { ActiveSelf: true } ? 1 : 0);
-            return $"outcome: won, {stars} {(stars == 1 ? "star" : "stars")}, {tallyText}";
+            string unsaved = levelController.coinFlag ? "" : "; the run ended before its coins and score were saved";
+            return $"outcome: won, {stars} {(stars == 1 ? "star" : "stars")}, {tallyText}{unsaved}";
         }
         if (levelShip is not null && (!levelShip.Object.Exists() || levelController?.isDeadFlag == true))
-            return $"outcome: lost{where}, {tallyText}";
+        {
+            string unsaved = levelController is { isCoinAddedFlag: false } ? "; the run ended before the game over took its heart and kept its coins" : "";
+            return $"outcome: lost{where}, {tallyText}{unsaved}";
+        }
         return $"outcome: none, the run ended before the level was won or lost{where}; {tallyText}";
     }
 

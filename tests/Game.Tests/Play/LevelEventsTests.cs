@@ -26,10 +26,13 @@ public class LevelEventsTests
         tally.coinCount = coins;
         tally.killedCount = kills;
         tally.killedPoints = killPoints;
-        // The finishing chain's stars, as a boss's death runs it.
-        hub.Get<GameController>()!.assignStarsForLevel1();
+        // The finishing chain's stars, as a boss's death runs it; the results are saved at the fly-away.
+        var game = hub.Get<GameController>()!;
+        game.assignStarsForLevel1();
         w.Step();
+        Assert.Equal(expected + "; the run ended before its coins and score were saved", events.Outcome());
 
+        game.writeScoreToJsonSaveData();
         Assert.Equal(expected, events.Outcome());
     }
 
@@ -81,5 +84,26 @@ public class LevelEventsTests
         events.AfterFrame();
 
         Assert.Contains($"wave on: bomber phase 2 \"{raids.phases[1]!.Name}\" at {raids.cameraPositions[1]}", output.ToString());
+    }
+
+    [Fact]
+    public void A_loss_reads_as_lost_and_says_so_until_the_game_over_window_has_saved_it()
+    {
+        using var t = new TestWorld();
+        var w = t.World;
+        GameScenes.Register(w.Scenes);
+        w.Boot(Level1Scene.Name);
+        var events = new LevelEvents(w, TextWriter.Null);
+        w.Step();
+        events.AfterFrame();
+        var game = w.Find(ObjectNames.GameController)!.Get<GameController>()!;
+
+        w.Destroy(w.FindWithTag(Tags.Player));
+        w.Step();
+        events.AfterFrame();
+        Assert.EndsWith("; the run ended before the game over took its heart and kept its coins", events.Outcome());
+
+        game.showGameOverWindow();
+        Assert.Matches(@"^outcome: lost at position \d+, mission points \d+, kills 0, coins 0$", events.Outcome());
     }
 }
