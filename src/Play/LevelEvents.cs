@@ -65,24 +65,22 @@ public sealed class LevelEvents(World world, TextWriter output)
         tally = hub?.Get<Highscore>();
         controller = hub?.Get<GameController>();
         ship = world.FindWithTag("Player")?.Get<PlayerController>();
+        // The level's trigger, and the last level's bomber raids, which have one of their own.
         var triggers = new List<LevelWaveTrigger>();
-        foreach (var obj in world.Objects)
-            obj.GetAll(triggers);
-        foreach (var trigger in triggers)
-        {
-            for (int i = 0; i < trigger.phases.Length; i++)
-                Watch(trigger.phases[i], $"phase {i + 1}", i < trigger.cameraPositions.Length ? trigger.cameraPositions[i] : (int?)null);
-            for (int i = 0; i < trigger.tanks.Length; i++)
-                Watch(trigger.tanks[i], $"tanks {i + 1}", i < trigger.cameraPositionTanks.Length ? trigger.cameraPositionTanks[i] : (int?)null);
-            Watch(trigger.boss, "boss", trigger.bossStartAt);
-        }
-        // The last level's bomber raids have a trigger of their own.
         var raids = new List<KelmoEnemyMoverLevel8Bomber>();
         foreach (var obj in world.Objects)
+        {
+            obj.GetAll(triggers);
             obj.GetAll(raids);
+        }
+        foreach (var trigger in triggers)
+        {
+            WatchAll(trigger.phases, trigger.cameraPositions, "phase");
+            WatchAll(trigger.tanks, trigger.cameraPositionTanks, "tanks");
+            Watch(trigger.boss, "boss", trigger.bossStartAt);
+        }
         foreach (var raid in raids)
-            for (int i = 0; i < raid.phases.Length; i++)
-                Watch(raid.phases[i], $"bomber phase {i + 1}", i < raid.cameraPositions.Length ? raid.cameraPositions[i] : (int?)null);
+            WatchAll(raid.phases, raid.cameraPositions, "bomber phase");
         kills = tally?.killedCount ?? 0;
         killPoints = tally?.killedPoints ?? 0;
         coins = tally?.coinCount ?? 0;
@@ -121,7 +119,8 @@ public sealed class LevelEvents(World world, TextWriter output)
         if (levelController?.star1 is { ActiveSelf: true })
         {
             int stars = 1 + (levelController.star2 is { ActiveSelf: true } ? 1 : 0) + (levelController.star3 is { ActiveSelf: true } ? 1 : 0);
-            string unsaved = levelController.coinFlag ? "" : "; the run ended before its coins and score were saved";
+            // A ship lost after the boss's death has its coins kept by the game-over window instead.
+            string unsaved = levelController.coinFlag || levelController.isCoinAddedFlag ? "" : "; the run ended before its coins and score were saved";
             return $"outcome: won, {stars} {(stars == 1 ? "star" : "stars")}, {tallyText}{unsaved}";
         }
         if (levelShip is not null && (!levelShip.Object.Exists() || levelController?.isDeadFlag == true))
@@ -130,6 +129,12 @@ public sealed class LevelEvents(World world, TextWriter output)
             return $"outcome: lost{where}, {tallyText}{unsaved}";
         }
         return $"outcome: none, the run ended before the level was won or lost{where}; {tallyText}";
+    }
+
+    private void WatchAll(SceneObject?[] waves, int[] positions, string what)
+    {
+        for (int i = 0; i < waves.Length; i++)
+            Watch(waves[i], $"{what} {i + 1}", i < positions.Length ? positions[i] : null);
     }
 
     private void Watch(SceneObject? obj, string what, int? position)

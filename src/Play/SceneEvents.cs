@@ -58,8 +58,10 @@ public sealed class SceneEvents
             // What the menu's last frame did, before its scene gave way.
             if (menu is not null)
             {
-                WatchPurchases(leaving: true);
+                WatchPurchases();
+                WatchAchievements();
                 WatchSounds();
+                WatchRewards();
             }
             scene = world.ActiveScene;
             Say($"scene: {scene.Name}");
@@ -89,7 +91,7 @@ public sealed class SceneEvents
                 Say(MenuLine(menuRecord));
             }
         }
-        WatchPurchases(leaving: false);
+        WatchPurchases();
         WatchAchievements();
         WatchSounds();
         WatchRewards();
@@ -191,11 +193,8 @@ public sealed class SceneEvents
         _ => "rewarded video",
     };
 
-    /// <summary>
-    /// A purchase shows as the coins it took and, for an upgrade, the price label it rewrote; as the
-    /// menu is left, its labels are read as its last frame showed them.
-    /// </summary>
-    private void WatchPurchases(bool leaving)
+    /// <summary>A purchase shows as the coins it took and, for an upgrade, the price label it rewrote.</summary>
+    private void WatchPurchases()
     {
         if (menuRecord is null)
             return;
@@ -207,7 +206,7 @@ public sealed class SceneEvents
         }
         for (int i = 0; i < PriceLabels.Length; i++)
         {
-            string? now = Shown(priceObjects[i], leaving)?.Get<Label>()?.Text;
+            string? now = Shown(priceObjects[i])?.Get<Label>()?.Text;
             if (bought && now is not null && prices[i] is not null && now != prices[i])
                 Say($"upgrade: \"{PriceLabels[i]}\" {prices[i]} -> {now}");
             prices[i] = now;
@@ -226,11 +225,11 @@ public sealed class SceneEvents
         }
     }
 
-    // The first one shown, as a search by name would find it; also among those just destroyed with their scene.
-    private static SceneObject? Shown(List<SceneObject> objects, bool leaving)
+    // The first one shown, as a search by name would find it.
+    private static SceneObject? Shown(List<SceneObject> objects)
     {
         for (int i = 0; i < objects.Count; i++)
-            if (objects[i] is { ActiveInHierarchy: true } o && (leaving || !o.IsDestroyed))
+            if (objects[i] is { ActiveInHierarchy: true, IsDestroyed: false } o)
                 return o;
         return null;
     }

@@ -48,7 +48,7 @@ public sealed class SoundSource : Component, IPoolable
         IsPlaying = true;
         delay = float.IsNaN(seconds) ? 0 : Math.Max(0f, seconds);
         position = 0;
-        World.Sound.Told(this);
+        World.Sound.NoteStarted(this);
     }
 
     public void Stop()

@@ -20,12 +20,12 @@ public sealed class SoundSystem
     public bool PauseAll { get; set; }
 
     /// <summary>
-    /// A source was told to play, as it is told: a start while it plays and a delayed start each
-    /// count, so several of one frame are heard in their order.
+    /// A source was started: raised at the call, before any delay, for a start while it plays
+    /// too, so several starts of one frame are heard in their order.
     /// </summary>
     public event Action<SoundSource>? Started;
 
-    internal void Told(SoundSource source) => Started?.Invoke(source);
+    internal void NoteStarted(SoundSource source) => Started?.Invoke(source);
 
     internal void Add(SoundSource source) => sources.Add(source);
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Reflection.Emit;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Engine;
 

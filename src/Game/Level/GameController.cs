@@ -610,7 +610,7 @@ public class GameController : Behavior
     /// <summary>
     /// The run's heart and its hour on the refill clock. A run begun with no heart left (restarted
     /// from the game-over window, or opened directly) has none to give: the count never goes
-    /// below 0, nor the clock past ten hours.
+    /// below 0, and no hour is added without a heart taken.
     /// </summary>
     private void TakeHeart()
     {

@@ -308,9 +308,10 @@ public class SuperWeaponTests
     }
 
     [Theory]
-    [InlineData(nameof(SuperWeaponController.startSuperShot), Tags.SuperShot)]
-    [InlineData(nameof(SuperWeaponController.startSuperBomb), Tags.SuperBomb)]
-    public void A_super_shot_or_bomb_picked_after_the_ship_is_gone_spends_its_charge_closes_the_picker_and_fires_nothing(string start, string tag)
+    [InlineData(nameof(SuperWeaponController.startSuperShot), Tags.SuperShot, 0, 1)]
+    [InlineData(nameof(SuperWeaponController.startSuperBomb), Tags.SuperBomb, 1, 0)]
+    public void A_super_shot_or_bomb_picked_after_the_ship_is_gone_spends_its_charge_closes_the_picker_and_fires_nothing(
+        string start, string tag, int superShotsLeft, int bombsLeft)
     {
         using var s = new WeaponScene(new GameData { photonShotCount = 1, megaBombCount = 1 });
         s.World.Destroy(s.Ship);
@@ -320,7 +321,7 @@ public class SuperWeaponTests
         s.Weapons.Object.Call(start);
         s.World.RunSeconds(2);
 
-        Assert.Equal(1, s.Game.getSuperShotCounter() + s.Game.getSuperBombCounter());
+        Assert.Equal((superShotsLeft, bombsLeft), (s.Game.getSuperShotCounter(), s.Game.getSuperBombCounter()));
         Assert.Equal(1, s.Tally.superWeaponCount);
         Assert.Empty(s.New(tag));
         Assert.False(s.Picker.isMenuActivated);

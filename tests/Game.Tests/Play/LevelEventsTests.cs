@@ -36,6 +36,28 @@ public class LevelEventsTests
         Assert.Equal(expected, events.Outcome());
     }
 
+    [Fact]
+    public void A_ship_lost_after_the_boss_s_death_leaves_a_won_outcome_with_its_coins_kept()
+    {
+        using var t = new TestWorld();
+        var w = t.World;
+        GameScenes.Register(w.Scenes);
+        w.Boot(Level1Scene.Name);
+        var events = new LevelEvents(w, TextWriter.Null);
+        w.Step();
+        events.AfterFrame();
+        var game = w.Find(ObjectNames.GameController)!.Get<GameController>()!;
+        game.assignStarsForLevel1();
+        w.Destroy(w.FindWithTag(Tags.Player));
+        w.Step();
+        events.AfterFrame();
+
+        // The fly-away never comes; the game-over window keeps the coins.
+        game.showGameOverWindow();
+
+        Assert.Matches(@"^outcome: won, 1 star, mission points \d+, kills 0, coins 0$", events.Outcome());
+    }
+
     // Left for the menu from the pause menu before the level's end was written to the save: after
     // the boss's death showed the stars, or after the ship's loss, before the game-over window.
     [Theory]
