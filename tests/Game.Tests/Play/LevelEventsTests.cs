@@ -1,3 +1,4 @@
+using Engine;
 using Game.Level;
 using Game.Scenes;
 using Play;
@@ -6,6 +7,36 @@ namespace Game.Tests.Play;
 
 public class LevelEventsTests
 {
+    /// <summary>A level booted and watched from its first frame.</summary>
+    private sealed class Watched : IDisposable
+    {
+        private readonly TestWorld t = new();
+        public readonly StringWriter Output = new();
+        public readonly LevelEvents Events;
+
+        public Watched(string level = Level1Scene.Name)
+        {
+            GameScenes.Register(World.Scenes);
+            World.Boot(level);
+            Events = new LevelEvents(World, Output);
+            Frame();
+        }
+
+        public World World => t.World;
+
+        public GameController Game => World.Find(ObjectNames.GameController)!.Get<GameController>()!;
+
+        public void Frame()
+        {
+            World.Step();
+            Events.AfterFrame();
+        }
+
+        public void LoseShip() => World.Destroy(World.FindWithTag(Tags.Player));
+
+        public void Dispose() => t.Dispose();
+    }
+
     [Theory]
     // Mission points: 100 a coin, the kill points, and 50 for each point of the full life of 100.
     [InlineData(10, 4, 0, "outcome: won, 1 star, mission points 6000, kills 4, coins 10")]
@@ -14,48 +45,33 @@ public class LevelEventsTests
     public void A_won_level_reads_as_won_with_the_stars_shown_and_the_run_s_points_kills_and_coins(
         int coins, int kills, int killPoints, string expected)
     {
-        using var t = new TestWorld();
-        var w = t.World;
-        GameScenes.Register(w.Scenes);
-        w.Boot(Level1Scene.Name);
-        var events = new LevelEvents(w, TextWriter.Null);
-        w.Step();
-        events.AfterFrame();
-        var hub = w.Find(ObjectNames.GameController)!;
-        var tally = hub.Get<Highscore>()!;
+        using var l = new Watched();
+        var tally = l.World.Find(ObjectNames.GameController)!.Get<Highscore>()!;
         tally.coinCount = coins;
         tally.killedCount = kills;
         tally.killedPoints = killPoints;
         // The finishing chain's stars, as a boss's death runs it; the results are saved at the fly-away.
-        var game = hub.Get<GameController>()!;
+        var game = l.Game;
         game.assignStarsForLevel1();
-        w.Step();
-        Assert.Equal(expected + "; the run ended before its coins and score were saved", events.Outcome());
+        l.World.Step();
+        Assert.Equal(expected + "; the run ended before its coins and score were saved", l.Events.Outcome());
 
         game.writeScoreToJsonSaveData();
-        Assert.Equal(expected, events.Outcome());
+        Assert.Equal(expected, l.Events.Outcome());
     }
 
     [Fact]
     public void A_ship_lost_after_the_boss_s_death_leaves_a_won_outcome_with_its_coins_kept()
     {
-        using var t = new TestWorld();
-        var w = t.World;
-        GameScenes.Register(w.Scenes);
-        w.Boot(Level1Scene.Name);
-        var events = new LevelEvents(w, TextWriter.Null);
-        w.Step();
-        events.AfterFrame();
-        var game = w.Find(ObjectNames.GameController)!.Get<GameController>()!;
-        game.assignStarsForLevel1();
-        w.Destroy(w.FindWithTag(Tags.Player));
-        w.Step();
-        events.AfterFrame();
+        using var l = new Watched();
+        l.Game.assignStarsForLevel1();
+        l.LoseShip();
+        l.Frame();
 
         // The fly-away never comes; the game-over window keeps the coins.
-        game.showGameOverWindow();
+        l.Game.showGameOverWindow();
 
-        Assert.Matches(@"^outcome: won, 1 star, mission points \d+, kills 0, coins 0$", events.Outcome());
+        Assert.Matches(@"^outcome: won, 1 star, mission points \d+, kills 0, coins 0$", l.Events.Outcome());
     }
 
     // Left for the menu from the pause menu before the level's end was written to the save: after
@@ -65,67 +81,41 @@ public class LevelEventsTests
     [InlineData(false)]
     public void A_level_left_before_its_end_was_saved_reads_as_left(bool won)
     {
-        using var t = new TestWorld();
-        var w = t.World;
-        GameScenes.Register(w.Scenes);
-        w.Boot(Level1Scene.Name);
-        var events = new LevelEvents(w, TextWriter.Null);
-        w.Step();
-        events.AfterFrame();
-        var game = w.Find(ObjectNames.GameController)!.Get<GameController>()!;
+        using var l = new Watched();
         if (won)
-            game.assignStarsForLevel1();
+            l.Game.assignStarsForLevel1();
         else
-            w.Destroy(w.FindWithTag(Tags.Player));
-        w.Step();
-        events.AfterFrame();
+            l.LoseShip();
+        l.Frame();
 
-        game.pauseOn();
-        game.openMainMenu();
-        w.Step();
-        events.AfterFrame();
+        l.Game.pauseOn();
+        l.Game.openMainMenu();
+        l.Frame();
 
-        Assert.StartsWith("outcome: left at position ", events.Outcome());
-    }
-
-    [Fact]
-    public void The_bomber_raids_of_the_last_level_are_told_as_waves()
-    {
-        using var t = new TestWorld();
-        var w = t.World;
-        GameScenes.Register(w.Scenes);
-        w.Boot(GameLevels.All[^1].Name);
-        var output = new StringWriter();
-        var events = new LevelEvents(w, output);
-        w.Step();
-        events.AfterFrame();
-        var raids = w.FindComponent<KelmoEnemyMoverLevel8Bomber>()!;
-
-        raids.phases[1]!.SetActive(true);
-        w.Step();
-        events.AfterFrame();
-
-        Assert.Contains($"wave on: bomber phase 2 \"{raids.phases[1]!.Name}\" at {raids.cameraPositions[1]}", output.ToString());
+        Assert.StartsWith("outcome: left at position ", l.Events.Outcome());
     }
 
     [Fact]
     public void A_loss_reads_as_lost_and_says_so_until_the_game_over_window_has_saved_it()
     {
-        using var t = new TestWorld();
-        var w = t.World;
-        GameScenes.Register(w.Scenes);
-        w.Boot(Level1Scene.Name);
-        var events = new LevelEvents(w, TextWriter.Null);
-        w.Step();
-        events.AfterFrame();
-        var game = w.Find(ObjectNames.GameController)!.Get<GameController>()!;
+        using var l = new Watched();
+        l.LoseShip();
+        l.Frame();
+        Assert.EndsWith("; the run ended before the game over took its heart and kept its coins", l.Events.Outcome());
 
-        w.Destroy(w.FindWithTag(Tags.Player));
-        w.Step();
-        events.AfterFrame();
-        Assert.EndsWith("; the run ended before the game over took its heart and kept its coins", events.Outcome());
+        l.Game.showGameOverWindow();
+        Assert.Matches(@"^outcome: lost at position \d+, mission points \d+, kills 0, coins 0$", l.Events.Outcome());
+    }
 
-        game.showGameOverWindow();
-        Assert.Matches(@"^outcome: lost at position \d+, mission points \d+, kills 0, coins 0$", events.Outcome());
+    [Fact]
+    public void The_bomber_raids_of_the_last_level_are_told_as_waves()
+    {
+        using var l = new Watched(GameLevels.All[^1].Name);
+        var raids = l.World.FindComponent<KelmoEnemyMoverLevel8Bomber>()!;
+
+        raids.phases[1]!.SetActive(true);
+        l.Frame();
+
+        Assert.Contains($"wave on: bomber phase 2 \"{raids.phases[1]!.Name}\" at {raids.cameraPositions[1]}", l.Output.ToString());
     }
 }
