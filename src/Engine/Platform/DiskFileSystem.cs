@@ -59,10 +59,12 @@ public sealed class DiskFileSystem : IFileSystem
     public void ReplaceAllText(string path, string text)
     {
         // Write beside the target, flush to the disk, then rename over it: a crash leaves one whole file.
-        var temp = path + ".tmp";
+        // The copy has a name of its own, with the process's number: two processes saving into one
+        // folder must never write into, or rename, each other's copy.
+        var temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 var bytes = Utf8.GetBytes(text);
                 stream.Write(bytes, 0, bytes.Length);
@@ -75,6 +77,42 @@ public sealed class DiskFileSystem : IFileSystem
             // A full disk or a blocked target must not leave a half-written copy lying beside the file.
             TryDelete(temp);
             throw;
+        }
+        ClearCopiesOfTheDead(path);
+    }
+
+    /// <summary>The copies that processes killed while saving left beside the file; those of running ones stay.</summary>
+    private static void ClearCopiesOfTheDead(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is null)
+            return;
+        string prefix = Path.GetFileName(path) + ".";
+        try
+        {
+            foreach (var copy in Directory.EnumerateFiles(folder, prefix + "*.tmp"))
+            {
+                var parts = Path.GetFileName(copy)[prefix.Length..].Split('.');
+                if (parts.Length == 3 && int.TryParse(parts[0], out int process) && process != Environment.ProcessId && !IsRunning(process))
+                    TryDelete(copy);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next save to clear.
+        }
+    }
+
+    private static bool IsRunning(int process)
+    {
+        try
+        {
+            using var found = System.Diagnostics.Process.GetProcessById(process);
+            return !found.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 

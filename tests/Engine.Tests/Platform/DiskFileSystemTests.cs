@@ -40,6 +40,36 @@ public sealed class DiskFileSystemTests : IDisposable
         Assert.All(buffer, b => Assert.Equal(7, b));
     }
 
+    // Another process saving into the same folder has its copy beside the file, under the one name
+    // every save once used, or under a name of its own (process 1 is always running).
+    [Theory]
+    [InlineData(".tmp")]
+    [InlineData(".1.0123456789abcdef0123456789abcdef.tmp")]
+    public void A_replacement_never_writes_into_nor_renames_the_copy_another_process_is_writing(string copy)
+    {
+        var path = Path.Combine(folder, "f");
+        File.WriteAllText(path, "old");
+        var theirs = path + copy;
+        File.WriteAllText(theirs, "their new text");
+
+        files.ReplaceAllText(path, "new");
+
+        Assert.Equal("new", File.ReadAllText(path));
+        Assert.Equal("their new text", File.ReadAllText(theirs));
+    }
+
+    [Fact]
+    public void A_replacement_clears_the_copies_left_by_processes_that_were_killed_while_saving()
+    {
+        var path = Path.Combine(folder, "f");
+        var dead = path + "." + int.MaxValue + ".0123456789abcdef0123456789abcdef.tmp";
+        File.WriteAllText(dead, "half");
+
+        files.ReplaceAllText(path, "new");
+
+        Assert.Equal([path], Directory.GetFileSystemEntries(folder));
+    }
+
     [Fact]
     public void A_replacement_that_fails_leaves_the_target_and_no_copy_beside_it()
     {

@@ -65,6 +65,9 @@ public class KilledRunTests(ITestOutputHelper output)
         return d;
     }
 
+    /// <summary>The copies a save writes beside the file before it renames one over it.</summary>
+    private static string[] Copies(TestWorld t) => Directory.GetFiles(t.SaveFolder, Path.GetFileName(t.SaveFile) + ".*.tmp");
+
     /// <summary>How long a run takes to its first save here and now; that run is killed then, like the others.</summary>
     private static int MillisecondsToFirstSave(string[] program, TestWorld t)
     {
@@ -76,7 +79,8 @@ public class KilledRunTests(ITestOutputHelper output)
         int elapsed = (int)clock.ElapsedMilliseconds;
         process.Kill();
         process.WaitForExit();
-        File.Delete(t.SaveFile + ".tmp");
+        foreach (var copy in Copies(t))
+            File.Delete(copy);
         Assert.NotNull(SaveFileOracle.Read(File.ReadAllBytes(t.SaveFile)));
         return Math.Max(elapsed, 50);
     }
@@ -88,7 +92,6 @@ public class KilledRunTests(ITestOutputHelper output)
         using var t = new TestWorld();
         Directory.CreateDirectory(t.SaveFolder);
         File.WriteAllText(t.SaveFile, SaveFileFormat.Write(Seed()));
-        string temp = t.SaveFile + ".tmp";
         var random = new Random(20261218);
         int unchanged = 0, changed = 0, inSave = 0;
         // The kills fall from well before a run's first save to well after it, however busy the machine.
@@ -109,11 +112,13 @@ public class KilledRunTests(ITestOutputHelper output)
             var record = SaveFileOracle.Read(after);
             if (record is null)
                 Assert.Fail($"run {run}: the save file is not whole: {Encoding.UTF8.GetString(after)}");
-            if (File.Exists(temp))
+            var copies = Copies(t);
+            if (copies.Length > 0)
             {
                 // The kill fell inside a save, between the copy beside the file and its rename.
                 inSave++;
-                File.Delete(temp);
+                foreach (var copy in copies)
+                    File.Delete(copy);
             }
             Assert.False(File.Exists(t.SaveFile + ".damaged"), $"run {run}: a whole file was set aside");
             if (after.AsSpan().SequenceEqual(before))
@@ -136,7 +141,6 @@ public class KilledRunTests(ITestOutputHelper output)
             Assert.Equal(0, last.ExitCode);
         }
         Assert.NotNull(SaveFileOracle.Read(File.ReadAllBytes(t.SaveFile)));
-        Assert.False(File.Exists(temp));
         Assert.Equal([t.SaveFile], Directory.GetFiles(t.SaveFolder));
 
         output.WriteLine($"{FaultRuns.KilledRuns} runs killed between {firstSave / 5} and {firstSave * 3} ms after their start (the first save came at {firstSave} ms): "

@@ -119,7 +119,7 @@ public class SaveFileAccessTests
 
         Assert.True(done, "the start step waited on the pipe");
         Assert.Contains("no regular file", Assert.Single(Errors(t)).Text);
-        Assert.False(File.Exists(t.SaveFile + ".tmp"));
+        Assert.Empty(Directory.GetFiles(t.SaveFolder, "*.tmp"));
         Assert.Equal(FileAttributes.Normal, File.GetAttributes(t.SaveFile) & ~FileAttributes.ReadOnly);
         Assert.Equal(0, new FileInfo(t.SaveFile).Length);
     }

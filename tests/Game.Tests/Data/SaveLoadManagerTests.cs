@@ -55,7 +55,7 @@ public class SaveLoadManagerTests
         manager.saveGameData(manager.getGameData());
 
         Assert.Contains("\"coinCount\":77,", File.ReadAllText(t.SaveFile));
-        Assert.False(File.Exists(t.SaveFile + ".tmp"));
+        Assert.Empty(Directory.GetFiles(t.SaveFolder, "*.tmp"));
     }
 
     [Fact]
@@ -175,8 +175,8 @@ public class SaveLoadManagerTests
         WriteFile(t, new GameData { coinCount = 40 });
         var manager = Open(t);
         var stored = File.ReadAllText(t.SaveFile);
-        // A directory where the new text would be written makes the write fail before the file is replaced.
-        Directory.CreateDirectory(t.SaveFile + ".tmp");
+        // A full disk makes the write fail before the file is replaced.
+        t.World.Files = new FaultyFiles { DiskFull = true };
 
         manager.getGameData().coinCount = 41;
         manager.saveGameData();
