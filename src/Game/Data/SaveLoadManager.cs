@@ -137,7 +137,7 @@ public partial class SaveLoadManager : Behavior
             else if (!World.Files.FileExists(FilePath))
             {
                 // Deleted during the scene: the next scene's start step makes a new one.
-                Log.Error("SaveData does not exist!");
+                Fault("missing", "SaveData does not exist!");
                 return;
             }
             World.Files.ReplaceAllText(FilePath, gameDataJSON);
@@ -172,7 +172,7 @@ public partial class SaveLoadManager : Behavior
         if (there == false)
         {
             // Deleted during the scene: nothing to read; the record keeps its values.
-            Log.Error("SaveData does not exist!");
+            Fault("missing", "SaveData does not exist!");
             return;
         }
         string? problem;
@@ -182,7 +182,7 @@ public partial class SaveLoadManager : Behavior
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            Log.Error("SaveData does not exist!");
+            Fault("missing", "SaveData does not exist!");
             return;
         }
         catch (Exception e)

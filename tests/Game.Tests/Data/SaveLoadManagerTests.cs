@@ -84,6 +84,23 @@ public class SaveLoadManagerTests
     }
 
     [Fact]
+    public void Saves_and_loads_while_the_file_stays_missing_say_so_once()
+    {
+        using var t = new TestWorld();
+        var manager = Open(t);
+        File.Delete(t.SaveFile);
+
+        // The menu saves once a second while hearts refill.
+        for (int i = 0; i < 100; i++)
+        {
+            manager.saveGameData();
+            manager.loadData();
+        }
+
+        Assert.Single(t.World.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void loadData_refills_the_same_record_and_drops_unsaved_changes()
     {
         using var t = new TestWorld();
