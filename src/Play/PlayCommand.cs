@@ -46,7 +46,7 @@ public static class PlayCommand
     public static PlayOptions? Parse(string[] args, TextWriter output, TextWriter errors, out int exitCode)
     {
         var dataOption = new Option<string?>("--data") { HelpName = "DIR", Description = "The app's private data folder (the save file goes into DIR/SaveData)." };
-        var secondsOption = new Option<string?>("--seconds") { HelpName = "N", Description = $"Game time to run, in seconds, 0 to {MaxSeconds}. [default: 10; with --autopilot {Autopilot.RunSeconds}, or for the campaign as long as it needs, at most {MaxSeconds}]" };
+        var secondsOption = new Option<string?>("--seconds") { HelpName = "N", Description = $"Real time to run, in seconds (a pause in the game does not stop it), 0 to {MaxSeconds}. [default: 10; with --autopilot {Autopilot.RunSeconds}, or for the campaign as long as it needs, at most {MaxSeconds}]" };
         var seedOption = new Option<string?>("--seed") { HelpName = "N", Description = $"Seed of the random numbers, a whole number from {int.MinValue} to {int.MaxValue}. [default: 1]" };
         var clockOption = new Option<string?>("--clock")
         {
