@@ -58,6 +58,9 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
             PrintLog();
             return 1;
         }
+        PrintProblems(0);
+        if (SaveLoadManager.RecordUnwritten(World))
+            output.WriteLine(UnwrittenLine);
         PrintLog();
         return 0;
     }
@@ -208,6 +211,9 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{second,4}s  {World.ActiveSceneName}  camera z {camera?.Position.Z:0.00}  ship {shipText}  score {hud ?? "-"} (kills {tally?.killedCount}, coins {tally?.coinCount})  bolts {bolts.Count}"));
     }
+
+    /// <summary>The run's end, when its saves could not write the record it ends with.</summary>
+    public const string UnwrittenLine = "save: the run's last record could not be written; the data folder keeps what it held before";
 
     private int problems;
     private readonly List<LogEntry> pending = new();

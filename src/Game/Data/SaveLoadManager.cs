@@ -21,6 +21,9 @@ public partial class SaveLoadManager : Behavior
     public const string FolderName = "/SaveData";
     public const string FileName = "/SaveData.json";
 
+    /// <summary>Whether the run's last record is one its saves could not write (a full disk, a folder that cannot be made).</summary>
+    public static bool RecordUnwritten(World world) => world.Run.Get<UnwrittenRecord>().Record is not null;
+
     // Room for any record this game writes; a larger file gets a buffer of its own for one read.
     private const int ReadBufferSize = 8192;
 

@@ -94,6 +94,30 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void A_run_that_ends_with_its_record_unwritten_says_so_at_its_end()
+    {
+        using var t = new TestWorld();
+        var file = Path.Combine(t.DataFolder, "a-file");
+        File.WriteAllText(file, "x");
+
+        var (output, _) = Run(new PlayOptions { DataFolder = Path.Combine(file, "data"), Seconds = 8 });
+
+        var lines = output.Split('\n').Select(l => l.TrimEnd()).ToArray();
+        int said = Array.IndexOf(lines, HeadlessRun.UnwrittenLine);
+        Assert.True(said > 0 && said == Array.FindIndex(lines, l => l.EndsWith("warnings and errors")) - 1, output);
+    }
+
+    [Fact]
+    public void A_run_whose_saves_all_went_through_says_nothing_of_them()
+    {
+        using var t = new TestWorld();
+
+        var (output, _) = Run(new PlayOptions { DataFolder = t.DataFolder, Seconds = 8 });
+
+        Assert.DoesNotContain(HeadlessRun.UnwrittenLine, output);
+    }
+
+    [Fact]
     public void A_level_run_follows_the_finger_while_the_camera_advances_and_the_ship_fires()
     {
         using var t = new TestWorld();
