@@ -175,7 +175,7 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
 
     private void PrintStatus(int second)
     {
-        if (World.FindWithTag("Player") is not null || World.FindWithTag("GameController") is not null)
+        if (World.FindWithTag(Tags.Player) is not null || World.FindWithTag(Tags.GameController) is not null)
         {
             PrintLevelStatus(second);
             return;
@@ -199,10 +199,10 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
 
     private void PrintLevelStatus(int second)
     {
-        var camera = World.FindWithTag("MainCamera");
-        var ship = World.FindWithTag("Player");
+        var camera = World.FindWithTag(Tags.MainCamera);
+        var ship = World.FindWithTag(Tags.Player);
         var life = ship?.Get<PlayerController>();
-        var tally = World.FindWithTag("GameController")?.Get<Highscore>();
+        var tally = World.FindWithTag(Tags.GameController)?.Get<Highscore>();
         var hud = World.FindComponent<ScoreManager>()?.score?.Get<Label>()?.Text;
         bolts.Clear();
         World.FindAllWithTag("BoltPlayer", bolts);

@@ -61,10 +61,10 @@ public sealed class LevelEvents(World world, TextWriter output)
         watchedWaves.Clear();
         waveWasOn.Clear();
         waveNames.Clear();
-        var hub = world.FindWithTag("GameController");
+        var hub = world.FindWithTag(Tags.GameController);
         tally = hub?.Get<Highscore>();
         controller = hub?.Get<GameController>();
-        ship = world.FindWithTag("Player")?.Get<PlayerController>();
+        ship = world.FindWithTag(Tags.Player)?.Get<PlayerController>();
         // The level's trigger, and the last level's bomber raids, which have one of their own.
         var triggers = new List<LevelWaveTrigger>();
         var raids = new List<KelmoEnemyMoverLevel8Bomber>();
