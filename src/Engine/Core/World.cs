@@ -374,13 +374,13 @@ public sealed class World
     /// <summary>Runs creation, enable and disable steps as the behaviour's object and flag change.</summary>
     internal void UpdateLive(Behavior b) => lifecycle.UpdateLive(b);
 
+    /// <summary>The object has moved in the hierarchy: the bodies its colliders and those below belong to may have changed.</summary>
+    internal void ParentChanged(SceneObject obj) => physics?.ReceiversChanged(obj);
+
     /// <summary>
     /// A behaviour's step threw: one error line naming the object, the component and the step,
     /// and the frame goes on. Failures are never raised out of the engine.
     /// </summary>
-    /// <summary>The object has moved in the hierarchy: the bodies its colliders and those below belong to may have changed.</summary>
-    internal void ParentChanged(SceneObject obj) => physics?.ReceiversChanged(obj);
-
     internal void ReportFault(Behavior behavior, string step, Exception exception)
     {
         Log.Error($"{exception.GetType().Name} in {step} of {behavior.GetType().Name} on \"{behavior.Object.Name}\": {exception.Message}");

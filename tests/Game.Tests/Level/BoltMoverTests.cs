@@ -47,16 +47,6 @@ public class BoltMoverTests : IDisposable
         return template;
     }
 
-    private static void AssertTurn(Quaternion expected, Quaternion actual) =>
-        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.9999f, $"expected {expected}, got {actual}");
-
-    private static void AssertNear(Vector3 expected, Vector3 actual)
-    {
-        Assert.Equal(expected.X, actual.X, 3);
-        Assert.Equal(expected.Y, actual.Y, 3);
-        Assert.Equal(expected.Z, actual.Z, 3);
-    }
-
     [Theory]
     [InlineData(Tags.BoltGatling, true, "upright")]
     [InlineData(Tags.BoltGauss, true, "no pitch")]
@@ -81,9 +71,9 @@ public class BoltMoverTests : IDisposable
             "yaw only" => MathX.FromEuler(0f, e.Y, 0f),
             _ => MuzzleTurn,
         };
-        AssertNear(onPlane ? new Vector3(1f, 20f, 96f) : MuzzleAt, shotObject.Position);
-        AssertTurn(expectedTurn, shotObject.Rotation);
-        AssertNear(MuzzleTurn.Rotate(Vector3.UnitZ) * Speed, shotObject.Get<RigidBody>()!.Velocity);
+        Approx.Equal(onPlane ? new Vector3(1f, 20f, 96f) : MuzzleAt, shotObject.Position, 1e-3f);
+        Approx.Equal(expectedTurn, shotObject.Rotation);
+        Approx.Equal(MuzzleTurn.Rotate(Vector3.UnitZ) * Speed, shotObject.Get<RigidBody>()!.Velocity, 1e-3f);
     }
 
     [Theory]
@@ -106,8 +96,8 @@ public class BoltMoverTests : IDisposable
 
         var bolt = World.Pool.Spawn(template, new Vector3(1f, 5f, 2f), right);
         var body = bolt.Get<RigidBody>()!;
-        AssertNear(new Vector3(Speed, 0f, 0f), body.Velocity);
-        AssertNear(new Vector3(1f, 20f, 2f), bolt.Position);
+        Approx.Equal(new Vector3(Speed, 0f, 0f), body.Velocity, 1e-3f);
+        Approx.Equal(new Vector3(1f, 20f, 2f), bolt.Position, 1e-3f);
         Assert.Equal(Quaternion.Identity, bolt.Rotation);
 
         World.RunFrames(5);
@@ -117,8 +107,8 @@ public class BoltMoverTests : IDisposable
         var again = World.Pool.Spawn(template, new Vector3(7f, 3f, 9f), left);
 
         Assert.Same(bolt, again);
-        AssertNear(new Vector3(-Speed, 0f, 0f), body.Velocity);
-        AssertNear(new Vector3(7f, 20f, 9f), again.Position);
+        Approx.Equal(new Vector3(-Speed, 0f, 0f), body.Velocity, 1e-3f);
+        Approx.Equal(new Vector3(7f, 20f, 9f), again.Position, 1e-3f);
         Assert.Equal(Quaternion.Identity, again.Rotation);
     }
 
@@ -135,8 +125,8 @@ public class BoltMoverTests : IDisposable
         var again = World.Pool.Spawn(template, new Vector3(3f, 8f, 50f), back);
 
         Assert.Same(shotObject, again);
-        AssertNear(new Vector3(0f, 0f, -Speed), body.Velocity);
-        AssertNear(new Vector3(3f, 20f, 46f), again.Position);
+        Approx.Equal(new Vector3(0f, 0f, -Speed), body.Velocity, 1e-3f);
+        Approx.Equal(new Vector3(3f, 20f, 46f), again.Position, 1e-3f);
         Assert.Equal(Quaternion.Identity, again.Rotation);
     }
 
@@ -147,7 +137,7 @@ public class BoltMoverTests : IDisposable
         var bolt = World.Spawn(template, new Vector3(0f, 0f, 0f), MathX.FromEuler(0f, 90f, 0f));
         bolt.SetActive(true);
 
-        AssertNear(new Vector3(Speed, 0f, 0f), bolt.Get<RigidBody>()!.Velocity);
+        Approx.Equal(new Vector3(Speed, 0f, 0f), bolt.Get<RigidBody>()!.Velocity, 1e-3f);
         Assert.Equal(20f, bolt.Position.Y);
     }
 }

@@ -54,14 +54,11 @@ public class CameraControllerTests : IDisposable
         });
     }
 
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
     [Fact]
     public void Up_axis_of_the_fixture_points_along_the_level()
     {
-        AssertNear(Vector3.UnitZ, LookingDown.Rotate(Vector3.UnitY), 1e-5f);
-        AssertNear(-Vector3.UnitY, LookingDown.Rotate(Vector3.UnitZ), 1e-5f);
+        Approx.Equal(Vector3.UnitZ, LookingDown.Rotate(Vector3.UnitY), 1e-5f);
+        Approx.Equal(-Vector3.UnitY, LookingDown.Rotate(Vector3.UnitZ), 1e-5f);
     }
 
     [Theory]
@@ -76,7 +73,7 @@ public class CameraControllerTests : IDisposable
 
         World.RunFrames(100); // 2 seconds
 
-        AssertNear(start + rotation.Rotate(Vector3.UnitY) * speed * 2f, camera.Position);
+        Approx.Equal(start + rotation.Rotate(Vector3.UnitY) * speed * 2f, camera.Position, 1e-3f);
     }
 
     [Fact]
@@ -135,7 +132,7 @@ public class CameraControllerTests : IDisposable
         World.RunFrames(1000);
 
         // The limits' z and the ship's z never move the camera along the level.
-        AssertNear(new Vector3(cameraX, cameraY, 7f), camera.Position);
+        Approx.Equal(new Vector3(cameraX, cameraY, 7f), camera.Position, 1e-3f);
     }
 
     [Fact]
@@ -147,10 +144,10 @@ public class CameraControllerTests : IDisposable
         World.Step();
 
         float step = 5f * 0.02f;
-        AssertNear(new Vector3(3f / 5f * step, 60f - 4f / 5f * step, 0f), camera.Position, 1e-4f);
+        Approx.Equal(new Vector3(3f / 5f * step, 60f - 4f / 5f * step, 0f), camera.Position, 1e-4f);
 
         World.RunFrames(49);
-        AssertNear(new Vector3(3f, 56f, 0f), camera.Position, 1e-4f);
+        Approx.Equal(new Vector3(3f, 56f, 0f), camera.Position, 1e-4f);
     }
 
     [Fact]
@@ -161,7 +158,7 @@ public class CameraControllerTests : IDisposable
 
         World.RunFrames(50);
 
-        AssertNear(new Vector3(0f, 60f, 0f), camera.Position);
+        Approx.Equal(new Vector3(0f, 60f, 0f), camera.Position, 1e-3f);
     }
 
     [Fact]
@@ -207,9 +204,9 @@ public class CameraControllerTests : IDisposable
         {
             var before = camera.Position;
             World.Step();
-            AssertNear(right * move, camera.Position - before, 1e-5f);
+            Approx.Equal(right * move, camera.Position - before, 1e-5f);
         }
-        AssertNear(new Vector3(0f, 60f, 0f), camera.Position, 1e-5f);
+        Approx.Equal(new Vector3(0f, 60f, 0f), camera.Position, 1e-5f);
     }
 
     [Fact]

@@ -137,7 +137,7 @@ public class HighscoreTests : IDisposable
         var superb = World.Objects.Single(o => o.Name == "Superb" && o != voices["Superb"]);
         Assert.True(superb.ActiveInHierarchy);
         Assert.Equal(voices["Superb"].Position, superb.Position);
-        Assert.True(Quaternion.Dot(voices["Superb"].Rotation, superb.Rotation) > 0.9999f);
+        Approx.Equal(voices["Superb"].Rotation, superb.Rotation);
         Assert.False(voices["Superb"].ActiveSelf);
     }
 

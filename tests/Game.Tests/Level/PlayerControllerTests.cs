@@ -72,9 +72,6 @@ public class PlayerControllerTests : IDisposable
         return new Vector2(screen.X, screen.Y - controller.mousePositionYOffset);
     }
 
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-2f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
     [Theory]
     [InlineData(0f, 500f)]
     [InlineData(6f, 512f)]
@@ -87,7 +84,7 @@ public class PlayerControllerTests : IDisposable
         World.Input.TouchDown(FingerOver(target));
         World.Step();
 
-        AssertNear(target, ship.Position);
+        Approx.Equal(target, ship.Position, 1e-2f);
     }
 
     [Fact]
@@ -102,7 +99,7 @@ public class PlayerControllerTests : IDisposable
 
         // 140 pixels of 1920 over a 60 degree view from 40 units up: about 3.4 units further along.
         float ahead = 140f / 1920f * 2f * MathF.Tan(30f * MathX.Deg2Rad) * 40f;
-        AssertNear(new Vector3(0f, 20f, 500f + ahead), ship.Position);
+        Approx.Equal(new Vector3(0f, 20f, 500f + ahead), ship.Position, 1e-2f);
     }
 
     [Fact]
@@ -115,7 +112,7 @@ public class PlayerControllerTests : IDisposable
         World.Input.TouchDown(FingerOver(onShipPlane));
         World.Step();
 
-        AssertNear(new Vector3(6f, 20f, 505f), ship.Position);
+        Approx.Equal(new Vector3(6f, 20f, 505f), ship.Position, 1e-2f);
     }
 
     [Fact]
@@ -127,7 +124,7 @@ public class PlayerControllerTests : IDisposable
         World.Step();
 
         // 10 units per second in a 0.02 second frame, along the straight line to (8, 506).
-        AssertNear(new Vector3(0.8f * 0.2f, 20f, 500f + 0.6f * 0.2f), ship.Position, 1e-3f);
+        Approx.Equal(new Vector3(0.8f * 0.2f, 20f, 500f + 0.6f * 0.2f), ship.Position, 1e-3f);
     }
 
     [Fact]
@@ -139,7 +136,7 @@ public class PlayerControllerTests : IDisposable
 
         World.RunFrames(20);
 
-        AssertNear(new Vector3(0f, 20f, 500f), ship.Position, 1e-4f);
+        Approx.Equal(new Vector3(0f, 20f, 500f), ship.Position, 1e-4f);
     }
 
     [Theory]

@@ -106,7 +106,7 @@ public class Level3BossTests
         run.ShipX = -9f;
         run.StepFor(3f);
         Assert.False(turret.Get<BaseAiming>()!.Enabled);
-        Assert.True(MathF.Abs(Quaternion.Dot(stoppedAt, turret.Rotation)) > 0.9999f, "the turret still turned");
+        Approx.Equal(stoppedAt, turret.Rotation);
         Assert.True(turret.LocalScale.Y < scale.Y - 0.2f && turret.LocalScale.X > scale.X + 0.2f, "the turret was not reshaped");
         Assert.True(barrel.LocalPosition.Z > barrelAt.Z + 1f, "the barrel was not run out");
     }

@@ -26,8 +26,6 @@ public class Level4BossTests
         return length - MathF.Abs(m - length);
     }
 
-    private static bool SameRotation(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 0.9995f;
-
     private static void CannonsDown(BossLevelRun run, Boss4Controller c)
     {
         foreach (var cannon in new[] { c.cannonFrontLeft!, c.cannonFrontRight!, c.cannonBackLeft!, c.cannonBackRight! })
@@ -109,7 +107,8 @@ public class Level4BossTests
         CannonsDown(run, controller);
         run.Kill(BossLevelRun.HandlerOf(controller.hammerRight!));
         run.StepFor(1f);
-        Assert.True(SameRotation(rest, rear.Rotation), "the rear cannon moved with a hammer still up");
+        // A hammer is still up: the rear cannon stays as it was.
+        Approx.Equal(rest, rear.Rotation, 5e-4f);
         Assert.Equal(restY, rear.LocalPosition.Y, 3);
 
         run.Kill(BossLevelRun.HandlerOf(controller.hammerLeft!));
@@ -119,7 +118,7 @@ public class Level4BossTests
         {
             run.Step();
             float yaw = PingPong(10f * run.World.Time.Time, 70f) - 35f - 180f;
-            Assert.True(SameRotation(MathX.FromEuler(0f, yaw, 0f), rear.Rotation), $"the rear cannon does not face {yaw}");
+            Approx.Equal(MathX.FromEuler(0f, yaw, 0f), rear.Rotation, 5e-4f);
             lowest = MathF.Min(lowest, yaw);
             highest = MathF.Max(highest, yaw);
         }
@@ -144,7 +143,8 @@ public class Level4BossTests
         Assert.False(fortress.Exists(), "the fortress is still there");
         var wreck = run.World.Objects.Single(o => o.Name.StartsWith("DestroyedBoss4", StringComparison.Ordinal) && !o.IsDestroyed && o.ActiveInHierarchy);
         Assert.True(Vector3.Distance(at, wreck.Position) < 1f, "the wreck is not where the fortress was");
-        Assert.True(SameRotation(MathX.FromEuler(tilt.X, 180f, tilt.Z), wreck.Rotation), "the wreck lost its tilt or does not face back");
+        // The wreck keeps its tilt and faces back.
+        Approx.Equal(MathX.FromEuler(tilt.X, 180f, tilt.Z), wreck.Rotation, 5e-4f);
         Assert.NotEqual(0f, tilt.X);
         Assert.Equal(1, tally.killedCount);
         Assert.True(run.World.Find(ObjectNames.SaveLoadManager)!.Get<Game.Data.SaveLoadManager>()!.getGameData().level5Playable);

@@ -210,8 +210,6 @@ public class Boss24DeathTests
 
         var wreck = Assert.Single(boss.Copies("DestroyedBoss"));
         var expected = MathX.FromEuler(x, 180f, z);
-        // The same turn, whichever sign the quaternion came out with.
-        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(expected, wreck.Rotation)) > 0.9999f,
-            $"wreck {wreck.EulerAngles}, expected ({x}, 180, {z})");
+        Approx.Equal(expected, wreck.Rotation);
     }
 }

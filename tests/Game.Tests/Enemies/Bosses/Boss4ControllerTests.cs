@@ -17,9 +17,6 @@ public class Boss4ControllerTests
         return m <= length ? m : 2f * length - m;
     }
 
-    private static void SameTurn(Quaternion expected, Quaternion actual) =>
-        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.99999f, $"expected {expected}, got {actual}");
-
     [Fact]
     public void At_its_warning_690_it_stops_the_fire_and_after_it_brings_fire_picker_and_music_back()
     {
@@ -154,7 +151,7 @@ public class Boss4ControllerTests
             s.Frames(1);
             float yaw = Triangle(10f * s.World.Time.Time, 70f) - 35f - 180f;
             // Its own rotation tween runs too; the sweep is what stands at the end of the frame.
-            SameTurn(MathX.FromEuler(0f, yaw, 0f), cannon.Rotation);
+            Approx.Equal(MathX.FromEuler(0f, yaw, 0f), cannon.Rotation, 1e-5f);
         }
     }
 

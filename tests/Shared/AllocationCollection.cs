@@ -1,4 +1,4 @@
-namespace Game.Tests;
+namespace Testing;
 
 /// <summary>
 /// Tests that count the bytes their thread allocates run alone: beside tests on other threads the
