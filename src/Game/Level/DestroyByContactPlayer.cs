@@ -96,8 +96,8 @@ public class DestroyByContactPlayer : Behavior
         int damage = EnterDamage(tag);
         if (damage == 0)
             Collect(obj, tag);
-        else if (!LevelWon())
-            Hit(obj, tag, damage);
+        else
+            Hit(obj, tag, LevelWon() ? 0 : damage);
 
         damageThunder?.SetActive(Life() <= DamageEffectLife);
         if (Life() == 0)
@@ -187,9 +187,13 @@ public class DestroyByContactPlayer : Behavior
         bool rammed = tag == Tags.Enemy;
         if (!ShieldUp())
         {
-            playerController?.addDamage(damage);
-            ShowLife();
-            FadeOut();
+            // Once the level is won a shot still goes the way of its row, but it costs nothing.
+            if (damage > 0)
+            {
+                playerController?.addDamage(damage);
+                ShowLife();
+                FadeOut();
+            }
         }
         else
         {

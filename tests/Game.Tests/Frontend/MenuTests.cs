@@ -42,7 +42,7 @@ public class MenuTests
         Assert.Equal(["StartPanel"], ShownPanels(f));
         Assert.True(f.Shown(MenuControls.Dock));
         Assert.False(f.Shown("Intro"));
-        Assert.Equal(UlmiMenuManager.FrameRate, f.World.Time.TargetFrameRate);
+        Assert.Equal(60, f.World.Time.TargetFrameRate);
         Assert.Empty(f.Errors());
     }
 
@@ -96,15 +96,15 @@ public class MenuTests
         var button = f.Any("Level4");
         Assert.True(button.Get<Collider>()!.Enabled);
         Assert.Equal(Color.White, button.Get<Sprite>()!.Color);
-        Assert.Equal(MenuNames.LevelFieldSprite, f.SpriteOf("Level4BackgroundSprite"));
+        Assert.Equal("LevelIcon_field", f.SpriteOf("Level4BackgroundSprite"));
         Assert.True(f.Shown("Level4Number"));
         Assert.False(f.Shown("Level4LockSprite"));
-        Assert.Equal([MenuNames.LevelStarSprite, MenuNames.LevelStarSprite, MenuHome.EmptyStarSprite],
+        Assert.Equal(["Level_star", "Level_star", MenuHome.EmptyStarSprite],
             [f.SpriteOf("Level4Star1Sprite"), f.SpriteOf("Level4Star2Sprite"), f.SpriteOf("Level4Star3Sprite")]);
         Assert.Equal(("31250", "36 %"), (f.Text(MenuNames.TotalScorePointLabel), f.Text(MenuNames.ProgressValueLabel)));
         // The other locked levels keep the look the scene gives them.
         Assert.Equal(MenuHome.LockedFieldSprite, f.SpriteOf("Level5BackgroundSprite"));
-        Assert.Equal(UlmiMenuManager.Grey, f.Any("Level5").Get<Sprite>()!.Color);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), f.Any("Level5").Get<Sprite>()!.Color);
 
         // Opened again, the lock that is gone is not looked for.
         f.Click(MenuControls.StoreButton);
@@ -124,7 +124,7 @@ public class MenuTests
 
         for (int level = 1; level <= 2; level++)
             for (int i = 1; i <= 3; i++)
-                Assert.Equal(i <= shown ? MenuNames.LevelStarSprite : MenuHome.EmptyStarSprite, f.SpriteOf(MenuNames.LevelStarSpriteObject(level, i)));
+                Assert.Equal(i <= shown ? "Level_star" : MenuHome.EmptyStarSprite, f.SpriteOf(MenuNames.LevelStarSpriteObject(level, i)));
         Assert.Empty(f.Errors());
     }
 
@@ -139,7 +139,7 @@ public class MenuTests
 
         f.Click("Level5");
         Assert.Equal("START Level5", f.Text(MenuNames.StartMissionTitleLabel));
-        Assert.Equal([MenuNames.CheckFailSprite, MenuNames.CheckSuccessSprite, MenuNames.CheckFailSprite], Checks(f));
+        Assert.Equal(["Check_fail", "Check_success", "Check_fail"], Checks(f));
         // The window lies over the level buttons: back first, as a finger would.
         f.Click(MenuControls.MissionBackButton);
         f.Click("Level3");
@@ -148,8 +148,8 @@ public class MenuTests
         Assert.False(f.Shown("Highscore"));
         Assert.Equal("START Level3", f.Text(MenuNames.StartMissionTitleLabel));
         Assert.Equal("Level3", f.Menu().clickedButtonName);
-        Assert.Equal([MenuNames.CheckSuccessSprite, MenuNames.CheckFailSprite, MenuNames.CheckSuccessSprite], Checks(f));
-        Assert.Equal(UlmiMenuManager.Green, f.Any("Level3").Get<Button>()!.DefaultColor);
+        Assert.Equal(["Check_success", "Check_fail", "Check_success"], Checks(f));
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), f.Any("Level3").Get<Button>()!.DefaultColor);
         Assert.Equal(MenuHome.LevelButtonColor, f.Any("Level5").Get<Button>()!.DefaultColor);
 
         f.Click(MenuControls.MissionBackButton);
@@ -205,10 +205,10 @@ public class MenuTests
         Assert.Equal(0.9f, Bar(f, ShopNames.WingCannonProgressBar));
         Assert.Equal(0.3f, Bar(f, ShopNames.LaserProgressBar));
         Assert.Equal(0.1f, Bar(f, ShopNames.PhotonProgressBar));
-        Assert.Equal(MenuNames.MaxLevelText, f.Text(ShopNames.MainCannonPriceLabel));
+        Assert.Equal("Max Level", f.Text(ShopNames.MainCannonPriceLabel));
         var maxed = f.Any(ShopNames.MainCannonButton);
         Assert.False(maxed.Get<Collider>()!.Enabled);
-        Assert.Equal((ShopNames.MaxedButtonSprite, UlmiMenuManager.Grey), (maxed.Get<Sprite>()!.SpriteName, maxed.Get<Sprite>()!.Color));
+        Assert.Equal(("Button_BG_simplegrey", new Color(0.5f, 0.5f, 0.5f, 1f)), (maxed.Get<Sprite>()!.SpriteName, maxed.Get<Sprite>()!.Color));
         Assert.Equal(ControlOutcome.ColliderDisabled, f.World.Gui.Click(ShopNames.MainCannonButton).Outcome);
         Assert.Equal(("4425", "588", "300"), (f.Text(ShopNames.WingCannonPriceLabel), f.Text(ShopNames.LaserPriceLabel), f.Text(ShopNames.PhotonPriceLabel)));
         Assert.True(f.Any(ShopNames.WingCannonButton).Get<Collider>()!.Enabled);

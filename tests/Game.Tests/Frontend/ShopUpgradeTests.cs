@@ -35,7 +35,7 @@ public class ShopUpgradeTests
         }
 
         Assert.Equal(new[] { "300", "420", "588", "823", "1152", "1613", "2258", "3161", "4425" }, shown);
-        Assert.Equal(ShopNames.MaxLevel, menu.Label(priceLabel).Text);
+        Assert.Equal("Max Level", menu.Label(priceLabel).Text);
         Assert.Equal("0", menu.Label(ShopNames.CoinCountUpgradeLabel).Text);
         var saved = menu.FileRecord();
         Assert.Equal(0, saved.coinCount);
@@ -45,7 +45,7 @@ public class ShopUpgradeTests
         Assert.Equal(1f, menu.BarValue(bar));
         var pressed = menu.Object(button);
         Assert.False(pressed.Get<Collider>()!.Enabled);
-        Assert.Equal(ShopNames.MaxedButtonSprite, pressed.Get<Sprite>()!.SpriteName);
+        Assert.Equal("Button_BG_simplegrey", pressed.Get<Sprite>()!.SpriteName);
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), pressed.Get<Sprite>()!.Color);
         Assert.Equal(0, menu.Errors);
     }
@@ -132,7 +132,7 @@ public class ShopUpgradeTests
     public void A_maxed_upgrade_pressed_again_is_refused_with_an_error_and_changes_nothing()
     {
         using var menu = new ShopMenu(new GameData { coinCount = 10000, megaBombDuration = 10, megaBombDurationPrice = 6195 });
-        Assert.Equal(ShopNames.MaxLevel, menu.Label(ShopNames.BombPriceLabel).Text);
+        Assert.Equal("Max Level", menu.Label(ShopNames.BombPriceLabel).Text);
         string file = menu.FileText;
         string before = menu.Snapshot();
 
@@ -153,7 +153,7 @@ public class ShopUpgradeTests
 
         menu.Manager.increasePhotonDurationByOne(menu.Object(ShopNames.PhotonDurationButton));
 
-        Assert.Equal(ShopNames.MaxLevel, menu.Label(ShopNames.PhotonPriceLabel).Text);
+        Assert.Equal("Max Level", menu.Label(ShopNames.PhotonPriceLabel).Text);
         Assert.False(menu.Object(ShopNames.PhotonDurationButton).Get<Collider>()!.Enabled);
         Assert.Equal(0, menu.Errors);
     }

@@ -377,6 +377,50 @@ public class DestroyByContactPlayerTests : IDisposable
         Assert.Equal(errors, World.Log.Count(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData(Tags.BoltGauss)]
+    [InlineData(Tags.Swarm)]
+    [InlineData(Tags.BoltMech)]
+    public void Once_the_level_is_won_a_shot_costs_nothing_and_is_still_destroyed(string tag)
+    {
+        BuildLevel();
+        game.flyAwayLevelFinished(6);
+        var bolt = Drop(tag);
+
+        World.Step();
+
+        Assert.Equal(100, Life);
+        Assert.False(controller.getReceivedDamage());
+        Assert.True(bolt.IsDestroyed);
+        Assert.True(hitSound.IsPlaying);
+    }
+
+    [Fact]
+    public void Once_the_level_is_won_a_rammer_costs_nothing_and_still_explodes()
+    {
+        BuildLevel();
+        game.flyAwayLevelFinished(6);
+        var (rammer, _, blasts) = Rammer();
+
+        World.Step();
+
+        Assert.Equal(100, Life);
+        Assert.True(rammer.IsDestroyed);
+        Assert.Single(blasts);
+    }
+
+    [Fact]
+    public void Once_the_level_is_won_a_beam_costs_nothing()
+    {
+        BuildLevel();
+        game.flyAwayLevelFinished(6);
+        Drop(Tags.Laser1);
+
+        World.RunFrames(12);
+
+        Assert.Equal(100, Life);
+    }
+
     // ---- Pickups ----
 
     [Theory]

@@ -153,7 +153,7 @@ public class SuperWeaponTests
             if (s.New(Tags.BoltPlayer).Count > 0)
                 firstBolt = s.Now;
         }
-        Assert.Equal(s.Fire.fireRate, firstBolt - ended, 0.03f);
+        Assert.Equal(0.15f, firstBolt - ended, 0.03f);
     }
 
     [Fact]

@@ -111,7 +111,7 @@ public class Level1CourseTests
         Assert.InRange(secondAt - firstAt, launcher.fireRate - 0.1f, launcher.fireRate + 0.1f);
         // Each came down the ship's line of fire and fell to its bolts before it reached the ship.
         Assert.All(missiles, m => Assert.False(m.Exists()));
-        Assert.Equal(DestroyByContactPlayer.NormalLife, life.playerLife);
+        Assert.Equal(100, life.playerLife);
     }
 
     [Fact]
