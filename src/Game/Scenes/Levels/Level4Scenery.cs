@@ -18,13 +18,14 @@ internal static class Level4Scenery
 
     public static readonly LevelScenery Scenery = new()
     {
+        // The last piece lies far enough on that the extension's first is laid before the view reaches its end.
         GroundFrom = -50,
-        GroundTo = 1000,
+        GroundTo = 1050,
         RoadX = 15f,
         HazeHeight = 5f,
         PowerBoxesAt = [new(11f, 1f, 150f), new(11f, 1f, 360f), new(11f, 1f, 560f), new(11f, 1f, 760f)],
         TowerBasesAt = [new(-17f, 0.5f, 200f), new(-17f, 0.5f, 420f), new(-17f, 0.5f, 680f)],
-        EnemyShips = new SceneryFlight(10, new Vector3(-3f, 7f, 120f), 20f, new Vector3(-3f, 7f, -70f)),
+        EnemyShips = new SceneryFlight(20, new Vector3(-3f, 7f, 120f), 20f, new Vector3(-3f, 7f, -70f)),
         EnemyShipsFormation = [new(0f, 0f, 0f), new(-5f, 0f, 2f), new(5f, 0f, 2f)],
         Helicopters =
         [

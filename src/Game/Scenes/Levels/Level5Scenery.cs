@@ -19,9 +19,9 @@ internal static class Level5Scenery
 
     public static readonly LevelScenery Scenery = new()
     {
-        // One piece behind the start; the last well beyond where the boss stands when the camera stops.
+        // One piece behind the start; the last far enough on that the extension's first is laid before the view reaches its end.
         GroundFrom = -50,
-        GroundTo = 900,
+        GroundTo = 1050,
         // On the other side from the first level's, beside the ship's reach.
         RoadX = -16f,
         HazeHeight = 5f,
@@ -30,7 +30,7 @@ internal static class Level5Scenery
         // Wrecked foundations along the right, where the crawler passes.
         TowerBasesAt = [new(16f, 0.5f, 160f), new(16f, 0.5f, 420f), new(16f, 0.5f, 640f)],
         // The squadron comes down the level from beyond the view and has gone before the first wave.
-        EnemyShips = new SceneryFlight(10, new Vector3(0f, 7f, 130f), 20f, new Vector3(0f, 7f, -70f)),
+        EnemyShips = new SceneryFlight(20, new Vector3(0f, 7f, 130f), 20f, new Vector3(0f, 7f, -70f)),
         EnemyShipsFormation = [new(0f, 0f, 0f), new(-3f, 0f, 3f), new(3f, 0f, 3f), new(0f, 0f, 6f)],
         // One crosses between the second and third waves, the other back before the gate at the middle.
         Helicopters =

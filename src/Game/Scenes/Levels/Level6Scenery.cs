@@ -21,7 +21,7 @@ internal static class Level6Scenery
         // From under the view's lower edge to far enough past the fortress's fight that the
         // extension's first piece is placed before the view reaches it.
         GroundFrom = -50,
-        GroundTo = 1000,
+        GroundTo = 1050,
         // On the left this time, beside the ship's reach.
         RoadX = -16f,
         HazeHeight = 7f,

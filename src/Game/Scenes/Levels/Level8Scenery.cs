@@ -20,15 +20,16 @@ internal static class Level8Scenery
 
     public static readonly LevelScenery Scenery = new()
     {
-        // The fight moves the camera on well past the boss's position, so the ground runs further beyond it.
+        // The fight moves the camera on past the boss's position; the last piece lies far enough on that the
+        // extension's first is laid before the view reaches its end.
         GroundFrom = -50,
-        GroundTo = 950,
+        GroundTo = 1050,
         RoadX = -16f,
         HazeHeight = 4f,
         PowerBoxesAt = [new(-12f, 1f, 90f), new(-12f, 1f, 300f), new(-12f, 1f, 480f), new(12f, 1f, 560f), new(-12f, 1f, 620f), new(12f, 1f, 680f)],
         TowerBasesAt = [new(16f, 0.5f, 150f), new(16f, 0.5f, 330f), new(16f, 0.5f, 520f), new(16f, 0.5f, 600f), new(16f, 0.5f, 700f)],
         // The enemy's last squadron passes under the ship towards the start, gone before the first wave.
-        EnemyShips = new SceneryFlight(10, new Vector3(4f, 7f, 120f), 18f, new Vector3(-4f, 7f, -60f)),
+        EnemyShips = new SceneryFlight(20, new Vector3(4f, 7f, 120f), 18f, new Vector3(-4f, 7f, -60f)),
         EnemyShipsFormation = [new(0f, 0f, 0f), new(-3f, 0f, 3f), new(3f, 0f, 3f), new(0f, 0f, 6f)],
         // Gunships cross low ahead of the ship, one between the early waves, two in the quiet before the boss.
         Helicopters =

@@ -1,0 +1,55 @@
+using Engine;
+using Game.Level;
+using Game.Scenes;
+
+namespace Game.Tests.Scenes;
+
+/// <summary>What every level's scenery must do for the camera, whatever its own values.</summary>
+public class LevelSceneryTests
+{
+    // The camera sees about this far ahead at ground level.
+    private const float ViewAhead = 35f;
+
+    private static TestWorld Open(string name)
+    {
+        var t = new TestWorld();
+        t.World.Scenes.Add(name, w => LevelShell.Build(w, RegisteredLevels.Of(name)));
+        t.World.Boot(name);
+        return t;
+    }
+
+    private static float CameraZ(World w) => w.Find(ObjectNames.MainCamera)!.Position.Z;
+
+    [Theory]
+    [MemberData(nameof(RegisteredLevels.Names), MemberType = typeof(RegisteredLevels))]
+    public void The_ground_reaches_past_the_view_until_the_extension_lays_its_first_piece(string name)
+    {
+        using var t = Open(name);
+        var w = t.World;
+        var extension = w.FindComponent<Scroller>()!;
+        var last = extension.lastLevelPart!;
+
+        // Pieces 50 long, the first copy laid at camera 1004, 50 beyond the last piece.
+        Assert.True(last.Position.Z + 25f >= 1004f + ViewAhead,
+            $"the ground ends at {last.Position.Z + 25f}, in view before the extension starts");
+        var pieces = w.Objects.Where(o => o.Name == last.Name && o.Parent == last.Parent).Select(o => o.Position.Z).Order().ToList();
+        for (int i = 1; i < pieces.Count; i++)
+            Assert.Equal(50f, pieces[i] - pieces[i - 1]);
+    }
+
+    [Theory]
+    [MemberData(nameof(RegisteredLevels.Names), MemberType = typeof(RegisteredLevels))]
+    public void The_squadron_sets_off_at_its_camera_position(string name)
+    {
+        using var t = Open(name);
+        var w = t.World;
+        var flight = RegisteredLevels.Of(name).Scenery!.EnemyShips;
+        var squadron = w.Find("EnemyShipGroup")!.Children.Single();
+
+        while (CameraZ(w) < flight.CameraPosition + 6f)
+            w.Step();
+
+        Assert.True(squadron.ActiveSelf);
+        Assert.True(squadron.Position.Z < flight.From.Z, $"the squadron still waits at {squadron.Position}");
+    }
+}
