@@ -7,7 +7,8 @@ namespace Engine;
 /// after the tweens, in scaled game time; a switched-off object holds it where it is. Each frame, per
 /// layer in order: the time-0 events of a state entered since the last frame fire, at most one
 /// transition is taken (and the time-0 events of its target fire), then the state's time moves on
-/// and the events it passes fire. Events call methods by name on the behaviours of
+/// and the events it passes fire; last, the children the state moves take their heights for the
+/// time reached. Events call methods by name on the behaviours of
 /// <see cref="EventReceiver"/> (the controller's own object unless another is named); an event
 /// that changes the state ends the old state's events for that frame. Bad names are logged once
 /// each, and so is a named receiver that is gone.
@@ -26,6 +27,9 @@ public sealed class AnimationController : Component, IPoolable
     private LayerPlayback?[] layers = Array.Empty<LayerPlayback?>();
     private HashSet<(Problem, string, int)>? reported;
 
+    // The children the states move, found by path at their first use.
+    private Dictionary<string, SceneObject?>? moved;
+
     private enum Problem
     {
         NoGraph,
@@ -35,6 +39,7 @@ public sealed class AnimationController : Component, IPoolable
         UnknownLayer,
         EmptyLayer,
         ReceiverGone,
+        NoChild,
     }
 
     /// <summary>The object whose behaviours the graph's events call; null for the controller's own object.</summary>
@@ -160,6 +165,46 @@ public sealed class AnimationController : Component, IPoolable
                 return;
         }
         AdvanceTime(l, dt);
+        if (l.State.Heights.Count > 0 && StillRunning())
+            Pose(l);
+    }
+
+    private void Pose(LayerPlayback l)
+    {
+        var heights = l.State.Heights;
+        float time = (float)l.PassTime;
+        for (int i = 0; i < heights.Count; i++)
+        {
+            var keys = heights[i];
+            var child = MovedChild(keys.Child);
+            if (child is null)
+                continue;
+            var at = child.LocalPosition;
+            float y = keys.At(time);
+            if (at.Y != y)
+                child.LocalPosition = at with { Y = y };
+        }
+    }
+
+    private SceneObject? MovedChild(string path)
+    {
+        moved ??= new Dictionary<string, SceneObject?>();
+        if (moved.TryGetValue(path, out var child) && (child is null || (child.Exists() && IsBelow(child))))
+            return child;
+        // A path that finds nothing is said once and then moves nothing.
+        child = Object.FindChild(path);
+        moved[path] = child;
+        if (child is null && Fresh(Problem.NoChild, path, 0))
+            World.Log.Warning($"The animation of \"{Object.Name}\" moves '{path}', which is not below it.");
+        return child;
+    }
+
+    private bool IsBelow(SceneObject child)
+    {
+        for (var o = child.Parent; o is not null; o = o.Parent)
+            if (o == Object)
+                return true;
+        return false;
     }
 
     private GraphTransition? FindTransition(LayerPlayback l)

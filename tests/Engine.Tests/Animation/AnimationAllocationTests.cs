@@ -34,7 +34,8 @@ public class AnimationAllocationTests
             .AddBool("IsAlive", initial: true)
             .AddBool("MechAttacking")
             .AddTrigger("Hit");
-        graph.AddState("Walk", 0.25f, looping: true).AddEvent(0.1f, nameof(MechDriver.footStep));
+        graph.AddState("Walk", 0.25f, looping: true).AddEvent(0.1f, nameof(MechDriver.footStep))
+            .AddHeights("Body/Foot", (0f, 0f), (0.1f, 2f), (0.2f, 0f));
         graph.AddState("EnterAttackMode", 0.2f).AddEvent(0.1f, nameof(MechDriver.startAttack), 7);
         graph.AddState("HitFromFront", 0.1f);
         graph.AddTransition("Walk", "EnterAttackMode").WhenInt("AnimationControl", IntTest.Equal, 6);
@@ -45,11 +46,12 @@ public class AnimationAllocationTests
     }
 
     [Fact]
-    public void Warm_frames_of_driven_controllers_with_events_allocate_nothing()
+    public void Warm_frames_of_driven_controllers_with_events_and_moved_children_allocate_nothing()
     {
         var world = new World();
         var graph = MechGraph();
         var drivers = new List<MechDriver>();
+        SceneObject foot = null!;
         world.Build(w =>
         {
             for (int i = 0; i < 10; i++)
@@ -60,19 +62,26 @@ public class AnimationAllocationTests
                 var driver = mech.Add<MechDriver>();
                 driver.Controller = controller;
                 drivers.Add(driver);
+                foot = w.Create("Foot", w.Create("Body", mech));
             }
         });
         world.RunFrames(120);
         int steps = drivers[0].Steps, attacks = drivers[0].Attacks;
 
+        float highest = 0f;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        world.RunFrames(240);
+        for (int i = 0; i < 240; i++)
+        {
+            world.Step();
+            highest = MathF.Max(highest, foot.LocalPosition.Y);
+        }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
         // The measured frames did the work they claim: footsteps and attack events came round.
         Assert.True(drivers[0].Steps - steps >= 4, $"{drivers[0].Steps - steps} steps");
         Assert.True(drivers[0].Attacks - attacks >= 7 * 4, $"{drivers[0].Attacks - attacks} attacks");
+        Assert.True(highest > 1f, $"the foot rose to {highest} only");
         Assert.Equal(0, world.Log.Count(LogLevel.Warning) + world.Log.Count(LogLevel.Error));
     }
 }

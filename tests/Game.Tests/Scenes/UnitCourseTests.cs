@@ -137,6 +137,32 @@ public class UnitCourseTests
     }
 
     [Fact]
+    public void A_walking_mech_sounds_a_step_for_each_foot_it_sets_down_and_a_standing_one_only_as_it_starts()
+    {
+        using var t = Open();
+        var w = t.World;
+        var steps = new Dictionary<SceneObject, int>();
+        w.Sound.Started += source =>
+        {
+            if (source.Object.Get<FootManager>() is not null)
+                steps[source.Object] = steps.GetValueOrDefault(source.Object) + 1;
+        };
+        Wake(w, 10);
+        var standing = Trigger(w).phases[0]!.Children[0].FindChild("Body")!;
+        Wake(w, 20);
+        var walking = Trigger(w).phases[1]!.Children[0].FindChild("Body")!;
+        int standingAtStart = steps.GetValueOrDefault(standing);
+
+        // A two-second walk: two and a half strides of 0.8 s, each setting both feet down.
+        w.RunSeconds(2.0);
+
+        // Both feet stand down at the start: one step each, and no more while it stands.
+        Assert.Equal(2, standingAtStart);
+        Assert.Equal(2, steps[standing]);
+        Assert.InRange(steps[walking], 2 + 4, 2 + 5);
+    }
+
+    [Fact]
     public void A_mechs_gun_fires_mech_bolts_at_the_ship_in_range()
     {
         using var t = Open();

@@ -29,6 +29,15 @@ internal sealed class UnitKit(World world, EnemyKit kit, TowerKit towers)
     private static readonly SoundClip HitClip = new("UnitHit", 0.2f);
     private static readonly SoundClip StepClip = new("MechStep", 0.25f);
 
+    // The feet below the mech's body, and how high a stride lifts them: above the heights at which
+    // a foot counts as lifted.
+    private const string BodyName = "Body";
+    private const string LeftFoot = "FootLeft";
+    private const string RightFoot = "FootRight";
+    private const string LeftFootPath = BodyName + "/" + LeftFoot;
+    private const string RightFootPath = BodyName + "/" + RightFoot;
+    private const float StrideHeight = 2.4f;
+
     // The states a mech's graph has: the ones its course asks for, by their numbers.
     private static readonly AssaultMechAnimations[] MechStates =
     [
@@ -55,7 +64,7 @@ internal sealed class UnitKit(World world, EnemyKit kit, TowerKit towers)
         var animator = mech.Add<AssaultMechAnimator>();
         animator.MechAnimator = animation;
 
-        var body = world.Create("Body", mech);
+        var body = world.Create(BodyName, mech);
         body.Add<Renderer>().SharedMaterial = kit.CraftMaterial;
         Feet(body);
 
@@ -191,8 +200,8 @@ internal sealed class UnitKit(World world, EnemyKit kit, TowerKit towers)
     {
         body.Add<SoundSource>().Clip = StepClip;
         var feet = body.Add<FootManager>();
-        feet.footLeft = Foot(body, "FootLeft", -1f);
-        feet.footRight = Foot(body, "FootRight", 1f);
+        feet.footLeft = Foot(body, LeftFoot, -1f);
+        feet.footRight = Foot(body, RightFoot, 1f);
     }
 
     private SceneObject Foot(SceneObject body, string name, float x)
@@ -211,7 +220,20 @@ internal sealed class UnitKit(World world, EnemyKit kit, TowerKit towers)
             .AddBool(AssaultMechAnimator.IsAliveParameter, true)
             .AddBool(AssaultMechAnimator.HitParameter);
         foreach (var state in MechStates)
-            graph.AddState(state.ToString(), StepSeconds, looping: true);
+        {
+            var clip = graph.AddState(state.ToString(), StepSeconds, looping: true);
+            // A stride lifts each foot well clear and sets it down, one after the other; standing, both stay down.
+            if (state is AssaultMechAnimations.Walk or AssaultMechAnimations.StrafeLeft or AssaultMechAnimations.StrafeRight)
+            {
+                clip.AddHeights(LeftFootPath, (0f, 0f), (StepSeconds * 0.25f, StrideHeight), (StepSeconds * 0.5f, 0f));
+                clip.AddHeights(RightFootPath, (StepSeconds * 0.5f, 0f), (StepSeconds * 0.75f, StrideHeight), (StepSeconds, 0f));
+            }
+            else
+            {
+                clip.AddHeights(LeftFootPath, (0f, 0f));
+                clip.AddHeights(RightFootPath, (0f, 0f));
+            }
+        }
         foreach (var from in MechStates)
             foreach (var to in MechStates)
                 if (from != to)
