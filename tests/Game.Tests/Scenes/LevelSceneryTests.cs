@@ -18,6 +18,12 @@ public class LevelSceneryTests
         return t;
     }
 
+    private static void RunToCamera(World w, float z)
+    {
+        while (CameraZ(w) < z)
+            w.Step();
+    }
+
     private static float CameraZ(World w) => w.Find(ObjectNames.MainCamera)!.Position.Z;
 
     [Theory]
@@ -46,10 +52,42 @@ public class LevelSceneryTests
         var flight = RegisteredLevels.Of(name).Scenery!.EnemyShips;
         var squadron = w.Find("EnemyShipGroup")!.Children.Single();
 
-        while (CameraZ(w) < flight.CameraPosition + 6f)
-            w.Step();
+        RunToCamera(w, flight.CameraPosition + 6f);
 
         Assert.True(squadron.ActiveSelf);
         Assert.True(squadron.Position.Z < flight.From.Z, $"the squadron still waits at {squadron.Position}");
+    }
+
+    [Theory]
+    [MemberData(nameof(RegisteredLevels.Names), MemberType = typeof(RegisteredLevels))]
+    public void Each_helicopter_waits_at_its_start_and_flies_its_path_once_the_camera_reaches_its_position(string name)
+    {
+        using var t = Open(name);
+        var w = t.World;
+        // Nothing shoots at the ship, so the camera runs on however far the flights wait.
+        w.FindComponent<LevelWaveTrigger>()!.Enabled = false;
+        var flights = RegisteredLevels.Of(name).Scenery!.Helicopters;
+        var helicopters = flights
+            .Select(f => w.Objects.Single(o => o.Get<HelicopterController>() is { } h && h.startMovingAtCamPosition == f.CameraPosition))
+            .ToList();
+        var setOff = new float?[flights.Count];
+        float lastStart = flights.Max(f => f.CameraPosition);
+        while (CameraZ(w) < lastStart + 1f)
+        {
+            float before = CameraZ(w);
+            w.Step();
+            for (int i = 0; i < flights.Count; i++)
+                if (setOff[i] is null && helicopters[i].Position != flights[i].From)
+                    setOff[i] = before;
+        }
+        w.RunSeconds(flights.Max(f => f.Seconds) + 1f);
+
+        for (int i = 0; i < flights.Count; i++)
+        {
+            // It sets off in the frame in which the camera's rounded position reaches its own.
+            Assert.NotNull(setOff[i]);
+            Assert.InRange(setOff[i]!.Value, flights[i].CameraPosition - 1.5f, flights[i].CameraPosition + 0.5f);
+            Approx.Equal(flights[i].Path[^1], helicopters[i].Position, 1e-3f);
+        }
     }
 }
