@@ -141,7 +141,7 @@ public class Level1PlayTests
         // The kill, its points and its label, in the frame of the death.
         Assert.False(inLane.Object.ActiveSelf);
         Assert.Equal(1, run.Tally.killedCount);
-        Assert.Equal(DestroyByContactGatling.Points, run.Tally.killedPoints);
+        Assert.Equal(100, run.Tally.killedPoints);
         var labels = w.Objects.Where(o => o.Name == "ScoreAppearLabel" && o.ActiveInHierarchy && !o.IsDestroyed).ToList();
         var label = Assert.Single(labels);
         Assert.Equal("100 P", label.Get<TextMesh>()!.Text);

@@ -54,7 +54,7 @@ public class Level1TrialFaultTests
         t.World.Find("Waves")!.GetAllInChildren(renderers, includeInactive: true);
         Assert.NotEmpty(renderers);
 
-        Assert.All(renderers, r => Assert.Equal(EnemyHitHandler.RestoreWhite, r.SharedMaterial.Color));
+        Assert.All(renderers, r => Assert.Equal(new Color(1f, 1f, 1f, 1f), r.SharedMaterial.Color));
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public class Level1TrialFaultTests
         for (int i = 0; i < 35; i++)
         {
             w.Step();
-            blinked |= renderers[0].Material.Color == EnemyHitHandler.HitTint;
+            blinked |= renderers[0].Material.Color == new Color(1f, 0.4f, 0.4f, 1f);
         }
 
         Assert.True(blinked);

@@ -127,7 +127,7 @@ public class BossHitTests
         Assert.Equal(HitBoss.PartColour, b.PartRenderer.Material.Color);
         // 0.26 s after the first hit, 0.16 s after the second.
         s.Frames(8);
-        Assert.Equal(EnemyHitHandler.RestoreWhite, b.OwnRenderer.Material.Color);
+        Assert.Equal(new Color(1f, 1f, 1f, 1f), b.OwnRenderer.Material.Color);
         Assert.Equal(0, b.Handler.RunningRoutineCount(nameof(EnemyHitHandler.blink)));
         Assert.Equal(HitBoss.PartColour, b.PartRenderer.Material.Color);
     }
