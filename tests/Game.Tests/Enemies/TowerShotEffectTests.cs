@@ -23,7 +23,7 @@ public class TowerShotEffectTests
             shells.RateOverTime = 20f; // what the effect does on its own, which the gun switches off
             shells.Lifetime = 100f;
             casings.SetActive(false);
-            var graph = new AnimationGraph().AddBool(TowerShot.ShootFlag);
+            var graph = new AnimationGraph().AddBool("shoot");
             graph.AddState("Idle");
             anim = turret.Add<AnimationController>();
             anim.Graph = graph;
@@ -71,7 +71,7 @@ public class TowerShotEffectTests
         for (int i = 0; i < 170; i++)
         {
             s.World.Step();
-            bool up = anim.GetBool(TowerShot.ShootFlag);
+            bool up = anim.GetBool("shoot");
             if (up != was)
                 (up ? raised : lowered).Add(MathF.Round((s.Now - entered) * 1000f) / 1000f);
             was = up;
@@ -91,10 +91,10 @@ public class TowerShotEffectTests
         s.ShipTo(TurretAt);
 
         s.World.RunSeconds(1.5);
-        Assert.True(anim.GetBool(TowerShot.ShootFlag));
+        Assert.True(anim.GetBool("shoot"));
         s.World.RunSeconds(1);
 
-        Assert.False(anim.GetBool(TowerShot.ShootFlag));
+        Assert.False(anim.GetBool("shoot"));
         Assert.Equal(0, shells.ParticleCount);
     }
 
@@ -109,7 +109,7 @@ public class TowerShotEffectTests
         for (int i = 0; i < 200; i++)
         {
             s.World.Step();
-            Assert.False(anim.GetBool(TowerShot.ShootFlag));
+            Assert.False(anim.GetBool("shoot"));
         }
         Assert.Equal(0, shells.ParticleCount);
     }

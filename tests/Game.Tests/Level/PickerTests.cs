@@ -360,7 +360,7 @@ public class PickerTests
 
         Assert.False(s.Picker.canJoy);
         var warning = Assert.Single(s.World.Log.Entries, e => e.Level == LogLevel.Warning);
-        Assert.Equal(Orbix.Orbix.MissingJoyAxes, warning.Text);
+        Assert.Equal("Orbix warning: Missing input axis for Joy/Gamepad. Check if Joy X or Joy Y axis exists in Input Manager", warning.Text);
         Assert.Equal(0, s.Picker.PickedItem);
     }
 
