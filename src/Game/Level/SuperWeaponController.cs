@@ -13,9 +13,10 @@ namespace Game.Level;
 /// </summary>
 /// <remarks>
 /// Once the ship is gone the weapons that fire from it fire no more: the laser goes out and its
-/// flag is cleared, the super shot's volleys are called off, a running bomb stops at its next
-/// blast, and a super shot or bomb picked then spends its charge and fires nothing. The normal
-/// fire is not restarted for a ship that is no more.
+/// flag is cleared, the super shot's volleys are called off, and a super shot picked then spends
+/// its charge and fires nothing. The bomb falls around the camera's spot, not from the ship: it
+/// blasts on to its last, also one picked after the death. The normal fire is not restarted for a
+/// ship that is no more.
 /// </remarks>
 public class SuperWeaponController : Behavior
 {
@@ -149,8 +150,8 @@ public class SuperWeaponController : Behavior
 
     /// <summary>
     /// A pick without a charge only puts the knob back: the picker stays open in slow motion until
-    /// the player closes it. With a charge it is spent, also once the ship is gone (its weapon then
-    /// fires nothing), so the picker never holds the slow motion after the death.
+    /// the player closes it. With a charge it is spent, also once the ship is gone, so the picker
+    /// never holds the slow motion after the death.
     /// </summary>
     private bool TryPick(string weapon, int charges)
     {
@@ -313,7 +314,7 @@ public class SuperWeaponController : Behavior
         var spot = camera.Exists() ? camera.Position : superBomb.Position;
         for (int i = 0; i < lifeTimeSuperBomb; i++)
         {
-            if (IsShipGone || !superBomb.Exists())
+            if (!superBomb.Exists())
                 yield break;
             var offset = BombOffsets[i % BombOffsets.Length];
             World.Spawn(superBomb, new Vector3(spot.X + offset.X, superBomb.Position.Y, spot.Z + offset.Y), superBomb.Rotation);

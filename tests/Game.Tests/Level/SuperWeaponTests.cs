@@ -293,8 +293,9 @@ public class SuperWeaponTests
     }
 
     [Fact]
-    public void A_running_bomb_stops_at_its_next_blast_once_the_ship_is_gone()
+    public void A_running_bomb_blasts_on_to_its_last_once_the_ship_is_gone()
     {
+        // 4 + 6 blasts, a quarter of a second apart.
         using var s = new WeaponScene(new GameData { megaBombCount = 1, megaBombDuration = 6 });
         s.Weapons.startSuperBomb();
         s.World.RunSeconds(0.4);
@@ -303,15 +304,15 @@ public class SuperWeaponTests
         s.World.Destroy(s.Ship);
         s.World.RunSeconds(3);
 
-        Assert.Empty(s.New(Tags.SuperBomb));
+        Assert.Equal(8, s.New(Tags.SuperBomb).Count);
         Assert.Equal(0, s.Weapons.RunningRoutineCount(nameof(SuperWeaponController.startSuperBombExplosion)));
     }
 
     [Theory]
-    [InlineData(nameof(SuperWeaponController.startSuperShot), Tags.SuperShot, 0, 1)]
-    [InlineData(nameof(SuperWeaponController.startSuperBomb), Tags.SuperBomb, 1, 0)]
-    public void A_super_shot_or_bomb_picked_after_the_ship_is_gone_spends_its_charge_closes_the_picker_and_fires_nothing(
-        string start, string tag, int superShotsLeft, int bombsLeft)
+    [InlineData(nameof(SuperWeaponController.startSuperShot), Tags.SuperShot, 0, 1, 0)]
+    [InlineData(nameof(SuperWeaponController.startSuperBomb), Tags.SuperBomb, 1, 0, 5)]
+    public void A_super_shot_or_bomb_picked_after_the_ship_is_gone_spends_its_charge_and_closes_the_picker_and_only_the_bomb_fires(
+        string start, string tag, int superShotsLeft, int bombsLeft, int fired)
     {
         using var s = new WeaponScene(new GameData { photonShotCount = 1, megaBombCount = 1 });
         s.World.Destroy(s.Ship);
@@ -323,7 +324,8 @@ public class SuperWeaponTests
 
         Assert.Equal((superShotsLeft, bombsLeft), (s.Game.getSuperShotCounter(), s.Game.getSuperBombCounter()));
         Assert.Equal(1, s.Tally.superWeaponCount);
-        Assert.Empty(s.New(tag));
+        // A fresh save's bomb: 4 + 1 blasts.
+        Assert.Equal(fired, s.New(tag).Count);
         Assert.False(s.Picker.isMenuActivated);
         Assert.Equal(1f, s.World.Time.TimeScale);
     }
