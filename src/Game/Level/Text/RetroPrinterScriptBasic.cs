@@ -118,7 +118,7 @@ public class RetroPrinterScriptBasic : Behavior
 
     public IEnumerator UpdateText()
     {
-        // By index: the list may change between letters, and the last line is known by its place.
+        // By index: the list may change between letters.
         for (int i = 0; i < FullText.Count; i++)
         {
             if (!running)
@@ -149,7 +149,9 @@ public class RetroPrinterScriptBasic : Behavior
         }
         if (Waits(lineWait, EndLineWait))
             yield return lineWait;
-        if (index != FullText.Count - 1)
+        // The last line is the one whose text first stands at the list's end: a last line that
+        // repeats an earlier one gets its break too.
+        if (FullText.IndexOf(line) != FullText.Count - 1)
             mainText += "\n";
     }
 

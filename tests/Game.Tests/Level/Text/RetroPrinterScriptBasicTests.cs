@@ -71,11 +71,12 @@ public class RetroPrinterScriptBasicTests
     }
 
     [Theory]
-    [InlineData(new[] { "A", "B", "A" }, "A\nB\nA")]
-    [InlineData(new[] { "Hi", "Hi" }, "Hi\nHi")]
+    [InlineData(new[] { "A", "B", "C" }, "A\nB\nC")]
+    [InlineData(new[] { "A", "B", "A" }, "A\nB\nA\n")]
+    [InlineData(new[] { "Hi", "Hi" }, "Hi\nHi\n")]
     [InlineData(new[] { "A", "", "B" }, "A\n\nB")]
     [InlineData(new[] { "A", "" }, "A\n\n")]
-    public void The_last_line_is_known_by_its_place_even_when_its_text_comes_earlier(string[] lines, string typed)
+    public void The_last_line_is_the_one_whose_text_first_stands_at_the_end_so_a_repeated_last_line_gets_its_break(string[] lines, string typed)
     {
         var p = new Printer(lines);
         p.Typing(200);
