@@ -11,8 +11,8 @@ namespace Game.Enemies;
 /// </summary>
 /// <remarks>
 /// Its fight start brings the ship's fire and the picker back, as the other bosses' starts do:
-/// without them the boss could not be hurt. The height is set in the frame step and the path
-/// tween moves the boss after it, so the path itself must lie at that height.
+/// without them the boss could not be hurt. The height is set in the frame step and again after
+/// the tweens have moved the boss, so that no path takes it off that height.
 /// </remarks>
 public class Boss6Controller : TimedWeaponBoss
 {
@@ -53,8 +53,7 @@ public class Boss6Controller : TimedWeaponBoss
 
     protected override void OnFrame()
     {
-        var position = Object.Position;
-        Object.Position = new Vector3(position.X, Height, position.Z);
+        HoldHeight();
 
         if (!phase3Started && IsOff(rocketLeft) && IsOff(rocketRight) && IsOff(superShipCenter))
         {
@@ -76,6 +75,15 @@ public class Boss6Controller : TimedWeaponBoss
                 path.Play();
             BossTweens.PlayById(Object, FirstStageTween);
         }
+    }
+
+    protected override void OnAfterFrame() => HoldHeight();
+
+    private void HoldHeight()
+    {
+        var position = Object.Position;
+        if (position.Y != Height)
+            Object.Position = new Vector3(position.X, Height, position.Z);
     }
 
     public void startLaserBeam() => StartRoutine(ActivateLaser);

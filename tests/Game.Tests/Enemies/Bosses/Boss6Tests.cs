@@ -46,12 +46,14 @@ public class Boss6Tests
         Assert.True(s.Picker.ActiveSelf);
     }
 
-    [Fact]
-    public void The_boss_holds_height_14_from_its_first_frame_and_all_along_its_path()
+    [Theory]
+    [InlineData(14f)]
+    [InlineData(10f)]
+    public void The_boss_holds_height_14_from_its_first_frame_and_all_along_its_path_whatever_the_path_s_height(float pathHeight)
     {
         using var s = new BossScene();
         s.PlaceCamera(605f);
-        var rig = Boss6Rig.Add(s, Start, PathAt14);
+        var rig = Boss6Rig.Add(s, Start, [new(0f, pathHeight, 720f), new(12f, pathHeight, 740f)]);
         Assert.Equal(14f, rig.Boss.Position.Y);
         Assert.Equal(700f, rig.Boss.Position.Z);
 
