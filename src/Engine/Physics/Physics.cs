@@ -21,9 +21,10 @@ namespace Engine;
 /// <para>
 /// Contacts are found at the end of every physics step, after the rigid bodies have moved and the
 /// behaviours have had their physics steps, and compared with those of the step before:
-/// a new pair gets <see cref="Behavior.OnContactEnter"/> on both sides; a pair that still touches
-/// gets <see cref="Behavior.OnContactStay"/> on both sides, once per step and not in the step of
-/// its enter; a pair that has moved apart gets <see cref="Behavior.OnContactExit"/> on both sides.
+/// a new pair gets <see cref="Behavior.OnContactEnter"/> on both sides; a pair that touches gets
+/// <see cref="Behavior.OnContactStay"/> on both sides once per step, from the step of its enter on
+/// (there after both enters), so a contact of N steps is told N stays; a pair that has moved apart
+/// gets <see cref="Behavior.OnContactExit"/> on both sides.
 /// Pairs are told in the order the colliders were made, the older collider's side first.
 /// </para>
 /// <para>
@@ -544,6 +545,8 @@ public sealed class Physics
             return false;
         Enter(ref pair, true);
         Enter(ref pair, false);
+        // The step of its enter is the contact's first step in touch: it stays in that one too.
+        Stay(ref pair);
         return true;
     }
 
@@ -614,12 +617,19 @@ public sealed class Physics
             }
             else if (Hears(b) && ContactReceivers.ListensTo(b, other))
             {
-                // Enabled, or the other's tag came, since the contact began: it hears the enter first.
+                // Enabled, or the other's tag came, since the contact began: it hears the enter first,
+                // and then, as in the step a contact begins, the stay of this step.
                 if (!MayTell(pair, self, other, ContactKind.Enter))
                     return false;
                 told |= ContactReceivers.Bit(i);
                 if ((b.ContactHooks & ContactHooks.Enter) != 0)
                     Deliver(b, ContactKind.Enter, other);
+                if ((b.ContactHooks & ContactHooks.Stay) != 0 && Hears(b))
+                {
+                    if (!MayTell(pair, self, other, ContactKind.Stay))
+                        return false;
+                    Deliver(b, ContactKind.Stay, other);
+                }
             }
         }
         return false;

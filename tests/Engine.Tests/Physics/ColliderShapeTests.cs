@@ -80,7 +80,7 @@ public class ColliderShapeTests
 
         world.Step();
 
-        Assert.Equal(touching ? ["1 enter B"] : [], log.Events);
+        Assert.Equal(touching ? ["1 enter B", "1 stay B"] : [], log.Events);
     }
 
     // Two unit cubes, one turned 45 degrees about z and one about x, the second above the first;

@@ -42,8 +42,8 @@ public class ContactTagTests
         ship.Position = rock.Position = new Vector3(Far, 0, 0);
         world.Step();                                  // 3: both apart
 
-        Assert.Equal(["1 enter Ship", "2 stay Ship", "3 exit Ship Ship"], choosy.Events);
-        Assert.Equal(["1 enter Ship", "1 enter Rock", "2 stay Ship", "2 stay Rock", "3 exit Ship Ship", "3 exit Rock " + rock.Tag], all.Events);
+        Assert.Equal(["1 enter Ship", "1 stay Ship", "2 stay Ship", "3 exit Ship Ship"], choosy.Events);
+        Assert.Equal(["1 enter Ship", "1 stay Ship", "1 enter Rock", "1 stay Rock", "2 stay Ship", "2 stay Rock", "3 exit Ship Ship", "3 exit Rock " + rock.Tag], all.Events);
     }
 
     private const float Far = 100f;
@@ -72,7 +72,7 @@ public class ContactTagTests
         rock.Position = new Vector3(Far, 0, 0);
         world.Step();                                  // 8: apart
 
-        Assert.Equal(["3 enter Rock", "4 stay Rock", "7 enter Rock", "8 exit Rock Ship"], choosy.Events);
+        Assert.Equal(["3 enter Rock", "3 stay Rock", "4 stay Rock", "7 enter Rock", "7 stay Rock", "8 exit Rock Ship"], choosy.Events);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public class ContactTagTests
         world.Step();                                  // 3: the gate's enter makes the rock a ship
         world.Step();
 
-        Assert.Equal(["3 enter Rock", "4 stay Rock"], choosy.Events);
+        Assert.Equal(["3 enter Rock", "3 stay Rock", "4 stay Rock"], choosy.Events);
     }
 
     private sealed class ExitOnly : Behavior
@@ -116,6 +116,7 @@ public class ContactTagTests
         var log = rock.Add<ContactLog>();
         world.RunFrames(2);
 
-        Assert.Equal(["2 enter Zone", "3 stay Zone"], log.Events);
+        // Told the enter in frame 2 and a stay at each of the steps 2 and 3.
+        Assert.Equal(["2 enter Zone", "2 stay Zone", "3 stay Zone"], log.Events);
     }
 }

@@ -25,7 +25,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void Enter_then_stay_every_later_step_then_exit_when_apart()
+    public void Enter_then_stay_every_step_from_the_enters_on_then_exit_when_apart()
     {
         var world = NewWorld();
         var (_, zone) = Ball(world, "Zone", Vector3.Zero, radius: 1f);
@@ -33,15 +33,16 @@ public class ContactTests
 
         world.Step();                                  // 1: apart
         rock.Position = new Vector3(-1.4f, 0, 0);
-        world.Step();                                  // 2: touching
+        world.Step();                                  // 2: touching: enters, then the first stays
         world.RunFrames(2);                            // 3, 4: still touching
         rock.Position = new Vector3(1.6f, 0, 0);
         world.Step();                                  // 5: apart
         world.Step();
 
-        string[] expected = ["2 enter Rock", "3 stay Rock", "4 stay Rock", "5 exit Rock Untagged"];
+        // Three steps in touch, three stays.
+        string[] expected = ["2 enter Rock", "2 stay Rock", "3 stay Rock", "4 stay Rock", "5 exit Rock Untagged"];
         Assert.Equal(expected, zone.Events);
-        Assert.Equal(["2 enter Zone", "3 stay Zone", "4 stay Zone", "5 exit Zone Untagged"], rockLog.Events);
+        Assert.Equal(["2 enter Zone", "2 stay Zone", "3 stay Zone", "4 stay Zone", "5 exit Zone Untagged"], rockLog.Events);
     }
 
     [Fact]
@@ -54,9 +55,9 @@ public class ContactTests
 
         world.Step();
 
-        Assert.Equal(["1 enter C"], a.Events);
-        Assert.Equal(["1 enter C"], b.Events);
-        Assert.Equal(["1 enter A", "1 enter B"], c.Events);
+        Assert.Equal(["1 enter C", "1 stay C"], a.Events);
+        Assert.Equal(["1 enter C", "1 stay C"], b.Events);
+        Assert.Equal(["1 enter A", "1 stay A", "1 enter B", "1 stay B"], c.Events);
     }
 
     [Fact]
@@ -69,7 +70,7 @@ public class ContactTests
 
         world.Step();
 
-        Assert.Equal(["1 enter Bolt"], zone.Events);
+        Assert.Equal(["1 enter Bolt", "1 stay Bolt"], zone.Events);
     }
 
     [Fact]
@@ -82,7 +83,8 @@ public class ContactTests
 
         world.RunFrames(3);
 
-        Assert.Equal(["1 enter Beam", "1 stay Beam", "2 stay Beam", "2 stay Beam", "3 stay Beam", "3 stay Beam"], zone.Events);
+        // Six physics steps in touch, six stays; the first comes after the enter.
+        Assert.Equal(["1 enter Beam", "1 stay Beam", "1 stay Beam", "2 stay Beam", "2 stay Beam", "3 stay Beam", "3 stay Beam"], zone.Events);
     }
 
     [Fact]
@@ -115,8 +117,8 @@ public class ContactTests
         coin.SetActive(true);
         world.Step();
 
-        Assert.Equal(["1 enter Coin", "2 stay Coin", "5 enter Coin"], zone.Events);
-        Assert.Equal(["1 enter Zone", "2 stay Zone", "5 enter Zone"], coinLog.Events);
+        Assert.Equal(["1 enter Coin", "1 stay Coin", "2 stay Coin", "5 enter Coin", "5 stay Coin"], zone.Events);
+        Assert.Equal(["1 enter Zone", "1 stay Zone", "2 stay Zone", "5 enter Zone", "5 stay Zone"], coinLog.Events);
     }
 
     [Theory]
@@ -163,8 +165,9 @@ public class ContactTests
         PutAwayAndBack(new Vector3(10, 0, 0));
         world.Step();                              // 3: at the wall; the old life leaves silently
 
-        Assert.Equal(["1 enter Bolt", "2 enter Bolt"], hull.Events);
-        Assert.Equal(["1 enter Hull", "2 enter Hull", "3 enter Wall"], bolt.Get<ContactLog>()!.Events);
+        // Each life is told its own enter and then its own stay; nothing goes on from the old one.
+        Assert.Equal(["1 enter Bolt", "1 stay Bolt", "2 enter Bolt", "2 stay Bolt"], hull.Events);
+        Assert.Equal(["1 enter Hull", "1 stay Hull", "2 enter Hull", "2 stay Hull", "3 enter Wall", "3 stay Wall"], bolt.Get<ContactLog>()!.Events);
     }
 
     [Fact]
@@ -178,8 +181,8 @@ public class ContactTests
         rock.Get<SphereCollider>()!.Enabled = false;
         world.RunFrames(2);
 
-        Assert.Equal(["1 enter Rock"], zone.Events);
-        Assert.Equal(["1 enter Zone"], rockLog.Events);
+        Assert.Equal(["1 enter Rock", "1 stay Rock"], zone.Events);
+        Assert.Equal(["1 enter Zone", "1 stay Zone"], rockLog.Events);
     }
 
     [Fact]
@@ -194,8 +197,8 @@ public class ContactTests
         world.Destroy(shot);      // pending from now on, so frame 2's step already counts it gone
         world.RunFrames(3);
 
-        Assert.Equal(["1 enter Shot", "2 exit Shot BoltPlayer"], zone.Events);
-        Assert.Equal(["1 enter Zone"], shotLog.Events);
+        Assert.Equal(["1 enter Shot", "1 stay Shot", "2 exit Shot BoltPlayer"], zone.Events);
+        Assert.Equal(["1 enter Zone", "1 stay Zone"], shotLog.Events);
     }
 
     [Fact]
@@ -211,7 +214,7 @@ public class ContactTests
         world.Destroy(ship);
         world.RunFrames(2);
 
-        Assert.Equal(["1 enter Wing", "2 exit Wing Untagged"], zone.Events);
+        Assert.Equal(["1 enter Wing", "1 stay Wing", "2 exit Wing Untagged"], zone.Events);
     }
 
     [Fact]
@@ -219,7 +222,7 @@ public class ContactTests
     {
         // The ship's handler puts the shot away; the tower, touched by the same shot and told
         // later in the step (its pair with the shot comes after the ship's), must not be hit by it,
-        // and the shot itself hears nothing.
+        // the shot itself hears nothing, and the ship is told no stay of the contact that ended.
         var world = NewWorld();
         var (_, shipLog) = Ball(world, "Ship", Vector3.Zero);
         var (_, towerLog) = Ball(world, "Tower", new Vector3(0.8f, 0, 0));
@@ -229,8 +232,8 @@ public class ContactTests
         world.Step();
         world.Step();
 
-        Assert.Equal(["1 enter Tower", "1 enter Shot", "2 stay Tower"], shipLog.Events);
-        Assert.Equal(["1 enter Ship", "2 stay Ship"], towerLog.Events);
+        Assert.Equal(["1 enter Tower", "1 stay Tower", "1 enter Shot", "2 stay Tower"], shipLog.Events);
+        Assert.Equal(["1 enter Ship", "1 stay Ship", "2 stay Ship"], towerLog.Events);
         Assert.Empty(shotLog.Events);
         Assert.False(shot.ActiveSelf);
     }
@@ -247,9 +250,10 @@ public class ContactTests
         world.RunFrames(3);
 
         // The shot is there until the end of the frame: the tower is hit by it as well, and it hears both.
-        Assert.Equal(["1 enter Tower", "1 enter Shot", "2 stay Tower", "2 exit Shot Untagged", "3 stay Tower"], shipLog.Events);
-        Assert.Equal(["1 enter Ship", "1 enter Shot", "2 stay Ship", "2 exit Shot Untagged", "3 stay Ship"], towerLog.Events);
-        Assert.Equal(["1 enter Ship", "1 enter Tower"], shotLog.Events);
+        // The shot is there until the end of the frame: its pairs are told their stays in that step too.
+        Assert.Equal(["1 enter Tower", "1 stay Tower", "1 enter Shot", "1 stay Shot", "2 stay Tower", "2 exit Shot Untagged", "3 stay Tower"], shipLog.Events);
+        Assert.Equal(["1 enter Ship", "1 stay Ship", "1 enter Shot", "1 stay Shot", "2 stay Ship", "2 exit Shot Untagged", "3 stay Ship"], towerLog.Events);
+        Assert.Equal(["1 enter Ship", "1 stay Ship", "1 enter Tower", "1 stay Tower"], shotLog.Events);
     }
 
     /// <summary>An enemy with a life, hit on entering by the player's fire; bolts end at it, bombs go on.</summary>
@@ -359,8 +363,9 @@ public class ContactTests
         zoneLog.Enabled = true;
         world.Step();
 
+        // The start-step enter has no stay of its own: the zone's first stay is that of step 2.
         Assert.Equal(["2 enter Rock", "2 stay Rock"], zoneLog.Events);
-        Assert.Equal(["1 enter Zone", "2 stay Zone"], rockLog.Events);
+        Assert.Equal(["1 enter Zone", "1 stay Zone", "2 stay Zone"], rockLog.Events);
     }
 
     [Fact]
@@ -377,7 +382,7 @@ public class ContactTests
         zoneLog.Enabled = true;
         world.RunFrames(2);
 
-        Assert.Equal(["3 enter Rock", "4 stay Rock"], zoneLog.Events);
+        Assert.Equal(["3 enter Rock", "3 stay Rock", "4 stay Rock"], zoneLog.Events);
     }
 
     [Fact]
@@ -396,7 +401,7 @@ public class ContactTests
         world.Step();                   // 3: over before the zone heard of it
 
         Assert.Empty(zoneLog.Events);
-        Assert.Equal(["2 enter Zone", "3 exit Zone Untagged"], rockLog.Events);
+        Assert.Equal(["2 enter Zone", "2 stay Zone", "3 exit Zone Untagged"], rockLog.Events);
     }
 
     [Fact]
@@ -418,8 +423,10 @@ public class ContactTests
 
         world.RunFrames(2);
 
-        Assert.Equal(["1 enter Rock", "1 stay Rock", "1 enter Late", "2 stay Rock", "2 stay Late", "2 stay Rock", "2 stay Late"], zoneLog.Events);
-        // Its contacts began in the frame's second step, before its start step, which tells it of them.
+        // Late's contacts began in the frame's second step: the zone hears that enter and its stay then.
+        Assert.Equal(["1 enter Rock", "1 stay Rock", "1 stay Rock", "1 enter Late", "1 stay Late", "2 stay Rock", "2 stay Late", "2 stay Rock", "2 stay Late"], zoneLog.Events);
+        // Its contacts began in the frame's second step, before its start step, which tells it of them
+        // as enters with no stay there; its stays come with the physics steps after.
         Assert.Equal(["2 enter Zone", "2 enter Rock", "2 stay Zone", "2 stay Rock", "2 stay Zone", "2 stay Rock"], late!.Events);
     }
 
@@ -442,10 +449,10 @@ public class ContactTests
 
         world.Step();
 
-        Assert.Equal(["1 enter Zone"], noseLog.Events);
+        Assert.Equal(["1 enter Zone", "1 stay Zone"], noseLog.Events);
         // Nose and tail touch, but they are parts of one body.
-        Assert.Equal(["1 enter Zone", "1 enter Zone"], shipLog.Events);
-        Assert.Equal(["1 enter Nose", "1 enter Tail"], zone.Events);
+        Assert.Equal(["1 enter Zone", "1 stay Zone", "1 enter Zone", "1 stay Zone"], shipLog.Events);
+        Assert.Equal(["1 enter Nose", "1 stay Nose", "1 enter Tail", "1 stay Tail"], zone.Events);
     }
 
     [Fact]
@@ -465,15 +472,15 @@ public class ContactTests
 
         world.Step();
 
-        Assert.Equal(["1 enter Zone"], droneLog.Events);
+        Assert.Equal(["1 enter Zone", "1 stay Zone"], droneLog.Events);
         Assert.Empty(carrierLog.Events);
     }
 
     [Theory]
     [InlineData("behaviour added to the part", "2 enter Zone|2 stay Zone|3 stay Zone")]
-    [InlineData("body added above the part", "2 enter Zone|3 stay Zone")]
-    [InlineData("part moved under a body", "3 enter Zone|4 stay Zone")]
-    [InlineData("body above the part destroyed", "1 enter Zone|2 stay Zone|3 stay Zone")]
+    [InlineData("body added above the part", "2 enter Zone|2 stay Zone|3 stay Zone")]
+    [InlineData("part moved under a body", "3 enter Zone|3 stay Zone|4 stay Zone")]
+    [InlineData("body above the part destroyed", "1 enter Zone|1 stay Zone|2 stay Zone|3 stay Zone")]
     public void A_parts_contacts_reach_whoever_receives_them_after_the_hierarchy_or_the_components_change(string change, string expected)
     {
         var world = NewWorld();
@@ -534,7 +541,7 @@ public class ContactTests
         world.Step();                                  // 3: the gate's enter moves the wing under the ship
         world.Step();
 
-        Assert.Equal(["3 enter Zone", "4 stay Zone"], shipLog.Events);
+        Assert.Equal(["3 enter Zone", "3 stay Zone", "4 stay Zone"], shipLog.Events);
     }
 
     private sealed class Faulty : Behavior
@@ -555,11 +562,12 @@ public class ContactTests
 
         world.RunFrames(2);
 
-        Assert.Equal(["1 enter Rock", "2 stay Rock"], zoneLog.Events);
-        Assert.Equal(["1 enter Zone", "2 stay Zone"], rockLog.Events);
+        Assert.Equal(["1 enter Rock", "1 stay Rock", "2 stay Rock"], zoneLog.Events);
+        Assert.Equal(["1 enter Zone", "1 stay Zone", "2 stay Zone"], rockLog.Events);
         var errors = world.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text);
         Assert.Equal([
             "InvalidOperationException in OnContactEnter of Faulty on \"Zone\": broken enter",
+            "InvalidOperationException in OnContactStay of Faulty on \"Zone\": broken stay",
             "InvalidOperationException in OnContactStay of Faulty on \"Zone\": broken stay",
         ], errors);
     }
@@ -586,7 +594,7 @@ public class ContactTests
         copied.Enabled = true;
         world.Step();
         // Reaches from x = 0 to 4 around z = 0, so it touches the zone's ball.
-        Assert.Equal(["2 enter Crate"], zone.Events);
+        Assert.Equal(["2 enter Crate", "2 stay Crate"], zone.Events);
     }
 
     [Fact]
@@ -610,6 +618,6 @@ public class ContactTests
         world.Step();
         world.RunFrames(2);
 
-        Assert.Equal(["1 enter Wall", "2 stay Wall", "3 exit Wall Untagged"], shipLog!.Events);
+        Assert.Equal(["1 enter Wall", "1 stay Wall", "2 stay Wall", "3 exit Wall Untagged"], shipLog!.Events);
     }
 }

@@ -111,6 +111,6 @@ public class ControlAreaTests
         world.Create("Piece", control).Add<SphereCollider>();
         world.Step();
 
-        Assert.Equal(["1 enter Piece"], log.Events);
+        Assert.Equal(["1 enter Piece", "1 stay Piece"], log.Events);
     }
 }

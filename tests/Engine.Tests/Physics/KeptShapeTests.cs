@@ -85,7 +85,7 @@ public class KeptShapeTests
         }
         world.Step();
 
-        Assert.Equal(["4 enter Target"], log.Events);
+        Assert.Equal(["4 enter Target", "4 stay Target"], log.Events);
     }
 
     public static TheoryData<Change> Changes()
@@ -111,6 +111,6 @@ public class KeptShapeTests
         holder.Position = new Vector3(0, 0, 30);
         world.Step();
 
-        Assert.Equal(["1 enter Target", "2 stay Target", "3 exit Target Untagged"], log.Events);
+        Assert.Equal(["1 enter Target", "1 stay Target", "2 stay Target", "3 exit Target Untagged"], log.Events);
     }
 }

@@ -186,13 +186,13 @@ public class DestroyByContactPlayerTests : IDisposable
     [InlineData(Tags.SuperBombItem, 0, "pooled")]
     [InlineData(Tags.Coin, 0, "pooled")]
     [InlineData(Tags.Heart, 0, "pooled")]
-    [InlineData(Tags.Laser1, 0, "kept")]
-    [InlineData(Tags.Boss2Laser, 0, "kept")]
-    [InlineData(Tags.Flamethrower, 0, "kept")]
-    [InlineData(Tags.BoltTesla, 0, "kept")]
+    [InlineData(Tags.Laser1, 0, "kept", 1)]
+    [InlineData(Tags.Boss2Laser, 0, "kept", 1)]
+    [InlineData(Tags.Flamethrower, 0, "kept", 1)]
+    [InlineData(Tags.BoltTesla, 0, "kept", 1)]
     [InlineData(Tags.BoltPlayer, 0, "kept")]
     [InlineData(SceneObject.Untagged, 0, "kept")]
-    public void An_entering_object_deals_its_damage_and_is_removed_by_its_tag(string tag, int damage, string fate)
+    public void An_entering_object_deals_its_damage_and_is_removed_by_its_tag(string tag, int damage, string fate, int beamSteps = 0)
     {
         BuildLevel();
         var other = Drop(tag);
@@ -217,7 +217,8 @@ public class DestroyByContactPlayerTests : IDisposable
                 Assert.True(other.Exists() && other.ActiveSelf);
                 break;
         }
-        Assert.Equal(0, handler.damageCounter);
+        // A beam's first step in contact is counted; it hurts only at its fifth or tenth.
+        Assert.Equal(beamSteps, handler.damageCounter);
     }
 
     [Fact]
@@ -520,7 +521,7 @@ public class DestroyByContactPlayerTests : IDisposable
         BuildLevel();
         controller.setPlayerLife(55);
         Drop(Tags.Laser1);
-        World.RunFrames(1 + 5);
+        World.RunFrames(5);
         Assert.Equal(50, Life);
         Assert.False(thunder.ActiveSelf);
 
@@ -541,8 +542,8 @@ public class DestroyByContactPlayerTests : IDisposable
     {
         BuildLevel();
         var beam = Drop(tag);
-        World.Step(); // the enter step counts nothing
 
+        // The step in which the beam first touches is its first step in it.
         int expected = 100;
         for (int step = 1; step <= 3 * every; step++)
         {
@@ -569,13 +570,14 @@ public class DestroyByContactPlayerTests : IDisposable
     {
         BuildLevel();
         var first = Drop(Tags.Laser1);
-        World.RunFrames(1 + 3);
+        World.RunFrames(3);
         first.Position = FarAway;
         World.RunFrames(3);
         Assert.Equal(3, handler.damageCounter);
 
+        // Three steps in one beam, then the first damage at the second step in the next.
         Drop(Tags.Flamethrower);
-        World.RunFrames(1 + 1);
+        World.Step();
         Assert.Equal(100, Life);
         World.Step();
 
@@ -588,13 +590,13 @@ public class DestroyByContactPlayerTests : IDisposable
     {
         BuildLevel();
         var tesla = Drop(Tags.BoltTesla);
-        World.RunFrames(1 + 7);
+        World.RunFrames(7);
         tesla.Position = FarAway;
         World.Step();
         Assert.Equal(7, handler.damageCounter);
 
         Drop(Tags.Laser1);
-        World.RunFrames(1 + 1);
+        World.Step();
 
         Assert.Equal(95, Life);
         Assert.Equal(0, handler.damageCounter);
@@ -608,7 +610,7 @@ public class DestroyByContactPlayerTests : IDisposable
         BuildLevel();
         RaiseShield();
         Drop(Tags.Laser1);
-        World.RunFrames(1 + 4);
+        World.RunFrames(4);
         Assert.Empty(Copies(shieldHitTemplate));
 
         World.Step();
@@ -683,7 +685,7 @@ public class DestroyByContactPlayerTests : IDisposable
         BuildLevel();
         controller.setPlayerLife(5);
         Drop(Tags.Laser1);
-        World.RunFrames(1 + 4);
+        World.RunFrames(4);
         Assert.False(ship.IsDestroyed);
 
         World.Step();

@@ -13,7 +13,8 @@ namespace Game.Enemies;
 /// the next step as a new life; so nothing is kept from one step to the next but whether the object
 /// was heard of. An enter of an object heard of in the step before is only settled by what the same
 /// step still tells of it: a stay or an exit on another box means the contact went on; nothing but
-/// enters means a new life, whose hit is then taken at the next physics step.
+/// enters, each with the stay that follows it at once, means a new life, whose hit is then taken at
+/// the next physics step.
 /// </remarks>
 public sealed class HitBoxContacts
 {
@@ -29,6 +30,9 @@ public sealed class HitBoxContacts
         public int HeardStep;
         public int StayStep;
         public bool Pending;
+
+        // The last call was an enter: the stay that follows it is its own box's, and shows nothing.
+        public bool JustEntered;
     }
 
     /// <summary>
@@ -81,6 +85,7 @@ public sealed class HitBoxContacts
             isNew = true;
         }
         e.HeardStep = step;
+        e.JustEntered = true;
         entries[i] = e;
         return isNew;
     }
@@ -95,7 +100,9 @@ public sealed class HitBoxContacts
             return true;
         }
         var e = entries[i];
-        e.Pending = false;
+        if (!e.JustEntered)
+            e.Pending = false;
+        e.JustEntered = false;
         e.HeardStep = step;
         bool first = e.StayStep != step;
         e.StayStep = step;
@@ -111,12 +118,13 @@ public sealed class HitBoxContacts
             return;
         var e = entries[i];
         e.Pending = false;
+        e.JustEntered = false;
         e.HeardStep = step;
         entries[i] = e;
     }
 
     private void Add(Collider other, bool stayed) =>
-        entries.Add(new Entry { Other = other, HeardStep = step, StayStep = stayed ? step : -1 });
+        entries.Add(new Entry { Other = other, HeardStep = step, StayStep = stayed ? step : -1, JustEntered = !stayed });
 
     private int IndexOf(Collider other)
     {

@@ -43,8 +43,8 @@ public class Boss1SingleHitTests
         var rig = Vulnerable(s);
 
         s.Touch(BossAt, Tags.SuperLaserPlayer, radius: 1f);
-        // The step of its entry and seven in contact: nothing yet.
-        s.Frames(8);
+        // Seven steps in contact, the step of its entry the first: nothing yet.
+        s.Frames(7);
         Assert.Equal(7, rig.Handler.superLaserCounter);
         Assert.Equal(100, Life(rig));
         s.Frames(1);

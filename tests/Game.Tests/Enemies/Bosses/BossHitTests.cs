@@ -41,11 +41,11 @@ public class BossHitTests
             Tags.BoltPlayer => m.Bolt,
             Tags.SuperShot => m.SuperShot,
             Tags.SuperBomb => m.Bomb,
-            // The super laser hurts a boss only while it stays, counted in steps.
+            // The super laser's first step in contact counts one of its eight: a blink, no damage.
             _ => 0,
         };
         Assert.Equal(m.StartingLife - damage, b.Life);
-        bool hit = damage > 0;
+        bool hit = damage > 0 || tag == Tags.SuperLaserPlayer;
         Assert.Equal(hit, b.OwnRenderer.Material.Color == new Color(1f, 0f, 0f, 1f));
         Assert.Equal(hit, b.Body.Get<SoundSource>()!.IsPlaying);
         Assert.Equal(hit ? m.StartingLife - damage : 100f, b.Bar.Value);
@@ -91,8 +91,8 @@ public class BossHitTests
         var b = HitBoss.Add(s, m.Type);
 
         var beam = s.Touch(HitBoss.At, Tags.SuperLaserPlayer, radius: 1f);
-        // The step of its entry, then seven steps in contact.
-        s.Frames(8);
+        // Seven steps in contact, the step of its entry the first: nothing yet.
+        s.Frames(7);
         Assert.Equal(m.StartingLife, b.Life);
         Assert.Equal(7, b.Handler.superLaserCounter);
         s.Frames(1);
@@ -103,10 +103,9 @@ public class BossHitTests
         s.Frames(7);
         s.World.Destroy(beam);
         s.Frames(2);
+        Assert.Equal(15, b.Handler.superLaserCounter);
         Assert.Equal(m.StartingLife - 2, b.Life);
         s.Touch(HitBoss.At, Tags.SuperLaserPlayer, radius: 1f);
-        s.Frames(1);
-        Assert.Equal(m.StartingLife - 2, b.Life);
         s.Frames(1);
         Assert.Equal(m.StartingLife - 4, b.Life);
     }
