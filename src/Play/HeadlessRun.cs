@@ -109,7 +109,8 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
         {
             // Nothing is on the screen before the first frame: what is due by then is done after it.
             if (World.Time.FrameCount > 0)
-                options.Input?.Feed(World.Input, Math.Min(World.Time.UnscaledTime + World.Time.FrameStep, options.Seconds), World.Gui, scenes.ControlUsed, scenes.OtherInput);
+                options.Input?.Feed(World.Input, Math.Min(World.Time.UnscaledTime + World.Time.FrameStep, options.Seconds), World.Gui, scenes.ControlUsed, scenes.OtherInput,
+                    fingers: !options.Autopilot);
             // What the input's actions caused comes after their lines, at the time they were told.
             PrintProblems(World.Time.FrameStep);
             autopilot?.Feed();

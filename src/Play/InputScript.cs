@@ -250,10 +250,11 @@ public sealed class InputScript
     /// <summary>
     /// Feeds the actions that are due by this unscaled time; a key is held for one frame. The
     /// uses of controls go to the GUI, as a player's, and what came of each is handed on; without
-    /// a GUI they are passed over.
+    /// a GUI they are passed over. Without <paramref name="fingers"/> the touch, move and release
+    /// lines are passed over: the finger is another's (the autopilot's).
     /// </summary>
     public void Feed(InputState input, double now, GuiService? gui = null, Action<InputAction, ControlResult>? used = null,
-        Action<InputAction>? other = null)
+        Action<InputAction>? other = null, bool fingers = true)
     {
         foreach (var key in pressed)
             input.SetKey(key, false);
@@ -261,6 +262,8 @@ public sealed class InputScript
         while (next < actions.Count && actions[next].Seconds <= now + 1e-9)
         {
             var a = actions[next++];
+            if (!fingers && a.Kind is InputActionKind.Touch or InputActionKind.Move or InputActionKind.Release)
+                continue;
             switch (a.Kind)
             {
                 case InputActionKind.Touch:

@@ -191,4 +191,17 @@ public class MenuConsoleTests
 
         Assert.Single(lines, l => l == "input: the autopilot steers with the finger; the file's 3 touch, move and release lines are overridden by it");
     }
+
+    [Fact]
+    public void Beside_the_autopilot_a_release_in_the_file_changes_nothing_of_the_play()
+    {
+        using var t1 = new TestWorld();
+        using var t2 = new TestWorld();
+        static string[] Play(string[] lines) => lines.Where(l => !l.StartsWith("data folder") && !l.StartsWith("input:")).ToArray();
+
+        var withRelease = Play(Run(t1, "3 release\n", 30, scene: "Level1", autopilot: true));
+        var without = Play(Run(t2, "", 30, scene: "Level1", autopilot: true));
+
+        Assert.Equal(without, withRelease);
+    }
 }
