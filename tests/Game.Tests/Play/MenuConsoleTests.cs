@@ -31,6 +31,10 @@ public class MenuConsoleTests
 
         Assert.Contains(lines, l => l.EndsWith("click: \"DroidsToggle\": switched on, and it reads off again"));
         Assert.Contains(lines, l => l.EndsWith("slider: \"MusicSlider\": already at 1 (clamped from 1.5)"));
+
+        var zero = Run(t, "1.0 click PlayButton\n1.5 click SettingsButton\n2.0 click SettingWindowButton\n2.5 slider MusicSlider -0\n3.0 slider MusicSlider -0.5\n", 4);
+        Assert.Contains(zero, l => l.EndsWith("slider: \"MusicSlider\": set to 0"));
+        Assert.Contains(zero, l => l.EndsWith("slider: \"MusicSlider\": already at 0 (clamped from -0.5)"));
     }
 
     [Fact]
