@@ -39,7 +39,7 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
             output.WriteLine($"There is no scene \"{options.Scene}\".");
             return 2;
         }
-        output.WriteLine($"data folder {options.DataFolder}");
+        output.WriteLine($"data folder {InputScript.Printable(options.DataFolder)}");
         if (options.Autopilot && FingerLines(options.Input) is > 0 and var fingers)
             output.WriteLine($"input: the autopilot steers with the finger; the file's {fingers} touch, move and release {(fingers == 1 ? "line is" : "lines are")} overridden by it");
         // Printed as they come: the log keeps only its latest lines.
@@ -74,7 +74,7 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             // A phone's data folder can fail too; the save says what it cannot do as it goes.
-            output.WriteLine($"data folder {options.DataFolder} cannot be made ({FirstLine(e.Message)}); the run goes on without it");
+            output.WriteLine($"data folder {InputScript.Printable(options.DataFolder)} cannot be made ({FirstLine(e.Message)}); the run goes on without it");
         }
     }
 
@@ -109,7 +109,8 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
         {
             // Nothing is on the screen before the first frame: what is due by then is done after it.
             if (World.Time.FrameCount > 0)
-                options.Input?.Feed(World.Input, Math.Min(World.Time.UnscaledTime + World.Time.FrameStep, options.Seconds), World.Gui, scenes.ControlUsed, scenes.OtherInput);
+                options.Input?.Feed(World.Input, Math.Min(World.Time.UnscaledTime + World.Time.FrameStep, options.Seconds), World.Gui, scenes.ControlUsed, scenes.OtherInput,
+                    fingers: !options.Autopilot);
             // What the input's actions caused comes after their lines, at the time they were told.
             PrintProblems(World.Time.FrameStep);
             autopilot?.Feed();
@@ -207,7 +208,7 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
         bolts.Clear();
         World.FindAllWithTag("BoltPlayer", bolts);
         var shipText = ship is null ? "gone" : string.Create(CultureInfo.InvariantCulture,
-            $"({ship.Position.X:0.00}, {ship.Position.Y:0.00}, {ship.Position.Z:0.00}) life {life?.playerLife}");
+            $"({ship.Position.X + 0f:0.00}, {ship.Position.Y + 0f:0.00}, {ship.Position.Z + 0f:0.00}) life {life?.playerLife}");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{second,4}s  {World.ActiveSceneName}  camera z {camera?.Position.Z:0.00}  ship {shipText}  score {hud ?? "-"} (kills {tally?.killedCount}, coins {tally?.coinCount})  bolts {bolts.Count}"));
     }

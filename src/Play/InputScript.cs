@@ -50,7 +50,8 @@ public sealed class InputScript
         errors = new List<string>();
         var list = new List<InputAction>();
         var kept = new StringBuilder();
-        int number = 0, length = 0, bad = 0;
+        // A line's length runs from its first character that is not blank to its last.
+        int number = 0, length = 0, run = 0, bad = 0;
         long read = 0;
         int c;
         do
@@ -68,12 +69,15 @@ public sealed class InputScript
                 ParseLine(kept, length, ++number, list, errors, ref bad);
                 kept.Clear();
                 length = 0;
+                run = 0;
             }
-            else
+            else if (run > 0 || !char.IsWhiteSpace((char)c))
             {
                 if (kept.Length < MaxLineLength)
                     kept.Append((char)c);
-                length++;
+                run++;
+                if (!char.IsWhiteSpace((char)c))
+                    length = run;
             }
         }
         while (c >= 0);
@@ -106,7 +110,7 @@ public sealed class InputScript
     private static void CountRest(List<string> errors, int bad)
     {
         if (bad > ReportedErrors)
-            errors.Add($"and {bad - ReportedErrors} more bad lines");
+            errors.Add(bad - ReportedErrors == 1 ? "and 1 more bad line" : $"and {bad - ReportedErrors} more bad lines");
     }
 
     private static bool IsText(string line)
@@ -129,6 +133,15 @@ public sealed class InputScript
     });
 
     /// <summary>A value as it can be shown in one short line: cut, with what is no text as '?'.</summary>
+    /// <summary>The whole text with what a line cannot show (line ends, controls) as '?': a path as printed.</summary>
+    internal static string Printable(string value)
+    {
+        var text = new StringBuilder(value.Length);
+        foreach (char ch in value)
+            text.Append(IsShown(ch) ? ch : '?');
+        return text.ToString();
+    }
+
     internal static string Shown(string value)
     {
         var text = new StringBuilder(Math.Min(value.Length, ShownLength + 3));
@@ -250,10 +263,11 @@ public sealed class InputScript
     /// <summary>
     /// Feeds the actions that are due by this unscaled time; a key is held for one frame. The
     /// uses of controls go to the GUI, as a player's, and what came of each is handed on; without
-    /// a GUI they are passed over.
+    /// a GUI they are passed over. Without <paramref name="fingers"/> the touch, move and release
+    /// lines are passed over: the finger is another's (the autopilot's).
     /// </summary>
     public void Feed(InputState input, double now, GuiService? gui = null, Action<InputAction, ControlResult>? used = null,
-        Action<InputAction>? other = null)
+        Action<InputAction>? other = null, bool fingers = true)
     {
         foreach (var key in pressed)
             input.SetKey(key, false);
@@ -261,6 +275,8 @@ public sealed class InputScript
         while (next < actions.Count && actions[next].Seconds <= now + 1e-9)
         {
             var a = actions[next++];
+            if (!fingers && a.Kind is InputActionKind.Touch or InputActionKind.Move or InputActionKind.Release)
+                continue;
             switch (a.Kind)
             {
                 case InputActionKind.Touch:

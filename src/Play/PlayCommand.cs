@@ -94,7 +94,7 @@ public static class PlayCommand
         if (result.GetValue(clockOption) is { } clockText)
         {
             if (!DateTime.TryParseExact(clockText, ClockFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var parsed))
-                return Refuse(errors, $"--clock: '{Shown(clockText)}' is not a time of the form yyyy-MM-ddTHH:mm:ss.", out exitCode);
+                return Refuse(errors, $"--clock: '{Shown(clockText)}' is not a date and time that exists, of the form yyyy-MM-ddTHH:mm:ss.", out exitCode);
             // The clock moves on with the run, so it must start well inside the calendar.
             if (parsed.Year < FirstClockYear || parsed.Year > LastClockYear)
                 return Refuse(errors, $"--clock: {clockText} is out of range; the clock starts in the years {FirstClockYear} to {LastClockYear}.", out exitCode);
@@ -152,6 +152,11 @@ public static class PlayCommand
             problem = "--data: the folder name is empty.";
             return null;
         }
+        if (data.Contains(NotText))
+        {
+            problem = $"--data: '{Printable(data)}' holds bytes that are not text (UTF-8); such a folder cannot be named here.";
+            return null;
+        }
         string full;
         try
         {
@@ -169,7 +174,8 @@ public static class PlayCommand
                 break;
             if (File.Exists(path))
             {
-                problem = path == full ? $"--data: {full} is a file, not a folder." : $"--data: {path} is a file, so {full} cannot be a folder.";
+                string what = new FileInfo(path).LinkTarget is null ? "a file" : "a link to no folder";
+                problem = path == full ? $"--data: {Printable(full)} is {what}, not a folder." : $"--data: {Printable(path)} is {what}, so {Printable(full)} cannot be a folder.";
                 return null;
             }
         }
@@ -184,9 +190,14 @@ public static class PlayCommand
             errors.WriteLine("--input: the file name is empty.");
             return null;
         }
+        if (path.Contains(NotText))
+        {
+            errors.WriteLine($"--input: '{Printable(path)}' holds bytes that are not text (UTF-8); such a file cannot be named here.");
+            return null;
+        }
         if (Directory.Exists(path))
         {
-            errors.WriteLine($"--input: {path} is a folder, not a file.");
+            errors.WriteLine($"--input: {Printable(path)} is a folder, not a file.");
             return null;
         }
         InputScript script;
@@ -197,7 +208,7 @@ public static class PlayCommand
             long length = new FileInfo(path).Length;
             if (length > InputScript.MaxBytes)
             {
-                errors.WriteLine($"--input: {path} holds {length} bytes, more than the {InputScript.MaxMebibytes} MiB an input file may.");
+                errors.WriteLine($"--input: {Printable(path)} holds {length} bytes, more than the {InputScript.MaxMebibytes} MiB an input file may.");
                 return null;
             }
             using var reader = new StreamReader(path, Utf8, detectEncodingFromByteOrderMarks: true);
@@ -205,12 +216,12 @@ public static class PlayCommand
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            errors.WriteLine($"--input: there is no file {path}.");
+            errors.WriteLine($"--input: there is no file {Printable(path)}.");
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            errors.WriteLine($"--input: {path} cannot be read ({OneLine(e.Message)}).");
+            errors.WriteLine($"--input: {Printable(path)} cannot be read ({OneLine(e.Message)}).");
             return null;
         }
         if (lineErrors.Count == 0)
@@ -228,4 +239,9 @@ public static class PlayCommand
     }
 
     private static string Shown(string value) => InputScript.Shown(value);
+
+    private static string Printable(string value) => InputScript.Printable(value);
+
+    // What the runtime puts in an argument for bytes that are not UTF-8.
+    private const char NotText = '\uFFFD';
 }

@@ -228,7 +228,8 @@ public sealed class GuiService
         return true;
     }
 
-    private static string Shown(float value) => value.ToString(CultureInfo.InvariantCulture);
+    // A slider at its left end reads 0, not -0.
+    private static string Shown(float value) => (value + 0f).ToString(CultureInfo.InvariantCulture);
 
     private void Run(IReadOnlyList<BoundCall> calls, string control)
     {

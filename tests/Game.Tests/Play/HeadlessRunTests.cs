@@ -28,6 +28,19 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void A_data_folder_whose_name_holds_a_line_end_is_printed_on_one_line()
+    {
+        using var t = new TestWorld();
+        var folder = Path.Combine(t.DataFolder, "new\nline");
+
+        var (output, code) = Run(new PlayOptions { DataFolder = folder, Seconds = 1, Scene = MainMenuScene.Name });
+
+        Assert.Equal(0, code);
+        Assert.StartsWith($"data folder {Path.Combine(t.DataFolder, "new?line")}\n", output.ReplaceLineEndings("\n"));
+        Assert.True(File.Exists(Path.Combine(folder, "SaveData", "SaveData.json")));
+    }
+
+    [Fact]
     public void A_run_with_hearts_missing_takes_off_the_time_away_and_counts_down()
     {
         using var t = new TestWorld();

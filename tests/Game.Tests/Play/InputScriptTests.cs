@@ -123,6 +123,26 @@ public class InputScriptTests
         Assert.Equal(InputActionKind.Release, Assert.Single(script.Actions).Kind);
     }
 
+    [Fact]
+    public void Blanks_around_a_line_do_not_count_to_its_length_so_a_blank_or_padded_line_is_no_long_line()
+    {
+        var script = InputScript.Parse(new string(' ', 5000) + "\n" + new string('\t', 3000) + "1 touch 5 5" + new string(' ', 3000) + "\r\n", out var errors);
+
+        Assert.Empty(errors);
+        Assert.Equal(InputActionKind.Touch, Assert.Single(script.Actions).Kind);
+    }
+
+    [Theory]
+    [InlineData(6, "and 1 more bad line")]
+    [InlineData(7, "and 2 more bad lines")]
+    public void Bad_lines_beyond_the_first_five_are_counted_in_one_line(int badLines, string last)
+    {
+        InputScript.Parse(string.Concat(Enumerable.Repeat("1 jump\n", badLines)), out var errors);
+
+        Assert.Equal(6, errors.Count);
+        Assert.Equal(last, errors[^1]);
+    }
+
     /// <summary>A stream that never ends, as a device file gives.</summary>
     private sealed class EndlessReader(string repeated) : TextReader
     {

@@ -31,6 +31,10 @@ public class MenuConsoleTests
 
         Assert.Contains(lines, l => l.EndsWith("click: \"DroidsToggle\": switched on, and it reads off again"));
         Assert.Contains(lines, l => l.EndsWith("slider: \"MusicSlider\": already at 1 (clamped from 1.5)"));
+
+        var zero = Run(t, "1.0 click PlayButton\n1.5 click SettingsButton\n2.0 click SettingWindowButton\n2.5 slider MusicSlider -0\n3.0 slider MusicSlider -0.5\n", 4);
+        Assert.Contains(zero, l => l.EndsWith("slider: \"MusicSlider\": set to 0"));
+        Assert.Contains(zero, l => l.EndsWith("slider: \"MusicSlider\": already at 0 (clamped from -0.5)"));
     }
 
     [Fact]
@@ -190,5 +194,18 @@ public class MenuConsoleTests
         var lines = Run(t, "0.5 touch 540 500\n1.0 move 200 500\n1.5 release\n", 2, scene: "Level1", autopilot: true);
 
         Assert.Single(lines, l => l == "input: the autopilot steers with the finger; the file's 3 touch, move and release lines are overridden by it");
+    }
+
+    [Fact]
+    public void Beside_the_autopilot_a_release_in_the_file_changes_nothing_of_the_play()
+    {
+        using var t1 = new TestWorld();
+        using var t2 = new TestWorld();
+        static string[] Play(string[] lines) => lines.Where(l => !l.StartsWith("data folder") && !l.StartsWith("input:")).ToArray();
+
+        var withRelease = Play(Run(t1, "3 release\n", 30, scene: "Level1", autopilot: true));
+        var without = Play(Run(t2, "", 30, scene: "Level1", autopilot: true));
+
+        Assert.Equal(without, withRelease);
     }
 }

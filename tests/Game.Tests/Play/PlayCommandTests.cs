@@ -151,6 +151,36 @@ public class PlayCommandTests
         }
     }
 
+    [Theory]
+    [InlineData("--data")]
+    [InlineData("--input")]
+    public void A_path_with_bytes_that_are_not_text_is_refused_with_one_line_not_taken_for_another(string option)
+    {
+        using var t = new TestWorld();
+        // The runtime hands such bytes on as the replacement character.
+        var path = Path.Combine(t.DataFolder, "lat\uFFFD");
+
+        var (options, code, _, errors) = option == "--data" ? Parse("--data", path) : Parse("--data", t.DataFolder, "--input", path);
+
+        Assert.Null(options);
+        Assert.Equal(2, code);
+        Assert.Contains("not text (UTF-8)", Assert.Single(errors));
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_link_to_nothing_is_said_to_be_one()
+    {
+        using var t = new TestWorld();
+        var link = Path.Combine(t.DataFolder, "dangling");
+        File.CreateSymbolicLink(link, Path.Combine(t.DataFolder, "gone"));
+
+        var (options, code, _, errors) = Parse("--data", link);
+
+        Assert.Null(options);
+        Assert.Equal(2, code);
+        Assert.Equal($"--data: {link} is a link to no folder, not a folder.", Assert.Single(errors));
+    }
+
     [Fact]
     public void An_input_file_that_cannot_be_read_gets_one_line_and_exit_code_2()
     {
