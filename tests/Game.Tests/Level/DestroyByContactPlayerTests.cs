@@ -349,11 +349,16 @@ public class DestroyByContactPlayerTests : IDisposable
         Assert.Equal(0, highscore.killedPoints);
     }
 
-    [Fact]
-    public void A_rammer_still_explodes_when_the_shield_takes_the_hit()
+    [Theory]
+    [InlineData("the shield is up")]
+    [InlineData("the level is won")]
+    public void A_rammer_that_costs_nothing_is_still_destroyed_and_explodes(string because)
     {
         BuildLevel();
-        RaiseShield();
+        if (because == "the shield is up")
+            RaiseShield();
+        else
+            game.flyAwayLevelFinished(6);
         var (rammer, _, blasts) = Rammer();
 
         World.Step();
@@ -394,20 +399,6 @@ public class DestroyByContactPlayerTests : IDisposable
         Assert.False(controller.getReceivedDamage());
         Assert.True(bolt.IsDestroyed);
         Assert.True(hitSound.IsPlaying);
-    }
-
-    [Fact]
-    public void Once_the_level_is_won_a_rammer_costs_nothing_and_still_explodes()
-    {
-        BuildLevel();
-        game.flyAwayLevelFinished(6);
-        var (rammer, _, blasts) = Rammer();
-
-        World.Step();
-
-        Assert.Equal(100, Life);
-        Assert.True(rammer.IsDestroyed);
-        Assert.Single(blasts);
     }
 
     [Fact]
