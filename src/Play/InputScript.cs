@@ -54,6 +54,8 @@ public sealed class InputScript
         int number = 0, length = 0, run = 0, bad = 0;
         long read = 0;
         int c;
+        // A line may end in a line feed, a carriage return or both.
+        bool afterReturn = false;
         do
         {
             c = reader.Read();
@@ -64,7 +66,13 @@ public sealed class InputScript
                 errors.Add($"the file holds more than {MaxCharacters} characters ({MaxMebibytes} MiB), the most an input file may; it was read no further");
                 return new InputScript(list);
             }
-            if (c == '\n' || c < 0)
+            if (afterReturn && c == '\n')
+            {
+                afterReturn = false;
+                continue;
+            }
+            afterReturn = c == '\r';
+            if (c == '\n' || c == '\r' || c < 0)
             {
                 ParseLine(kept, length, ++number, list, errors, ref bad);
                 kept.Clear();

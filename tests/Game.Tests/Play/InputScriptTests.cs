@@ -133,6 +133,19 @@ public class InputScriptTests
     }
 
     [Theory]
+    [InlineData("\n")]
+    [InlineData("\r\n")]
+    [InlineData("\r")]
+    public void Lines_may_end_in_a_line_feed_a_carriage_return_or_both(string end)
+    {
+        var script = InputScript.Parse($"1 touch 5 5{end}{end}2 jump{end}3 release", out var errors);
+
+        Assert.Equal([InputActionKind.Touch, InputActionKind.Release], script.Actions.Select(a => a.Kind));
+        // The bad line is told by its own number, the blank one counted.
+        Assert.StartsWith("line 3: ", Assert.Single(errors));
+    }
+
+    [Theory]
     [InlineData(6, "and 1 more bad line")]
     [InlineData(7, "and 2 more bad lines")]
     public void Bad_lines_beyond_the_first_five_are_counted_in_one_line(int badLines, string last)
