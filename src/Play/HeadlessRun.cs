@@ -74,7 +74,7 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             // A phone's data folder can fail too; the save says what it cannot do as it goes.
-            output.WriteLine($"data folder {InputScript.Printable(options.DataFolder)} cannot be made ({FirstLine(e.Message)}); the run goes on without it");
+            output.WriteLine($"data folder {InputScript.Printable(options.DataFolder)} cannot be made ({InputScript.Printable(e.Message.Trim())}); the run goes on without it");
         }
     }
 
@@ -87,6 +87,9 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
                     count++;
         return count;
     }
+
+    // A value printed to hundredths that rounds to zero reads 0.00, whatever its sign.
+    private static float Hundredths(float value) => value is > -0.005f and < 0.005f ? 0f : value;
 
     private static string FirstLine(string text) => text.Split('\n')[0].TrimEnd();
 
@@ -208,9 +211,9 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
         bolts.Clear();
         World.FindAllWithTag("BoltPlayer", bolts);
         var shipText = ship is null ? "gone" : string.Create(CultureInfo.InvariantCulture,
-            $"({ship.Position.X + 0f:0.00}, {ship.Position.Y + 0f:0.00}, {ship.Position.Z + 0f:0.00}) life {life?.playerLife}");
+            $"({Hundredths(ship.Position.X):0.00}, {Hundredths(ship.Position.Y):0.00}, {Hundredths(ship.Position.Z):0.00}) life {life?.playerLife}");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{second,4}s  {World.ActiveSceneName}  camera z {camera?.Position.Z:0.00}  ship {shipText}  score {hud ?? "-"} (kills {tally?.killedCount}, coins {tally?.coinCount})  bolts {bolts.Count}"));
+            $"{second,4}s  {World.ActiveSceneName}  camera z {Hundredths(camera?.Position.Z ?? 0f):0.00}  ship {shipText}  score {hud ?? "-"} (kills {tally?.killedCount}, coins {tally?.coinCount})  bolts {bolts.Count}"));
     }
 
     /// <summary>The run's end, when its saves could not write the record it ends with.</summary>

@@ -140,7 +140,6 @@ public sealed class InputScript
         _ => true,
     });
 
-    /// <summary>A value as it can be shown in one short line: cut, with what is no text as '?'.</summary>
     /// <summary>The whole text with what a line cannot show (line ends, controls) as '?': a path as printed.</summary>
     internal static string Printable(string value)
     {
@@ -150,6 +149,7 @@ public sealed class InputScript
         return text.ToString();
     }
 
+    /// <summary>A value as it can be shown in one short line: cut, with what is no text as '?'.</summary>
     internal static string Shown(string value)
     {
         var text = new StringBuilder(Math.Min(value.Length, ShownLength + 3));

@@ -154,7 +154,7 @@ public static class PlayCommand
         }
         if (data.Contains(NotText))
         {
-            problem = $"--data: '{Printable(data)}' holds bytes that are not text (UTF-8); such a folder cannot be named here.";
+            problem = $"--data: '{Printable(data)}' holds bytes that are not text (UTF-8), or the character that stands for them; such a folder cannot be named here.";
             return null;
         }
         string full;
@@ -192,7 +192,7 @@ public static class PlayCommand
         }
         if (path.Contains(NotText))
         {
-            errors.WriteLine($"--input: '{Printable(path)}' holds bytes that are not text (UTF-8); such a file cannot be named here.");
+            errors.WriteLine($"--input: '{Printable(path)}' holds bytes that are not text (UTF-8), or the character that stands for them; such a file cannot be named here.");
             return null;
         }
         if (Directory.Exists(path))

@@ -165,6 +165,7 @@ internal sealed class BroadPhase
         }
         lastAxis = axis;
     }
+
     /// <summary>The collider's shape as this pass took it, at the next place of the sweep.</summary>
     public void Place(Collider c, int axis, ref int k)
     {
@@ -195,6 +196,8 @@ internal sealed class BroadPhase
             }
         }
         foundCount = count;
+        // Not held past the search: the array may be replaced, and its colliders leave the world.
+        this.taken = Array.Empty<Physics.Slot>();
         return same && count == lastFoundCount;
     }
 

@@ -109,7 +109,7 @@ public class DestroyByContactPlayer : Behavior
 
     protected override void OnContactStay(Collider other)
     {
-        if (isDead || LevelWon())
+        if (isDead)
             return;
         int steps, damage;
         switch (other.Object.Tag)
@@ -135,8 +135,12 @@ public class DestroyByContactPlayer : Behavior
         {
             if (!ShieldUp())
             {
-                playerController?.addDamage(damage);
-                FadeOut();
+                // Once the level is won a beam still counts and sounds, but it costs nothing.
+                if (!LevelWon())
+                {
+                    playerController?.addDamage(damage);
+                    FadeOut();
+                }
             }
             else
             {

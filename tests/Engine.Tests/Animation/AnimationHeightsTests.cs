@@ -99,22 +99,32 @@ public class AnimationHeightsTests
         Assert.Equal(2f, foot.LocalPosition.Y);
     }
 
+    // Keys as time, height, time, height...
     public static TheoryData<float[]> BadKeys => new()
     {
-        new[] { 0.5f, 0.25f },
-        new[] { -0.1f },
-        new[] { 1.5f },
-        new[] { float.NaN },
+        new[] { 0.5f, 1f, 0.25f, 1f },
+        new[] { -0.1f, 1f },
+        new[] { 1.5f, 1f },
+        new[] { float.NaN, 1f },
+        new[] { 0.5f, float.NaN },
+        new[] { 0.5f, float.PositiveInfinity },
     };
 
     [Theory]
     [MemberData(nameof(BadKeys))]
-    public void Keys_out_of_order_or_outside_the_state_s_length_are_refused_as_the_graph_is_built(float[] times)
+    public void Keys_out_of_order_outside_the_state_s_length_or_of_no_height_are_refused_as_the_graph_is_built(float[] flat)
     {
         var state = new AnimationGraph().AddState("Walk", 1f, looping: true);
-        var keys = times.Select(t => (t, 1f)).ToArray();
+        var keys = Enumerable.Range(0, flat.Length / 2).Select(i => (flat[2 * i], flat[2 * i + 1])).ToArray();
 
         Assert.Throws<ArgumentOutOfRangeException>(() => state.AddHeights("Foot", keys));
+    }
+
+    [Fact]
+    public void Heights_without_a_key_are_refused_as_the_graph_is_built()
+    {
+        var state = new AnimationGraph().AddState("Walk", 1f, looping: true);
+
         Assert.Throws<ArgumentException>(() => state.AddHeights("Foot"));
     }
 }

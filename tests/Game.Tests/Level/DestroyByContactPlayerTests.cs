@@ -402,15 +402,21 @@ public class DestroyByContactPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Once_the_level_is_won_a_beam_costs_nothing()
+    public void Once_the_level_is_won_a_beam_still_counts_and_sounds_at_its_fifth_step_but_costs_nothing()
     {
         BuildLevel();
         game.flyAwayLevelFinished(6);
         Drop(Tags.Laser1);
 
-        World.RunFrames(12);
+        World.RunFrames(4);
+        Assert.Equal(4, handler.damageCounter);
+        Assert.False(hitSound.IsPlaying);
+        World.Step();
 
+        Assert.Equal(0, handler.damageCounter);
+        Assert.True(hitSound.IsPlaying);
         Assert.Equal(100, Life);
+        Assert.False(flash.Object.ActiveSelf);
     }
 
     // ---- Pickups ----

@@ -41,6 +41,18 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void A_value_that_rounds_to_zero_is_printed_without_a_sign()
+    {
+        using var t = new TestWorld();
+        // The autopilot brings the ship back to about the middle, a little left of it now and then.
+        var (output, code) = Run(new PlayOptions { DataFolder = t.DataFolder, Seconds = 50, Scene = "Level5", Autopilot = true, Seed = 1 });
+
+        Assert.Equal(0, code);
+        Assert.Contains("ship (0.00, 20.00, ", output);
+        Assert.DoesNotContain("-0.00", output);
+    }
+
+    [Fact]
     public void A_run_with_hearts_missing_takes_off_the_time_away_and_counts_down()
     {
         using var t = new TestWorld();

@@ -52,10 +52,19 @@ public class LevelSceneryTests
         var flight = RegisteredLevels.Of(name).Scenery!.EnemyShips;
         var squadron = w.Find("EnemyShipGroup")!.Children.Single();
 
-        RunToCamera(w, flight.CameraPosition + 6f);
+        float? setOff = null;
+        while (CameraZ(w) < flight.CameraPosition + 6f)
+        {
+            float before = CameraZ(w);
+            w.Step();
+            if (setOff is null && squadron.Position != flight.From)
+                setOff = before;
+        }
 
         Assert.True(squadron.ActiveSelf);
-        Assert.True(squadron.Position.Z < flight.From.Z, $"the squadron still waits at {squadron.Position}");
+        Assert.True(setOff is not null, $"the squadron still waits at {squadron.Position}");
+        // It sets off in the frame in which the camera's rounded position reaches its own.
+        Assert.InRange(setOff!.Value, flight.CameraPosition - 1.5f, flight.CameraPosition + 0.5f);
     }
 
     [Theory]
