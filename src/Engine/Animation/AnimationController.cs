@@ -40,6 +40,7 @@ public sealed class AnimationController : Component, IPoolable
         EmptyLayer,
         ReceiverGone,
         NoChild,
+        NoMethod,
     }
 
     /// <summary>The object whose behaviours the graph's events call; null for the controller's own object.</summary>
@@ -330,7 +331,10 @@ public sealed class AnimationController : Component, IPoolable
         // A receiver that throws is reported by the call itself, and the frame goes on.
         var receiver = EventReceiver ?? Object;
         if (receiver.Exists())
-            receiver.Call(e.Method, e.Argument);
+        {
+            if (!World.Lifecycle.TryCallOnObject(receiver, e.Method, e.Argument, e.Argument is not null) && Fresh(Problem.NoMethod, e.Method, 0))
+                World.Log.Error($"Method '{e.Method}' has no receiver on \"{receiver.Name}\".");
+        }
         else if (Fresh(Problem.ReceiverGone, "", 0))
             World.Log.Warning($"The animation events of \"{Object.Name}\" have no receiver: its object is gone.");
         return l.Entries == entries && StillRunning();

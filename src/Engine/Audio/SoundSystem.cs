@@ -6,12 +6,17 @@ public sealed class SoundSystem
     private readonly List<SoundSource> sources = new();
     private readonly List<ClipPlayer> players = new();
     private readonly ComponentPurge purge;
+    private readonly World world;
 
-    internal SoundSystem(World world) => purge = new ComponentPurge(world, () =>
+    internal SoundSystem(World world)
     {
-        DestroyedItems.RemoveFrom(sources);
-        DestroyedItems.RemoveFrom(players);
-    });
+        this.world = world;
+        purge = new ComponentPurge(world, () =>
+        {
+            DestroyedItems.RemoveFrom(sources);
+            DestroyedItems.RemoveFrom(players);
+        });
+    }
 
     /// <summary>A source or player was destroyed: the lists are purged at the frame's end.</summary>
     internal void NoteRemoved() => purge.Note();
@@ -25,7 +30,17 @@ public sealed class SoundSystem
     /// </summary>
     public event Action<SoundSource>? Started;
 
-    internal void NoteStarted(SoundSource source) => Started?.Invoke(source);
+    internal void NoteStarted(SoundSource source)
+    {
+        try
+        {
+            Started?.Invoke(source);
+        }
+        catch (Exception e)
+        {
+            world.Log.Error($"{e.GetType().Name} in a listener to the sound starts: {e.Message}");
+        }
+    }
 
     internal void Add(SoundSource source) => sources.Add(source);
 

@@ -308,6 +308,13 @@ internal sealed class BehaviorLifecycle
     /// <summary>Calls a method by name on every behaviour of the object that has one; a name none has is logged.</summary>
     public void CallOnObject(SceneObject obj, string method, object? argument, bool withArgument)
     {
+        if (!TryCallOnObject(obj, method, argument, withArgument))
+            world.Log.Error($"Method '{method}' has no receiver on \"{obj.Name}\".");
+    }
+
+    /// <summary>The same, saying nothing of a name none has: false then.</summary>
+    public bool TryCallOnObject(SceneObject obj, string method, object? argument, bool withArgument)
+    {
         bool found = false;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
@@ -324,8 +331,7 @@ internal sealed class BehaviorLifecycle
                 world.ReportFault(b, method, e is TargetInvocationException { InnerException: { } inner } ? inner : e);
             }
         }
-        if (!found)
-            world.Log.Error($"Method '{method}' has no receiver on \"{obj.Name}\".");
+        return found;
     }
 
     // ---- Retirement ----

@@ -16,6 +16,9 @@ public abstract class Component
     /// <summary>True once the component or its object has been destroyed at the end of a frame.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Destroyed during this frame: it leaves the world at the frame's end.</summary>
+    internal bool IsDestroyPending { get; set; }
+
     internal void Attach(SceneObject obj) => owner = obj;
 
     /// <summary>Lets engine services (physics, sound) learn of a component when it joins the world.</summary>

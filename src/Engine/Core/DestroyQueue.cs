@@ -30,19 +30,25 @@ internal sealed class DestroyQueue(World world, ObjectRegistry registry, Behavio
 
     public void Add(Component? component)
     {
-        if (component.Exists())
-            components.Add(component);
+        if (!component.Exists() || component.IsDestroyPending)
+            return;
+        component.IsDestroyPending = true;
+        components.Add(component);
     }
 
     /// <summary>Destroys what was queued during the frame; objects queued meanwhile are destroyed too.</summary>
     public void Flush()
     {
-        for (int i = 0; i < objects.Count; i++)
-            DestroyNow(objects[i]);
-        objects.Clear();
-        for (int i = 0; i < components.Count; i++)
-            DestroyNow(components[i]);
-        components.Clear();
+        // Until nothing is left: a component's destroy step may queue objects, and theirs components.
+        while (objects.Count > 0 || components.Count > 0)
+        {
+            for (int i = 0; i < objects.Count; i++)
+                DestroyNow(objects[i]);
+            objects.Clear();
+            for (int i = 0; i < components.Count; i++)
+                DestroyNow(components[i]);
+            components.Clear();
+        }
         Compact();
     }
 
@@ -62,8 +68,15 @@ internal sealed class DestroyQueue(World world, ObjectRegistry registry, Behavio
         for (int i = 0; i < list.Count; i++)
             if (list[i] is Behavior b && !b.IsDestroyed)
                 lifecycle.Retire(b);
-        for (int i = 0; i < obj.Children.Count; i++)
-            Teardown(obj.Children[i]);
+        // A child's destroy step may take it out of the list: the next one is then at its place.
+        var children = obj.Children;
+        for (int i = 0; i < children.Count;)
+        {
+            var child = children[i];
+            Teardown(child);
+            if (i < children.Count && children[i] == child)
+                i++;
+        }
         if (!obj.IsDestroyed)
             gone.Add(obj);
         obj.IsDestroyed = true;

@@ -29,6 +29,9 @@ public sealed class DebugLog
     private int first;
     private int kept;
 
+    // A listener is being told a line: lines it writes meanwhile are kept and not told again.
+    private bool telling;
+
     public DebugLog(GameTime? time = null, int capacity = DefaultCapacity)
     {
         this.time = time;
@@ -52,6 +55,27 @@ public sealed class DebugLog
 
     public void Write(LogLevel level, string text)
     {
+        var entry = Keep(level, text);
+        if (Written is not { } written || telling)
+            return;
+        telling = true;
+        try
+        {
+            written(entry);
+        }
+        catch (Exception e)
+        {
+            // Said in the log itself, to no listener: the one that threw would only throw again.
+            Keep(LogLevel.Error, $"{e.GetType().Name} in a listener to the log: {e.Message}");
+        }
+        finally
+        {
+            telling = false;
+        }
+    }
+
+    private LogEntry Keep(LogLevel level, string text)
+    {
         var entry = new LogEntry(level, Clean(text), time?.FrameCount ?? 0);
         if (kept == ring.Length && ring.Length < capacity)
             Grow();
@@ -67,7 +91,7 @@ public sealed class DebugLog
         }
         if ((uint)level < (uint)counts.Length)
             counts[(int)level]++;
-        Written?.Invoke(entry);
+        return entry;
     }
 
     private void Grow()

@@ -280,8 +280,16 @@ public sealed class GuiService
             var values = new object?[arguments.Count];
             for (int k = 0; k < values.Length; k++)
                 values[k] = Fit(arguments[k], parameters[k].ParameterType);
-            if (info.Invoke(b, values) is IEnumerator routine)
-                b.StartRoutine(routine);
+            // Each receiver on its own: one that throws leaves the others their call.
+            try
+            {
+                if (info.Invoke(b, values) is IEnumerator routine)
+                    b.StartRoutine(routine);
+            }
+            catch (TargetInvocationException e) when (e.InnerException is { } inner)
+            {
+                world.Log.Error($"{inner.GetType().Name} in '{method}' on \"{target.Name}\": {inner.Message}");
+            }
         }
         if (!found)
             world.Log.Error($"Method '{method}' has no receiver on \"{target.Name}\".");

@@ -36,7 +36,15 @@ public sealed class Toggle : Component
             return false;
         value = newValue;
         LastChangedBy = by;
-        Changed?.Invoke(this, by);
+        try
+        {
+            Changed?.Invoke(this, by);
+        }
+        catch (Exception e)
+        {
+            // A listener's fault is its own: the change stands and its bound calls still run.
+            World.Log.Error($"{e.GetType().Name} in a listener to \"{Object.Name}\": {e.Message}");
+        }
         return true;
     }
 

@@ -53,7 +53,8 @@ internal sealed class Scheduler
     {
         var item = free.Count > 0 ? free.Pop() : Make();
         item.Kind = kind;
-        item.Due = world.Time.ScaledNow + Math.Max(0.0, delay);
+        // No number is no delay: a due time of no number would break the order of the pile.
+        item.Due = world.Time.ScaledNow + (delay > 0.0 ? delay : 0.0);
         long frame = world.Time.FrameCount;
         item.NotBeforeFrame = kind == ScheduledKind.Resume || world.Phase == FramePhase.Scheduled ? frame + 1 : frame;
         item.Sequence = ++sequence;
