@@ -58,10 +58,13 @@ public sealed class SoundSource : Component, IPoolable
         position = 0;
     }
 
+    // A new life starts silent, also when it was put away and handed out between two frames.
     void IPoolable.OnSpawned()
     {
         if (PlayOnCreate)
             Play();
+        else
+            Stop();
     }
 
     internal override void OnRegistered() => World.Sound.Add(this);

@@ -237,6 +237,31 @@ public class SoundTests
     }
 
     [Fact]
+    public void A_looping_sound_put_away_and_handed_out_again_between_two_frames_starts_its_new_life_silent()
+    {
+        var world = new World();
+        SceneObject template = null!;
+        world.Build(w =>
+        {
+            template = w.Create("Siren");
+            template.SetActive(false);
+            var source = template.Add<SoundSource>();
+            source.Clip = OneSecond;
+            source.Loop = true;
+        });
+        var siren = world.Pool.Spawn(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        siren.Get<SoundSource>()!.Play();
+        world.Step();
+
+        world.Pool.Return(siren);
+        var again = world.Pool.Spawn(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        world.Step();
+
+        Assert.Same(siren, again);
+        Assert.False(again.Get<SoundSource>()!.IsPlaying);
+    }
+
+    [Fact]
     public void Source_without_a_clip_does_not_play()
     {
         var world = new World();
