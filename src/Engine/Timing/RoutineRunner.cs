@@ -185,15 +185,17 @@ internal sealed class RoutineRunner
                 if (inner is not null)
                 {
                     int innerVersion = inner.Version;
+                    // Part of this one from its first step: a step that ends this one ends it too.
+                    routine.Inner = inner;
                     Advance(inner);
                     if (routine.Version != version)
                         return;
                     if (inner.Version == innerVersion)
                     {
-                        routine.Inner = inner;
                         WaitFor(routine, inner);
                         return;
                     }
+                    routine.Inner = null;
                 }
                 // Ended at once: it lasts until the next frame like a zero wait, so a loop of them cannot spin.
                 Wait(routine, 0);

@@ -75,6 +75,26 @@ public class RoutineTests
             Events.Add("parent after child " + World.Time.FrameCount);
         }
 
+        public Routine? Outer;
+
+        // Its first step ends the routine it runs in, then it would run on.
+        public IEnumerator EndsItsParent()
+        {
+            StopRoutine(Outer!);
+            while (true)
+            {
+                Resumes.Add(World.Time.FrameCount);
+                yield return null;
+            }
+        }
+
+        public IEnumerator RunsOneThatEndsIt()
+        {
+            yield return null;
+            yield return EndsItsParent();
+            Events.Add("after");
+        }
+
         private IEnumerator Nested()
         {
             yield return Child(1f);
@@ -269,6 +289,19 @@ public class RoutineTests
 
         Assert.Empty(runner.Events);
         Assert.Equal(0, runner.RunningRoutineCount());
+    }
+
+    [Fact]
+    public void A_nested_routine_whose_first_step_ends_the_routine_it_runs_in_ends_with_it()
+    {
+        var (world, runner) = Scene();
+        runner.Outer = runner.StartRoutine(nameof(Runner.RunsOneThatEndsIt));
+
+        world.RunFrames(10);
+
+        Assert.Equal(0, runner.RunningRoutineCount());
+        Assert.Empty(runner.Resumes.Skip(1));
+        Assert.Empty(runner.Events);
     }
 
     [Fact]
