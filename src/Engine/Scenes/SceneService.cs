@@ -81,7 +81,8 @@ internal sealed class SceneService
     private SceneLoad? Request(int index, SceneMode mode, bool background)
     {
         var load = new SceneLoad(index, List.NameAt(index), mode) { Immediate = !background };
-        if (load.Immediate && mode == SceneMode.Replace)
+        // A replacing load in the background counts as well: it may open at this frame's end.
+        if (mode == SceneMode.Replace)
         {
             // The first switch asked for in a frame is the one the player sees: the scene is
             // already on its way out, and a later request from it must not undo that.
@@ -147,9 +148,11 @@ internal sealed class SceneService
     /// </summary>
     public void FinishFrame()
     {
+        // The unloads asked for so far are this frame's; what the loads' steps ask for comes after.
+        (unloads, unloadBatch) = (unloadBatch, unloads);
         if (loads.Count > 0)
             RunLoads();
-        if (unloads.Count > 0)
+        if (unloadBatch.Count > 0)
             RunUnloads();
     }
 
@@ -201,7 +204,6 @@ internal sealed class SceneService
 
     private void RunUnloads()
     {
-        (unloads, unloadBatch) = (unloadBatch, unloads);
         for (int i = 0; i < unloadBatch.Count; i++)
         {
             var scene = unloadBatch[i];

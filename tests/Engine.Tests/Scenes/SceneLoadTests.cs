@@ -237,6 +237,48 @@ public class SceneLoadTests
         Assert.Equal("Level", game.World.ActiveSceneName); // the next frame is free again
     }
 
+    [Theory]
+    [InlineData("at once, then in the background", "Menu")]
+    [InlineData("in the background, then at once", "Level")]
+    public void Of_two_switches_in_one_frame_the_first_wins_also_when_one_loads_in_the_background(string order, string active)
+    {
+        var game = new Game();
+        if (order.StartsWith("at once"))
+        {
+            game.World.LoadScene("Menu");
+            game.World.LoadSceneAsync("Level");
+        }
+        else
+        {
+            game.World.LoadSceneAsync("Level");
+            game.World.LoadScene("Menu");
+        }
+
+        game.World.RunFrames(3);
+
+        Assert.Equal(active, game.World.ActiveSceneName);
+        Assert.Equal(1, game.World.Log.Count(LogLevel.Warning));
+    }
+
+    private sealed class Unloader : Behavior
+    {
+        protected override void OnSceneLoaded() => World.UnloadScene("Loading");
+    }
+
+    [Fact]
+    public void An_unload_asked_for_by_a_load_s_step_waits_for_the_next_frame_s_end()
+    {
+        var game = new Game();
+        game.World.Scenes.Add("Closer", w => w.Create("Closer").Add<Unloader>());
+        game.World.LoadScene("Closer", SceneMode.Add);
+
+        game.World.Step();
+        Assert.Equal(["Loading", "Closer"], game.Open);
+
+        game.World.Step();
+        Assert.Equal(["Closer"], game.Open);
+    }
+
     // ---- Bad requests ----
 
     public static TheoryData<string> BadRequests => new()
