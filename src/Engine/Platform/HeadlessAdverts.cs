@@ -118,7 +118,7 @@ public sealed class HeadlessAdverts : IAdverts
         {
             // Its start is told before anything of its end, also when it is ended at once.
             startTold = true;
-            Began?.Invoke(kind);
+            Tell(log, () => Began?.Invoke(kind), nameof(Began));
             if (kind == AdvertKind.RewardedVideo)
                 Tell(log, () => RewardedVideoDisplayed?.Invoke(Location), nameof(RewardedVideoDisplayed));
             if (kind != AdvertKind.Interstitial)
@@ -167,7 +167,7 @@ public sealed class HeadlessAdverts : IAdverts
                 Tell(log, () => completed(finished), "the rewarded video's completion");
             Tell(log, () => ShowResult?.Invoke(outcome), nameof(ShowResult));
         }
-        Ended?.Invoke(kind, outcome);
+        Tell(log, () => Ended?.Invoke(kind, outcome), nameof(Ended));
     }
 
     private static void Tell(DebugLog log, Action notice, string what)

@@ -53,6 +53,23 @@ public class HeadlessAdvertsTests
     }
 
     [Fact]
+    public void A_host_listener_that_throws_at_an_advert_s_start_or_end_is_logged_and_the_advert_goes_on()
+    {
+        var (world, adverts, told) = Service();
+        adverts.Began += _ => throw new InvalidOperationException("no screen");
+        adverts.Ended += (_, _) => throw new InvalidOperationException("no screen");
+        adverts.Show(AdvertKind.Interstitial);
+        adverts.EndShowing(AdvertOutcome.Finished);
+
+        var thrown = Record.Exception(() => world.RunFrames(3));
+
+        Assert.Null(thrown);
+        Assert.Equal(["dismissed"], told);
+        Assert.Equal(2, world.Log.Count(LogLevel.Error));
+        Assert.False(adverts.IsShowing);
+    }
+
+    [Fact]
     public void While_one_shows_no_other_can_and_clicks_are_refused()
     {
         var (world, adverts, _) = Service();
