@@ -126,11 +126,21 @@ internal sealed class BehaviorLifecycle
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Collider collider)
-                continue;
-            if (!active)
-                collider.Life++;
-            world.PhysicsIfMade?.ActivityChanged(collider);
+            switch (components[i])
+            {
+                case Collider collider:
+                    if (!active)
+                        collider.Life++;
+                    world.PhysicsIfMade?.ActivityChanged(collider);
+                    break;
+                // Off is off at once, also for an object switched on again before their next turn.
+                case SoundSource source when !active:
+                    source.Stop();
+                    break;
+                case ParticleSystem particles when !active:
+                    particles.Sleep();
+                    break;
+            }
         }
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++)

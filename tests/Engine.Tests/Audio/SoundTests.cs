@@ -231,6 +231,15 @@ public class SoundTests
         world.Step();
 
         Assert.False(source.IsPlaying);
+
+        // Off and on again between two frames is off all the same.
+        source.Loop = true;
+        source.Play();
+        world.Step();
+        source.Object.SetActive(false);
+        source.Object.SetActive(true);
+        world.Step();
+        Assert.False(source.IsPlaying);
         source.Object.SetActive(false);
         source.Play();
         Assert.False(source.IsPlaying);

@@ -213,6 +213,28 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void An_object_switched_off_and_on_again_between_two_frames_starts_afresh_too()
+    {
+        var world = new World();
+        world.Time.TargetFrameRate = 50;
+        var system = System(world, s =>
+        {
+            s.Looping = false;
+            s.Duration = 0f;
+            s.BurstCount = 3;
+            s.Lifetime = 1f;
+        });
+        world.RunFrames(60);
+        Assert.Equal(0, system.ParticleCount);
+
+        system.Object.SetActive(false);
+        system.Object.SetActive(true);
+        world.Step();
+
+        Assert.Equal(3, system.ParticleCount);
+    }
+
+    [Fact]
     public void A_switched_off_object_holds_its_particles_and_starts_afresh_when_switched_on()
     {
         var world = new World();
