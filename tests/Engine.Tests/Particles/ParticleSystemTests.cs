@@ -212,8 +212,8 @@ public class ParticleSystemTests
         Assert.False(system.Object.IsDestroyed);
     }
 
-    [Fact]
-    public void An_object_switched_off_and_on_again_between_two_frames_starts_afresh_too()
+    // One burst of three particles that live a second, at 50 frames a second.
+    private static (World World, ParticleSystem System) BurstOfThree()
     {
         var world = new World();
         world.Time.TargetFrameRate = 50;
@@ -224,6 +224,13 @@ public class ParticleSystemTests
             s.BurstCount = 3;
             s.Lifetime = 1f;
         });
+        return (world, system);
+    }
+
+    [Fact]
+    public void An_object_switched_off_and_on_again_between_two_frames_starts_afresh_too()
+    {
+        var (world, system) = BurstOfThree();
         world.RunFrames(60);
         Assert.Equal(0, system.ParticleCount);
 
@@ -237,15 +244,7 @@ public class ParticleSystemTests
     [Fact]
     public void A_switched_off_object_holds_its_particles_and_starts_afresh_when_switched_on()
     {
-        var world = new World();
-        world.Time.TargetFrameRate = 50;
-        var system = System(world, s =>
-        {
-            s.Looping = false;
-            s.Duration = 0f;
-            s.BurstCount = 3;
-            s.Lifetime = 1f;
-        });
+        var (world, system) = BurstOfThree();
         world.RunFrames(25);
         system.Object.SetActive(false);
         world.RunSeconds(5);
