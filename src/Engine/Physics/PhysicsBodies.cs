@@ -13,6 +13,14 @@ internal sealed class PhysicsBodies
     /// <summary>A body was destroyed: the list is purged at the frame's end.</summary>
     public void NoteRemoved() => purge.Note();
 
+    private static bool IsGoing(SceneObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+            if (o.IsDestroyPending)
+                return true;
+        return false;
+    }
+
     public void Step(float dt)
     {
         // Bodies added during the step wait for the next one.
@@ -20,7 +28,8 @@ internal sealed class PhysicsBodies
         for (int i = 0; i < n; i++)
         {
             var body = bodies[i];
-            if (!body.IsDestroyed)
+            // Destroyed in an earlier step of the frame: gone from the next step on.
+            if (!body.IsDestroyed && !body.IsDestroyPending && !IsGoing(body.Object))
                 body.Step(dt);
         }
     }

@@ -50,14 +50,15 @@ public sealed class RigidBody : Component
     /// <summary>A force for the next physics step: the velocity changes by force / mass × the step.</summary>
     public void AddForce(Vector3 force)
     {
-        if (IsFinite(force))
+        // A sum that overflows is refused too, so the body never flies off to no number.
+        if (IsFinite(force) && IsFinite(this.force + force))
             this.force += force;
     }
 
     /// <summary>A push for the next physics step: the velocity changes by impulse / mass.</summary>
     public void AddImpulse(Vector3 impulse)
     {
-        if (IsFinite(impulse))
+        if (IsFinite(impulse) && IsFinite(this.impulse + impulse))
             this.impulse += impulse;
     }
 
@@ -65,11 +66,15 @@ public sealed class RigidBody : Component
     /// A blast at <paramref name="centre"/>: the body is pushed away from a point
     /// <paramref name="upwardLift"/> units below the centre, so a lift above 0 throws it upwards
     /// too, with <paramref name="strength"/> × (1 − distance / radius) by its distance from the
-    /// centre itself; nothing beyond the radius, the full strength everywhere for a radius of 0.
+    /// centre itself; nothing beyond the radius, the full strength everywhere for a radius of 0, and
+    /// nothing for a radius below 0 or a radius or strength that is no number.
     /// A body at that lower point is pushed straight up. As a force unless told it is an impulse.
     /// </summary>
     public void AddExplosionForce(float strength, Vector3 centre, float radius, float upwardLift = 0f, bool asImpulse = false)
     {
+        // A radius of no number, or below 0, is no radius the blast can be measured by.
+        if (!(radius >= 0f) || !float.IsFinite(strength))
+            return;
         var position = Object.Position;
         float distance = Vector3.Distance(position, centre);
         float share;
@@ -96,11 +101,11 @@ public sealed class RigidBody : Component
     /// <summary>
     /// Turns the body to a rotation in the physics step, kinematic or not: at once when called
     /// within a physics step (that step's contacts see it), otherwise when the next one begins.
-    /// Frozen rotation axes do not hold it; a rotation of zero length is ignored.
+    /// Frozen rotation axes do not hold it; a rotation of zero or endless length is ignored.
     /// </summary>
     public void MoveRotation(Quaternion rotation)
     {
-        if (IsDestroyed || !(rotation.LengthSquared() > 1e-12f))
+        if (IsDestroyed || !(rotation.LengthSquared() > 1e-12f) || !float.IsFinite(rotation.LengthSquared()))
             return;
         rotation = Quaternion.Normalize(rotation);
         if (World.Time.InPhysicsStep)

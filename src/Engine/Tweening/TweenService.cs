@@ -160,7 +160,8 @@ public sealed class TweenService
         tween.Target = target;
         tween.Property = property;
         tween.Widget = widget;
-        tween.Duration = float.IsNaN(seconds) ? 0 : Math.Max(0f, seconds);
+        // A time of no end never gets there: such a tween is taken as one of no time.
+        tween.Duration = float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;
         tween.Ease = ease;
         tween.Alive = true;
         tween.Listed = true;

@@ -127,4 +127,76 @@ public class RigidBodyForceTests
 
         Assert.Equal(7f, copy.Get<RigidBody>()!.Mass);
     }
+
+    [Fact]
+    public void Pushes_whose_sum_would_overflow_are_refused_and_the_body_keeps_a_number()
+    {
+        var world = new World();
+        world.Time.TargetFrameRate = 50;
+        var body = Body(world, Vector3.Zero);
+
+        body.AddImpulse(new Vector3(float.MaxValue, 0, 0));
+        body.AddImpulse(new Vector3(float.MaxValue, 0, 0));
+        world.RunFrames(3);
+
+        Assert.Equal(float.MaxValue, body.Velocity.X);
+        Assert.True(float.IsFinite(body.Object.Position.X), $"{body.Object.Position}");
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 10f)]
+    [InlineData(-1f, 10f)]
+    [InlineData(5f, float.NaN)]
+    public void A_blast_of_a_radius_below_0_or_of_no_number_pushes_nothing(float radius, float strength)
+    {
+        var world = new World();
+        world.Time.TargetFrameRate = 50;
+        var body = Body(world, new Vector3(100, 0, 0));
+
+        body.AddExplosionForce(strength, Vector3.Zero, radius, asImpulse: true);
+        world.Step();
+
+        Assert.Equal(Vector3.Zero, body.Velocity);
+    }
+
+    [Fact]
+    public void A_rotation_of_endless_length_is_ignored()
+    {
+        var world = new World();
+        var body = Body(world, Vector3.Zero);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        body.MoveRotation(turn);
+        world.Step();
+
+        body.MoveRotation(new Quaternion(float.PositiveInfinity, 0, 0, 1));
+        world.RunFrames(3);
+
+        Approx.Equal(turn, body.Object.Rotation);
+    }
+
+    private sealed class SelfDestruct : Behavior
+    {
+        protected override void OnPhysicsStep()
+        {
+            if (World.Time.FrameCount == 2)
+                World.Destroy(Object);
+        }
+    }
+
+    [Fact]
+    public void A_body_destroyed_in_a_physics_step_moves_no_more_in_the_frame_s_later_steps()
+    {
+        var world = new World();
+        world.Time.TargetFrameRate = 25; // two physics steps a frame
+        var body = Body(world, Vector3.Zero);
+        body.Velocity = new Vector3(0, 0, 10);
+        body.Object.Add<SelfDestruct>();
+        world.Step();
+        float before = body.Object.Position.Z;
+
+        world.Step();
+
+        // Moved in the step it was destroyed in, then no more.
+        Assert.Equal(before + 10 * 0.02f, body.Object.Position.Z, 4);
+    }
 }

@@ -289,4 +289,17 @@ public class TweenTests
         Assert.Equal(0, allocated);
         Assert.True(target.LocalScale.X < 1.3f + 1e-4f);
     }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NaN)]
+    public void A_tween_of_endless_or_no_time_is_one_of_no_time(float seconds)
+    {
+        var (world, target) = Setup();
+
+        world.Tweens.MoveTo(target, new Vector3(5, 0, 0), seconds);
+        world.RunFrames(2);
+
+        Assert.Equal(new Vector3(5, 0, 0), target.Position);
+    }
 }
