@@ -209,7 +209,7 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
         var tally = World.FindWithTag(Tags.GameController)?.Get<Highscore>();
         var hud = World.FindComponent<ScoreManager>()?.score?.Get<Label>()?.Text;
         bolts.Clear();
-        World.FindAllWithTag("BoltPlayer", bolts);
+        World.FindAllWithTag(Tags.BoltPlayer, bolts);
         var shipText = ship is null ? "gone" : string.Create(CultureInfo.InvariantCulture,
             $"({Hundredths(ship.Position.X):0.00}, {Hundredths(ship.Position.Y):0.00}, {Hundredths(ship.Position.Z):0.00}) life {life?.playerLife}");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -150,15 +150,8 @@ public sealed class InputScript
     }
 
     /// <summary>A value as it can be shown in one short line: cut, with what is no text as '?'.</summary>
-    internal static string Shown(string value)
-    {
-        var text = new StringBuilder(Math.Min(value.Length, ShownLength + 3));
-        for (int i = 0; i < value.Length && i < ShownLength; i++)
-            text.Append(IsShown(value[i]) ? value[i] : '?');
-        if (value.Length > ShownLength)
-            text.Append("...");
-        return text.ToString();
-    }
+    internal static string Shown(string value) =>
+        value.Length > ShownLength ? Printable(value[..ShownLength]) + "..." : Printable(value);
 
     private static bool TryParseLine(string line, int number, out InputAction action, out string error)
     {

@@ -38,7 +38,7 @@ public sealed class SoundSystem
         }
         catch (Exception e)
         {
-            world.Log.Error($"{e.GetType().Name} in a listener to the sound starts: {e.Message}");
+            world.ReportListenerFault("the sound starts", e);
         }
     }
 

@@ -61,6 +61,18 @@ public sealed class SceneObject
     /// <summary>Destroyed during this frame; it is removed at the frame's end.</summary>
     public bool IsDestroyPending { get; internal set; }
 
+    /// <summary>Destroyed, or to be at this frame's end, itself or a parent.</summary>
+    internal bool IsGoing
+    {
+        get
+        {
+            for (var o = this; o is not null; o = o.Parent)
+                if (o.IsDestroyed || o.IsDestroyPending)
+                    return true;
+            return false;
+        }
+    }
+
     /// <summary>The open scene the object belongs to: its top object's scene.</summary>
     public SceneInstance Scene { get; private set; }
 

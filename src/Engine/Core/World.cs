@@ -381,6 +381,10 @@ public sealed class World
     /// A behaviour's step threw: one error line naming the object, the component and the step,
     /// and the frame goes on. Failures are never raised out of the engine.
     /// </summary>
+    /// <summary>A listener to an engine service threw: one error line, and the service goes on.</summary>
+    internal void ReportListenerFault(string listener, Exception exception) =>
+        Log.Error($"{exception.GetType().Name} in a listener to {listener}: {exception.Message}");
+
     internal void ReportFault(Behavior behavior, string step, Exception exception)
     {
         Log.Error($"{exception.GetType().Name} in {step} of {behavior.GetType().Name} on \"{behavior.Object.Name}\": {exception.Message}");

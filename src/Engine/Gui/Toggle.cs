@@ -43,7 +43,7 @@ public sealed class Toggle : Component
         catch (Exception e)
         {
             // A listener's fault is its own: the change stands and its bound calls still run.
-            World.Log.Error($"{e.GetType().Name} in a listener to \"{Object.Name}\": {e.Message}");
+            World.ReportListenerFault($"\"{Object.Name}\"", e);
         }
         return true;
     }

@@ -739,7 +739,7 @@ public sealed class Physics
     // ---- Presence ----
 
     /// <summary>Present between steps: what a step beginning now would take.</summary>
-    private static bool TakesPart(Collider c) => IsThere(c) && !c.IsDestroyPending && !IsGoing(c.Object);
+    private static bool TakesPart(Collider c) => IsThere(c) && !c.IsDestroyPending && !c.Object.IsGoing;
 
     /// <summary>Present within a step: switched off and disabled count at once, a pending destruction only from the next step.</summary>
     private static bool IsThere(Collider c) => c.Enabled && !c.IsDestroyed && c.Object.ActiveInHierarchy;
@@ -747,15 +747,8 @@ public sealed class Physics
     /// <summary>Taken by this step and still there.</summary>
     private bool TookPart(Collider c) => c.GatherPass == pass && IsThere(c);
 
-    private static bool IsGone(Collider c) => c.IsDestroyed || c.IsDestroyPending || IsGoing(c.Object);
+    private static bool IsGone(Collider c) => c.IsDestroyed || c.IsDestroyPending || c.Object.IsGoing;
 
-    private static bool IsGoing(SceneObject obj)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-            if (o.IsDestroyed || o.IsDestroyPending)
-                return true;
-        return false;
-    }
 
     private enum ContactKind
     {

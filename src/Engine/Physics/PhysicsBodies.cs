@@ -13,14 +13,6 @@ internal sealed class PhysicsBodies
     /// <summary>A body was destroyed: the list is purged at the frame's end.</summary>
     public void NoteRemoved() => purge.Note();
 
-    private static bool IsGoing(SceneObject obj)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-            if (o.IsDestroyPending)
-                return true;
-        return false;
-    }
-
     public void Step(float dt)
     {
         // Bodies added during the step wait for the next one.
@@ -29,7 +21,7 @@ internal sealed class PhysicsBodies
         {
             var body = bodies[i];
             // Destroyed in an earlier step of the frame: gone from the next step on.
-            if (!body.IsDestroyed && !body.IsDestroyPending && !IsGoing(body.Object))
+            if (!body.IsDestroyed && !body.IsDestroyPending && !body.Object.IsGoing)
                 body.Step(dt);
         }
     }
