@@ -55,6 +55,9 @@ public class DestroyByContactPlayer : Behavior
     // Set when the death steps run; the wreck takes no further contacts, so they never run twice.
     private bool isDead;
 
+    // The hit flash's rise going on, so that the fatal hit's flash can fall when it ends.
+    private Tween flashRise;
+
     public bool IsDead => isDead;
 
     // In the start step, after the save manager's, so the record read from the file decides the full life.
@@ -165,7 +168,7 @@ public class DestroyByContactPlayer : Behavior
         if (gotDamage is null || gotDamage.IsDestroyed)
             return;
         gotDamage.Object.SetActive(true);
-        World.Tweens.FadeTo(gotDamage, 1f, FlashSeconds);
+        flashRise = World.Tweens.FadeTo(gotDamage, 1f, FlashSeconds);
         CallLater(nameof(FadeIn), FlashSeconds);
     }
 
@@ -174,6 +177,22 @@ public class DestroyByContactPlayer : Behavior
         if (gotDamage is null || gotDamage.IsDestroyed)
             return;
         World.Tweens.FadeTo(gotDamage, 0f, FlashSeconds);
+    }
+
+    private void FallAfterRise()
+    {
+        if (!flashRise.IsPlaying)
+        {
+            FadeIn();
+            return;
+        }
+        var flash = gotDamage;
+        var tweens = World.Tweens;
+        flashRise.OnComplete(() =>
+        {
+            if (flash is not null && !flash.IsDestroyed)
+                tweens.FadeTo(flash, 0f, FlashSeconds);
+        });
     }
 
     private static int EnterDamage(string tag) => tag switch
@@ -301,8 +320,8 @@ public class DestroyByContactPlayer : Behavior
     private void StartGameOver()
     {
         laser?.SetActive(false);
-        // The flash's own fall was to be called on the ship, which goes now; it falls from here.
-        FadeIn();
+        // The flash's own fall was to be called on the ship, which goes now: it follows the rise.
+        FallAfterRise();
         if (cameraController.Exists())
             cameraController.stopCameraMoving();
         // The level controller owns the delayed call, so it outlives the ship. An open picker

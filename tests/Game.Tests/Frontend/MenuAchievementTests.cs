@@ -28,7 +28,7 @@ public class MenuAchievementTests
     }
 
     private static string Check(FrontWorld f, int id) =>
-        f.Any(MenuAchievements.Entry(id)).FindChild(AchievementWindow.CheckmarkName)!.Get<Sprite>()!.SpriteName;
+        f.Any(MenuAchievements.Entry(id)).FindChild("Checkmark")!.Get<Sprite>()!.SpriteName;
 
     [Theory]
     [InlineData(nameof(AchievementNotification.AddAchievementReplay), 3, "Perfectionist")]
@@ -172,7 +172,7 @@ public class MenuAchievementTests
     {
         using var f = Settings();
         var entry = f.Any(MenuAchievements.Entry(4));
-        f.World.Destroy(entry.FindChild(AchievementWindow.CheckmarkName));
+        f.World.Destroy(entry.FindChild("Checkmark"));
         f.World.Step();
         var popUp = PopUp(f);
         popUp.AddAchievement(4);

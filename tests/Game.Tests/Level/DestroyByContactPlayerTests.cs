@@ -663,7 +663,7 @@ public class DestroyByContactPlayerTests : IDisposable
     [Theory]
     [InlineData("BoltGauss")]
     [InlineData("Laser1")]
-    public void A_fatal_hit_s_flash_falls_back_although_the_ship_is_gone(string tag)
+    public void A_fatal_hit_flashes_up_and_falls_back_although_the_ship_is_gone(string tag)
     {
         BuildLevel();
         controller.setPlayerLife(5);
@@ -671,8 +671,15 @@ public class DestroyByContactPlayerTests : IDisposable
         World.RunFrames(6);
         Assert.True(ship.IsDestroyed);
 
-        World.RunSeconds(1);
+        // Up for half a second from the hit, then down for another.
+        float highest = flash.Color.A;
+        for (int i = 0; i < 50; i++)
+        {
+            World.Step();
+            highest = MathF.Max(highest, flash.Color.A);
+        }
 
+        Assert.Equal(1f, highest, 3);
         Assert.Equal(0f, flash.Color.A, 3);
     }
 

@@ -7,8 +7,20 @@ namespace Game.Tests.Level;
 public class ItemRotatorTests
 {
     [Fact]
-    public void A_pickup_spins_at_200_degrees_a_second_unless_the_scene_says_otherwise() =>
-        Assert.Equal(200f, new ItemRotator().rotationSpeed);
+    public void A_pickup_the_scene_gives_no_speed_turns_200_degrees_in_a_second()
+    {
+        var world = new World();
+        SceneObject? obj = null;
+        world.Build(w =>
+        {
+            obj = w.Create("Coin");
+            obj.Add<ItemRotator>();
+        });
+
+        world.RunSeconds(1);
+
+        Approx.Equal(MathX.FromEuler(0, 200, 0), obj!.Rotation, 1e-3f);
+    }
 
     [Fact]
     public void A_pickup_spins_about_its_own_up_axis_at_its_speed()

@@ -714,7 +714,7 @@ internal static class SceneContracts
             .OnItsObject(typeof(UlmiMenuManager))
             .Holds("ten entries, each with a label and a \"Checkmark\" with a sprite", c => c.achievementUIs.Count == 10
                 && c.achievementUIs.All(e => e?.Object.GetInChildren<Label>(true) is not null
-                    && e.Object.FindChild(AchievementWindow.CheckmarkName)?.GetInChildren<Sprite>(true) is not null))
+                    && e.Object.FindChild("Checkmark")?.GetInChildren<Sprite>(true) is not null))
             .Holds("its pop-up and progress label", c => c.achievementNotification is not null && c.unlockProgressLabel is not null),
         For<ButtonSendAchievement>()
             .OnItsObject(typeof(Button), typeof(Collider))

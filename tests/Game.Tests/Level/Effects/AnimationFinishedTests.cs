@@ -8,6 +8,7 @@ public class AnimationFinishedTests
 {
     private const string Folded = "Folded";
     private const string Open = "Open";
+    private const string Unfold = "Unfold";
 
     /// <summary>A part that folds out when its trigger "unfold" is set and stays open after the unfolding clip of two seconds.</summary>
     private static (World World, AnimationController Animator, Collider Collider) Part(bool withStateAfter = true)
@@ -20,12 +21,12 @@ public class AnimationFinishedTests
         {
             var graph = new AnimationGraph().AddTrigger("unfold");
             graph.AddState(Folded);
-            graph.AddState(AnimationFinished.UnfoldState, length: 2f);
-            graph.AddTransition(Folded, AnimationFinished.UnfoldState).WhenTrigger("unfold");
+            graph.AddState(Unfold, length: 2f);
+            graph.AddTransition(Folded, Unfold).WhenTrigger("unfold");
             if (withStateAfter)
             {
                 graph.AddState(Open);
-                graph.AddTransition(AnimationFinished.UnfoldState, Open).AfterExitTime(1f);
+                graph.AddTransition(Unfold, Open).AfterExitTime(1f);
             }
             var part = w.Create("Wing");
             animator = part.Add<AnimationController>();
@@ -44,7 +45,7 @@ public class AnimationFinishedTests
         world.RunSeconds(1);
         animator.SetTrigger("unfold");
         world.Step(); // the controller enters the state after this frame's steps
-        Assert.True(animator.IsInState(AnimationFinished.UnfoldState));
+        Assert.True(animator.IsInState(Unfold));
         world.Step(); // seen here
         float seen = world.Time.Time;
 
