@@ -133,8 +133,13 @@ public sealed class Campaign
             if (won || Shown(LevelControls.GameOverMenuButton))
             {
                 levelEnded = true;
-                // A loss counts as its window shows, when the heart is taken.
-                if (!won)
+                // A loss counts as its window shows, when the heart is taken; a level whose boss
+                // fell after the ship stays won, its stars and the next level saved.
+                if (!won && wonCounted)
+                {
+                    say($"pilot: {world.ActiveSceneName}'s ship was lost after its boss: the level stays won, the game over takes a heart");
+                }
+                else if (!won)
                 {
                     LevelsLost++;
                     say($"pilot: {world.ActiveSceneName} lost");

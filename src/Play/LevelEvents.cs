@@ -119,8 +119,11 @@ public sealed class LevelEvents(World world, TextWriter output)
         if (levelController?.star1 is { ActiveSelf: true })
         {
             int stars = 1 + (levelController.star2 is { ActiveSelf: true } ? 1 : 0) + (levelController.star3 is { ActiveSelf: true } ? 1 : 0);
-            // A ship lost after the boss's death has its coins kept by the game-over window instead.
-            string unsaved = levelController.coinFlag || levelController.isCoinAddedFlag ? "" : "; the run ended before its coins and score were saved";
+            // A ship lost after the boss's death has its coins kept by the game-over window
+            // instead, which adds no score.
+            string unsaved = levelController.coinFlag ? ""
+                : levelController.isCoinAddedFlag ? "; the ship was lost after the boss: the game over kept its coins, not its score"
+                : "; the run ended before its coins and score were saved";
             return $"outcome: won, {stars} {(stars == 1 ? "star" : "stars")}, {tallyText}{unsaved}";
         }
         if (levelShip is not null && (!levelShip.Object.Exists() || levelController?.isDeadFlag == true))

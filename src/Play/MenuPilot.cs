@@ -56,6 +56,7 @@ public sealed class MenuPilot
     private int videos;
     private bool levelsLooked, upgradesDone, suppliesDone, doubleCoinsBought, wantVideo;
     private int? coinsAtUpgrade;
+    private string? pricedAtUpgrade, priceAtUpgrade;
     private int supplyStep;
 
     public MenuPilot(World world, Action<string> say)
@@ -141,8 +142,9 @@ public sealed class MenuPilot
             upgradesDone = true;
             return;
         }
-        // A press that changed no coins was refused: the pilot does not press it again.
-        if (coinsAtUpgrade == coins)
+        // A press that changed neither the coins nor its price label was refused: the pilot does
+        // not press it again. An upgrade for nothing changes only its label.
+        if (coinsAtUpgrade == coins && Text(pricedAtUpgrade) == priceAtUpgrade)
         {
             upgradesDone = true;
             return;
@@ -150,11 +152,13 @@ public sealed class MenuPilot
         coinsAtUpgrade = null;
         string? cheapest = null;
         int cheapestPrice = int.MaxValue;
+        string? cheapestLabel = null;
         foreach (var (button, priceLabel) in UpgradeRows)
         {
             if (Shown(button) && Number(priceLabel) is { } price && price < cheapestPrice)
             {
                 cheapest = button;
+                cheapestLabel = priceLabel;
                 cheapestPrice = price;
             }
         }
@@ -166,6 +170,8 @@ public sealed class MenuPilot
         if (cheapestPrice <= coins)
         {
             coinsAtUpgrade = coins;
+            pricedAtUpgrade = cheapestLabel;
+            priceAtUpgrade = Text(cheapestLabel);
             Press(cheapest);
             return;
         }
@@ -320,7 +326,9 @@ public sealed class MenuPilot
     private bool Shown(string name) => world.Find(name) is not null;
 
     private int? Number(string label) =>
-        int.TryParse(world.Find(label)?.Get<Label>()?.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) ? value : null;
+        int.TryParse(Text(label), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) ? value : null;
+
+    private string? Text(string? label) => label is null ? null : world.Find(label)?.Get<Label>()?.Text;
 
     private ControlResult Press(string name)
     {

@@ -193,13 +193,12 @@ public sealed class SceneEvents
         _ => "rewarded video",
     };
 
-    /// <summary>A purchase shows as the coins it took and, for an upgrade, the price label it rewrote.</summary>
+    /// <summary>A purchase shows as the coins it took and, for an upgrade, the price label it rewrote (also for nothing).</summary>
     private void WatchPurchases()
     {
         if (menuRecord is null)
             return;
-        bool bought = menuRecord.coinCount != coins;
-        if (bought)
+        if (menuRecord.coinCount != coins)
         {
             Say($"coins: {coins} -> {menuRecord.coinCount} ({menuRecord.coinCount - coins:+0;-0})");
             coins = menuRecord.coinCount;
@@ -207,7 +206,7 @@ public sealed class SceneEvents
         for (int i = 0; i < PriceLabels.Length; i++)
         {
             string? now = Shown(priceObjects[i])?.Get<Label>()?.Text;
-            if (bought && now is not null && prices[i] is not null && now != prices[i])
+            if (now is not null && prices[i] is not null && now != prices[i])
                 Say($"upgrade: \"{PriceLabels[i]}\" {prices[i]} -> {now}");
             prices[i] = now;
         }

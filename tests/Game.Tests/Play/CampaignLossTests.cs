@@ -61,4 +61,52 @@ public class CampaignLossTests
         Assert.Contains(said, l => l.Contains("waiting for the refill clock", StringComparison.Ordinal));
         Assert.Equal(0, world.Log.Count(LogLevel.Error));
     }
+
+    [Fact]
+    public void A_level_whose_boss_falls_after_the_ship_counts_as_won_once_and_costs_its_heart()
+    {
+        using var t = new TestWorld(seed: 6);
+        Directory.CreateDirectory(t.SaveFolder);
+        File.WriteAllText(t.SaveFile, SaveFileFormat.Write(FrontWorld.Accepted()));
+        var world = t.World;
+        world.Adverts = new HeadlessAdverts(6);
+        ((HeadlessAdverts)world.Adverts).SetAvailable(AdvertKind.RewardedVideo, false);
+        GameScenes.Register(world.Scenes);
+        world.Boot(MainMenuScene.Name);
+        var said = new List<string>();
+        // The ship is held in the first towers' lane until it dies; the boss's death starts the
+        // level's finishing chain a moment later.
+        var campaign = new Campaign(world, said.Add, w =>
+        {
+            bool done = false;
+            return () =>
+            {
+                if (done)
+                    return;
+                if (w.FindWithTag(Tags.Player) is not null)
+                {
+                    if (w.Input.TouchCount == 0)
+                        w.Input.TouchDown(new Vector2(705, 900));
+                    return;
+                }
+                done = true;
+                var game = w.FindWithTag(Tags.GameController)!.Get<Game.Level.GameController>()!;
+                game.assignStarsForLevel1();
+                game.flyAwayLevelFinished(3);
+            };
+        });
+
+        while (world.Time.UnscaledTime < 5000 && campaign.LevelsPlayed < 2)
+        {
+            campaign.Feed();
+            world.Step();
+            campaign.AfterFrame();
+        }
+
+        Assert.True(campaign.LevelsWon == 1, string.Join("\n", said.Take(60)));
+        Assert.True(0 == campaign.LevelsLost, string.Join("\n", said));
+        Assert.True(1 == campaign.HeartsLost, string.Join("\n", said));
+        Assert.Contains(said, l => l.Contains("ship was lost after its boss", StringComparison.Ordinal));
+        Assert.Equal(0, world.Log.Count(LogLevel.Error));
+    }
 }

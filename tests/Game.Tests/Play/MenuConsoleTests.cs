@@ -208,4 +208,15 @@ public class MenuConsoleTests
 
         Assert.Equal(without, withRelease);
     }
+
+    [Fact]
+    public void An_upgrade_bought_for_nothing_tells_its_price_label_as_one_bought_for_coins_does()
+    {
+        using var t = new TestWorld();
+        var saved = new GameData { isIntroShown = true, isTermsOfUseAccepted = true, wingCannon = 9, wingCannonPrice = 0 };
+
+        var lines = Run(t, "1.0 click PlayButton\n1.5 click UpgradeButton\n2.0 click WingCannonButton\n", 3, saved: saved);
+
+        Assert.Contains(lines, l => l.EndsWith("upgrade: \"WingCannonPriceLabel\" 0 -> Max Level", StringComparison.Ordinal));
+    }
 }

@@ -158,4 +158,22 @@ public class MenuPilotTests
         Assert.Equal(5000, front.FileRecord().coinCount);
         Assert.DoesNotContain(said, l => l.Contains("UpgradeButton") || l.Contains("StoreButton") || l.Contains("FreeCoinsButton"));
     }
+
+    [Fact]
+    public void An_upgrade_that_costs_nothing_is_bought_and_the_free_coins_videos_come_after_it()
+    {
+        // The wing cannon's last level for nothing, no coins for anything else: bought, then the store's videos.
+        var (front, pilot, said) = Menu(Saved(d =>
+        {
+            d.coinCount = 0;
+            d.wingCannon = 9;
+            d.wingCannonPrice = 0;
+        }), videos: true);
+        using var _ = front;
+
+        Fly(front, pilot, 40, () => front.World.ActiveSceneName != MainMenuScene.Name);
+
+        Assert.Equal(10, front.FileRecord().wingCannon);
+        Assert.Contains(said, l => l.EndsWith("\"FreeCoinsButton\": clicked", StringComparison.Ordinal));
+    }
 }
