@@ -15,6 +15,12 @@ public static class Tags
     public const string SuperBomb = "SuperBomb";
     public const string SuperLaserPlayer = "SuperLaserPlayer";
 
+    /// <summary>What listens only to the player's ship hears contacts with this.</summary>
+    public static readonly IReadOnlyList<string> OnlyPlayer = [Player];
+
+    /// <summary>What the player's fire hurts hears contacts with these.</summary>
+    public static readonly IReadOnlyList<string> PlayerShots = [BoltPlayer, SuperShot, SuperBomb, SuperLaserPlayer];
+
     // Enemy shots and beams.
     public const string BoltGatling = "BoltGatling";
     public const string BoltGauss = "BoltGauss";

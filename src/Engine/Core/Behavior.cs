@@ -28,13 +28,25 @@ public abstract class Behavior : Component
     internal KeptRoutine? KeptRoutines;
 
     /// <summary>
-    /// The tag of the objects whose contacts this behaviour listens to, read once as it is made; null
+    /// The tags of the objects whose contacts this behaviour listens to, read once as it is made; null
     /// for every tag. A contact with a collider on an object of another tag is not told to it.
     /// </summary>
-    protected internal virtual string? ContactTag => null;
+    protected internal virtual IReadOnlyList<string>? ContactTags => null;
 
-    /// <summary><see cref="ContactTag"/> as it was read.</summary>
-    internal string? ListensTo;
+    /// <summary><see cref="ContactTags"/> as they were read, or as <see cref="ListenToContacts"/> set them.</summary>
+    internal string[]? ListensTo;
+
+    /// <summary>
+    /// From now on listens to contacts with objects of these tags only (null: of every tag), in place
+    /// of <see cref="ContactTags"/>: a contact going on with a tag it comes to hear is told as an enter at
+    /// the next physics step; of one with a tag it no longer hears it hears nothing more, its exit neither.
+    /// </summary>
+    protected void ListenToContacts(IReadOnlyList<string>? tags)
+    {
+        ListensTo = tags is null ? null : [.. tags];
+        if (ReceivesContacts)
+            World.PhysicsIfMade?.ListeningChanged(Object);
+    }
 
     internal bool ReceivesContacts => ContactHooks != ContactHooks.None;
 

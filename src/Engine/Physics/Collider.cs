@@ -20,6 +20,9 @@ public abstract class Collider : Component
     internal ContactReceivers Receivers = ContactReceivers.None;
     internal bool ReceiversDirty = true;
 
+    // A receiver listens to other tags now: the list is made anew, with its tag bits, even if its behaviours stay.
+    internal bool ListeningDirty;
+
     /// <summary>The object of the body it belongs to, as its receivers were last built.</summary>
     internal SceneObject? BodyObject;
 

@@ -22,7 +22,7 @@ internal sealed class ContactReceivers
     /// <summary>More than 64 receivers: those past the 64th are treated as told of every contact.</summary>
     public readonly bool Untracked;
 
-    /// <summary>The bits of the tags any receiver listens to (every bit when one listens to all), and whether one listens to one tag only.</summary>
+    /// <summary>The bits of the tags any receiver listens to (every bit when one listens to all), and whether one listens to some tags only.</summary>
     public readonly ulong Listens;
     public readonly bool Choosy;
 
@@ -42,9 +42,10 @@ internal sealed class ContactReceivers
         for (int i = 0; i < items.Length; i++)
         {
             var b = items[i];
-            if (b.ListensTo is { } tag)
+            if (b.ListensTo is { } tags)
             {
-                Listens |= b.World.Registry.TagBit(tag);
+                for (int t = 0; t < tags.Length; t++)
+                    Listens |= b.World.Registry.TagBit(tags[t]);
                 Choosy = true;
             }
             else
@@ -56,7 +57,16 @@ internal sealed class ContactReceivers
     }
 
     /// <summary>Whether the behaviour listens to contacts with this collider's object, by its tag now.</summary>
-    public static bool ListensTo(Behavior b, Collider other) => b.ListensTo is not { } tag || other.Object.Tag == tag;
+    public static bool ListensTo(Behavior b, Collider other)
+    {
+        if (b.ListensTo is not { } tags)
+            return true;
+        string tag = other.Object.Tag;
+        for (int i = 0; i < tags.Length; i++)
+            if (tags[i] == tag)
+                return true;
+        return false;
+    }
 
     /// <summary>The bits of the first 64 receivers that listen to contacts with this collider's object now.</summary>
     public ulong Listening(Collider other)

@@ -53,10 +53,10 @@ namespace Engine;
 /// destroyed collider is the <c>other</c> of that call, its object's name and tag still readable.
 /// </para>
 /// <para>
-/// A behaviour that names a tag (<see cref="Behavior.ContactTag"/>) listens only to contacts with
-/// colliders on objects that carry it: it is told the enter as the contact begins with that tag on
-/// the other side, or at the first step after the tag came; once the tag has gone it hears nothing
-/// more of the contact, its exit neither. A pair whose behaviours on both sides (their disabled and
+/// A behaviour that names tags (<see cref="Behavior.ContactTags"/>) listens only to contacts with
+/// colliders on objects that carry one of them: it is told the enter as the contact begins with such
+/// a tag on the other side, or at the first step after the tag came; once the other side carries none
+/// of them it hears nothing more of the contact, its exit neither. A pair whose behaviours on both sides (their disabled and
 /// not yet started ones included) all listen to other tags than the other side's, as the step
 /// begins, is passed over: a behaviour that comes to hear it within the step, or is added to one of
 /// its objects, hears its enter at the next physics step. A pair with no behaviours on either side
@@ -259,15 +259,25 @@ public sealed class Physics
     }
 
     /// <summary>The object's colliders and those below it may have other receivers or another body now.</summary>
-    internal void ReceiversChanged(SceneObject obj)
+    internal void ReceiversChanged(SceneObject obj) => ReceiversChanged(obj, listening: false);
+
+    /// <summary>A behaviour of the object listens to other tags now: the receivers below it hear what it hears.</summary>
+    internal void ListeningChanged(SceneObject obj) => ReceiversChanged(obj, listening: true);
+
+    private void ReceiversChanged(SceneObject obj, bool listening)
     {
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
+        {
             if (components[i] is Collider c)
+            {
+                c.ListeningDirty |= listening;
                 MarkDirty(c);
+            }
+        }
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++)
-            ReceiversChanged(children[i]);
+            ReceiversChanged(children[i], listening);
     }
 
     private void MarkDirty(Collider c)
@@ -731,7 +741,8 @@ public sealed class Physics
 
     private static void Rebuild(Collider c)
     {
-        c.Receivers = ContactReceivers.For(c.Object, c.Receivers);
+        c.Receivers = ContactReceivers.For(c.Object, c.ListeningDirty ? ContactReceivers.None : c.Receivers);
+        c.ListeningDirty = false;
         c.BodyObject = c.Receivers.Body;
         c.ReceiversDirty = false;
     }

@@ -26,7 +26,7 @@ public class EnemyGeneralShot : Behavior
     public EnemyGeneralShot() => triggerRun = Bursts(null, new WaitSeconds(0f));
 
     // Only the ship concerns it: the pass need not keep its contacts with anything else.
-    protected override string? ContactTag => Tags.Player;
+    protected override IReadOnlyList<string>? ContactTags => Tags.OnlyPlayer;
 
     protected override void OnContactEnter(Collider other)
     {

@@ -8,7 +8,7 @@ public abstract class ShipRangeWatcher : Behavior
     public bool isInRange;
 
     // Only the ship concerns it: the pass need not keep its contacts with anything else.
-    protected override string? ContactTag => Tags.Player;
+    protected override IReadOnlyList<string>? ContactTags => Tags.OnlyPlayer;
 
     protected override void OnContactEnter(Collider other)
     {

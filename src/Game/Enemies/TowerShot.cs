@@ -56,7 +56,7 @@ public class TowerShot : Behavior
     }
 
     // Only the ship concerns it: the pass need not keep its contacts with anything else.
-    protected override string? ContactTag => Tags.Player;
+    protected override IReadOnlyList<string>? ContactTags => Tags.OnlyPlayer;
 
     protected override void OnContactEnter(Collider other)
     {

@@ -48,6 +48,59 @@ public class ContactTagTests
 
     private const float Far = 100f;
 
+    /// <summary>A behaviour that names two tags, on a zone touched by an object of each and one of neither.</summary>
+    private sealed class ShipOrRockLog : Behavior
+    {
+        public readonly List<string> Events = new();
+
+        protected override IReadOnlyList<string>? ContactTags => [Ship, "Rock"];
+
+        protected override void OnContactEnter(Collider other) => Events.Add($"{Time.FrameCount} enter {other.Object.Name}");
+
+        protected override void OnContactExit(Collider other) => Events.Add($"{Time.FrameCount} exit {other.Object.Name}");
+    }
+
+    [Fact]
+    public void A_behaviour_that_names_several_tags_hears_the_objects_of_each_and_no_other()
+    {
+        var world = NewWorld();
+        var zone = Ball(world, "Zone", Vector3.Zero);
+        var log = zone.Add<ShipOrRockLog>();
+        var ship = Ball(world, "Ship", new Vector3(0.5f, 0, 0), trigger: false);
+        ship.Tag = Ship;
+        var rock = Ball(world, "Rock", new Vector3(-0.5f, 0, 0), trigger: false);
+        rock.Tag = "Rock";
+        var dust = Ball(world, "Dust", new Vector3(0, 0.5f, 0), trigger: false);
+        dust.Tag = "Dust";
+
+        world.Step();                                  // 1: all three touch the zone
+        ship.Position = rock.Position = dust.Position = new Vector3(Far, 0, 0);
+        world.Step();                                  // 2: all apart
+
+        Assert.Equal(["1 enter Ship", "1 enter Rock", "2 exit Ship", "2 exit Rock"], log.Events);
+    }
+
+    [Fact]
+    public void Listening_to_all_tags_tells_a_contact_going_on_as_an_enter_and_to_fewer_drops_it_without_its_exit()
+    {
+        var world = NewWorld();
+        var zone = Ball(world, "Zone", Vector3.Zero);
+        var log = zone.Add<ShipContactLog>();
+        var ship = Ball(world, "Ship", new Vector3(0.5f, 0, 0), trigger: false);
+        ship.Tag = Ship;
+        var rock = Ball(world, "Rock", new Vector3(-0.5f, 0, 0), trigger: false);
+
+        world.Step();                                  // 1: the ship only
+        log.Listen(null);
+        world.Step();                                  // 2: the rock too, as a new contact
+        log.Listen([Ship]);
+        world.Step();                                  // 3: the ship only again
+        ship.Position = rock.Position = new Vector3(Far, 0, 0);
+        world.Step();                                  // 4: apart
+
+        Assert.Equal(["1 enter Ship", "1 stay Ship", "2 stay Ship", "2 enter Rock", "2 stay Rock", "3 stay Ship", "4 exit Ship Ship"], log.Events);
+    }
+
     [Theory]
     // The rock hears nothing: only the zone's choosy behaviour could hear the pair.
     [InlineData(false)]

@@ -91,6 +91,19 @@ public class MechHandlerTests
     }
 
     [Fact]
+    public void Once_sparking_the_assault_mech_switches_its_sparks_on_again_at_a_contact_of_no_player_fire()
+    {
+        using var s = new EnemyScene();
+        var m = s.AddMech("Mech");
+        m.Fire("BoltPlayer", 8);
+        m.Sparks.SetActive(false);
+
+        m.Fire("Pickup");
+
+        Assert.True(m.Sparks.ActiveSelf);
+    }
+
+    [Fact]
     public void A_robot_starts_with_its_life_from_the_scene()
     {
         using var s = new EnemyScene();

@@ -126,6 +126,23 @@ public class VehicleHandlerTests
         Assert.Equal(smoking, v.Smoke.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("Bomber", 80, 6)]
+    [InlineData("EnemyShip", 39, 3)]
+    [InlineData("Helicopter", 100, 7)]
+    public void Once_smoking_a_member_switches_its_smoke_on_again_at_a_contact_of_no_player_fire(string member, int life, int bolts)
+    {
+        using var s = new EnemyScene();
+        var v = s.AddVehicle(member, (h, _) => EnemyScene.SetIfPresent(h, "enemyShipLife", life));
+        for (int i = 0; i < bolts; i++)
+            v.Fire("BoltPlayer");
+        v.Smoke.SetActive(false);
+
+        v.Fire("Pickup");
+
+        Assert.True(v.Smoke.ActiveSelf);
+    }
+
     [Fact]
     public void A_contact_of_no_player_fire_still_runs_the_smoke_test()
     {

@@ -51,6 +51,8 @@ public class DestroyByContactHelicopter : ScaledLaserVehicleHitHandler
 
     protected override Color BlinkRestore => ShipHitHandler.Restore;
 
+    protected override int QuietAbove => SmokeLife;
+
     protected override void AfterHit(int life)
     {
         if (life <= SmokeLife && smoke.Exists())

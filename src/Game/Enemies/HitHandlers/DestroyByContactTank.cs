@@ -38,6 +38,7 @@ public class DestroyByContactTank : VehicleHitHandler
         healthbarLogic = FindBar(healthBar);
         enemy = NewLifeRecord();
         enemy.setTankLife(tanklife);
+        HearFor(Hit.Life(enemy));
         FindHighscore();
     }
 

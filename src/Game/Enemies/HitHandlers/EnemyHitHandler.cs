@@ -45,6 +45,26 @@ public abstract class EnemyHitHandler : Behavior
     // Every hit blinks, so a start by name runs the kept steps and makes nothing.
     protected EnemyHitHandler() => KeepRoutine(nameof(blink), BlinkStep);
 
+    /// <summary>The highest life at which a contact still does something without a hit: a threshold effect's, or the death test's 0.</summary>
+    protected virtual int QuietAbove => 0;
+
+    private bool hearsFireOnly;
+
+    /// <summary>
+    /// Only the player's fire changes the life; after any other contact only the threshold and death
+    /// tests run, and while the life is above them they find nothing to do. So far the handler hears
+    /// the player's fire alone, and the contact pass keeps no pair of the enemy and what else is near
+    /// it; at or below, it hears every contact again.
+    /// </summary>
+    protected void HearFor(int life)
+    {
+        bool fireOnly = life > QuietAbove;
+        if (fireOnly == hearsFireOnly)
+            return;
+        hearsFireOnly = fireOnly;
+        ListenToContacts(fireOnly ? Tags.PlayerShots : null);
+    }
+
     /// <summary>Set by the first death; the death steps never run a second time.</summary>
     public bool IsDead { get; private set; }
 
@@ -136,7 +156,9 @@ public abstract class EnemyHitHandler : Behavior
                 PlayHitSound();
                 break;
         }
-        return hit.Life(record);
+        int life = hit.Life(record);
+        HearFor(life);
+        return life;
     }
 
     /// <summary>Starts a fresh run of the blink, by name, so a stop by name reaches every run.</summary>

@@ -28,6 +28,7 @@ public abstract class ScaledLaserVehicleHitHandler : VehicleHitHandler
         CollectRenderers(Object);
         healthbarLogic = FindBar(healthBar);
         Record = NewLifeRecord();
+        HearFor(hit.Life(Record));
         FindHighscore();
     }
 

@@ -30,11 +30,14 @@ public abstract class ShipHitHandler : VehicleHitHandler
 
     protected override Color BlinkRestore => Restore;
 
+    protected override int QuietAbove => smokeLife;
+
     protected override void OnStart()
     {
         CollectRenderers(Object);
         enemy = NewLifeRecord();
         SetStartingLife(enemy);
+        HearFor(hit.Life(enemy));
         FindHighscore();
     }
 

@@ -41,6 +41,7 @@ public abstract class TowerHitHandler : EnemyHitHandler
         healthbarLogic = FindBar(healthBar);
         currentTower = NewLifeRecord();
         SetStartingLife(currentTower);
+        HearFor(hit.Life(currentTower));
         FindHighscore();
     }
 

@@ -35,6 +35,8 @@ public class DestroyByContactMech : MechHitHandler
 
     protected override SceneObject? BlinkingObject => Object;
 
+    protected override int QuietAbove => SparkLife;
+
     protected override void ThresholdEffects(int life)
     {
         if (life <= SparkLife && electricityDamage.Exists())

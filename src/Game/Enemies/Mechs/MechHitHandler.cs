@@ -49,6 +49,7 @@ public abstract class MechHitHandler : EnemyHitHandler
         healthbarLogic = FindBar(healthBar);
         currentMech = NewLifeRecord();
         SetStartingLife(currentMech);
+        HearFor(hit.Life(currentMech));
         FindHighscore();
     }
 

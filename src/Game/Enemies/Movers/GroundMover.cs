@@ -29,7 +29,7 @@ public abstract class GroundMover : Behavior
     protected virtual bool PausesWhenShipLeaves => true;
 
     // Only the ship concerns it: the pass need not keep its contacts with anything else.
-    protected override string? ContactTag => Tags.Player;
+    protected override IReadOnlyList<string>? ContactTags => Tags.OnlyPlayer;
 
     protected override void OnContactEnter(Collider other)
     {

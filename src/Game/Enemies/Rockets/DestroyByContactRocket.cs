@@ -13,6 +13,9 @@ public class DestroyByContactRocket : Behavior
     /// <summary>False: player fire passes through the missile.</summary>
     public bool isDestroyeable = true;
 
+    // Nothing but the player's fire ends it.
+    protected override IReadOnlyList<string>? ContactTags => Tags.PlayerShots;
+
     protected override void OnContactEnter(Collider other)
     {
         // Gone already, or put back in the pool, in this physics step.

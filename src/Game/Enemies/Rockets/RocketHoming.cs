@@ -131,7 +131,7 @@ public class RocketHoming : Behavior, IPoolable
         lifetime > 0f && !(homingMissile.Exists() && homingMissile.IsKinematic) && Time.Time > expiresAt;
 
     // Only the ship concerns it: the pass need not keep its contacts with anything else.
-    protected override string? ContactTag => Tags.Player;
+    protected override IReadOnlyList<string>? ContactTags => Tags.OnlyPlayer;
 
     protected override void OnContactEnter(Collider other)
     {

@@ -18,7 +18,7 @@ public class RocketLauncher : Behavior
     public int fireRate = 5;
 
     // Only the ship concerns it: the pass need not keep its contacts with anything else.
-    protected override string? ContactTag => Tags.Player;
+    protected override IReadOnlyList<string>? ContactTags => Tags.OnlyPlayer;
 
     protected override void OnContactEnter(Collider other)
     {
