@@ -52,9 +52,9 @@ public abstract class EnemyHitHandler : Behavior
 
     /// <summary>
     /// Only the player's fire changes the life; after any other contact only the threshold and death
-    /// tests run, and while the life is above them they find nothing to do. So far the handler hears
-    /// the player's fire alone, and the contact pass keeps no pair of the enemy and what else is near
-    /// it; at or below, it hears every contact again.
+    /// tests run, and while the life is above them they find nothing to do. While it is, the handler
+    /// hears the player's fire alone, and the contact pass keeps no pair of the enemy and what else is
+    /// near it; at or below, it hears every contact again.
     /// </summary>
     protected void HearFor(int life)
     {
