@@ -13,21 +13,28 @@ namespace Game.Tests.Play;
 /// <summary>A level lost costs a heart, and with none left the campaign waits on the refill clock and plays on.</summary>
 public class CampaignLossTests
 {
-    [Fact]
-    public void A_loss_takes_the_last_heart_and_the_wait_on_the_refill_clock_gives_it_back_for_the_next_try()
+    /// <summary>The game from its menu, on this save, with no free-coins videos to watch.</summary>
+    private static World InTheMenu(TestWorld t, GameData saved)
     {
-        using var t = new TestWorld(seed: 6);
-        // One heart, and the refill clock at the most that still gives it.
         Directory.CreateDirectory(t.SaveFolder);
-        var saved = FrontWorld.Accepted();
-        saved.heartLeft = 1;
-        saved.secondsNeededToFillAllHearts = 32400;
         File.WriteAllText(t.SaveFile, SaveFileFormat.Write(saved));
         var world = t.World;
         world.Adverts = new HeadlessAdverts(6);
         ((HeadlessAdverts)world.Adverts).SetAvailable(AdvertKind.RewardedVideo, false);
         GameScenes.Register(world.Scenes);
         world.Boot(MainMenuScene.Name);
+        return world;
+    }
+
+    [Fact]
+    public void A_loss_takes_the_last_heart_and_the_wait_on_the_refill_clock_gives_it_back_for_the_next_try()
+    {
+        using var t = new TestWorld(seed: 6);
+        // One heart, and the refill clock at the most that still gives it.
+        var saved = FrontWorld.Accepted();
+        saved.heartLeft = 1;
+        saved.secondsNeededToFillAllHearts = 32400;
+        var world = InTheMenu(t, saved);
         var said = new List<string>();
         // A player who holds the ship in the first towers' lane until it dies.
         var campaign = new Campaign(world, said.Add, w => () =>
@@ -66,13 +73,7 @@ public class CampaignLossTests
     public void A_level_whose_boss_falls_after_the_ship_counts_as_won_once_and_costs_its_heart()
     {
         using var t = new TestWorld(seed: 6);
-        Directory.CreateDirectory(t.SaveFolder);
-        File.WriteAllText(t.SaveFile, SaveFileFormat.Write(FrontWorld.Accepted()));
-        var world = t.World;
-        world.Adverts = new HeadlessAdverts(6);
-        ((HeadlessAdverts)world.Adverts).SetAvailable(AdvertKind.RewardedVideo, false);
-        GameScenes.Register(world.Scenes);
-        world.Boot(MainMenuScene.Name);
+        var world = InTheMenu(t, FrontWorld.Accepted());
         var said = new List<string>();
         // The ship is held in the first towers' lane until it dies; the boss's death starts the
         // level's finishing chain a moment later.
