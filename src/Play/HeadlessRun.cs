@@ -192,7 +192,9 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{second,4}s  {World.ActiveSceneName}{(loading is null ? "" : "  " + loading)}"));
             return;
         }
-        var hearts = World.Find(ObjectNames.HeartLeftCountLabel)?.Get<Label>()?.Text;
+        // Until the menu has started its labels show the scene's own texts, never the record's.
+        var hearts = World.FindComponent<UlmiMenuManager>() is { HasStarted: false } ? null
+            : World.Find(ObjectNames.HeartLeftCountLabel)?.Get<Label>()?.Text;
         var timer = World.FindComponent<LiveTimeManager>()?.timerObject;
         var countdown = timer is null ? "-" : timer.ActiveSelf ? timer.Get<Label>()?.Text ?? "-" : "hidden";
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -36,6 +36,9 @@ public sealed class LevelEvents(World world, TextWriter output)
     // The level was left by the pause menu before its end (the won results or the game-over window)
     // was written to the save.
     private bool left;
+    // The level was left by the pause menu after its results were saved, before its result button:
+    // the leave took a heart all the same.
+    private bool leftAfterResults;
     private float lastPosition;
     private WeaponEvents? weaponEvents;
 
@@ -57,6 +60,8 @@ public sealed class LevelEvents(World world, TextWriter output)
         // Leaving a level whose end the save never got: neither won nor lost, whatever it showed.
         if (tally is not null && levelController is { coinFlag: false, isCoinAddedFlag: false })
             left = true;
+        if (tally is not null && levelController is { coinFlag: true, isDeadFlag: true })
+            leftAfterResults = true;
         scene = world.ActiveScene;
         watchedWaves.Clear();
         waveWasOn.Clear();
@@ -90,7 +95,7 @@ public sealed class LevelEvents(World world, TextWriter output)
         lifeSettled = chargesSettled = false;
         if (tally is not null)
         {
-            left = false;
+            left = leftAfterResults = false;
             levelTally = tally;
             levelController = controller;
             levelShip = ship;
@@ -121,7 +126,8 @@ public sealed class LevelEvents(World world, TextWriter output)
             int stars = 1 + (levelController.star2 is { ActiveSelf: true } ? 1 : 0) + (levelController.star3 is { ActiveSelf: true } ? 1 : 0);
             // A ship lost after the boss's death has its coins kept by the game-over window
             // instead, which adds no score.
-            string unsaved = levelController.coinFlag ? ""
+            string unsaved = leftAfterResults ? "; left from the pause menu before the result button, which took a heart"
+                : levelController.coinFlag ? ""
                 : levelController.isCoinAddedFlag ? "; the ship was lost after the boss: the game over kept its coins, not its score"
                 : "; the run ended before its coins and score were saved";
             return $"outcome: won, {stars} {(stars == 1 ? "star" : "stars")}, {tallyText}{unsaved}";

@@ -32,7 +32,8 @@ namespace Engine;
 /// load builds its scene beside the others and leaves the active scene as it is. After each scene is
 /// built, every active, enabled behaviour gets its scene-loaded step. Of two replacing loads asked
 /// for in one frame the first wins and the second is dropped with a warning: the scene is already on
-/// its way out, and the player sees the switch that was asked for first. A background load builds
+/// its way out, and the player sees the switch that was asked for first. The same scene asked for
+/// again is that first load, without a warning. A background load builds
 /// nothing until it may open: at the end of the frame it was asked for it is ready (progress 0.9),
 /// and it opens at the end of the first frame whose end finds its activation allowed, at once when
 /// it was never held. An unload destroys the objects of that scene at the end of the frame; when it

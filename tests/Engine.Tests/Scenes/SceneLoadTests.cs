@@ -238,6 +238,25 @@ public class SceneLoadTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_same_switch_asked_for_twice_in_one_frame_loads_the_scene_once_without_a_warning(bool secondInTheBackground)
+    {
+        var game = new Game();
+        game.World.LoadScene("Menu");
+        if (secondInTheBackground)
+            game.World.LoadSceneAsync("Menu");
+        else
+            game.World.LoadScene("Menu");
+
+        game.World.RunFrames(3);
+
+        Assert.Equal("Menu", game.World.ActiveSceneName);
+        Assert.Equal(1, game.BuildsOf("Menu"));
+        Assert.Empty(game.World.Log.Entries);
+    }
+
+    [Theory]
     [InlineData("at once, then in the background", "Menu")]
     [InlineData("in the background, then at once", "Level")]
     public void Of_two_switches_in_one_frame_the_first_wins_also_when_one_loads_in_the_background(string order, string active)

@@ -97,6 +97,22 @@ public class LevelEventsTests
     }
 
     [Fact]
+    public void A_won_level_left_from_the_pause_menu_after_its_results_were_saved_says_the_leave_took_a_heart()
+    {
+        using var l = new Watched();
+        l.Game.assignStarsForLevel1();
+        l.Game.writeScoreToJsonSaveData();
+        l.Frame();
+
+        l.Game.pauseOn();
+        l.Game.openMainMenu();
+        l.Frame();
+
+        Assert.Matches(@"^outcome: won, 1 star, mission points \d+, kills 0, coins 0; left from the pause menu before the result button, which took a heart$",
+            l.Events.Outcome());
+    }
+
+    [Fact]
     public void A_loss_reads_as_lost_and_says_so_until_the_game_over_window_has_saved_it()
     {
         using var l = new Watched();

@@ -219,4 +219,16 @@ public class MenuConsoleTests
 
         Assert.Contains(lines, l => l.EndsWith("upgrade: \"WingCannonPriceLabel\" 0 -> Max Level", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_state_line_of_the_frame_the_menu_opens_in_shows_the_hearts_the_record_holds()
+    {
+        using var t = new TestWorld();
+
+        // The menu opens at 5.1 s: the line of the fifth second is read as it does.
+        var lines = Run(t, "5.0 click PauseButton\n5.1 click PauseMenuButton\n", 8, scene: Level1Scene.Name);
+
+        var line = Assert.Single(lines, l => l.Contains("   5s  MainMenuUlmi", StringComparison.Ordinal));
+        Assert.Contains("hearts 9/10", line);
+    }
 }
