@@ -22,7 +22,7 @@ public sealed class WeaponEvents(World world, Action<string> say)
     private SuperWeaponController? weapons;
     private GameController? controller;
     private Orbix.Orbix? picker;
-    private int picks, bombs;
+    private int picks, bombs, bombsBegun;
     private bool laser, shield, superShot, pickerOpen;
 
     /// <summary>Takes up the weapons of a scene that has just opened.</summary>
@@ -32,6 +32,7 @@ public sealed class WeaponEvents(World world, Action<string> say)
         weapons = world.FindComponent<SuperWeaponController>();
         picker = world.FindComponent<Orbix.Orbix>();
         picks = weapons?.PickCount ?? 0;
+        bombsBegun = weapons?.BombsBegun ?? 0;
         laser = shield = superShot = pickerOpen = false;
         bombs = 0;
     }
@@ -54,6 +55,10 @@ public sealed class WeaponEvents(World world, Action<string> say)
         Ended(ref laser, weapons.isLaser, GameController.Laser);
         Ended(ref shield, weapons.isShield, GameController.Shield);
         Ended(ref superShot, weapons.isSuperShot, GameController.SuperShot);
+        // The bombs begun and not yet told ended, against those still running: one that ends in the
+        // frame another begins, or in the frame it began, is told all the same.
+        bombs += weapons.BombsBegun - bombsBegun;
+        bombsBegun = weapons.BombsBegun;
         int running = weapons.RunningRoutineCount(nameof(SuperWeaponController.startSuperBombExplosion));
         for (int i = running; i < bombs; i++)
             say($"super weapon ended: {Shown(GameController.SuperBomb)}");

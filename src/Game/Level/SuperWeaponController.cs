@@ -77,6 +77,9 @@ public class SuperWeaponController : Behavior
     /// <summary>Whether the last pick spent a charge and started its weapon.</summary>
     public bool LastPickSpent { get; private set; }
 
+    /// <summary>The mega bombs begun, each a routine of its own, counted as they begin.</summary>
+    public int BombsBegun { get; private set; }
+
     /// <summary>Whether the ship the weapons fire from is gone or going at the end of this frame.</summary>
     public bool IsShipGone => !shotScript.Exists() || shotScript.Object.IsDestroyPending;
 
@@ -194,6 +197,7 @@ public class SuperWeaponController : Behavior
             RunSuperShot();
         if (isSuperBomb)
         {
+            BombsBegun++;
             StartRoutine(nameof(startSuperBombExplosion));
             isSuperBomb = false;
         }

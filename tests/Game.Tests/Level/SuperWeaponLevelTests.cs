@@ -84,6 +84,57 @@ public class SuperWeaponLevelTests
     }
 
     [Fact]
+    public void A_bomb_whose_routine_ends_in_the_frame_it_begins_is_told_ended_once()
+    {
+        using var t = new TestWorld();
+        GameScenes.Register(t.World.Scenes);
+        t.World.Boot(Level1Scene.Name);
+        t.World.RunSeconds(1);
+        var game = t.World.FindWithTag(Tags.GameController)!.Get<GameController>()!;
+        var weapons = t.World.FindComponent<SuperWeaponController>()!;
+        game.increaseSuperWeaponCounter(GameController.SuperBomb, 1);
+        // No blasts: an upgrade far below its range leaves none.
+        weapons.lifeTimeSuperBomb = 0;
+        var said = new List<string>();
+        var events = new WeaponEvents(t.World, said.Add);
+        events.Attach(game);
+
+        weapons.startSuperBomb();
+        for (int i = 0; i < 10; i++)
+        {
+            t.World.Step();
+            events.AfterFrame();
+        }
+
+        Assert.Equal("super weapon picked: mega bomb, 0 charges of it left", said[0]);
+        Assert.Single(said, l => l == "super weapon ended: mega bomb");
+    }
+
+    [Fact]
+    public void A_second_bomb_picked_in_the_frame_the_first_ends_leaves_both_told_ended()
+    {
+        using var t = new TestWorld();
+        Directory.CreateDirectory(t.SaveFolder);
+        var saved = SampleRecord();
+        saved.megaBombCount = 2;
+        // Five blasts a bomb.
+        saved.megaBombDuration = 1;
+        File.WriteAllText(t.SaveFile, SaveFileFormat.Write(saved));
+        // The second pick falls in the frame in which the first bomb's last wait runs out.
+        var input = InputScript.Parse(
+            "0.5 touch 540 500\n3.0 click WeaponButton\n3.3 move 560 500\n3.8 release\n3.83 touch 540 500\n4.94 click WeaponButton\n5.14 move 560 500\n5.44 release\n",
+            out var errors);
+        Assert.Empty(errors);
+        var output = new StringWriter();
+
+        Assert.Equal(0, new HeadlessRun(new PlayOptions { DataFolder = t.DataFolder, Scene = Level1Scene.Name, Seconds = 9, Input = input }, output).Run());
+
+        var lines = output.ToString().Split('\n');
+        Assert.Equal(2, lines.Count(l => l.Contains("super weapon picked: mega bomb", StringComparison.Ordinal)));
+        Assert.Equal(2, lines.Count(l => l.Contains("super weapon ended: mega bomb", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Without_the_bomb_the_same_run_kills_nothing_while_the_bomb_would_fall()
     {
         var saved = SampleRecord();
