@@ -108,16 +108,20 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
         var clock = wallTime ?? Stopwatch();
         var autopilot = options.Autopilot && campaign is null ? new Autopilot(World) : null;
         double nextProgress = ProgressSeconds;
+        // The scene the last frame ran, and so the one on the screen.
+        SceneInstance? shown = null;
         while (World.Time.UnscaledTime < end && !World.QuitRequested && campaign?.Finished != true)
         {
-            // Nothing is on the screen before the first frame: what is due by then is done after it.
-            if (World.Time.FrameCount > 0)
+            // Nothing of a scene is on the screen before its first frame, which runs its start steps:
+            // what falls due before then is done after it, as a finger can only touch what it sees.
+            if (World.ActiveScene == shown)
                 options.Input?.Feed(World.Input, Math.Min(World.Time.UnscaledTime + World.Time.FrameStep, options.Seconds), World.Gui, scenes.ControlUsed, scenes.OtherInput,
                     fingers: !options.Autopilot);
             // What the input's actions caused comes after their lines, at the time they were told.
             PrintProblems(World.Time.FrameStep);
             autopilot?.Feed();
             campaign?.Feed();
+            shown = World.ActiveScene;
             World.Step();
             scenes.AfterFrame();
             events.AfterFrame();
@@ -247,5 +251,10 @@ public sealed class HeadlessRun(PlayOptions options, TextWriter output, Func<Tim
         PrintTotal();
     }
 
-    private void PrintTotal() => output.WriteLine(problems == 0 ? "no warnings or errors" : $"{problems} warnings and errors");
+    private void PrintTotal() => output.WriteLine(problems switch
+    {
+        0 => "no warnings or errors",
+        1 => "1 warning or error",
+        _ => $"{problems} warnings and errors",
+    });
 }

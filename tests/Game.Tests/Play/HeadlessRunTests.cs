@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Game.Data;
 using Game.Scenes;
 using Play;
@@ -129,7 +130,7 @@ public class HeadlessRunTests
 
         var lines = output.Split('\n').Select(l => l.TrimEnd()).ToArray();
         int said = Array.IndexOf(lines, HeadlessRun.UnwrittenLine);
-        Assert.True(said > 0 && said == Array.FindIndex(lines, l => l.EndsWith("warnings and errors")) - 1, output);
+        Assert.True(said > 0 && said == Array.FindIndex(lines, l => Regex.IsMatch(l, @"^\d+ warnings? (and|or) errors?$")) - 1, output);
     }
 
     [Fact]

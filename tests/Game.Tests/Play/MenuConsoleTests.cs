@@ -231,4 +231,54 @@ public class MenuConsoleTests
         var line = Assert.Single(lines, l => l.Contains("   5s  MainMenuUlmi", StringComparison.Ordinal));
         Assert.Contains("hearts 9/10", line);
     }
+
+    [Fact]
+    public void A_click_due_as_the_menu_opens_is_taken_once_the_menu_has_started_and_the_accepted_terms_stay_away()
+    {
+        using var t = new TestWorld();
+
+        // The splash opens the menu at 7.12 s: the first click falls in the frame it opens in.
+        var lines = Run(t, "7.12 click PlayButton\n8.0 click AcceptTermsButton\n", 9, scene: SplashScene.Name);
+
+        Assert.True(IndexOf(lines, "click: \"PlayButton\": clicked") > Array.FindIndex(lines, l => l.Contains("menu: hearts", StringComparison.Ordinal)));
+        Assert.Contains(lines, l => l.EndsWith("click: \"AcceptTermsButton\" is not usable: it is switched off", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_quit_due_as_the_menu_opens_stores_the_time_of_leaving()
+    {
+        using var t = new TestWorld();
+        var saved = new GameData
+        {
+            isIntroShown = true, isTermsOfUseAccepted = true, heartLeft = 9, secondsNeededToFillAllHearts = 3600,
+            heartLostYear = 2026, heartLostMonth = 12, heartLostDay = 1, heartLostHour = 11, heartLostMinute = 30,
+        };
+
+        Directory.CreateDirectory(t.SaveFolder);
+        File.WriteAllText(t.SaveFile, SaveFileFormat.Write(saved));
+        var input = InputScript.Parse("7.12 click QuitButton\n", out _);
+
+        // Launched at 12:00, the menu at 7.12 s, the quit in the frame it opens in.
+        var run = new HeadlessRun(new PlayOptions { DataFolder = t.DataFolder, Seconds = 9, Input = input, Clock = new DateTime(2026, 12, 1, 12, 0, 0) }, new StringWriter());
+        Assert.Equal(0, run.Run());
+
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(t.SaveFile));
+        var file = new GameData();
+        SaveFileFormat.Apply(doc.RootElement, file);
+        Assert.Equal((12, 0, 7), (file.heartLostHour, file.heartLostMinute, file.heartLostSecond));
+    }
+
+    [Fact]
+    public void One_problem_in_the_run_is_counted_at_its_end_as_one()
+    {
+        using var t = new TestWorld();
+        Directory.CreateDirectory(t.SaveFolder);
+        // A damaged save: one error, the file kept aside, the run goes on.
+        File.WriteAllText(t.SaveFile, "{ not a record");
+        var output = new StringWriter();
+
+        Assert.Equal(0, new HeadlessRun(new PlayOptions { DataFolder = t.DataFolder, Seconds = 2, Scene = MainMenuScene.Name }, output).Run());
+
+        Assert.Equal("1 warning or error", output.ToString().TrimEnd().Split('\n')[^1].TrimEnd());
+    }
 }
