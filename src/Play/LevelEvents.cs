@@ -28,7 +28,8 @@ public sealed class LevelEvents(World world, TextWriter output)
     private GameController? levelController;
     private PlayerController? levelShip;
     private SceneObject? levelCamera;
-    private int kills, killPoints, coins, life, charges;
+    private int kills, killPoints, coins, life;
+    private readonly int[] charges = new int[WeaponEvents.Weapons.Length];
     private bool gameOverShown, resultsShown;
     // The ship's life is settled by its start step (double with the supply), the charges by the level
     // controller's (from the save); before that a rise is no pickup.
@@ -90,7 +91,7 @@ public sealed class LevelEvents(World world, TextWriter output)
         killPoints = tally?.killedPoints ?? 0;
         coins = tally?.coinCount ?? 0;
         life = ship?.playerLife ?? 0;
-        charges = Charges();
+        TakeCharges();
         gameOverShown = resultsShown = false;
         lifeSettled = chargesSettled = false;
         if (tally is not null)
@@ -170,7 +171,9 @@ public sealed class LevelEvents(World world, TextWriter output)
     {
         if (tally!.killedCount != kills || tally.killedPoints != killPoints)
         {
-            Say($"kill {tally.killedCount}: +{tally.killedPoints - killPoints} points ({tally.killedPoints} in all)");
+            // Kills of one frame share a line, which counts them.
+            string which = tally.killedCount > kills + 1 ? $"kills {kills + 1}-{tally.killedCount}" : $"kill {tally.killedCount}";
+            Say($"{which}: +{tally.killedPoints - killPoints} points ({tally.killedPoints} in all)");
             kills = tally.killedCount;
             killPoints = tally.killedPoints;
         }
@@ -179,10 +182,14 @@ public sealed class LevelEvents(World world, TextWriter output)
             Say($"pickup: coin {tally.coinCount - coins:+0;-0} ({tally.coinCount} this run)");
             coins = tally.coinCount;
         }
-        int now = Charges();
-        if (now > charges && chargesSettled)
-            Say($"pickup: super weapon +{now - charges}");
-        charges = now;
+        // Weapon by weapon, so that a pickup in the frame of another weapon's pick is told too.
+        for (int i = 0; i < charges.Length; i++)
+        {
+            int now = Charge(i);
+            if (now > charges[i] && chargesSettled)
+                Say($"pickup: {WeaponEvents.Weapons[i].Shown} +{now - charges[i]}");
+            charges[i] = now;
+        }
         chargesSettled = controller is { HasStarted: true };
     }
 
@@ -224,8 +231,13 @@ public sealed class LevelEvents(World world, TextWriter output)
         }
     }
 
-    private int Charges() => controller is null ? 0
-        : controller.getShieldCounter() + controller.getLaserCounter() + controller.getSuperShotCounter() + controller.getSuperBombCounter();
+    private int Charge(int weapon) => controller is null ? 0 : WeaponEvents.Weapons[weapon].Charges(controller);
+
+    private void TakeCharges()
+    {
+        for (int i = 0; i < charges.Length; i++)
+            charges[i] = Charge(i);
+    }
 
     private void SayRecord()
     {

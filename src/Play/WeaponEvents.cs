@@ -11,7 +11,8 @@ namespace Play;
 /// </summary>
 public sealed class WeaponEvents(World world, Action<string> say)
 {
-    private static readonly Weapon[] Weapons =
+    /// <summary>The super weapons by their charge names, as the console shows them, with their charges now.</summary>
+    internal static readonly Weapon[] Weapons =
     [
         new(GameController.Laser, "super laser", static g => g.getLaserCounter()),
         new(GameController.Shield, "shield", static g => g.getShieldCounter()),
@@ -90,5 +91,5 @@ public sealed class WeaponEvents(World world, Action<string> say)
 
     private static string Shown(string name) => Array.Find(Weapons, w => w.Name == name)?.Shown ?? name;
 
-    private sealed record Weapon(string Name, string Shown, Func<GameController, int> Charges);
+    internal sealed record Weapon(string Name, string Shown, Func<GameController, int> Charges);
 }

@@ -125,6 +125,42 @@ public class LevelEventsTests
     }
 
     [Fact]
+    public void A_super_weapon_picked_up_is_told_by_its_name_also_in_the_frame_another_is_spent()
+    {
+        using var l = new Watched();
+        l.Frame();
+        l.Game.increaseSuperWeaponCounter(GameController.SuperShot, 1);
+        l.Frame();
+        l.Game.increaseSuperWeaponCounter(GameController.Laser, 1);
+        l.Frame();
+
+        // One spent and another picked up in one frame: the totals stay as they were.
+        l.Game.decreaseSuperWeaponCounter(GameController.SuperShot, 1);
+        l.Game.increaseSuperWeaponCounter(GameController.SuperBomb, 1);
+        l.Frame();
+
+        var lines = l.Output.ToString().Split('\n').Where(x => x.Contains("pickup: ", StringComparison.Ordinal)).Select(x => x.Trim()[(x.Trim().IndexOf("pickup: ", StringComparison.Ordinal))..]).ToArray();
+        Assert.Equal(["pickup: super shot +1", "pickup: super laser +1", "pickup: mega bomb +1"], lines);
+    }
+
+    [Fact]
+    public void Kills_of_one_frame_share_a_line_that_counts_them()
+    {
+        using var l = new Watched();
+        var tally = l.World.Find(ObjectNames.GameController)!.Get<Highscore>()!;
+        tally.killedCount += 1;
+        tally.killedPoints += 100;
+        l.Frame();
+        tally.killedCount += 2;
+        tally.killedPoints += 550;
+        l.Frame();
+
+        var output = l.Output.ToString();
+        Assert.Contains("kill 1: +100 points (100 in all)", output);
+        Assert.Contains("kills 2-3: +550 points (650 in all)", output);
+    }
+
+    [Fact]
     public void The_bomber_raids_of_the_last_level_are_told_as_waves()
     {
         using var l = new Watched(GameLevels.All[^1].Name);

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Game.Data;
 using Game.Scenes;
 using Play;
@@ -110,7 +111,7 @@ public class MenuConsoleTests
         var lines = Run(t, "1.0 click PlayButton\n1.5 click Level1\n2.0 click StartMissionButton\n", 8, saved: saved);
 
         Assert.Contains(lines, l => l.EndsWith("scene: Level1"));
-        Assert.DoesNotContain(lines, l => l.Contains("pickup: super weapon"));
+        Assert.DoesNotContain(lines, l => Regex.IsMatch(l, "pickup: (super laser|shield|super shot|mega bomb)"));
     }
 
     [Fact]
