@@ -13,11 +13,13 @@ public class ContactTagTests
         return world;
     }
 
-    private static SceneObject Ball(World world, string name, Vector3 position, bool trigger = true)
+    private static SceneObject Ball(World world, string name, Vector3 position, bool trigger = true, string? tag = null)
     {
         var obj = world.Create(name);
         obj.Position = position;
         obj.Add<SphereCollider>().IsTrigger = trigger;
+        if (tag is not null)
+            obj.Tag = tag;
         return obj;
     }
 
@@ -66,12 +68,9 @@ public class ContactTagTests
         var world = NewWorld();
         var zone = Ball(world, "Zone", Vector3.Zero);
         var log = zone.Add<ShipOrRockLog>();
-        var ship = Ball(world, "Ship", new Vector3(0.5f, 0, 0), trigger: false);
-        ship.Tag = Ship;
-        var rock = Ball(world, "Rock", new Vector3(-0.5f, 0, 0), trigger: false);
-        rock.Tag = "Rock";
-        var dust = Ball(world, "Dust", new Vector3(0, 0.5f, 0), trigger: false);
-        dust.Tag = "Dust";
+        var ship = Ball(world, "Ship", new Vector3(0.5f, 0, 0), trigger: false, tag: Ship);
+        var rock = Ball(world, "Rock", new Vector3(-0.5f, 0, 0), trigger: false, tag: "Rock");
+        var dust = Ball(world, "Dust", new Vector3(0, 0.5f, 0), trigger: false, tag: "Dust");
 
         world.Step();                                  // 1: all three touch the zone
         ship.Position = rock.Position = dust.Position = new Vector3(Far, 0, 0);
@@ -86,8 +85,7 @@ public class ContactTagTests
         var world = NewWorld();
         var zone = Ball(world, "Zone", Vector3.Zero);
         var log = zone.Add<ShipContactLog>();
-        var ship = Ball(world, "Ship", new Vector3(0.5f, 0, 0), trigger: false);
-        ship.Tag = Ship;
+        var ship = Ball(world, "Ship", new Vector3(0.5f, 0, 0), trigger: false, tag: Ship);
         var rock = Ball(world, "Rock", new Vector3(-0.5f, 0, 0), trigger: false);
 
         world.Step();                                  // 1: the ship only

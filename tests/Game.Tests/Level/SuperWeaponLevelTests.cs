@@ -50,6 +50,15 @@ public class SuperWeaponLevelTests
         return (run, events, output.ToString());
     }
 
+    /// <summary>"Level1" booted from a fresh save, before its first frame.</summary>
+    private static TestWorld Level1()
+    {
+        var t = new TestWorld();
+        GameScenes.Register(t.World.Scenes);
+        t.World.Boot(Level1Scene.Name);
+        return t;
+    }
+
     private static double At(List<(double At, string Text)> events, string text) =>
         events.First(e => e.Text.StartsWith(text, StringComparison.Ordinal)).At;
 
@@ -86,9 +95,7 @@ public class SuperWeaponLevelTests
     [Fact]
     public void A_bomb_whose_routine_ends_in_the_frame_it_begins_is_told_ended_once()
     {
-        using var t = new TestWorld();
-        GameScenes.Register(t.World.Scenes);
-        t.World.Boot(Level1Scene.Name);
+        using var t = Level1();
         t.World.RunSeconds(1);
         var game = t.World.FindWithTag(Tags.GameController)!.Get<GameController>()!;
         var weapons = t.World.FindComponent<SuperWeaponController>()!;
@@ -149,9 +156,7 @@ public class SuperWeaponLevelTests
     [Fact]
     public void The_picker_control_opens_the_picker_in_slow_motion_and_a_second_click_closes_it()
     {
-        using var t = new TestWorld();
-        GameScenes.Register(t.World.Scenes);
-        t.World.Boot(Level1Scene.Name);
+        using var t = Level1();
         t.World.RunSeconds(1);
         var picker = t.World.FindWithTag(Tags.WeaponControllerMenu)!.Get<Orbix.Orbix>()!;
         var game = t.World.FindWithTag(Tags.GameController)!.Get<GameController>()!;
@@ -179,9 +184,7 @@ public class SuperWeaponLevelTests
     [Fact]
     public void While_the_game_is_paused_the_picker_control_cannot_be_clicked()
     {
-        using var t = new TestWorld();
-        GameScenes.Register(t.World.Scenes);
-        t.World.Boot(Level1Scene.Name);
+        using var t = Level1();
         t.World.Step();
         t.World.FindWithTag(Tags.GameController)!.Get<GameController>()!.pauseOn();
 
