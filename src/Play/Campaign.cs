@@ -137,7 +137,7 @@ public sealed class Campaign
                 // fell after the ship stays won, its stars and the next level saved.
                 if (!won && wonCounted)
                 {
-                    say($"pilot: {world.ActiveSceneName}'s ship was lost after its boss: the level stays won, the game over takes a heart");
+                    say($"pilot: {world.ActiveSceneName}'s boss fell after the ship was lost: the level stays won, the game over takes a heart");
                 }
                 else if (!won)
                 {

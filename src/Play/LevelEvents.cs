@@ -125,11 +125,11 @@ public sealed class LevelEvents(World world, TextWriter output)
         if (levelController?.star1 is { ActiveSelf: true })
         {
             int stars = 1 + (levelController.star2 is { ActiveSelf: true } ? 1 : 0) + (levelController.star3 is { ActiveSelf: true } ? 1 : 0);
-            // A ship lost after the boss's death has its coins kept by the game-over window
-            // instead, which adds no score.
+            // A boss that fell after the ship was lost leaves the coins to the game-over window,
+            // which adds no score.
             string unsaved = leftAfterResults ? "; left from the pause menu before the result button, which took a heart"
                 : levelController.coinFlag ? ""
-                : levelController.isCoinAddedFlag ? "; the ship was lost after the boss: the game over kept its coins, not its score"
+                : levelController.isCoinAddedFlag ? "; the boss fell after the ship was lost: the game over kept its coins, not its score"
                 : "; the run ended before its coins and score were saved";
             return $"outcome: won, {stars} {(stars == 1 ? "star" : "stars")}, {tallyText}{unsaved}";
         }

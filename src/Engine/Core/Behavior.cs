@@ -34,7 +34,7 @@ public abstract class Behavior : Component
     protected internal virtual IReadOnlyList<string>? ContactTags => null;
 
     /// <summary><see cref="ContactTags"/> as they were read, or as <see cref="ListenToContacts"/> set them.</summary>
-    internal string[]? ListensTo;
+    internal IReadOnlyList<string>? ListensTo;
 
     /// <summary>
     /// From now on listens to contacts with objects of these tags only (null: of every tag), in place
@@ -43,9 +43,9 @@ public abstract class Behavior : Component
     /// </summary>
     protected void ListenToContacts(IReadOnlyList<string>? tags)
     {
-        ListensTo = tags is null ? null : [.. tags];
+        ListensTo = tags;
         if (ReceivesContacts)
-            World.PhysicsIfMade?.ListeningChanged(Object);
+            World.PhysicsIfMade?.ListeningChanged(this);
     }
 
     internal bool ReceivesContacts => ContactHooks != ContactHooks.None;

@@ -59,7 +59,7 @@ internal sealed class BehaviorLifecycle
             | ((hooks & Hooks.ContactExit) != 0 ? ContactHooks.Exit : 0);
         if (b.ReceivesContacts)
         {
-            b.ListensTo = b.ContactTags is { } tags ? [.. tags] : null;
+            b.ListensTo = b.ContactTags;
             world.PhysicsIfMade?.ReceiversChanged(b.Object);
         }
         UpdateLive(b);

@@ -4,7 +4,8 @@ namespace Engine;
 /// The behaviours a collider's contacts are told to: those on its object that handle contacts, in
 /// component order, then, when the object has no <see cref="RigidBody"/> of its own, those of the
 /// nearest parent with one. Made once and kept until the object's components, its place in the
-/// hierarchy or its body change; a rebuild that finds the same behaviours keeps the old list.
+/// hierarchy or its body change; a rebuild that finds the same behaviours keeps the old list, unless
+/// one of them listens to other tags now.
 /// </summary>
 internal sealed class ContactReceivers
 {
@@ -44,7 +45,7 @@ internal sealed class ContactReceivers
             var b = items[i];
             if (b.ListensTo is { } tags)
             {
-                for (int t = 0; t < tags.Length; t++)
+                for (int t = 0; t < tags.Count; t++)
                     Listens |= b.World.Registry.TagBit(tags[t]);
                 Choosy = true;
             }
@@ -62,7 +63,7 @@ internal sealed class ContactReceivers
         if (b.ListensTo is not { } tags)
             return true;
         string tag = other.Object.Tag;
-        for (int i = 0; i < tags.Length; i++)
+        for (int i = 0; i < tags.Count; i++)
             if (tags[i] == tag)
                 return true;
         return false;
@@ -106,6 +107,9 @@ internal sealed class ContactReceivers
             Fill(other, items, ref n);
         return new ContactReceivers(items, body);
     }
+
+    /// <summary>Whether the behaviour is among the receivers.</summary>
+    public bool Has(Behavior b) => IndexOf(Items, b) >= 0;
 
     /// <summary>The bits of the told receivers of one list carried over to another list of the same collider.</summary>
     public static ulong Remap(ulong told, ContactReceivers from, ContactReceivers to)

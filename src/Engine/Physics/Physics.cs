@@ -259,25 +259,37 @@ public sealed class Physics
     }
 
     /// <summary>The object's colliders and those below it may have other receivers or another body now.</summary>
-    internal void ReceiversChanged(SceneObject obj) => ReceiversChanged(obj, listening: false);
+    internal void ReceiversChanged(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c)
+                MarkDirty(c);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+            ReceiversChanged(children[i]);
+    }
 
-    /// <summary>A behaviour of the object listens to other tags now: the receivers below it hear what it hears.</summary>
-    internal void ListeningChanged(SceneObject obj) => ReceiversChanged(obj, listening: true);
+    /// <summary>
+    /// A behaviour listens to other tags now: the colliders on its object and below it whose receivers
+    /// it is among hear what it hears, from a list made anew; the others are left as they are.
+    /// </summary>
+    internal void ListeningChanged(Behavior behavior) => ListeningChanged(behavior.Object, behavior);
 
-    private void ReceiversChanged(SceneObject obj, bool listening)
+    private void ListeningChanged(SceneObject obj, Behavior behavior)
     {
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Collider c)
+            if (components[i] is Collider c && c.Receivers.Has(behavior))
             {
-                c.ListeningDirty |= listening;
+                c.ListeningDirty = true;
                 MarkDirty(c);
             }
         }
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++)
-            ReceiversChanged(children[i], listening);
+            ListeningChanged(children[i], behavior);
     }
 
     private void MarkDirty(Collider c)

@@ -88,8 +88,9 @@ internal sealed class SceneService
             // already on its way out, and a later request from it must not undo that.
             if (pendingReplace is not null)
             {
-                // The same switch asked for again (two presses of one way out) is the one on its way.
-                if (pendingReplace.Index == index)
+                // The same switch asked for again (two presses of one way out) is the one on its way,
+                // unless that one waits in the background and this one would not.
+                if (pendingReplace.Index == index && (pendingReplace.Immediate || background))
                     return pendingReplace;
                 world.Log.Warning($"Scene '{load.Name}' is not loaded: '{pendingReplace.Name}' was asked for first in this frame.");
                 return null;

@@ -80,6 +80,24 @@ public class ContactTagTests
     }
 
     [Fact]
+    public void A_body_that_comes_to_listen_to_all_tags_hears_the_contacts_of_the_parts_it_carries()
+    {
+        var world = NewWorld();
+        var hull = world.Create("Hull");
+        hull.Add<RigidBody>().IsKinematic = true;
+        var log = hull.Add<ShipContactLog>();
+        var skin = Ball(world, "Skin", Vector3.Zero);
+        skin.SetParent(hull);
+        Ball(world, "Rock", new Vector3(0.5f, 0, 0), trigger: false);
+
+        world.Step();                                  // 1: a rock, not a ship: not heard
+        log.Listen(null);
+        world.Step();                                  // 2: heard, through the part, as a new contact
+
+        Assert.Equal(["2 enter Rock", "2 stay Rock"], log.Events);
+    }
+
+    [Fact]
     public void Listening_to_all_tags_tells_a_contact_going_on_as_an_enter_and_to_fewer_drops_it_without_its_exit()
     {
         var world = NewWorld();

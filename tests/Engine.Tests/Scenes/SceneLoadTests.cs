@@ -256,6 +256,19 @@ public class SceneLoadTests
         Assert.Empty(game.World.Log.Entries);
     }
 
+    [Fact]
+    public void A_switch_at_once_asked_for_beside_the_same_scene_held_in_the_background_is_not_taken_for_it()
+    {
+        var game = new Game();
+        game.World.LoadSceneAsync("Menu")!.ActivationAllowed = false;
+        game.World.LoadScene("Menu");
+
+        game.World.RunFrames(3);
+
+        Assert.NotEqual("Menu", game.World.ActiveSceneName);
+        Assert.Equal(1, game.World.Log.Count(LogLevel.Warning));
+    }
+
     [Theory]
     [InlineData("at once, then in the background", "Menu")]
     [InlineData("in the background, then at once", "Level")]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Engine;
 using Game.Data;
 using Game.Level;
@@ -79,7 +80,7 @@ public class SuperWeaponLevelTests
         double bombEnded = At(events, "super weapon ended: mega bomb");
         double empty = At(events, "super weapon picked: shield, but no charge of it is left: nothing happened; the picker stays open at time scale 0.35");
         Assert.True(shield < bomb && bomb < bombEnded && bombEnded < empty);
-        Assert.Contains(events, e => e.Text.StartsWith("kill ", StringComparison.Ordinal) && e.At > bomb && e.At <= bombEnded);
+        Assert.Contains(events, e => Regex.IsMatch(e.Text, "^kills? ") && e.At > bomb && e.At <= bombEnded);
         // The empty pick leaves the picker open until the second click of its control.
         var closedAfter = events.First(e => e.At > empty && e.Text.StartsWith("picker closed", StringComparison.Ordinal));
         Assert.Equal("picker closed, time scale 1", closedAfter.Text);
@@ -150,7 +151,7 @@ public class SuperWeaponLevelTests
         var (_, events, _) = PlaySample(saved);
 
         double bomb = At(events, "super weapon picked: mega bomb, but no charge of it is left");
-        Assert.DoesNotContain(events, e => e.Text.StartsWith("kill ", StringComparison.Ordinal) && e.At > bomb && e.At < bomb + 2);
+        Assert.DoesNotContain(events, e => Regex.IsMatch(e.Text, "^kills? ") && e.At > bomb && e.At < bomb + 2);
     }
 
     [Fact]

@@ -107,7 +107,7 @@ public class CampaignLossTests
         Assert.True(campaign.LevelsWon == 1, string.Join("\n", said.Take(60)));
         Assert.True(0 == campaign.LevelsLost, string.Join("\n", said));
         Assert.True(1 == campaign.HeartsLost, string.Join("\n", said));
-        Assert.Contains(said, l => l.Contains("ship was lost after its boss", StringComparison.Ordinal));
+        Assert.Contains(said, l => l.Contains("boss fell after the ship was lost", StringComparison.Ordinal));
         Assert.Equal(0, world.Log.Count(LogLevel.Error));
     }
 }

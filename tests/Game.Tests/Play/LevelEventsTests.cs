@@ -61,17 +61,18 @@ public class LevelEventsTests
     }
 
     [Fact]
-    public void A_ship_lost_after_the_boss_s_death_leaves_a_won_outcome_with_its_coins_kept_and_its_score_not()
+    public void A_boss_that_falls_after_the_ship_was_lost_leaves_a_won_outcome_with_its_coins_kept_and_its_score_not()
     {
         using var l = new Watched();
-        l.Game.assignStarsForLevel1();
         l.LoseShip();
+        l.Frame();
+        l.Game.assignStarsForLevel1();
         l.Frame();
 
         // The fly-away never comes; the game-over window keeps the coins, and no score is added.
         l.Game.showGameOverWindow();
 
-        Assert.Matches(@"^outcome: won, 1 star, mission points \d+, kills 0, coins 0; the ship was lost after the boss: the game over kept its coins, not its score$",
+        Assert.Matches(@"^outcome: won, 1 star, mission points \d+, kills 0, coins 0; the boss fell after the ship was lost: the game over kept its coins, not its score$",
             l.Events.Outcome());
     }
 

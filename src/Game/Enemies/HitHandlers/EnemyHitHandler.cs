@@ -38,7 +38,7 @@ public abstract class EnemyHitHandler : Behavior
     private readonly List<TextMesh> labelTexts = new();
     private SoundSource? hitSound;
 
-    // Made with the component, so an enemy that comes alive in the middle of a level makes nothing for its life.
+    // Made with the component, so an enemy that comes alive in the middle of a level makes no record for its life.
     private EnemyController? unusedRecord = new();
     private bool hitSoundLooked;
 
@@ -123,8 +123,9 @@ public abstract class EnemyHitHandler : Behavior
     // ---- The hit ----
 
     /// <summary>
-    /// The hit by the kind of player fire, in the shared order, and the life after it. Any contact
-    /// ends here, whatever its tag, so the caller's threshold and death tests follow every one.
+    /// The hit by the kind of player fire, in the shared order, and the life after it. Any contact the
+    /// handler hears ends here, whatever its tag, so the caller's threshold and death tests follow
+    /// every one (those of no fire are heard once the life is at a threshold, <see cref="HearFor"/>).
     /// </summary>
     protected int TakeHit(SceneObject shot, EnemyController record, in HitValues hit, Bar? bar, SceneObject? hitEffect, GameData? gameData = null)
     {
